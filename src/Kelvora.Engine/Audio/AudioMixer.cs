@@ -1,0 +1,46 @@
+namespace Kelvora.Engine;
+
+/// <summary>
+/// Mixes every channel into one mono stream. With a device the host pulls
+/// samples (<see cref="Render"/>); without one the channels advance with the
+/// game clock, so the audio logic runs the same, silent.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int SampleRate = 44100;
+    readonly List<AudioSource> sources = new();
+    double pendingFrames;
+
+    /// <summary>Set by a host whose device pulls samples; the clock then no longer advances channels.</summary>
+    public bool DeviceDriven { get; set; }
+    public float MasterVolume { get; set; } = 0.9f;
+
+    internal void Add(AudioSource s) => sources.Add(s);
+    internal void Remove(AudioSource s) => sources.Remove(s);
+
+    internal void Advance(float dt)
+    {
+        if (DeviceDriven) return;
+        pendingFrames += dt * SampleRate;
+        int frames = (int)pendingFrames;
+        pendingFrames -= frames;
+        if (frames <= 0) return;
+        for (int i = 0; i < sources.Count; i++) sources[i].Advance(frames, Span<float>.Empty);
+    }
+
+    /// <summary>Fills a buffer with the next samples of the mix, soft-limited to -1..1.</summary>
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        for (int i = 0; i < sources.Count; i++) sources[i].Advance(output.Length, output);
+        float m = MasterVolume;
+        for (int i = 0; i < output.Length; i++)
+        {
+            float x = output[i] * m;
+            // A soft knee above 0.8 keeps loud overlaps from clipping harshly.
+            float ax = MathF.Abs(x);
+            if (ax > 0.8f) x = MathF.CopySign(0.8f + 0.2f * MathF.Tanh((ax - 0.8f) / 0.2f), x);
+            output[i] = x;
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Reflection;
+
+namespace Kelvora.Engine;
+
+/// <summary>Marks a method of a stand-in as callable from the game by its Java name.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class JavaMethodAttribute : Attribute
+{
+    public string Name { get; }
+    public JavaMethodAttribute(string name) => Name = name;
+}
+
+/// <summary>
+/// A C# stand-in for a class of the phone's Java side. Its callable methods
+/// carry <see cref="JavaMethodAttribute"/>; arguments are int, string, bool
+/// or objects (proxies and other Java objects).
+/// </summary>
+public abstract class JavaStandIn
+{
+    public string ClassName { get; internal set; } = "";
+    /// <summary>The object's text form, as a Java object's toString would give.</summary>
+    public override string ToString() => $"{ClassName}@{GetHashCode():x8}";
+}
+
+/// <summary>Sees every call that reaches a stand-in (for the call log).</summary>
+public interface IJavaCallObserver
+{
+    void Observed(string className, string method, object?[] args);
+}
+
+/// <summary>
+/// The bridge to the phone's Java side: objects by class name, calls by
+/// method name, static fields, and callback proxies. Backed by a registry
+/// of C# stand-ins. Unknown classes and methods, or arguments of the wrong
+/// type, are logged as errors and the call does nothing.
+/// </summary>
+public static class JavaBridge
+{
+    static readonly Dictionary<string, Func<object?[], JavaStandIn>> classes = new();
+    static readonly Dictionary<(string cls, string field), Func<object?>> statics = new();
+    public static IJavaCallObserver? Observer { get; set; }
+
+    public static void RegisterClass(string className, Func<object?[], JavaStandIn> make) => classes[className] = make;
+    public static void RegisterStatic(string className, string field, Func<object?> read) => statics[(className, field)] = read;
+    public static void Reset() { classes.Clear(); statics.Clear(); Observer = null; }
+
+    public static bool HasClass(string className) => classes.ContainsKey(className);
+
+    internal static JavaStandIn? Make(string className, object?[] args)
+    {
+        if (!classes.TryGetValue(className, out var make))
+        {
+            Log.Error($"Java bridge: no class \"{className}\".");
+            return null;
+        }
+        var obj = make(args);
+        obj.ClassName = className;
+        Observer?.Observed(className, "<init>", args);
+        return obj;
+    }
+
+    internal static object? ReadStatic(string className, string field)
+    {
+        if (statics.TryGetValue((className, field), out var read)) return read();
+        Log.Error($"Java bridge: no static field {className}.{field}.");
+        return null;
+    }
+
+    internal static object? Invoke(JavaStandIn target, string method, object?[] args)
+    {
+        var m = FindMethod(target.GetType(), method, args, out var why);
+        if (m == null)
+        {
+            Log.Error($"Java bridge: {target.ClassName}.{method} refused: {why}.");
+            return null;
+        }
+        Observer?.Observed(target.ClassName, method, args);
+        try { return m.Invoke(target, args); }
+        catch (TargetInvocationException e)
+        {
+            Log.Error($"Java bridge: {target.ClassName}.{method} failed: {e.InnerException?.Message}");
+            return null;
+        }
+    }
+
+    internal static MethodInfo? FindMethod(Type type, string javaName, object?[] args, out string why)
+    {
+        why = "no such method";
+        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var attr = m.GetCustomAttribute<JavaMethodAttribute>();
+            if (attr == null || attr.Name != javaName) continue;
+            var ps = m.GetParameters();
+            if (ps.Length != args.Length) { why = $"takes {ps.Length} arguments, got {args.Length}"; continue; }
+            bool ok = true;
+            for (int i = 0; i < ps.Length && ok; i++) ok = ArgumentFits(ps[i].ParameterType, args[i]);
+            if (ok) return m;
+            why = "argument types do not match";
+        }
+        return null;
+    }
+
+    static bool ArgumentFits(Type param, object? arg) => arg switch
+    {
+        null => !param.IsValueType,
+        int => param == typeof(int),
+        string => param == typeof(string),
+        bool => param == typeof(bool),
+        _ => !param.IsValueType && param != typeof(string) && param.IsInstanceOfType(arg),
+    };
+}
+
+/// <summary>A Java object made by class name.</summary>
+public sealed class JavaObject
+{
+    public string ClassName { get; }
+    public JavaStandIn? Target { get; }
+
+    public JavaObject(string className, params object?[] args)
+    {
+        ClassName = className;
+        Target = JavaBridge.Make(className, args);
+    }
+
+    internal JavaObject(JavaStandIn target) { ClassName = target.ClassName; Target = target; }
+
+    public static JavaObject? Wrap(object? o) => o switch { JavaObject j => j, JavaStandIn s => new JavaObject(s), _ => null };
+
+    public void Call(string method, params object?[] args)
+    {
+        if (Target == null) { Log.Error($"Java bridge: call {method} on a missing {ClassName}."); return; }
+        JavaBridge.Invoke(Target, method, Unwrap(args));
+    }
+
+    public T? Call<T>(string method, params object?[] args)
+    {
+        if (Target == null) { Log.Error($"Java bridge: call {method} on a missing {ClassName}."); return default; }
+        var r = JavaBridge.Invoke(Target, method, Unwrap(args));
+        return r is T t ? t : default;
+    }
+
+    static object?[] Unwrap(object?[] args)
+    {
+        var a = new object?[args.Length];
+        for (int i = 0; i < args.Length; i++) a[i] = args[i] is JavaObject j ? j.Target : args[i];
+        return a;
+    }
+
+    public override string ToString() => Target?.ToString() ?? ClassName + "@null";
+}
+
+/// <summary>A Java class: reads its static fields.</summary>
+public sealed class JavaClass
+{
+    public string ClassName { get; }
+    public JavaClass(string className) => ClassName = className;
+
+    public T? GetStatic<T>(string field) where T : class
+    {
+        var v = JavaBridge.ReadStatic(ClassName, field);
+        if (typeof(T) == typeof(JavaObject)) return JavaObject.Wrap(v) as T;
+        return v as T;
+    }
+}
+
+/// <summary>
+/// Implements a Java interface on the C# side. The other side calls its
+/// methods by name, from any thread; each call is handed to the game's main
+/// thread and then runs the public method of that name.
+/// </summary>
+public abstract class JavaProxy
+{
+    readonly MainThreadQueue queue;
+    public string JavaInterface { get; }
+
+    protected JavaProxy(string javaInterface)
+    {
+        JavaInterface = javaInterface;
+        queue = World.Current.MainThread;
+    }
+
+    /// <summary>Called by the Java side (a stand-in), possibly on a worker thread.</summary>
+    public void InvokeFromJava(string method, params object?[] args)
+    {
+        queue.Post(() => Dispatch(method, args));
+    }
+
+    void Dispatch(string method, object?[] args)
+    {
+        foreach (var m in GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (m.Name != method || m.DeclaringType == typeof(JavaProxy) || m.DeclaringType == typeof(object)) continue;
+            var ps = m.GetParameters();
+            if (ps.Length != args.Length) continue;
+            m.Invoke(this, args);
+            return;
+        }
+        Log.Error($"Java proxy {JavaInterface}: no method {method} taking {args.Length} arguments.");
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+
+namespace Kelvora.Engine;
+
+/// <summary>
+/// A component: creation (Awake), start (the frame after creation, before the
+/// first Update), per-frame Update, destruction at the end of the frame, and
+/// pause/resume. Step-wise routines belong to it.
+/// </summary>
+public abstract class Behaviour
+{
+    public GameObject gameObject = null!;
+    bool isEnabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool destroyed;
+    internal int order;
+
+    public string name => gameObject.name;
+    public World World => gameObject.World;
+
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            if (awoken && gameObject.ActiveInHierarchy) { if (value) InvokeOnEnable(); else InvokeOnDisable(); }
+        }
+    }
+
+    public bool IsActiveAndEnabled => isEnabled && !destroyed && gameObject.ActiveInHierarchy;
+    public bool IsDestroyed => destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnDisable() => OnDisable();
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a step-wise routine owned by this component; its first step runs now.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
+    public void StopCoroutine(Coroutine? c) { if (c != null) World.Coroutines.Stop(c); }
+    public void StopAllCoroutines() => World.Coroutines.StopAll(this);
+
+    /// <summary>Calls an action after a delay in game seconds, unless this component goes away first.</summary>
+    public void Invoke(Action action, float delay) => StartCoroutine(InvokeLater(action, delay));
+
+    static IEnumerator InvokeLater(Action action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+}

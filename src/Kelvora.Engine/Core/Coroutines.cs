@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace Kelvora.Engine;
+
+/// <summary>Wait this many game seconds.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float Seconds;
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+}
+
+/// <summary>Wait until the end of the current frame (after drawing).</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Wait until a condition holds; checked once per frame.</summary>
+public sealed class WaitUntil
+{
+    public readonly Func<bool> Condition;
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+}
+
+public sealed class Coroutine
+{
+    internal readonly Behaviour Owner;
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal double WakeTime;
+    internal Func<bool>? Until;
+    internal bool AtEndOfFrame;
+    internal bool Done;
+
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Stack.Push(routine);
+    }
+
+    public bool IsRunning => !Done;
+}
+
+/// <summary>Runs step-wise routines. A yielded null waits one frame.</summary>
+public sealed class CoroutineRunner
+{
+    readonly World world;
+    readonly List<Coroutine> running = new();
+    readonly List<Coroutine> scratch = new();
+
+    internal CoroutineRunner(World world) => this.world = world;
+
+    public int Count => running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine(owner, routine);
+        if (owner.destroyed || !owner.gameObject.ActiveInHierarchy) { c.Done = true; return c; }
+        Advance(c);
+        if (!c.Done) running.Add(c);
+        return c;
+    }
+
+    internal void Stop(Coroutine c) => c.Done = true;
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Owner == owner) running[i].Done = true;
+    }
+
+    /// <summary>Resumes routines whose wait is over (not end-of-frame waits).</summary>
+    internal void Tick() => Resume(endOfFrame: false);
+
+    internal void TickEndOfFrame() => Resume(endOfFrame: true);
+
+    void Resume(bool endOfFrame)
+    {
+        scratch.Clear();
+        scratch.AddRange(running);
+        double now = world.Time.timeAsDouble;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.Done) continue;
+            if (c.Owner.destroyed || !c.Owner.gameObject.ActiveInHierarchy) { c.Done = true; continue; }
+            if (c.AtEndOfFrame != endOfFrame) continue;
+            if (!endOfFrame)
+            {
+                if (now < c.WakeTime) continue;
+                if (c.Until != null && !c.Until()) continue;
+            }
+            Advance(c);
+        }
+        running.RemoveAll(static c => c.Done);
+    }
+
+    void Advance(Coroutine c)
+    {
+        c.Until = null;
+        c.AtEndOfFrame = false;
+        while (c.Stack.Count > 0)
+        {
+            var top = c.Stack.Peek();
+            if (!top.MoveNext()) { c.Stack.Pop(); continue; }
+            if (c.Done) return;
+            switch (top.Current)
+            {
+                case null:
+                    c.WakeTime = world.Time.timeAsDouble + 1e-9; // next frame
+                    return;
+                case WaitForSeconds w:
+                    c.WakeTime = world.Time.timeAsDouble + w.Seconds - 1e-6;
+                    if (w.Seconds <= 0) c.WakeTime = world.Time.timeAsDouble + 1e-9;
+                    return;
+                case WaitForEndOfFrame:
+                    c.AtEndOfFrame = true;
+                    return;
+                case WaitUntil u:
+                    c.WakeTime = 0;
+                    if (u.Condition()) { continue; }
+                    c.Until = u.Condition;
+                    return;
+                case IEnumerator nested:
+                    c.Stack.Push(nested);
+                    continue;
+                case Coroutine other:
+                    c.Until = () => other.Done;
+                    c.WakeTime = 0;
+                    return;
+                default:
+                    c.WakeTime = world.Time.timeAsDouble + 1e-9;
+                    return;
+            }
+        }
+        c.Done = true;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Kelvora.Engine;
+
+public enum Key
+{
+    None, Escape, Enter, Space, Backspace, Tab,
+    Left, Right, Up, Down,
+    LeftControl, RightControl, LeftShift, RightShift, LeftAlt, RightAlt, LeftSuper, RightSuper,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+}
+
+public enum PointerEventKind { Down, Move, Up, Wheel }
+
+public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 CanvasPosition, float Wheel = 0);
+
+/// <summary>
+/// Input the host feeds in: pointer events in canvas units (origin at the
+/// canvas centre, y up) and key presses. Read by the game during the frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly Queue<PointerEvent> pointerEvents = new();
+    readonly HashSet<Key> held = new();
+    readonly HashSet<Key> pressedThisFrame = new();
+    readonly HashSet<Key> pendingPress = new();
+
+    public Vector2 PointerCanvasPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>Pointer position in scene units.</summary>
+    public Vector3 PointerScenePosition => new(PointerCanvasPosition.X / Units.CanvasPerScene, PointerCanvasPosition.Y / Units.CanvasPerScene, 0);
+
+    public void PointerDown(Vector2 canvas) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Down, canvas));
+    public void PointerMove(Vector2 canvas) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Move, canvas));
+    public void PointerUp(Vector2 canvas) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Up, canvas));
+    public void Wheel(Vector2 canvas, float amount) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Wheel, canvas, amount));
+
+    public void KeyDown(Key k)
+    {
+        if (held.Add(k)) pendingPress.Add(k);
+    }
+
+    public void KeyUp(Key k) => held.Remove(k);
+
+    /// <summary>Presses and releases a key within one frame (a tap).</summary>
+    public void TapKey(Key k) { pendingPress.Add(k); }
+
+    public bool GetKey(Key k) => held.Contains(k) || pressedThisFrame.Contains(k);
+    public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
+
+    public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
+    public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    internal bool TryDequeuePointer(out PointerEvent e)
+    {
+        if (pointerEvents.TryDequeue(out e))
+        {
+            PointerCanvasPosition = e.CanvasPosition;
+            if (e.Kind == PointerEventKind.Down) PointerHeld = true;
+            if (e.Kind == PointerEventKind.Up) PointerHeld = false;
+            return true;
+        }
+        return false;
+    }
+
+    internal void BeginFrame()
+    {
+        pressedThisFrame.Clear();
+        foreach (var k in pendingPress) pressedThisFrame.Add(k);
+        pendingPress.Clear();
+    }
+
+    internal void EndFrame() { }
+}
+
+/// <summary>Static view of the current world's input, as the game code reads it.</summary>
+public static class Input
+{
+    public static bool GetKeyDown(Key k) => World.Current.Input.GetKeyDown(k);
+    public static bool GetKey(Key k) => World.Current.Input.GetKey(k);
+    public static Vector3 mousePosition => World.Current.Input.PointerScenePosition;
+    public static bool BackKeyDown => World.Current.Input.GetKeyDown(Key.Escape);
+}

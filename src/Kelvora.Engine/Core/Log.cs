@@ -1,0 +1,73 @@
+using System.Text;
+
+namespace Kelvora.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The runtime's log: stderr and a UTF-8 log file. Never give it a key,
+/// a salt or a decrypted value.
+/// </summary>
+public static class Log
+{
+    static readonly object gate = new();
+    static StreamWriter? file;
+    static readonly List<(LogLevel level, string text)> recent = new();
+
+    /// <summary>Keep the last lines in memory so tests can read them.</summary>
+    public static int KeepRecent { get; set; } = 4000;
+    public static bool ToStderr { get; set; } = true;
+    public static string? FilePath { get; private set; }
+
+    public static event Action<LogLevel, string>? Written;
+
+    public static void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+                file?.Dispose();
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e)
+            {
+                file = null;
+                Console.Error.WriteLine($"[log] cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate) { file?.Dispose(); file = null; }
+    }
+
+    public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "");
+    public static void Warning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "");
+    public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "");
+
+    public static void Write(LogLevel level, string text)
+    {
+        string tag = level switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "INFO " };
+        string line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {text}";
+        lock (gate)
+        {
+            recent.Add((level, text));
+            if (recent.Count > KeepRecent) recent.RemoveRange(0, recent.Count - KeepRecent);
+            if (ToStderr) Console.Error.WriteLine(line);
+            try { file?.WriteLine(line); } catch (IOException) { }
+        }
+        Written?.Invoke(level, text);
+    }
+
+    /// <summary>Lines written since the last clear (most recent last).</summary>
+    public static List<(LogLevel level, string text)> Recent()
+    {
+        lock (gate) return new List<(LogLevel, string)>(recent);
+    }
+
+    public static void ClearRecent() { lock (gate) recent.Clear(); }
+}

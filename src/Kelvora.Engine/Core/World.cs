@@ -1,0 +1,263 @@
+namespace Kelvora.Engine;
+
+/// <summary>
+/// Everything one run of the game holds: objects, components, the clock,
+/// routines, tweens, input, audio, store and screens. A frame:
+/// main-thread queue, input events, start steps, per-frame steps, tweens,
+/// routines, drawing, end-of-frame routines, destruction, screen change.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] static World? threadCurrent;
+    static World? current;
+
+    /// <summary>The world the game code runs in (one at a time per process).</summary>
+    public static World Current
+    {
+        get => threadCurrent ?? current ?? throw new InvalidOperationException("No world is running.");
+        private set => current = value;
+    }
+
+    public static bool HasCurrent => (threadCurrent ?? current) != null;
+
+    internal readonly List<GameObject> Roots = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<Behaviour> updateScratch = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly Dictionary<int, (string name, Action<World> build)> screens = new();
+    int creationCounter;
+    int? pendingScreen;
+
+    public GameTime Time { get; } = new();
+    public Rand Random { get; }
+    public CoroutineRunner Coroutines { get; }
+    public TweenRunner Tweens { get; }
+    public InputState Input { get; } = new();
+    public EventSystem Events { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public AudioMixer Audio { get; } = new();
+    public KeyValueStore Store { get; private set; }
+    public Templates Templates { get; } = new();
+    public Resources Resources { get; } = new();
+    public IPlatformServices Platform { get; set; } = new RecordingPlatform();
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    public int CurrentScreen { get; private set; } = -1;
+    public string CurrentScreenName => screens.TryGetValue(CurrentScreen, out var s) ? s.name : "";
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised after a screen has been built, with its index.</summary>
+    public event Action<int>? ScreenLoaded;
+    /// <summary>Called between the frame's logic and its end-of-frame routines.</summary>
+    public Action<World>? RenderHook;
+
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+    public int BehaviourCount => behaviours.Count;
+
+    public World(KeyValueStore? store = null, int seed = 12345)
+    {
+        Random = new Rand(seed);
+        Coroutines = new CoroutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Events = new EventSystem(this);
+        Store = store ?? KeyValueStore.InMemory();
+        MakeCurrent();
+    }
+
+    public void MakeCurrent() => Current = this;
+
+    public void ReplaceStore(KeyValueStore store) => Store = store;
+
+    // ---- objects ----
+
+    public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
+
+    internal void AddRoot(GameObject g) => Roots.Add(g);
+    internal void RemoveRoot(GameObject g) => Roots.Remove(g);
+
+    internal void Register(Behaviour b) => b.order = creationCounter++;
+
+    internal void Awaken(Behaviour b)
+    {
+        if (b.awoken || b.destroyed) return;
+        b.awoken = true;
+        behaviours.Add(b);
+        b.Awake();
+        if (b.enabled && !b.destroyed) b.InvokeOnEnable();
+        pendingStart.Add(b);
+    }
+
+    /// <summary>Destroys an object at the end of this frame.</summary>
+    public void Destroy(GameObject? g)
+    {
+        if (g == null || g.destroyRequested || g.IsDestroyed) return;
+        g.destroyRequested = true;
+        destroyQueue.Add(g);
+    }
+
+    /// <summary>Keeps a root object alive across screen changes.</summary>
+    public void DontDestroyOnLoad(GameObject g)
+    {
+        while (g.Parent != null) g = g.Parent;
+        g.IsPersistent = true;
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        foreach (var r in Roots)
+        {
+            if (r.name == name && !r.IsDestroyed) return r;
+            var d = r.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var b in behaviours)
+            if (b is T t && !b.destroyed) return t;
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var b in behaviours.ToArray())
+            if (b is T t && !b.destroyed) yield return t;
+    }
+
+    // ---- screens ----
+
+    public void RegisterScreen(int index, string name, Action<World> build) => screens[index] = (name, build);
+
+    public bool HasScreen(int index) => screens.ContainsKey(index);
+
+    /// <summary>Loads a screen at the end of this frame.</summary>
+    public void LoadScreen(int index)
+    {
+        if (!screens.ContainsKey(index)) { Log.Error($"No screen with index {index}."); return; }
+        pendingScreen = index;
+    }
+
+    /// <summary>Loads a screen right away (used by hosts at start-up).</summary>
+    public void LoadScreenNow(int index)
+    {
+        pendingScreen = index;
+        ProcessScreenChange();
+    }
+
+    void ProcessScreenChange()
+    {
+        if (pendingScreen is not int index) return;
+        pendingScreen = null;
+        foreach (var r in Roots.ToArray())
+            if (!r.IsPersistent) DestroyNow(r);
+        CurrentScreen = index;
+        screens[index].build(this);
+        ScreenLoaded?.Invoke(index);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of dt seconds.</summary>
+    public void Step(float dt)
+    {
+        MakeCurrent();
+        if (Time.frameCount > 0) Time.timeAsDouble += dt;
+        Time.deltaTime = dt;
+        Time.frameCount++;
+
+        Input.BeginFrame();
+        MainThread.Drain();
+        Events.Process();
+        RunStarts();
+        RunUpdates();
+        Tweens.Tick(dt);
+        Coroutines.Tick();
+        Audio.Advance(dt);
+        RenderHook?.Invoke(this);
+        Coroutines.TickEndOfFrame();
+        ProcessDestroyQueue();
+        ProcessScreenChange();
+        Input.EndFrame();
+    }
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        updateScratch.Clear();
+        for (int i = 0; i < pendingStart.Count; i++) updateScratch.Add(pendingStart[i]);
+        pendingStart.Clear();
+        for (int i = 0; i < updateScratch.Count; i++)
+        {
+            var b = updateScratch[i];
+            if (b.destroyed || b.started) continue;
+            if (!b.enabled || !b.gameObject.ActiveInHierarchy) { pendingStart.Add(b); continue; }
+            b.started = true;
+            b.Start();
+        }
+    }
+
+    void RunUpdates()
+    {
+        updateScratch.Clear();
+        for (int i = 0; i < behaviours.Count; i++) updateScratch.Add(behaviours[i]);
+        for (int i = 0; i < updateScratch.Count; i++)
+        {
+            var b = updateScratch[i];
+            if (!b.started || b.destroyed || !b.enabled || !b.gameObject.ActiveInHierarchy) continue;
+            b.Update();
+        }
+    }
+
+    void ProcessDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        var batch = destroyQueue.ToArray();
+        destroyQueue.Clear();
+        foreach (var g in batch) DestroyNow(g);
+    }
+
+    void DestroyNow(GameObject g)
+    {
+        if (g.IsDestroyed) return;
+        foreach (var c in g.ChildList.ToArray()) DestroyNow(c);
+        foreach (var b in g.ComponentList)
+        {
+            if (b.destroyed) continue;
+            Coroutines.StopAll(b);
+            if (b.awoken && b.enabled && g.ActiveInHierarchy) b.InvokeOnDisable();
+            b.destroyed = true;
+            if (b.awoken) b.OnDestroy();
+        }
+        Tweens.CancelAll(g);
+        g.IsDestroyed = true;
+        if (g.Parent != null) g.Parent.RemoveChildInternal(g); else Roots.Remove(g);
+        behaviours.RemoveAll(static b => b.destroyed);
+        pendingStart.RemoveAll(static b => b.destroyed);
+    }
+
+    // ---- application events ----
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var b in behaviours.ToArray())
+            if (!b.destroyed && b.awoken && b.gameObject.ActiveInHierarchy) b.OnApplicationPause(paused);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs on this thread as if it were the game's main thread (tests of thread hand-off).</summary>
+    public static IDisposable UseOnThisThread(World w)
+    {
+        var before = threadCurrent;
+        threadCurrent = w;
+        return new Restore(() => threadCurrent = before);
+    }
+
+    sealed class Restore(Action a) : IDisposable { public void Dispose() => a(); }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Kelvora.Engine;
+
+/// <summary>
+/// Runs the game with no window: a virtual clock steps fixed frames as fast
+/// as the machine allows, and the drawing goes to a renderer that draws nothing.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public World World { get; }
+    public float FrameSeconds { get; set; } = 1f / 60f;
+    public NullRenderer Renderer { get; } = new();
+    readonly DrawList drawList = new();
+    public bool RenderFrames { get; set; } = true;
+
+    public HeadlessHost(KeyValueStore? store = null, int seed = 12345)
+    {
+        World = new World(store, seed);
+        World.RenderHook = w =>
+        {
+            if (!RenderFrames) return;
+            drawList.Build(w);
+            drawList.Render(Renderer);
+        };
+    }
+
+    public void Step() => World.Step(FrameSeconds);
+
+    public void StepFrames(int n)
+    {
+        for (int i = 0; i < n; i++) Step();
+    }
+
+    /// <summary>Steps whole frames until at least this many game seconds have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
+        StepFrames(Math.Max(frames, 0));
+    }
+
+    /// <summary>Steps until the condition holds; throws with the label when it does not within the frames.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string label)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"Gave up waiting for: {label} (after {maxFrames} frames, game time {World.Time.time:0.00} s)");
+    }
+
+    public void Dispose() => World.Store.Save();
+}
