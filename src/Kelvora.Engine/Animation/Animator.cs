@@ -73,7 +73,7 @@ public sealed class Animator : Behaviour
         s.Apply?.Invoke(gameObject, 0);
     }
 
-    protected internal override void Update() => Step(World.Time.deltaTime);
+    public override void Update() => Step(World.Time.deltaTime);
 
     internal void Step(float dt)
     {

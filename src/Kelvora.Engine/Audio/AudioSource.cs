@@ -29,13 +29,13 @@ public sealed class AudioSource : Behaviour
 
     public float time => clip == null ? 0 : (float)(position / clip.SampleRate);
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         World.Audio.Add(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDestroy() => World.Audio.Remove(this);
+    public override void OnDestroy() => World.Audio.Remove(this);
 
     public void Play()
     {

@@ -55,7 +55,7 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
         }
     }
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
         ApplyLook();
@@ -124,7 +124,7 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 
     void Apply() { if (graphic != null) graphic.gameObject.SetActive(value); }
 
-    protected internal override void Awake() => Apply();
+    public override void Awake() => Apply();
 
     public void OnPointerClick(PointerData e)
     {

@@ -41,7 +41,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Offset -= e.scrollDelta * wheelStep;
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (dragging || MathF.Abs(velocity) < 1f) { if (!dragging) velocity = 0; return; }
         float dt = World.Time.deltaTime;
@@ -62,9 +62,9 @@ public sealed class GridLayout : Behaviour
     /// <summary>Stretch the object's height to hold all rows.</summary>
     public bool fitHeight = true;
 
-    protected internal override void Awake() => Rebuild();
+    public override void Awake() => Rebuild();
 
-    protected internal override void Start() => Rebuild();
+    public override void Start() => Rebuild();
 
     /// <summary>Places every child; the top row's centre sits half a cell below the top edge.</summary>
     public void Rebuild()

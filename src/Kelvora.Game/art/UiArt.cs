@@ -1,0 +1,88 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// The basic pictures every screen uses, drawn once at start-up: a white
+/// rounded panel (tinted by its image's colour, drawn as nine slices), a
+/// soft shadow, a circle, a star and the sky background.
+/// </summary>
+public static class UiArt
+{
+    public static Picture Panel { get; private set; } = null!;
+    public static Picture PanelShadow { get; private set; } = null!;
+    public static Picture Pill { get; private set; } = null!;
+    public static Picture Circle { get; private set; } = null!;
+    public static Picture StarFull { get; private set; } = null!;
+    public static Picture StarEmpty { get; private set; } = null!;
+    public static Picture Background { get; private set; } = null!;
+
+    static bool made;
+
+    public static void Make(Resources res)
+    {
+        if (!made)
+        {
+            Panel = RoundedPanel("ui_panel", 64, 20, Color.White);
+            PanelShadow = Shadow("ui_panel_shadow", 80, 28);
+            Pill = RoundedPanel("ui_pill", 64, 31, Color.White);
+            Circle = MakeCircle("ui_circle", 96);
+            StarFull = MakeStar("ui_star", 96, Palette.Gold, Palette.AccentDark);
+            StarEmpty = MakeStar("ui_star_empty", 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7));
+            Background = Sky("ui_background", 90, 160);
+            made = true;
+        }
+        foreach (var p in new[] { Panel, PanelShadow, Pill, Circle, StarFull, StarEmpty, Background }) res.Add("Art/" + p.name, p);
+    }
+
+    static Picture RoundedPanel(string name, int size, int radius, Color c)
+    {
+        var cv = new PictureCanvas(size, size);
+        cv.RoundedRect(1, 1, size - 2, size - 2, radius, c);
+        var p = cv.ToPicture(name);
+        p.Border = (radius + 2, radius + 2, radius + 2, radius + 2);
+        return p;
+    }
+
+    static Picture Shadow(string name, int size, int radius)
+    {
+        var cv = new PictureCanvas(size, size);
+        for (int i = 0; i < 8; i++)
+            cv.RoundedRect(i, i, size - 2 * i, size - 2 * i, radius - i * 0.5f, new Color(0, 0, 0, 0.06f));
+        var p = cv.ToPicture(name);
+        p.Border = (radius + 6, radius + 6, radius + 6, radius + 6);
+        return p;
+    }
+
+    static Picture MakeCircle(string name, int size)
+    {
+        var cv = new PictureCanvas(size, size);
+        cv.Circle(size / 2f, size / 2f, size / 2f - 1, Color.White);
+        return cv.ToPicture(name);
+    }
+
+    static Picture MakeStar(string name, int size, Color fill, Color edge)
+    {
+        var cv = new PictureCanvas(size, size);
+        float c = size / 2f;
+        cv.Star(c, c + 2, size * 0.48f, size * 0.22f, edge);
+        cv.Star(c, c + 2, size * 0.40f, size * 0.18f, fill);
+        cv.Star(c - 3, c - 1, size * 0.16f, size * 0.07f, new Color(1, 1, 1, 0.55f));
+        return cv.ToPicture(name);
+    }
+
+    static Picture Sky(string name, int w, int h)
+    {
+        var cv = new PictureCanvas(w, h);
+        cv.FillShaded(_ => 1f, p => Color.Lerp(Palette.SkyTop, Palette.SkyBottom, p.Y / h));
+        // A few soft clouds.
+        var rng = new System.Random(7);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = (float)rng.NextDouble() * w, y = (float)rng.NextDouble() * h * 0.9f, r = 4 + (float)rng.NextDouble() * 6;
+            var white = new Color(1, 1, 1, 0.16f);
+            cv.Circle(x, y, r, white); cv.Circle(x + r, y + 1, r * 0.8f, white); cv.Circle(x - r, y + 1, r * 0.7f, white);
+        }
+        return cv.ToPicture(name);
+    }
+}

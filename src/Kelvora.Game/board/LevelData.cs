@@ -1,0 +1,42 @@
+namespace Kelvora;
+
+/// <summary>The kinds of a cell and the sides a cell's road opens to.</summary>
+public partial class Tile
+{
+    public enum Type { Start = 0, Goal = 1, Fixed = 2, Normal = 3, None = 4 }
+
+    public enum Path { Up = 0, Down = 1, Left = 2, Right = 3 }
+}
+
+/// <summary>One cell of a level.</summary>
+public sealed class TileP
+{
+    public Tile.Type type = Tile.Type.None;
+    public Tile.Path[] paths = Array.Empty<Tile.Path>();
+    public bool hasStar;
+}
+
+/// <summary>One stored level record.</summary>
+public sealed class Level
+{
+    public enum LevelMode { Classic = 0, Star = 1 }
+
+    public LevelMode mode;
+    public int size = 4;
+    public int targetMove;
+    public TileP[] maps = Array.Empty<TileP>();
+    /// <summary>Grid positions (x, y, 0) of the solved road, start to goal.</summary>
+    public System.Numerics.Vector3[] hintPath = Array.Empty<System.Numerics.Vector3>();
+}
+
+/// <summary>The road pattern of one hint picture: grid steps.</summary>
+public sealed class Vector3Array
+{
+    public System.Numerics.Vector3[] array = Array.Empty<System.Numerics.Vector3>();
+}
+
+public static class Const
+{
+    public const int NUMWORLD = 4;
+    public const int NUMLEVEL = 60;
+}

@@ -1,0 +1,33 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// Sets a world up as the game: pictures and sounds made once, templates,
+/// and the four screens (0 home, 1 worlds, 2 levels, 3 game).
+/// </summary>
+public static class GameBoot
+{
+    public const int HomeScreen = 0, WorldScreen = 1, LevelScreen = 2, GameScreen = 3;
+
+    /// <summary>Registers everything the game needs in the world; call before loading a screen.</summary>
+    public static void Install(World world)
+    {
+        world.MakeCurrent();
+        GameStatics.ResetAll();
+        UiArt.Make(world.Resources);
+        world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+    }
+
+    /// <summary>Installs the game and opens a screen right away.</summary>
+    public static void Start(World world, int screen = HomeScreen)
+    {
+        Install(world);
+        if (!world.HasScreen(screen))
+        {
+            Log.Error($"There is no screen {screen}; opening the home screen.");
+            screen = HomeScreen;
+        }
+        world.LoadScreenNow(screen);
+    }
+}

@@ -1,0 +1,19 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>The first screen until the real home screen lands: the title and a button that shows a message.</summary>
+public static class PlaceholderHomeScreen
+{
+    public static void Build(World w)
+    {
+        var root = Ui.Root(w, "HomeCanvas");
+        Ui.Background(root);
+        var card = Ui.Panel(root, "TitleCard", 0, 260, 560, 260, Palette.Panel);
+        Ui.Label(card.gameObject, "Title", "Kelvora", 0, 40, 520, 120, 96, Palette.Ink);
+        Ui.Label(card.gameObject, "Subtitle", "slide the road, drive the car", 0, -60, 520, 60, 32, Palette.InkSoft);
+        Ui.Button(root, "ShowMessage", "Say hello", 0, -120, 420, 120, Palette.Accent,
+            () => Toast.instance?.ShowMessage("Welcome to Kelvora!", 2f), 44);
+        ToastBuilder.Build(w);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>Short ways to build the UI objects a screen is made of. Positions are canvas units from the parent's centre, y up.</summary>
+public static class Ui
+{
+    /// <summary>A full-canvas root with its drawing layer and order.</summary>
+    public static GameObject Root(World w, string name, string layer = "UI", int order = 0)
+    {
+        var g = w.CreateObject(name);
+        g.size = new Vector2(Units.CanvasWidth, Units.CanvasHeight);
+        var c = g.AddComponent<Canvas>();
+        c.sortingLayerName = layer;
+        c.sortingOrder = order;
+        return g;
+    }
+
+    public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0, float w = 0, float h = 0)
+    {
+        var g = parent.World.CreateObject(name, parent);
+        g.localPosition = new Vector3(x, y, 0);
+        g.size = new Vector2(w, h);
+        return g;
+    }
+
+    public static Image Rect(GameObject parent, string name, float x, float y, float w, float h, Color color, Picture? picture = null)
+    {
+        var g = Node(parent, name, x, y, w, h);
+        var img = g.AddComponent<Image>();
+        img.sprite = picture;
+        img.color = color;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    public static Image Panel(GameObject parent, string name, float x, float y, float w, float h, Color color)
+    {
+        var img = Rect(parent, name, x, y, w, h, color, UiArt.Panel);
+        img.raycastTarget = true; // panels stop clicks reaching what lies behind
+        return img;
+    }
+
+    public static Text Label(GameObject parent, string name, string text, float x, float y, float w, float h,
+        float fontSize = 36, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var g = Node(parent, name, x, y, w, h);
+        var t = g.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color ?? Palette.Ink;
+        t.alignment = align;
+        return t;
+    }
+
+    /// <summary>A rounded button with a label; returns its object (the Button is on it).</summary>
+    public static Button Button(GameObject parent, string name, string label, float x, float y, float w, float h,
+        Color color, Action? onClick = null, float fontSize = 38, Color? textColor = null)
+    {
+        var g = Node(parent, name, x, y, w, h);
+        var shadow = Node(g, "Shadow", 0, -6, w, h);
+        var sImg = shadow.AddComponent<Image>();
+        sImg.sprite = UiArt.Panel; sImg.color = Color.Lerp(color, Color.Black, 0.3f); sImg.raycastTarget = false;
+        var img = g.AddComponent<Image>();
+        img.sprite = UiArt.Panel;
+        img.color = color;
+        var face = Node(g, "Face", 0, 0, w, h);
+        var fImg = face.AddComponent<Image>();
+        fImg.sprite = UiArt.Panel; fImg.color = color; fImg.raycastTarget = false;
+        var hl = Node(face, "Shine", 0, h * 0.22f, w - 16, h * 0.36f);
+        var hImg = hl.AddComponent<Image>();
+        hImg.sprite = UiArt.Pill; hImg.color = new Color(1, 1, 1, 0.18f); hImg.raycastTarget = false;
+        if (label.Length > 0) Label(face, "Text", label, 0, 0, w - 20, h, fontSize, textColor ?? Color.White);
+        img.color = Color.Clear; // the face draws the colour; the object's own image only takes clicks
+        var b = g.AddComponent<Button>();
+        b.targetGraphic = fImg;
+        if (onClick != null) b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A picture-only button (icons).</summary>
+    public static Button IconButton(GameObject parent, string name, Picture picture, float x, float y, float w, float h, Action? onClick = null, Color? tint = null)
+    {
+        var g = Node(parent, name, x, y, w, h);
+        var img = g.AddComponent<Image>();
+        img.sprite = picture;
+        img.color = tint ?? Color.White;
+        img.preserveAspect = true;
+        var b = g.AddComponent<Button>();
+        if (onClick != null) b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>The sky background filling the canvas.</summary>
+    public static Image Background(GameObject root) =>
+        Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, UiArt.Background);
+}

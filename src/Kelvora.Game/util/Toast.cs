@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// A short message in a small bar, one at a time; later messages wait in a
+/// queue and are dropped when they have waited more than two seconds.
+/// </summary>
+public sealed class Toast : Behaviour
+{
+    public sealed class AToast
+    {
+        public string msg = "";
+        public float duration;
+        public float requestTime;
+    }
+
+    public GameObject backgroundTransform = null!;
+    public GameObject messageTransform = null!;
+    public static Toast? instance;
+    public bool isShowing;
+    public readonly Queue<AToast> queue = new();
+    public Animator? anim;
+
+    public override void Awake()
+    {
+        instance = this;
+        anim ??= GetComponent<Animator>();
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void ShowMessage(string msg, float duration)
+    {
+        queue.Enqueue(new AToast { msg = msg, duration = duration, requestTime = Time.time });
+        ShowOldestToast();
+    }
+
+    public void ShowOldestToast()
+    {
+        while (queue.Count > 0 && !isShowing)
+        {
+            var t = queue.Dequeue();
+            if (t.requestTime < Time.time - 2f) continue;
+            Show(t);
+            return;
+        }
+    }
+
+    public void Show(AToast aToast)
+    {
+        foreach (var c in gameObject.Children) c.SetActive(true);
+        SetMessage(aToast.msg);
+        anim?.SetBool("show", true);
+        Invoke(Hide, aToast.duration);
+        isShowing = true;
+    }
+
+    public void SetMessage(string msg)
+    {
+        var text = messageTransform.GetComponent<Text>();
+        if (text != null) text.text = msg;
+        // Wait a frame so the text is laid out with its new message.
+        Timer.Schedule(this, 0, () =>
+        {
+            float w = text?.preferredWidth ?? 0;
+            backgroundTransform.size = new Vector2(w + 30f, backgroundTransform.size.Y);
+        });
+    }
+
+    public void Hide()
+    {
+        anim?.SetBool("show", false);
+        Invoke(CompleteHiding, 0.75f);
+    }
+
+    public void CompleteHiding()
+    {
+        foreach (var c in gameObject.Children) c.SetActive(false);
+        isShowing = false;
+        ShowOldestToast();
+    }
+}
