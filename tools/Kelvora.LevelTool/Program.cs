@@ -1,0 +1,2 @@
+Console.Error.WriteLine("usage: Kelvora.LevelTool generate|validate|solve ...");
+return 2;
