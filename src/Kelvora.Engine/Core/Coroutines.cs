@@ -27,6 +27,7 @@ public sealed class Coroutine
     internal readonly Behaviour Owner;
     internal readonly Stack<IEnumerator> Stack = new();
     internal double WakeTime;
+    internal long WakeFrame;
     internal Func<bool>? Until;
     internal bool AtEndOfFrame;
     internal bool Done;
@@ -86,7 +87,7 @@ public sealed class CoroutineRunner
             if (c.AtEndOfFrame != endOfFrame) continue;
             if (!endOfFrame)
             {
-                if (now < c.WakeTime) continue;
+                if (now < c.WakeTime || world.Time.frameCount < c.WakeFrame) continue;
                 if (c.Until != null && !c.Until()) continue;
             }
             Advance(c);
@@ -98,6 +99,8 @@ public sealed class CoroutineRunner
     {
         c.Until = null;
         c.AtEndOfFrame = false;
+        // Whatever the wait, a routine never resumes within the frame that suspended it.
+        c.WakeFrame = world.Time.frameCount + 1;
         while (c.Stack.Count > 0)
         {
             var top = c.Stack.Peek();
@@ -106,11 +109,11 @@ public sealed class CoroutineRunner
             switch (top.Current)
             {
                 case null:
-                    c.WakeTime = world.Time.timeAsDouble + 1e-9; // next frame
+                    c.WakeTime = world.Time.timeAsDouble; // next frame
                     return;
                 case WaitForSeconds w:
                     c.WakeTime = world.Time.timeAsDouble + w.Seconds - 1e-6;
-                    if (w.Seconds <= 0) c.WakeTime = world.Time.timeAsDouble + 1e-9;
+                    if (w.Seconds <= 0) c.WakeTime = world.Time.timeAsDouble;
                     return;
                 case WaitForEndOfFrame:
                     c.AtEndOfFrame = true;
@@ -128,7 +131,7 @@ public sealed class CoroutineRunner
                     c.WakeTime = 0;
                     return;
                 default:
-                    c.WakeTime = world.Time.timeAsDouble + 1e-9;
+                    c.WakeTime = world.Time.timeAsDouble;
                     return;
             }
         }
