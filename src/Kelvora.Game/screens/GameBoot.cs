@@ -15,7 +15,9 @@ public static class GameBoot
     {
         world.MakeCurrent();
         GameStatics.ResetAll();
+        GameMaster.ClearServices();
         UiArt.Make(world.Resources);
+        world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
         world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
     }
 

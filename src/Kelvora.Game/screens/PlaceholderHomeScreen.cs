@@ -8,6 +8,7 @@ public static class PlaceholderHomeScreen
     public static void Build(World w)
     {
         var root = Ui.Root(w, "HomeCanvas");
+        root.AddComponent<PlaceholderHomeController>();
         Ui.Background(root);
         var card = Ui.Panel(root, "TitleCard", 0, 260, 560, 260, Palette.Panel);
         Ui.Label(card.gameObject, "Title", "Kelvora", 0, 40, 520, 120, 96, Palette.Ink);
@@ -17,3 +18,6 @@ public static class PlaceholderHomeScreen
         ToastBuilder.Build(w);
     }
 }
+
+/// <summary>The placeholder screen's controller: it only does what every screen controller does.</summary>
+public sealed class PlaceholderHomeController : BaseController { }
