@@ -13,8 +13,10 @@ internal static class GameServices
     /// <summary>Loads a level record; null with a reason when there is none.</summary>
     public static Level? LoadLevel(string mode, int world, int level, out string? error)
     {
-        error = "the level catalogue is not available";
-        return null;
+        string path = mode + "/World_" + world + "/Level_" + level;
+        var found = World.Current.Resources.Load<Level>(path);
+        error = found == null ? $"there is no level at {path}" : null;
+        return found;
     }
 
     public static void ShowBanner() { }
@@ -30,6 +32,15 @@ internal static class GameServices
     public static void ShowWinDialog() { }
 
     public static void ShowSkipDialog() { }
+
+    public static void ShowPause() { }
+
+    /// <summary>Back to the level list (or the home screen while there is none).</summary>
+    public static void GoBack()
+    {
+        var world = World.Current;
+        world.LoadScreen(world.HasScreen(GameBoot.LevelScreen) ? GameBoot.LevelScreen : GameBoot.HomeScreen);
+    }
 
     public static void CarRunStarted() { }
 

@@ -19,6 +19,7 @@ public static class GameBoot
         UiArt.Make(world.Resources);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
         world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+        Kelvora.GameScreen.Install(world);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>
