@@ -92,14 +92,19 @@ public sealed class BridgeCallLog : IJavaCallObserver
     }
 
     /// <summary>A call as one readable, masked line for the game's log.</summary>
-    public static string Describe(string method, params object?[] args)
+    public static string Describe(string method, params object?[] args) => Describe(method, true, args);
+
+    /// <summary>An answer of the phone's side as one readable line; its texts are not identifiers.</summary>
+    public static string DescribeAnswer(string method, params object?[] args) => Describe(method, false, args);
+
+    static string Describe(string method, bool mask, object?[] args)
     {
         var parts = args.Select(a => a switch
         {
             null => "null",
             int i => i.ToString(CultureInfo.InvariantCulture),
             bool b => b ? "true" : "false",
-            string s => "\"" + Masked(s) + "\"",
+            string s => "\"" + (mask ? Masked(s) : s) + "\"",
             _ => ObjectText(a),
         });
         return $"{method}({string.Join(", ", parts)})";
