@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kelvora.Engine;
 
@@ -19,6 +20,9 @@ public sealed class BridgeCallLog : IJavaCallObserver
 
     static readonly HashSet<string> publicWords = new(StringComparer.Ordinal) { UMmanager.Channel };
 
+    static readonly UTF8Encoding Utf8NoMark = new(false);
+    // Plain characters stay readable ("<init>", Chinese texts); the file is never embedded in a page.
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     readonly object gate = new();
     bool failed;
 
@@ -51,7 +55,7 @@ public sealed class BridgeCallLog : IJavaCallObserver
         lock (gate)
         {
             if (failed) return;
-            try { File.AppendAllText(FilePath, line + "\n", Encoding.UTF8); }
+            try { File.AppendAllText(FilePath, line + "\n", Utf8NoMark); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
         }
     }
@@ -67,7 +71,7 @@ public sealed class BridgeCallLog : IJavaCallObserver
     public static string ToJsonLine(double time, string className, string method, object?[] args)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("time", time);

@@ -95,6 +95,8 @@ public class LaunchSequenceTests
         var game = new AdsTestGame();
         game.Player.StepSeconds(2f);
 
+        var bytes = File.ReadAllBytes(game.CallLogPath);
+        Assert.Equal((byte)'{', bytes[0]); // no byte-order mark: each line parses on its own
         var lines = File.ReadAllLines(game.CallLogPath);
         Assert.Equal(game.Calls.Calls.Count(c => c.cls != DesktopAnalyticsClient.ClassName) + 2, lines.Length);
         double lastTime = 0;
