@@ -20,6 +20,7 @@ public static class GameBoot
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
         AdServices.Register(world);
         world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+        Kelvora.GameScreen.Install(world);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>
