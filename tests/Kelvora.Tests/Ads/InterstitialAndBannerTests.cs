@@ -77,4 +77,14 @@ public class InterstitialAndBannerTests
         Assert.False(game.Player.IsShown(SampleBanner.RootName));
         Assert.Single(game.Calls.ArgsOf("hiddenBanner"));
     }
+
+    [Fact]
+    public void The_game_screen_asks_for_the_banner_when_it_starts()
+    {
+        var game = new AdsTestGame(screen: GameBoot.GameScreen);
+        game.RunUntilReady();
+        game.Player.StepFrames(1);
+        Assert.Single(game.Calls.ArgsOf("showBanner"));
+        Assert.True(game.Player.IsShown(SampleBanner.RootName));
+    }
 }
