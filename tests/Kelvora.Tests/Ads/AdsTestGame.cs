@@ -22,8 +22,9 @@ sealed class CallRecorder : IJavaCallObserver
 }
 
 /// <summary>The real game on a headless host, with the shipped settings, a scratch data folder and a call recorder.</summary>
-sealed class AdsTestGame
+sealed class AdsTestGame : IDisposable
 {
+    readonly GameSettings settingsBefore = GameSettings.Current;
     public readonly HeadlessHost Host = new();
     public readonly PlayerDriver Player;
     public readonly CallRecorder Calls;
@@ -77,6 +78,13 @@ sealed class AdsTestGame
             while (MainActivity.AnswersInFlight > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
             Host.Step();
         }
+    }
+
+    /// <summary>Puts the settings back (a tweak must not leak into the next test) and removes the scratch folder.</summary>
+    public void Dispose()
+    {
+        GameSettings.Current = settingsBefore;
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 
     public string CallLogPath => Path.Combine(DataDir, BridgeCallLog.FileName);

@@ -9,7 +9,7 @@ public class InterstitialAndBannerTests
     [Fact]
     public void The_sample_interstitial_stays_until_closed_and_then_the_bridge_reports_it_done()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.RunUntilReady();
         NewAdsManager.Instance!.ShowInterPageAd();
 
@@ -29,7 +29,7 @@ public class InterstitialAndBannerTests
     [Fact]
     public void An_interstitial_with_no_fill_is_logged_with_the_no_ads_prefix()
     {
-        var game = new AdsTestGame(s => s.Set("ads.sample.noFill", true));
+        using var game = new AdsTestGame(s => s.Set("ads.sample.noFill", true));
         game.RunUntilReady();
         NewAdsManager.Instance!.ShowInterPageAd();
         game.StepSeconds(0.1f);
@@ -57,7 +57,7 @@ public class InterstitialAndBannerTests
     public void A_game_opened_straight_on_screen_three_finds_the_ads_and_its_banner_shows_once_a_unit_is_registered()
     {
         GameScreenStandIn? screen = null;
-        var game = new AdsTestGame(beforeStart: w => w.RegisterScreen(GameBoot.GameScreen, "Game",
+        using var game = new AdsTestGame(beforeStart: w => w.RegisterScreen(GameBoot.GameScreen, "Game",
             world => screen = Ui.Root(world, "GameCanvas").AddComponent<GameScreenStandIn>()), screen: GameBoot.GameScreen);
         Assert.True(screen!.AdsThereOnCreation);
 
@@ -81,7 +81,7 @@ public class InterstitialAndBannerTests
     [Fact]
     public void The_game_screen_asks_for_the_banner_when_it_starts()
     {
-        var game = new AdsTestGame(screen: GameBoot.GameScreen);
+        using var game = new AdsTestGame(screen: GameBoot.GameScreen);
         game.RunUntilReady();
         game.Player.StepFrames(1);
         Assert.Single(game.Calls.ArgsOf("showBanner"));

@@ -10,7 +10,7 @@ public class LaunchSequenceTests
     [Fact]
     public void A_normal_start_sends_the_bridge_calls_in_order_with_their_arguments_and_registers_a_second_later()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.Player.StepSeconds(2.5f);
 
         var bridge = game.Calls.Calls.Where(c => c.cls == AdsTestGame.Bridge).ToList();
@@ -52,7 +52,7 @@ public class LaunchSequenceTests
     [Fact]
     public void Context_null_is_logged_every_frame_until_the_activity_exists_and_no_network_starts_before_it()
     {
-        var game = new AdsTestGame(s => s.Set("desktop.activityDelayFrames", 8));
+        using var game = new AdsTestGame(s => s.Set("desktop.activityDelayFrames", 8));
         game.Player.StepFrames(5);
         Assert.Equal(5, AdsTestGame.Count("Context = null"));
         Assert.Equal(new[] { "<init>" }, game.Calls.MethodsOf(AdsTestGame.Bridge));
@@ -71,7 +71,7 @@ public class LaunchSequenceTests
     [Fact]
     public void Analytics_and_statistics_start_with_their_keys_and_the_analytics_log_goes_off_after_the_marker_line()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.Player.StepFrames(3);
 
         var stats = game.Calls.Calls.Where(c => c.cls == AdSettings.StatsClass).ToList();
@@ -92,7 +92,7 @@ public class LaunchSequenceTests
     [Fact]
     public void The_call_log_is_one_json_object_a_line_with_identifiers_masked_and_nothing_logged_in_full()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.Player.StepSeconds(2f);
 
         var bytes = File.ReadAllBytes(game.CallLogPath);
@@ -124,7 +124,7 @@ public class LaunchSequenceTests
     [Fact]
     public void A_new_run_starts_a_fresh_call_log_and_keeps_the_last_one_beside_it()
     {
-        var first = new AdsTestGame();
+        using var first = new AdsTestGame();
         first.Player.StepSeconds(2f);
         var firstLines = File.ReadAllLines(first.CallLogPath);
 

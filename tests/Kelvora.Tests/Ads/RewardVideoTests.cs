@@ -9,7 +9,7 @@ public class RewardVideoTests
     [Fact]
     public void A_request_before_the_units_are_registered_logs_no_ads_re_arms_the_wheel_and_never_calls_back()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         int rearmed = 0;
         NewAdsManager.OnRewardNotReady = () => rearmed++;
         game.RunUntil(() => AndroidHelper.Ins!.InitFinished, 30, "networks started");
@@ -33,7 +33,7 @@ public class RewardVideoTests
     [InlineData(false, "false")]
     public void After_ready_the_request_reaches_the_bridge_and_the_sample_video_answers_on_the_main_thread(bool watchToEnd, string answer)
     {
-        var game = new AdsTestGame(s => s.Set("ads.sample.videoSeconds", 3));
+        using var game = new AdsTestGame(s => s.Set("ads.sample.videoSeconds", 3));
         game.RunUntilReady();
         var heard = new HeardRewardCallBack();
         NewAdsManager.Instance!.ShowRewardAd(heard);
@@ -60,7 +60,7 @@ public class RewardVideoTests
     [Fact]
     public void An_answer_from_another_thread_waits_for_the_next_frame_and_runs_on_the_main_thread()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         var heard = new HeardRewardCallBack();
         long frameBefore = game.Host.World.Time.frameCount;
 
@@ -84,7 +84,7 @@ public class RewardVideoTests
     [InlineData("TRUE", SampleAdsTryButton.ClosedEarly)]
     public void Only_the_text_true_pays_the_home_screen_video_reward(string answer, string message)
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.RunUntilReady();
         game.Player.Click(SampleAdsTryButton.ButtonName);
         var proxy = (JavaProxy)Assert.Single(game.Calls.ArgsOf("startRewardAd"))[0]!;
@@ -100,7 +100,7 @@ public class RewardVideoTests
     [Fact]
     public void A_player_watches_the_sample_video_from_the_home_screen_to_the_end_or_closes_it_early()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.Player.StepFrames(1); // the first picture is up
         game.Player.Click(SampleAdsTryButton.ButtonName);
         Assert.Equal(SampleAdsTryButton.NotReady, game.Player.TextOf("Toast/Bar/Message"));
@@ -127,7 +127,7 @@ public class RewardVideoTests
     [Fact]
     public void With_no_fill_the_bridge_answers_through_the_error_callback_and_shows_nothing()
     {
-        var game = new AdsTestGame(s => s.Set("ads.sample.noFill", true));
+        using var game = new AdsTestGame(s => s.Set("ads.sample.noFill", true));
         game.RunUntilReady();
         var heard = new HeardRewardCallBack();
         NewAdsManager.Instance!.ShowRewardAd(heard);

@@ -13,7 +13,7 @@ public class StatisticsAndBridgeErrorTests
     [InlineData(7, 4, 185)]
     public void A_completed_level_is_reported_as_its_number_across_worlds(int world, int level, int sent)
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.Player.StepFrames(2);
         ZqMobile.ReportLevel(world, level);
 
@@ -25,7 +25,7 @@ public class StatisticsAndBridgeErrorTests
     [Fact]
     public void Reporting_before_the_statistics_library_started_is_a_clear_error_and_sends_nothing()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         ZqMobile.ReportLevel(0, 3);
         ZqMobile.ReportLuckWheel();
         Assert.Equal(2, Log.Recent().Count(l => l.level == LogLevel.Error && l.text.StartsWith("Statistics:")));
@@ -35,7 +35,7 @@ public class StatisticsAndBridgeErrorTests
     [Fact]
     public void An_unknown_java_method_or_wrong_argument_types_are_logged_errors_and_the_game_goes_on()
     {
-        var game = new AdsTestGame();
+        using var game = new AdsTestGame();
         game.Player.StepFrames(2);
         var sdk = AndroidHelper.Ins!.sDKJavaObject!;
         int before = game.Calls.Calls.Count;
