@@ -18,7 +18,7 @@ internal static class GameServices
         return found;
     }
 
-    public static void ShowBanner() { }
+    public static void ShowBanner() => NewAdsManager.Instance?.ShowBanner();
 
     public static void SetMusic() { }
 
