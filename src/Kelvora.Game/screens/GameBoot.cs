@@ -18,7 +18,12 @@ public static class GameBoot
         GameMaster.ClearServices();
         UiArt.Make(world.Resources);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
-        world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+        FlowArt.Make(world.Resources);
+        DialogTemplates.Register(world);
+        GameMaster.AddService(go => ScreenFader.Install(go));
+        world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
+        world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
+        world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>
