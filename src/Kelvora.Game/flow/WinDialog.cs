@@ -94,7 +94,7 @@ public sealed class WinDialog : Dialog
             yield return new WaitForSeconds(StarStep);
         }
 
-        ZqMobile.InsTance?.zqmobileSdk?.Call("updateLevel", OverallLevel(world, level));
+        ZqMobile.ReportLevel(world, level);
 
         // An interstitial every second or third completion, never after the first of a run.
         int r = Rand.RangeInt(1, 1001);

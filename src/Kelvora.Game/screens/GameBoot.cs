@@ -18,6 +18,7 @@ public static class GameBoot
         GameMaster.ClearServices();
         UiArt.Make(world.Resources);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
+        AdServices.Register(world);
         FlowArt.Make(world.Resources);
         DialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));

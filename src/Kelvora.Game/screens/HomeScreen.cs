@@ -45,6 +45,8 @@ public static class HomeScreen
         FlowUi.IconLabelButton(root, "Star", "Star", FlowArt.StarIcon, 160, -170, 290, 120, Palette.Accent,
             () => controller.OnClick(HomeController.STAR));
 
+        SampleAdsTryButton.Build(root, 0, -330);
+
         FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, -560, 96, Color.Hex(0x3B5BDB),
             () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);
 
