@@ -25,6 +25,7 @@ public static class GameBoot
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);
+        Kelvora.GameScreen.Install(world);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>
