@@ -42,7 +42,7 @@ public static partial class FlowArt
         if (!made)
         {
             MakeIcons();
-            TileCurrent = LevelTile("flow_tile_current", Color.Hex(0xFFB433), Color.Hex(0xF07B12), ring: true);
+            TileCurrent = LevelTile("flow_tile_current", Color.Hex(0xFF5C8A), Color.Hex(0xD6245A), ring: true);
             TileLocked = LockedTile("flow_tile_locked");
             TilePassed = WorldColors.Select((c, i) => LevelTile("flow_tile_passed_" + i, Color.Lerp(c, Color.White, 0.15f), Color.Lerp(c, Color.Black, 0.15f), ring: false)).ToArray();
             WorldCards = Enumerable.Range(0, WorldColors.Length).Select(WorldCard).ToArray();

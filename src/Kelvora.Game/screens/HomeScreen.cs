@@ -45,7 +45,9 @@ public static class HomeScreen
         FlowUi.IconLabelButton(root, "Star", "Star", FlowArt.StarIcon, 160, -170, 290, 120, Palette.Accent,
             () => controller.OnClick(HomeController.STAR));
 
-        SampleAdsTryButton.Build(root, 0, -330);
+        // The sample video sits low and small, so Play stays the one big call.
+        var sample = SampleAdsTryButton.Build(root, -80, -560);
+        sample.gameObject.localScale = new Vector3(0.72f, 0.72f, 1);
 
         FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, -560, 96, Color.Hex(0x3B5BDB),
             () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);

@@ -61,13 +61,14 @@ public static class LevelScreen
         entry.levelName = Ui.Label(cell, "LevelName", "", 0, 14, TileSize, 80, 64, Color.White);
 
         var slots = Ui.Node(cell, "StarsBack", 0, -44, 120, 36);
+        Ui.Rect(slots, "Band", 0, 1, 128, 42, new Color(0.1f, 0.08f, 0.2f, 0.28f), UiArt.Pill);
         var shown = Ui.Node(cell, "Stars", 0, -44, 120, 36);
         var starObjects = new GameObject[3];
         for (int s = 0; s < 3; s++)
         {
             float x = (s - 1) * 38;
             float y = s == 1 ? 4 : 0;
-            Ui.Rect(slots, "Slot" + (s + 1), x, y, 36, 36, new Color(0.2f, 0.15f, 0.35f, 0.35f), UiArt.StarFull);
+            Ui.Rect(slots, "Slot" + (s + 1), x, y, 36, 36, new Color(1f, 1f, 1f, 0.55f), UiArt.StarEmpty);
             starObjects[s] = Ui.Rect(shown, "Star" + (s + 1), x, y, 36, 36, Color.White, UiArt.StarFull).gameObject;
         }
         entry.starsBack = slots;
