@@ -103,9 +103,18 @@ public sealed partial class Board : Behaviour
         Loaded?.Invoke();
     }
 
+    static MonoUtils? catalogue => MonoUtils.instance;
+
+    /// <summary>A copy of one of the catalogue's templates, or null (logged) when the catalogue has none.</summary>
+    GameObject? Make(string? template, GameObject parent)
+    {
+        if (string.IsNullOrEmpty(template)) { Log.Error("The screen's catalogue names no template for a board piece."); return null; }
+        return World.Templates.Instantiate(World, template, parent);
+    }
+
     void PlaceTile(TileP cell, Vector3 position, float w)
     {
-        var go = BoardCatalog.Instantiate(World, BoardCatalog.TileTemplate, gameObject);
+        var go = Make(catalogue?.tileTemplate, gameObject);
         var tile = go?.GetComponent<Tile>();
         if (go == null || tile == null) { Log.Error("The tile template makes no tile."); return; }
         go.localScale = Vector3.One;
@@ -119,7 +128,7 @@ public sealed partial class Board : Behaviour
         if (cell.type == Tile.Type.Goal)
         {
             goalTile = tile;
-            FlagObj = BoardCatalog.Instantiate(World, BoardCatalog.FlagTemplate, go);
+            FlagObj = Make(catalogue?.Flag, go);
             if (FlagObj != null)
             {
                 FlagObj.localScale = new Vector3(70, 70, 70);
@@ -134,7 +143,7 @@ public sealed partial class Board : Behaviour
         }
         else if (cell.hasStar)
         {
-            var star = BoardCatalog.Instantiate(World, BoardCatalog.StarTemplate, go);
+            var star = Make(catalogue?.starTemplate, go);
             if (star != null)
             {
                 star.localScale = Vector3.One;
@@ -159,7 +168,7 @@ public sealed partial class Board : Behaviour
             else if (i == n - 1) steps = new[] { path[n - 2] - path[n - 1] };
             else steps = new[] { path[i - 1] - path[i], path[i + 1] - path[i] };
 
-            var go = BoardCatalog.Instantiate(World, BoardCatalog.HintTemplate, hintRegion);
+            var go = Make(MonoUtils.instance?.tileHintTemplate, hintRegion);
             var hint = go?.GetComponent<TileHint>();
             if (go == null || hint == null) { Log.Error("The hint template makes no hint cell."); return; }
             go.localScale = Vector3.One;
@@ -173,7 +182,7 @@ public sealed partial class Board : Behaviour
 
     void PlaceCar()
     {
-        ball = BoardCatalog.Instantiate(World, BoardCatalog.BallTemplate, ballRegion);
+        ball = Make(MonoUtils.instance?.ballTemplate, ballRegion);
         if (ball == null) { Log.Error("There is no car to drive."); return; }
         ball.localScale = new Vector3(15, 15, 10);
         if (startTile != null) ball.localPosition = startTile.localPosition;

@@ -53,12 +53,8 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public void UpdateUI()
     {
         if (image == null) return;
-        var picture = BoardCatalog.TilePicture(p);
-        if (picture == null)
-        {
-            Log.Warning($"No tile picture for a {p.type} cell opening to {string.Join(", ", p.paths)}.");
-            return;
-        }
+        var picture = MonoUtils.instance?.TileSprite(p);
+        if (picture == null) return;
         image.sprite = picture;
         image.gameObject.name = picture.name;
     }

@@ -28,8 +28,6 @@ public sealed class TileHint : Behaviour
     public void UpdateUI()
     {
         if (image == null) return;
-        var picture = BoardCatalog.HintPicture(paths);
-        if (picture == null) Log.Warning($"No hint picture for the road through cell ({position.X}, {position.Y}).");
-        image.sprite = picture;
+        image.sprite = MonoUtils.instance?.HintSprite(paths);
     }
 }

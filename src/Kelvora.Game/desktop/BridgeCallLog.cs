@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kelvora.Engine;
 
@@ -19,6 +20,9 @@ public sealed class BridgeCallLog : IJavaCallObserver
 
     static readonly HashSet<string> publicWords = new(StringComparer.Ordinal) { UMmanager.Channel };
 
+    static readonly UTF8Encoding Utf8NoMark = new(false);
+    // Plain characters stay readable ("<init>", Chinese texts); the file is never embedded in a page.
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     readonly object gate = new();
     bool failed;
 
@@ -51,7 +55,7 @@ public sealed class BridgeCallLog : IJavaCallObserver
         lock (gate)
         {
             if (failed) return;
-            try { File.AppendAllText(FilePath, line + "\n", Encoding.UTF8); }
+            try { File.AppendAllText(FilePath, line + "\n", Utf8NoMark); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
         }
     }
@@ -67,7 +71,7 @@ public sealed class BridgeCallLog : IJavaCallObserver
     public static string ToJsonLine(double time, string className, string method, object?[] args)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("time", time);
@@ -92,14 +96,19 @@ public sealed class BridgeCallLog : IJavaCallObserver
     }
 
     /// <summary>A call as one readable, masked line for the game's log.</summary>
-    public static string Describe(string method, params object?[] args)
+    public static string Describe(string method, params object?[] args) => Describe(method, true, args);
+
+    /// <summary>An answer of the phone's side as one readable line; its texts are not identifiers.</summary>
+    public static string DescribeAnswer(string method, params object?[] args) => Describe(method, false, args);
+
+    static string Describe(string method, bool mask, object?[] args)
     {
         var parts = args.Select(a => a switch
         {
             null => "null",
             int i => i.ToString(CultureInfo.InvariantCulture),
             bool b => b ? "true" : "false",
-            string s => "\"" + Masked(s) + "\"",
+            string s => "\"" + (mask ? Masked(s) : s) + "\"",
             _ => ObjectText(a),
         });
         return $"{method}({string.Join(", ", parts)})";

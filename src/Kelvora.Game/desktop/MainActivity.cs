@@ -131,9 +131,19 @@ public sealed class MainActivity : JavaStandIn
     /// <summary>Answers from a worker thread, as the phone's bridge does; the proxy hands it to the main thread.</summary>
     static void Answer(JavaProxy callback, string method, params object?[] args)
     {
-        Note($"answers {BridgeCallLog.Describe(method, args)}");
-        Task.Run(() => callback.InvokeFromJava(method, args));
+        Note($"answers {BridgeCallLog.DescribeAnswer(method, args)}");
+        Interlocked.Increment(ref answersInFlight);
+        Task.Run(() =>
+        {
+            try { callback.InvokeFromJava(method, args); }
+            finally { Interlocked.Decrement(ref answersInFlight); }
+        });
     }
+
+    static int answersInFlight;
+
+    /// <summary>Answers handed to a worker thread that have not reached the main-thread queue yet.</summary>
+    public static int AnswersInFlight => Volatile.Read(ref answersInFlight);
 
     static void Note(string text) => Log.Info("Ad bridge (desktop): " + text);
 }

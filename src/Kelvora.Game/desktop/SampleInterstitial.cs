@@ -23,7 +23,7 @@ public sealed class SampleInterstitial : Behaviour
         var frame = Ui.Rect(root, "Frame", 0, 0, 620, 940, SampleAdUi.Frame, UiArt.Panel).gameObject;
         frame.GetComponent<Image>()!.raycastTarget = true;
         SampleAdUi.TagLabel(frame, -175, 420);
-        Ui.Button(frame, CloseButtonName, "Close", 215, 420, 150, 68, Palette.Red, null, 32);
+        var close = Ui.Button(frame, CloseButtonName, "Close", 215, 420, 150, 68, Palette.Red, null, 32);
         Ui.Label(frame, "Title", "Kelvora", 0, 290, 560, 110, 92, Palette.Gold);
         Ui.Label(frame, "Slogan", "Slide the road. Drive the car.", 0, 200, 560, 60, 36, Color.White);
         var clip = Ui.Node(frame, "Clip", 0, -40, 560, 360);
@@ -33,7 +33,7 @@ public sealed class SampleInterstitial : Behaviour
 
         var ad = root.AddComponent<SampleInterstitial>();
         ad.closed = closed;
-        frame.Find(CloseButtonName)!.GetComponent<Button>()!.onClick.AddListener(ad.Close);
+        close.onClick.AddListener(ad.Close);
         Showing = ad;
         return ad;
     }

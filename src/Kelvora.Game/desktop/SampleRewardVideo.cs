@@ -37,7 +37,7 @@ public sealed class SampleRewardVideo : Behaviour
         var frame = Ui.Rect(root, "Frame", 0, 40, 660, 660, SampleAdUi.Frame, UiArt.Panel).gameObject;
         frame.GetComponent<Image>()!.raycastTarget = true;
         SampleAdUi.TagLabel(frame, -195, 275);
-        Ui.Button(frame, CloseButtonName, "Close", 220, 275, 170, 70, Palette.Red, null, 34);
+        var close = Ui.Button(frame, CloseButtonName, "Close", 220, 275, 170, 70, Palette.Red, null, 34);
         var clip = Ui.Node(frame, "Clip", 0, 30, 600, 360);
         SampleDriveScene.Build(clip);
         var countdown = Ui.Label(frame, CountdownName, "", 0, -190, 600, 60, 42, Color.White);
@@ -52,7 +52,7 @@ public sealed class SampleRewardVideo : Behaviour
         video.Remaining = seconds;
         video.countdown = countdown;
         video.barFill = fill;
-        frame.Find(CloseButtonName)!.GetComponent<Button>()!.onClick.AddListener(video.Close);
+        close.onClick.AddListener(video.Close);
         video.Refresh();
         Showing = video;
         return video;

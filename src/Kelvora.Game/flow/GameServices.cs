@@ -13,13 +13,12 @@ internal static class GameServices
     /// <summary>Loads a level record; null with a reason when there is none.</summary>
     public static Level? LoadLevel(string mode, int world, int level, out string? error)
     {
-        string path = mode + "/World_" + world + "/Level_" + level;
-        var found = World.Current.Resources.Load<Level>(path);
-        error = found == null ? $"there is no level at {path}" : null;
+        var found = Utils.GetLevel(mode, world, level);
+        error = found == null ? Utils.LevelLoadError : null;
         return found;
     }
 
-    public static void ShowBanner() { }
+    public static void ShowBanner() => NewAdsManager.Instance?.ShowBanner();
 
     public static void SetMusic() { }
 

@@ -73,7 +73,7 @@ public sealed class MainController : BaseController
 
     void ReportProblem(string problem)
     {
-        loadProblem = $"{Prefs.currentMode} world {Prefs.currentWorld + 1}, level {Prefs.currentLevel + 1} cannot be played: {problem}.";
+        loadProblem = $"{Prefs.currentMode} world {Prefs.currentWorld + 1}, level {Prefs.currentLevel + 1} cannot be played: {problem.TrimEnd('.')}.";
         Log.Error(loadProblem);
         Hand?.SetActive(false);
         LevelProblem?.Invoke(loadProblem);

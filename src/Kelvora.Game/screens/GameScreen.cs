@@ -26,6 +26,7 @@ public static class GameScreen
         // The controller comes first so it loads the level before the board's own start step.
         var controller = Ui.Node(root, "MainController").AddComponent<MainController>();
         root.AddComponent<GameScreenKeys>();
+        BuildCatalogue(root);
         Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, GameScreenArt.Meadow);
 
         var topBar = Ui.Node(root, "TopBar", 0, 570, 720, 110);
@@ -80,6 +81,21 @@ public static class GameScreen
         var problem = LevelProblemPanel.Build(root);
         controller.LevelProblem += message => problem.Show(message);
         ToastBuilder.Build(w);
+    }
+
+    /// <summary>The catalogue the board is built from: its templates and the pictures of every cell kind and hint road.</summary>
+    static void BuildCatalogue(GameObject root)
+    {
+        var catalogue = Ui.Node(root, "MonoUtils").AddComponent<MonoUtils>();
+        catalogue.tileTemplate = BoardTemplates.Tile;
+        catalogue.tileHintTemplate = BoardTemplates.TileHint;
+        catalogue.tileHintTemplate2 = BoardTemplates.TileHint;
+        catalogue.tilePs = BoardArt.TilePs;
+        catalogue.tileSprites = BoardArt.TileSprites;
+        catalogue.hintPaths = BoardArt.HintPaths;
+        catalogue.hintSprites = BoardArt.HintSprites;
+        catalogue.starTemplate = BoardTemplates.Star;
+        catalogue.Flag = BoardTemplates.Flag;
     }
 
     /// <summary>Three empty star outlines with the earned stars over them, hidden until a star lands.</summary>

@@ -24,13 +24,16 @@ public sealed class GameSession : IDisposable
         Log.ClearRecent();
         var host = new HeadlessHost();
         GameBoot.Install(host.World);
-        if (level != null) host.World.Resources.Add($"{mode}/World_{world}/Level_{levelIndex}", level);
+        var dir = Path.Combine(Path.GetTempPath(), "kelvora-levels-" + Guid.NewGuid().ToString("N"));
+        if (level != null)
+            LevelJsonWriter.WriteFileAtomically(Path.Combine(dir, mode, "World_" + world, "Level_" + levelIndex + ".json"), level);
+        Utils.OverrideLevelsDir(dir);
         Prefs.currentMode = mode;
         Prefs.currentWorld = world;
         Prefs.currentLevel = levelIndex;
         prepare?.Invoke(host.World.Store);
         host.World.LoadScreenNow(GameBoot.GameScreen);
-        var s = new GameSession(host);
+        var s = new GameSession(host) { levelsDir = dir };
         host.StepFrames(3);
         return s;
     }
@@ -53,5 +56,11 @@ public sealed class GameSession : IDisposable
 
     public bool HasLog(string line) => Log.Recent().Any(l => l.text == line);
 
-    public void Dispose() => Host.Dispose();
+    string? levelsDir;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { if (levelsDir != null && Directory.Exists(levelsDir)) Directory.Delete(levelsDir, true); } catch (IOException) { }
+    }
 }
