@@ -3,7 +3,7 @@ using Kelvora.Engine;
 
 namespace Kelvora;
 
-/// <summary>Screen 0: the title, the level badge, Play, the two modes and the social page.</summary>
+/// <summary>Screen 0: the title, the level badge, the sound and music switches, Play, the two modes and the social page.</summary>
 public static class HomeScreen
 {
     public static void Build(World w)
@@ -20,6 +20,9 @@ public static class HomeScreen
         Ui.Rect(badge, "Face", 0, 0, 230, 84, Palette.Accent, UiArt.Pill);
         Ui.Rect(badge, "Star", -78, 2, 62, 62, Color.White, UiArt.StarFull);
         controller.LevelTxt = Ui.Label(badge, "LevelTxt", "LV.1", 26, 0, 150, 84, 40, Color.White);
+
+        var toggles = SoundToggles.Build(root, 222, 560);
+        toggles.localScale = new Vector3(0.78f, 0.78f, 1);
 
         // The title.
         var titleCard = Ui.Node(root, "TitleCard", 0, 330, 640, 260);
