@@ -139,7 +139,7 @@ public class BoardBuildTests
         Assert.False(s.Player.Store.HasKey("continue_play_mode"));
 
         s.Player.Click("BackToLevels");
-        s.Host.StepFrames(2);
-        Assert.NotEqual(GameBoot.GameScreen, s.World.CurrentScreen);
+        s.Host.StepSeconds(1);
+        Assert.Equal(GameBoot.LevelScreen, s.World.CurrentScreen);
     }
 }

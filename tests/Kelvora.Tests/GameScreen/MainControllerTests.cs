@@ -40,12 +40,17 @@ public class MainControllerTests
     }
 
     [Fact]
-    public void The_completion_mark_is_written_a_second_and_a_half_after_the_car_arrives()
+    public void The_win_dialog_opens_a_second_after_the_car_arrives_and_the_mark_half_a_second_later()
     {
         using var s = GameSession.Open(OneSlide(), world: 0, levelIndex: 7);
         Solve(s);
         s.Player.RunUntil(() => s.Board.RunFinished, 600, "the car reaches the goal");
-        s.Host.StepSeconds(1.4f);
+        s.Host.StepSeconds(0.95f);
+        Assert.Null(DialogController.instance!.current);
+        s.Host.StepSeconds(0.1f);
+        Assert.Equal(DialogType.Win, DialogController.instance.current?.dialogType);
+        Assert.False(s.Player.Store.HasKey("07"));
+        s.Host.StepSeconds(0.35f);
         Assert.False(s.Player.Store.HasKey("07"));
         s.Host.StepSeconds(0.12f);
         Assert.Equal("true", s.Player.Store.GetString("07", ""));
