@@ -15,8 +15,12 @@ public static class GameBoot
     {
         world.MakeCurrent();
         GameStatics.ResetAll();
+        GameMaster.ClearServices();
         UiArt.Make(world.Resources);
+        world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
+        AdServices.Register(world);
         world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+        Kelvora.GameScreen.Install(world);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>
