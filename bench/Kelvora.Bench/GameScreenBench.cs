@@ -16,7 +16,7 @@ static class GameScreenBench
     const int IdleFrames = 5000, DragFrames = 3000, Rounds = 5, CarRuns = 8;
 
     // A winding road over the whole board, closed by sliding (1, 1) down; stars on three of its pieces.
-    static Level BenchLevel()
+    internal static Level BenchLevel()
     {
         string[] rowsTopFirst =
         {

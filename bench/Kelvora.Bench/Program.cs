@@ -12,6 +12,7 @@ var modes = new (string flag, string help, Func<int> run)[]
         return 0;
     }),
     ("--game-screen", "game screen frames headless: idle, dragging, and a whole car run with flying stars", GameScreenBench.Run),
+    ("--game-window", "game screen frame time in a real window against an empty Raylib frame (needs a display)", GameScreenWindowBench.Run),
 };
 
 if (args.Length == 1 && (args[0] == "--help" || args[0] == "-h"))
