@@ -21,7 +21,9 @@ public static class GameBoot
         GameSounds.Make(world.Resources);
         GameMaster.AddService(AudioServices.Install);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
+        AdServices.Register(world);
         world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+        Kelvora.GameScreen.Install(world);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>

@@ -15,7 +15,8 @@ public static class PlaceholderHomeScreen
         Ui.Label(card.gameObject, "Subtitle", "slide the road, drive the car", 0, -60, 520, 60, 32, Palette.InkSoft);
         Ui.Button(root, "ShowMessage", "Say hello", 0, -120, 420, 120, Palette.Accent,
             () => Toast.instance?.ShowMessage("Welcome to Kelvora!", 2f), 44);
-        SoundToggles.Build(root, 0, -330);
+        SampleAdsTryButton.Build(root, 0, -280);
+        SoundToggles.Build(root, 0, -460);
         ToastBuilder.Build(w);
     }
 }

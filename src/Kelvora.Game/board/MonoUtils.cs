@@ -1,0 +1,112 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// The game screen's catalogue of templates and pictures the board is built
+/// from. Templates are resource paths registered in the world's templates.
+/// The screen sets every field but <see cref="ballTemplate"/>, which follows
+/// the car chosen in the garage.
+/// </summary>
+public sealed class MonoUtils : Behaviour
+{
+    public const string DefaultCar = "UI/1";
+
+    public static MonoUtils? instance;
+
+    public string tileTemplate = "";
+    public string tileHintTemplate = "";
+    /// <summary>A second hint look; the game board does not use it.</summary>
+    public string tileHintTemplate2 = "";
+    /// <summary>Parallel to <see cref="tilePs"/>: entry i is the picture of cell kind i.</summary>
+    public Picture[] tileSprites = Array.Empty<Picture>();
+    public TileP[] tilePs = Array.Empty<TileP>();
+    /// <summary>Parallel to <see cref="hintPaths"/>: entry i shows a road through the steps of entry i.</summary>
+    public Picture[] hintSprites = Array.Empty<Picture>();
+    public Vector3Array[] hintPaths = Array.Empty<Vector3Array>();
+    /// <summary>The car's template path; null when there is no car template at all.</summary>
+    public string? ballTemplate;
+    public string starTemplate = "";
+    public string Flag = "";
+
+    static int resetRegistered;
+
+    public override void Awake()
+    {
+        if (Interlocked.Exchange(ref resetRegistered, 1) == 0) GameStatics.OnReset(() => instance = null);
+        instance = this;
+        ballTemplate = ChooseCarTemplate(World.Store, World.Templates);
+    }
+
+    /// <summary>
+    /// "UI/" + the car id under "NextCar", or "UI/1" without the key. A stored id
+    /// that names no template falls back to "UI/1", so a damaged save still
+    /// leaves a car to drive.
+    /// </summary>
+    public static string? ChooseCarTemplate(KeyValueStore store, Templates templates)
+    {
+        string path = DefaultCar;
+        if (store.TryGet("NextCar", out var entry))
+        {
+            string id = entry.Kind switch
+            {
+                KeyValueStore.Kind.String => entry.String ?? "",
+                KeyValueStore.Kind.Int => entry.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => "",
+            };
+            path = "UI/" + id;
+        }
+        if (templates.Has(path)) return path;
+        if (path != DefaultCar && templates.Has(DefaultCar))
+        {
+            Log.Error($"No car template at \"{path}\"; using \"{DefaultCar}\".");
+            return DefaultCar;
+        }
+        Log.Error($"No car template at \"{path}\".");
+        return null;
+    }
+
+    /// <summary>The picture of a road cell, or null (logged) when the catalogue has no entry for it.</summary>
+    public Picture? TileSprite(TileP cell)
+    {
+        int i = FindTile(tilePs, cell.type, cell.paths);
+        if (i >= 0 && i < tileSprites.Length) return tileSprites[i];
+        Log.Error($"No tile picture for a {cell.type} cell with sides [{string.Join(", ", cell.paths)}].");
+        return null;
+    }
+
+    /// <summary>The picture of a hint cell, or null (logged) when no entry shows those steps.</summary>
+    public Picture? HintSprite(IReadOnlyList<Vector3> steps)
+    {
+        int i = FindHint(hintPaths, steps);
+        if (i >= 0 && i < hintSprites.Length) return hintSprites[i];
+        Log.Error($"No hint picture for steps [{string.Join(", ", steps)}].");
+        return null;
+    }
+
+    /// <summary>
+    /// First entry with the same type, the same number of sides, and every
+    /// side of the cell among its sides (order does not matter); -1 when none.
+    /// </summary>
+    public static int FindTile(IReadOnlyList<TileP> entries, Tile.Type type, IReadOnlyList<Tile.Path> sides)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.type == type && e.paths.Length == sides.Count && sides.All(s => e.paths.Contains(s))) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The same search over hint step lists; there is no type to compare.</summary>
+    public static int FindHint(IReadOnlyList<Vector3Array> entries, IReadOnlyList<Vector3> steps)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i].array;
+            if (e.Length == steps.Count && steps.All(s => e.Contains(s))) return i;
+        }
+        return -1;
+    }
+}

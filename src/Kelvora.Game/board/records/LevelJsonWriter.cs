@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kelvora;
+
+/// <summary>
+/// Writes a level record in the layout the reader expects: enums by name,
+/// one cell per line (bottom row first) so a diff shows which cell changed.
+/// </summary>
+public static class LevelJsonWriter
+{
+    public static string Write(Level level)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\n");
+        sb.Append($"  \"mode\": \"{level.mode}\",\n");
+        sb.Append($"  \"size\": {level.size},\n");
+        sb.Append($"  \"targetMove\": {level.targetMove},\n");
+        sb.Append("  \"maps\": [\n");
+        for (int i = 0; i < level.maps.Length; i++)
+        {
+            var c = level.maps[i];
+            sb.Append("    { \"type\": \"").Append(c.type).Append("\", \"paths\": [");
+            sb.Append(string.Join(", ", c.paths.Select(p => $"\"{p}\"")));
+            sb.Append("], \"hasStar\": ").Append(c.hasStar ? "true" : "false").Append(" }");
+            sb.Append(i + 1 < level.maps.Length ? ",\n" : "\n");
+        }
+        sb.Append("  ],\n");
+        sb.Append("  \"hintPath\": [");
+        sb.Append(string.Join(", ", level.hintPath.Select(v => $"[{Num(v.X)}, {Num(v.Y)}, {Num(v.Z)}]")));
+        sb.Append("]\n}\n");
+        return sb.ToString();
+    }
+
+    static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    /// <summary>Writes next to the target and renames over it, so a crash never leaves half a record.</summary>
+    public static void WriteFileAtomically(string path, Level level)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        string temp = path + ".tmp";
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = new UTF8Encoding(false).GetBytes(Write(level));
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+}

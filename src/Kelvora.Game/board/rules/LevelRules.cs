@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Kelvora;
+
+/// <summary>What the solver proved about a level, for reports and the difficulty table.</summary>
+public sealed class LevelFacts
+{
+    /// <summary>Fewest slides to close any road.</summary>
+    public int minMoves = -1;
+    /// <summary>Fewest slides to a road carrying every star (Star levels: all three).</summary>
+    public int allStarMoves = -1;
+    /// <summary>Fewest slides to the hint's road with every star on it.</summary>
+    public int hintMoves = -1;
+    public long states;
+}
+
+/// <summary>
+/// The rules every shipped level keeps. Each broken rule is one line; an
+/// empty list means the level is good. The level tool's validate command and
+/// the tests both run these.
+/// </summary>
+public static class LevelRules
+{
+    public static List<string> Check(Level level, out LevelFacts facts, SolverLimits? limits = null)
+    {
+        facts = new LevelFacts();
+        var faults = new List<string>();
+        CheckCells(level, faults);
+        CheckHintShape(level, faults);
+        if (faults.Count > 0) return faults;
+        CheckPlay(level, faults, facts, limits);
+        return faults;
+    }
+
+    static void CheckCells(Level level, List<string> faults)
+    {
+        int n = level.size;
+        if (level.maps.Length != n * n) faults.Add($"maps holds {level.maps.Length} cells, expected {n * n}");
+        int starts = 0, goals = 0, empties = 0, stars = 0;
+        var catalogue = CatalogueTables.StandardTilePs();
+        for (int i = 0; i < level.maps.Length; i++)
+        {
+            var c = level.maps[i];
+            string at = $"cell ({i % n},{i / n})";
+            if (c.type == Tile.Type.None) { empties++; continue; }
+            if (c.hasStar) stars++;
+            if (c.type == Tile.Type.Start) starts++;
+            if (c.type == Tile.Type.Goal) goals++;
+            bool end = c.type is Tile.Type.Start or Tile.Type.Goal;
+            if (end && c.paths.Length != 1) faults.Add($"{at}: a {c.type} cell has exactly one side, this one has {c.paths.Length}");
+            if (!end && (c.paths.Length != 2 || c.paths[0] == c.paths[1])) faults.Add($"{at}: a road piece has two different sides, this one has [{string.Join(", ", c.paths)}]");
+            else if (MonoUtils.FindTile(catalogue, c.type, c.paths) < 0) faults.Add($"{at}: no picture for a {c.type} cell with sides [{string.Join(", ", c.paths)}]");
+        }
+        if (starts != 1) faults.Add($"{starts} Start cells, expected one");
+        if (goals != 1) faults.Add($"{goals} Goal cells, expected one");
+        if (empties == 0) faults.Add("no empty cell, so nothing can slide");
+        if (level.mode == Level.LevelMode.Star && stars != 3) faults.Add($"a Star level carries three stars, this one {stars}");
+        if (level.mode == Level.LevelMode.Classic && stars > 3) faults.Add($"a Classic level carries at most three stars, this one {stars}");
+    }
+
+    static void CheckHintShape(Level level, List<string> faults)
+    {
+        var h = level.hintPath;
+        if (h.Length < 2)
+        {
+            faults.Add($"hintPath has {h.Length} entries, at least two are needed");
+            return;
+        }
+        var seen = new HashSet<Vector3>();
+        for (int i = 0; i < h.Length; i++)
+        {
+            var p = h[i];
+            if (p.Z != 0 || p.X < 0 || p.Y < 0 || p.X >= level.size || p.Y >= level.size) faults.Add($"hintPath[{i}] {p} is not a cell of the board");
+            if (!seen.Add(p)) faults.Add($"hintPath[{i}] {p} visits a cell twice");
+            if (i > 0 && Math.Abs(p.X - h[i - 1].X) + Math.Abs(p.Y - h[i - 1].Y) != 1) faults.Add($"hintPath[{i}] {p} is not next to hintPath[{i - 1}]");
+        }
+        if (faults.Count > 0) return;
+        int start = Array.FindIndex(level.maps, c => c.type == Tile.Type.Start);
+        int goal = Array.FindIndex(level.maps, c => c.type == Tile.Type.Goal);
+        if (CellOf(level, h[0]) != start) faults.Add("hintPath does not begin at the start cell");
+        if (CellOf(level, h[^1]) != goal) faults.Add("hintPath does not end at the goal cell");
+    }
+
+    static int CellOf(Level level, Vector3 p) => (int)p.Y * level.size + (int)p.X;
+
+    static void CheckPlay(Level level, List<string> faults, LevelFacts facts, SolverLimits? limits)
+    {
+        var board = BoardState.FromLevel(level);
+        if (board.IsClosed())
+        {
+            faults.Add("the road is already closed before the first slide");
+            return;
+        }
+        var min = Solver.MinMoves(board, limits);
+        facts.states += min.statesVisited;
+        if (min.error != "") { faults.Add("cannot be searched: " + min.error); return; }
+        if (!min.found)
+        {
+            faults.Add(min.hitLimit ? $"not proven solvable within {min.statesVisited} states" : "no sequence of slides closes the road");
+            return;
+        }
+        facts.minMoves = min.moves;
+
+        var all = Solver.AllStars(board, limits);
+        facts.states += all.statesVisited;
+        if (!all.found) { faults.Add($"no reachable road carries all {board.StarCount} stars"); return; }
+        facts.allStarMoves = all.moves;
+
+        var road = level.hintPath.Select(p => CellOf(level, p)).ToArray();
+        var hint = Solver.Solve(board, new SolveGoal { minStars = board.StarCount, road = road }, limits);
+        facts.states += hint.statesVisited;
+        if (!hint.found) { faults.Add($"the hint's road with all {board.StarCount} stars on it cannot be reached"); return; }
+        facts.hintMoves = hint.moves;
+
+        if (level.mode == Level.LevelMode.Classic)
+        {
+            if (level.targetMove != min.moves) faults.Add($"targetMove is {level.targetMove}, the proven minimum is {min.moves}");
+            if (hint.moves != min.moves) faults.Add($"the hint's road takes {hint.moves} slides, an optimal road takes {min.moves}");
+        }
+        else
+        {
+            if (level.targetMove != all.moves) faults.Add($"targetMove is {level.targetMove}, the fewest slides to three stars is {all.moves}");
+            if (hint.moves != all.moves) faults.Add($"the hint's road takes {hint.moves} slides, three stars take {all.moves}");
+        }
+    }
+
+    /// <summary>
+    /// Levels of one mode must differ: two layouts that are the same up to
+    /// turning or mirroring the board count as one. Returns a fault per repeat.
+    /// </summary>
+    public static List<string> CheckDistinct(IEnumerable<(string name, Level level)> levels)
+    {
+        var faults = new List<string>();
+        var seen = new Dictionary<string, string>();
+        foreach (var (name, level) in levels)
+        {
+            string key = LayoutKey.Canonical(level);
+            if (seen.TryGetValue(key, out var first)) faults.Add($"{name}: same layout as {first}");
+            else seen[key] = name;
+        }
+        return faults;
+    }
+}

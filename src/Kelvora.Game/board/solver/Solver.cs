@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Kelvora;
+
+/// <summary>
+/// Breadth-first search over packed board states. The game ends the moment a
+/// road closes, so a closed arrangement is never searched past: it either is
+/// what the search wants or a dead end.
+/// </summary>
+public static class Solver
+{
+    /// <summary>Fewest slides to close any road.</summary>
+    public static SolveResult MinMoves(BoardState board, SolverLimits? limits = null) =>
+        Solve(board, SolveGoal.AnyRoad, limits);
+
+    /// <summary>Fewest slides to a road carrying every star on the board (at most three).</summary>
+    public static SolveResult AllStars(BoardState board, SolverLimits? limits = null) =>
+        Solve(board, new SolveGoal { minStars = board.StarCount }, limits);
+
+    public static SolveResult Solve(BoardState board, SolveGoal goal, SolverLimits? limits = null)
+    {
+        limits ??= SolverLimits.Default;
+        var clock = Stopwatch.StartNew();
+        var result = new SolveResult();
+        if (board.StartIndex < 0 || board.GoalIndex < 0)
+        {
+            result.error = "the board needs a start and a goal";
+            return result;
+        }
+        var model = SolverModel.TryCreate(board, out var error);
+        if (model == null)
+        {
+            result.error = error;
+            return result;
+        }
+        var search = new Search(model, goal, limits);
+        search.Run(result);
+        if (result.found) result.moveList = search.Replay(result.moves);
+        result.elapsed = clock.Elapsed;
+        return result;
+    }
+
+    sealed class Search(SolverModel m, SolveGoal goal, SolverLimits limits)
+    {
+        readonly StateTable table = new();
+        readonly int[] roadBuffer = new int[m.cellCount + 1];
+        ulong foundState;
+
+        public void Run(SolveResult result)
+        {
+            ulong start = m.initialState;
+            table.Add(start, 0);
+            result.statesVisited = 1;
+            // Closed at once: either that is the answer, or nothing can be played.
+            if (Examine(start, 0, result) != Reached.Open)
+            {
+                Finish(result);
+                return;
+            }
+            var layer = new List<ulong> { start };
+            var next = new List<ulong>();
+            for (int depth = 0; layer.Count > 0; depth++)
+            {
+                if (depth >= limits.maxDepth || depth >= 254) { result.hitLimit = true; break; }
+                foreach (ulong s in layer)
+                {
+                    result.statesExpanded++;
+                    if (Expand(s, (byte)(depth + 1), next, result))
+                    {
+                        Finish(result);
+                        return;
+                    }
+                    if (table.Count > limits.maxStates) { result.hitLimit = true; Finish(result); return; }
+                }
+                (layer, next) = (next, layer);
+                next.Clear();
+            }
+            Finish(result);
+        }
+
+        void Finish(SolveResult result)
+        {
+            result.statesVisited = table.Count;
+            result.tableBytes = table.BytesUsed;
+        }
+
+        /// <summary>Adds every new child of a state; true when one of them is the goal.</summary>
+        bool Expand(ulong s, byte depth, List<ulong> next, SolveResult result)
+        {
+            ulong empties = EmptyNibbles(s);
+            while (empties != 0)
+            {
+                int e = BitOperations.TrailingZeroCount(empties) >> 2;
+                empties &= empties - 1;
+                for (int k = 0; k < 4; k++)
+                {
+                    int a = m.adjacency[e * 4 + k];
+                    if (a < 0) break;
+                    ulong kind = (s >> (4 * a)) & 15;
+                    if (kind == 0) continue;
+                    ulong child = (s & ~(15UL << (4 * a))) | (kind << (4 * e));
+                    if (!table.Add(child, depth)) continue;
+                    var reached = Examine(child, depth, result);
+                    if (reached == Reached.Goal) return true;
+                    if (reached == Reached.Open) next.Add(child);
+                }
+            }
+            return false;
+        }
+
+        /// <summary>Bits 4 × slot set where that slot is empty.</summary>
+        ulong EmptyNibbles(ulong s)
+        {
+            ulong t = s | (s >> 1);
+            t |= t >> 2;
+            return ~t & m.slotNibbleMask;
+        }
+
+        enum Reached { Open, ClosedElsewhere, Goal }
+
+        /// <summary>Checks a newly reached state against the goal and notes the stars of closed roads.</summary>
+        Reached Examine(ulong s, int depth, SolveResult result)
+        {
+            if (!IsClosed(s, out int length)) return Reached.Open;
+            int stars = 0;
+            for (int i = 0; i < length; i++) if (StarAt(s, roadBuffer[i])) stars++;
+            if (stars > result.bestStarsSeen)
+            {
+                result.bestStarsSeen = stars;
+                result.movesForBestStars = depth;
+            }
+            if (stars < goal.minStars) return Reached.ClosedElsewhere;
+            if (goal.road != null && !goal.road.AsSpan().SequenceEqual(roadBuffer.AsSpan(0, length))) return Reached.ClosedElsewhere;
+            result.found = true;
+            result.moves = depth;
+            result.road = roadBuffer.Take(length).ToList();
+            result.roadStars = stars;
+            foundState = s;
+            return Reached.Goal;
+        }
+
+        bool StarAt(ulong s, int cell)
+        {
+            int slot = m.slotOfCell[cell];
+            return slot >= 0 ? m.kindStar[m.KindAt(s, slot)] : m.cellStar[cell];
+        }
+
+        /// <summary>The road walk on a packed state; the road's cells go to the buffer.</summary>
+        bool IsClosed(ulong s, out int length)
+        {
+            length = 0;
+            if (!m.startHasSide) return false;
+            int cell = m.startCell;
+            int travel = (int)m.startTravel;
+            roadBuffer[length++] = cell;
+            while (length < m.cellCount)
+            {
+                int next = m.neighbour[cell * 4 + travel];
+                if (next < 0) return false;
+                int slot = m.slotOfCell[next];
+                byte code = slot >= 0 ? m.kindRoad[(int)((s >> (4 * slot)) & 15) * 4 + travel] : m.cellRoad[next * 4 + travel];
+                if (code == SolverModel.Stop) return false;
+                roadBuffer[length++] = next;
+                if (code == SolverModel.DeadEnd) return false;
+                if (next == m.goalCell) return true;
+                cell = next;
+                travel = code - SolverModel.ThroughBase;
+            }
+            return false;
+        }
+
+        /// <summary>Walks back from the goal through states one layer shallower, recording the slides.</summary>
+        public List<SlideMove> Replay(int depth)
+        {
+            var moves = new List<SlideMove>();
+            ulong s = foundState;
+            for (int d = depth - 1; d >= 0; d--)
+            {
+                ulong parent = 0;
+                bool ok = false;
+                foreach (ulong p in Neighbours(s))
+                {
+                    if (table.DepthOf(p) != d) continue;
+                    if (d > 0 && IsClosed(p, out _)) continue;
+                    parent = p;
+                    ok = true;
+                    break;
+                }
+                if (!ok) throw new InvalidOperationException("solver lost its way back");
+                moves.Add(MoveBetween(parent, s));
+                s = parent;
+            }
+            moves.Reverse();
+            return moves;
+        }
+
+        IEnumerable<ulong> Neighbours(ulong s)
+        {
+            var list = new List<ulong>();
+            ulong empties = EmptyNibbles(s);
+            while (empties != 0)
+            {
+                int e = BitOperations.TrailingZeroCount(empties) >> 2;
+                empties &= empties - 1;
+                for (int k = 0; k < 4; k++)
+                {
+                    int a = m.adjacency[e * 4 + k];
+                    if (a < 0) break;
+                    ulong kind = (s >> (4 * a)) & 15;
+                    if (kind != 0) list.Add((s & ~(15UL << (4 * a))) | (kind << (4 * e)));
+                }
+            }
+            return list;
+        }
+
+        /// <summary>The slide that turns one state into the next: a piece leaves one slot for an empty one.</summary>
+        SlideMove MoveBetween(ulong before, ulong after)
+        {
+            int from = -1, to = -1;
+            for (int slot = 0; slot < m.slotCount; slot++)
+            {
+                int b = m.KindAt(before, slot), a = m.KindAt(after, slot);
+                if (b != 0 && a == 0) from = m.cellOfSlot[slot];
+                if (b == 0 && a != 0) to = m.cellOfSlot[slot];
+            }
+            int dx = to % m.size - from % m.size, dy = to / m.size - from / m.size;
+            Directions.TryFromStep(dx, dy, out var dir);
+            return new SlideMove(from % m.size, from / m.size, dir);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections.Concurrent;
+
+namespace Kelvora.LevelTool;
+
+/// <summary>validate DIR: checks every record; one line per fault, exit code 1 when there is any.</summary>
+public static class ValidateCommand
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length != 1) { Console.Error.WriteLine("usage: validate DIR"); return 2; }
+        string dir = args[0];
+        var keys = LevelFiles.All().ToArray();
+        var levels = new Level?[keys.Length];
+        var facts = new LevelFacts[keys.Length];
+        var faults = new ConcurrentBag<(int order, string line)>();
+        Parallel.For(0, keys.Length, i =>
+        {
+            var (mode, world, index) = keys[i];
+            string name = LevelFiles.NameOf(mode, world, index);
+            if (!LevelJsonReader.TryReadFile(LevelFiles.PathOf(dir, mode, world, index), name, out var level, out var error))
+            {
+                faults.Add((i, error));
+                return;
+            }
+            levels[i] = level;
+            if (level!.mode != mode) faults.Add((i, $"{name}: mode is {level.mode}, the folder says {mode}"));
+            foreach (var f in LevelRules.Check(level, out facts[i])) faults.Add((i, $"{name}: {f}"));
+        });
+        foreach (var mode in LevelFiles.Modes)
+        {
+            var ofMode = keys.Select((k, i) => (k, i)).Where(x => x.k.mode == mode && levels[x.i] != null)
+                .Select(x => (LevelFiles.NameOf(x.k.mode, x.k.world, x.k.level), levels[x.i]!));
+            foreach (var f in LevelRules.CheckDistinct(ofMode)) faults.Add((int.MaxValue, f));
+        }
+
+        foreach (var (_, line) in faults.OrderBy(f => f.order).ThenBy(f => f.line, StringComparer.Ordinal)) Console.WriteLine(line);
+        if (faults.IsEmpty)
+        {
+            Console.Write(DifficultyTable.Render(keys.Select((k, i) => new DifficultyTable.Row(k.mode, k.world, levels[i]!.size, facts[i])).ToList()));
+            Console.Error.WriteLine($"{keys.Length} levels valid");
+            return 0;
+        }
+        Console.Error.WriteLine($"{faults.Count} faults");
+        return 1;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Kelvora.LevelTool;
+
+/// <summary>A finished level with the figures the solver proved for it.</summary>
+public sealed record GeneratedLevel(LevelPlan Plan, Level Level, LevelFacts Facts, long StatesSearched);
+
+/// <summary>
+/// Makes one level for a plan: lays out solved boards, mixes each a little
+/// more at a time, and after every round asks the solver for the true
+/// minimum, keeping the mix whose minimum is closest to the plan's target.
+/// </summary>
+public static class LevelGenerator
+{
+    const int Designs = 40;
+    const int ChainsPerDesign = 3;
+    /// <summary>A level whose proof would need more states than this is too slow to prove; it is dropped.</summary>
+    const long StateBudget = 3_000_000;
+
+    sealed class Candidate
+    {
+        public required TileP[] Cells;
+        public int Moves;
+        public int Gap;
+        public double Score;
+    }
+
+    public static GeneratedLevel Generate(LevelPlan plan, ulong seed, int salt)
+    {
+        var rng = Rng.For(seed, (long)plan.Mode, plan.World, plan.Index, salt);
+        Candidate? best = null;
+        long states = 0;
+        for (int d = 0; d < Designs && !(best != null && Good(best, plan)); d++)
+        {
+            var design = LayoutBuilder.Build(plan, rng);
+            if (design == null) continue;
+            for (int c = 0; c < ChainsPerDesign && !(best != null && Good(best, plan)); c++)
+            {
+                var found = Chain(design, plan, rng, ref states);
+                if (found != null && (best == null || found.Score < best.Score)) best = found;
+            }
+        }
+        if (best == null) throw new InvalidOperationException($"no level found for {plan}");
+        var level = Finish(plan, best.Cells);
+        var faults = LevelRules.Check(level, out var facts);
+        if (faults.Count > 0) throw new InvalidOperationException($"generated level breaks the rules ({plan}): {string.Join("; ", faults)}");
+        return new GeneratedLevel(plan, level, facts, states + facts.states);
+    }
+
+    static bool Good(Candidate c, LevelPlan plan) =>
+        c.Moves == plan.TargetMoves && (plan.Mode == Level.LevelMode.Classic || c.Gap >= 2 || plan.TargetMoves <= 2);
+
+    /// <summary>Mixes one copy of the design step by step until its minimum reaches the target window.</summary>
+    static Candidate? Chain(Design design, LevelPlan plan, Rng rng, ref long states)
+    {
+        var cells = design.Solved.maps.Select(Copy).ToArray();
+        int n = plan.Size;
+        int lastTo = -1;
+        int chunk = Math.Max(1, plan.TargetMoves / 3);
+        int lo = plan.TargetMoves - plan.Tolerance, hi = plan.TargetMoves + plan.Tolerance;
+        Candidate? best = null;
+        for (int round = 0; round < 40; round++)
+        {
+            Scrambler.Walk(cells, n, round == 0 ? Math.Max(1, plan.TargetMoves / 2) : chunk, rng, ref lastTo);
+            var level = new Level { mode = plan.Mode, size = n, maps = cells };
+            var board = BoardState.FromLevel(level);
+            if (board.IsClosed()) continue;
+            var limits = new SolverLimits { maxDepth = hi + 1, maxStates = StateBudget };
+            var r = plan.Mode == Level.LevelMode.Star ? Solver.AllStars(board, limits) : Solver.MinMoves(board, limits);
+            states += r.statesVisited;
+            if (!r.found) break;
+            int gap = 0;
+            if (plan.Mode == Level.LevelMode.Star)
+            {
+                var min = Solver.MinMoves(board, limits);
+                states += min.statesVisited;
+                gap = r.moves - min.moves;
+            }
+            if (r.moves >= lo && r.moves <= hi)
+            {
+                var c = new Candidate { Cells = cells.Select(Copy).ToArray(), Moves = r.moves, Gap = gap };
+                c.Score = Math.Abs(r.moves - plan.TargetMoves) * 10 - Math.Min(gap, 4) * 3;
+                if (best == null || c.Score < best.Score) best = c;
+                if (Good(c, plan)) break;
+            }
+            if (r.moves > hi) break;
+        }
+        return best;
+    }
+
+    static TileP Copy(TileP p) => new() { type = p.type, paths = (Tile.Path[])p.paths.Clone(), hasStar = p.hasStar };
+
+    /// <summary>
+    /// Fills in what the solver knows: the target, the hint road, and for
+    /// Classic levels the stars, laid on the pieces of an optimal road so the
+    /// quickest solution also earns them.
+    /// </summary>
+    static Level Finish(LevelPlan plan, TileP[] start)
+    {
+        var cells = start.Select(Copy).ToArray();
+        var level = new Level { mode = plan.Mode, size = plan.Size, maps = cells };
+        var board = BoardState.FromLevel(level);
+        var solution = plan.Mode == Level.LevelMode.Star ? Solver.AllStars(board) : Solver.MinMoves(board);
+        if (!solution.found) throw new InvalidOperationException($"chosen level lost its solution ({plan})");
+
+        if (plan.Mode == Level.LevelMode.Classic)
+        {
+            // Follow each piece through the solution to find where the road's pieces start out.
+            var pieces = (TileP[])cells.Clone();
+            foreach (var m in solution.moveList)
+            {
+                var (dx, dy) = Directions.Step(m.direction);
+                int from = m.y * plan.Size + m.x, to = (m.y + dy) * plan.Size + m.x + dx;
+                (pieces[from], pieces[to]) = (pieces[to], pieces[from]);
+            }
+            var onRoad = solution.road.Select(c => pieces[c]).ToList();
+            var middle = onRoad.Skip(1).Take(onRoad.Count - 2).OrderBy(p => p.type == Tile.Type.Normal ? 0 : 1).ToList();
+            var starred = middle.Take(3).ToList();
+            if (starred.Count < 3) starred.Add(onRoad[^1]);
+            if (starred.Count < 3) starred.Add(onRoad[0]);
+            foreach (var p in starred) p.hasStar = true;
+        }
+        level.targetMove = solution.moves;
+        level.hintPath = solution.road.Select(c => new Vector3(c % plan.Size, c / plan.Size, 0)).ToArray();
+        return level;
+    }
+}

@@ -1,0 +1,76 @@
+namespace Kelvora.LevelTool;
+
+/// <summary>What one level should be like: its board and how hard it should play.</summary>
+public sealed record LevelPlan(
+    Level.LevelMode Mode, int World, int Index,
+    int Size, int Empties, int FixedOnRoad, int FixedDecoys,
+    int RoadMin, int RoadMax, int TargetMoves)
+{
+    /// <summary>How far the proven minimum may stray from the target before a candidate is refused.</summary>
+    public int Tolerance => TargetMoves <= 3 ? 0 : TargetMoves <= 8 ? 1 : 2;
+}
+
+/// <summary>
+/// The difficulty curve. World 0 teaches with roomy boards and one to three
+/// slides; each later world has fewer empty cells, more fixed pieces and
+/// longer solutions; world 3 plays on 5 × 5 boards. Every seventh level is a
+/// breather.
+/// </summary>
+public static class Curve
+{
+    public static LevelPlan For(Level.LevelMode mode, int world, int index)
+    {
+        double t = index / (double)(Const.NUMLEVEL - 1);
+        bool breather = index % 7 == 6;
+        bool star = mode == Level.LevelMode.Star;
+        return world switch
+        {
+            0 => World0(mode, index, t, breather),
+            1 => new LevelPlan(mode, 1, index, 4,
+                Empties: index < 20 ? 3 : 2,
+                FixedOnRoad: 1 + index / 30, FixedDecoys: index < 20 ? 0 : 1,
+                RoadMin: 4, RoadMax: 8,
+                TargetMoves: Target(star ? 4 : 5, star ? 9 : 10, t, breather)),
+            2 when index < 30 => new LevelPlan(mode, 2, index, 4,
+                Empties: index < 15 ? 2 : 1,
+                FixedOnRoad: 2, FixedDecoys: 1,
+                RoadMin: 5, RoadMax: 9,
+                TargetMoves: Target(star ? 7 : 8, star ? 11 : 12, t * 2, breather)),
+            2 => new LevelPlan(mode, 2, index, 5,
+                Empties: index < 45 ? 2 : 1,
+                FixedOnRoad: 3, FixedDecoys: 4,
+                RoadMin: 7, RoadMax: 12,
+                TargetMoves: Target(star ? 9 : 10, star ? 13 : 15, (t - 0.5) * 2, breather)),
+            _ => new LevelPlan(mode, 3, index, 5,
+                Empties: 1,
+                FixedOnRoad: 3 + index / 30, FixedDecoys: 4 - index / 30,
+                RoadMin: 8, RoadMax: 13,
+                TargetMoves: Target(star ? 12 : 13, star ? 18 : 20, t, breather)),
+        };
+    }
+
+    static LevelPlan World0(Level.LevelMode mode, int index, double t, bool breather)
+    {
+        // The first levels show one idea each: one slide, then two, then three.
+        int target = index switch
+        {
+            < 3 => 1,
+            < 6 => 2,
+            < 9 => 3,
+            _ => Target(2, 7, (index - 9) / 50.0, breather),
+        };
+        return new LevelPlan(mode, 0, index, 4,
+            Empties: index < 10 ? 5 : index < 25 ? 4 : index < 45 ? 3 : 2,
+            FixedOnRoad: index < 15 ? 0 : 1, FixedDecoys: index < 35 ? 0 : 1,
+            RoadMin: index < 10 ? 2 : 3, RoadMax: index < 10 ? 4 : 7,
+            TargetMoves: target);
+    }
+
+    /// <summary>Rises from lo to hi over the world; a breather drops back a few slides.</summary>
+    static int Target(int lo, int hi, double t, bool breather)
+    {
+        t = Math.Clamp(t, 0, 1);
+        int v = (int)Math.Round(lo + (hi - lo) * t);
+        return breather ? Math.Max(1, v - Math.Max(2, v / 4)) : v;
+    }
+}
