@@ -20,13 +20,13 @@ internal static class GameServices
 
     public static void ShowBanner() => NewAdsManager.Instance?.ShowBanner();
 
-    public static void SetMusic() { }
+    public static void SetMusic() => Utils.SetMusic();
 
-    public static void PlaySlide() { }
+    public static void PlaySlide() => Sound.instance?.Play(Sound.Others.Slide, 1);
 
-    public static void PlayStar() { }
+    public static void PlayStar() => Sound.instance?.Play(Sound.Others.GetStar, 1);
 
-    public static void PlayWinSound() { }
+    public static void PlayWinSound() => Sound.instance?.Play(Sound.Others.Win, 1);
 
     public static void ShowWinDialog() { }
 
@@ -41,7 +41,11 @@ internal static class GameServices
         world.LoadScreen(world.HasScreen(GameBoot.LevelScreen) ? GameBoot.LevelScreen : GameBoot.HomeScreen);
     }
 
-    public static void CarRunStarted() { }
+    public static void CarRunStarted()
+    {
+        CarMusic.Instance?.PlayDD();
+        CarMusic.Instance?.PlayMove();
+    }
 
-    public static void CarRunEnded() { }
+    public static void CarRunEnded() => CarMusic.Instance?.MusicEnd();
 }

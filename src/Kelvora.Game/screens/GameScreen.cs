@@ -26,6 +26,7 @@ public static class GameScreen
         // The controller comes first so it loads the level before the board's own start step.
         var controller = Ui.Node(root, "MainController").AddComponent<MainController>();
         root.AddComponent<GameScreenKeys>();
+        CarMusic.AddTo(root);
         BuildCatalogue(root);
         Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, GameScreenArt.Meadow);
 
