@@ -17,6 +17,9 @@ public static class GameBoot
         GameStatics.ResetAll();
         GameMaster.ClearServices();
         UiArt.Make(world.Resources);
+        SoundIcons.Make(world.Resources);
+        GameSounds.Make(world.Resources);
+        GameMaster.AddService(AudioServices.Install);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
         AdServices.Register(world);
         world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);

@@ -2,7 +2,7 @@ using Kelvora.Engine;
 
 namespace Kelvora;
 
-/// <summary>The first screen until the real home screen lands: the title and a button that shows a message.</summary>
+/// <summary>The first screen until the real home screen lands: the title, a button that shows a message, and the sound and music switches.</summary>
 public static class PlaceholderHomeScreen
 {
     public static void Build(World w)
@@ -16,9 +16,17 @@ public static class PlaceholderHomeScreen
         Ui.Button(root, "ShowMessage", "Say hello", 0, -120, 420, 120, Palette.Accent,
             () => Toast.instance?.ShowMessage("Welcome to Kelvora!", 2f), 44);
         SampleAdsTryButton.Build(root, 0, -280);
+        SoundToggles.Build(root, 0, -460);
         ToastBuilder.Build(w);
     }
 }
 
-/// <summary>The placeholder screen's controller: it only does what every screen controller does.</summary>
-public sealed class PlaceholderHomeController : BaseController { }
+/// <summary>The placeholder screen's controller: what every screen controller does, then the track chooser.</summary>
+public sealed class PlaceholderHomeController : BaseController
+{
+    public override void Start()
+    {
+        base.Start();
+        Utils.SetMusic();
+    }
+}
