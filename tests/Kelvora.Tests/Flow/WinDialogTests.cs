@@ -112,6 +112,28 @@ public class WinDialogTests
     }
 
     [Fact]
+    public void The_garage_button_opens_the_garage_over_the_dialog_or_says_it_is_not_open_yet()
+    {
+        var (g, win) = Open(0, 2, starsSaved: 1);
+        using (g)
+        {
+            g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 180, "the garage button");
+            g.Player.Click("GetNewCar");
+            if (g.World.Templates.Has(DialogTemplates.PathOf(DialogType.ShopCar)))
+            {
+                Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar));
+                Assert.False(win.gameObject.ActiveSelf); // stacked under the garage
+            }
+            else
+            {
+                Assert.True(Toast.instance!.isShowing);
+                Assert.Equal(WinDialog.GarageClosed, Toast.instance.messageTransform.GetComponent<Text>()!.text);
+                Assert.Same(win, g.Dialogs.current);
+            }
+        }
+    }
+
+    [Fact]
     public void The_first_completion_of_a_run_never_shows_an_interstitial_and_the_third_always_does_if_the_second_did_not()
     {
         for (int seed = 1; seed <= 12; seed++)
