@@ -35,7 +35,7 @@ public sealed class DesktopHost
             renderer = new RaylibRenderer(font);
             world = new World(store) { TextMeasurer = font, Platform = new DesktopPlatform() };
             audio = AudioOutput.TryOpen(world.Audio);
-            GameLauncher.Boot(world, store, options.Screen ?? GameBoot.HomeScreen);
+            GameLauncher.Boot(world, store, LevelFlag.Apply(options));
             return new DesktopFrameLoop(world, renderer, audio, options).Run();
         }
         finally
