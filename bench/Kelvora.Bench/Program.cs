@@ -5,12 +5,7 @@ var modes = new (string flag, string help, Func<int> run)[]
 {
     ("--frame", "per-frame cost of the headless host: 500 UI objects, 50 running tweens", FrameBenchmark.Run),
     ("--coldstart", "start to first presented frame: the game against a bare window (needs a display)", ColdStartBenchmark.Run),
-    ("--sounds", "synthesis cost and levels of the sound clips (with --wav DIR, also writes them)", () =>
-    {
-        int wav = Array.IndexOf(args, "--wav");
-        SoundBench.Run(wav >= 0 && wav + 1 < args.Length ? args[wav + 1] : null);
-        return 0;
-    }),
+    ("--sounds", "time to synthesize every clip at start-up, and their levels", () => { SoundBench.Run(null); return 0; }),
     ("--game-screen", "game screen frames headless: idle, dragging, and a whole car run with flying stars", GameScreenBench.Run),
     ("--game-window", "game screen frame time in a real window against an empty Raylib frame (needs a display)", GameScreenWindowBench.Run),
 };

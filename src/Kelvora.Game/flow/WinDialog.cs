@@ -153,8 +153,12 @@ public sealed class WinDialog : Dialog
         }
     }
 
+    public const string GarageClosed = "The garage is not open yet";
+
     public void GetNewCarFun()
     {
-        DialogController.instance?.ShowDialog(DialogType.ShopCar, DialogShow.STACK);
+        // Until the garage's template is there, say so rather than leave the button dead.
+        if (DialogController.instance?.ShowDialog(DialogType.ShopCar, DialogShow.STACK) == null)
+            Toast.instance?.ShowMessage(GarageClosed, 2f);
     }
 }

@@ -72,7 +72,12 @@ public static class DialogTemplates
         var (root, panel, dialog) = DialogShell.Build<PauseDialog>(w, "PauseDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         FlowUi.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
-        DialogShell.CloseButton(panel, dialog, "Continue", "Continue", 0, 90, 380, 110, Palette.Green);
+        var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 90, 380, 110, Palette.Green);
+        resume.onClick.AddListener(() =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            dialog.Close();
+        });
         var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, -50, 380, 100, Palette.Accent, fontSize: 40);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.showConfirmDialog = true;

@@ -78,10 +78,19 @@ public class WinDialogTests
             float t0 = g.World.Time.time;
             var shownAt = new float?[3];
             float? reported = null, garage = null;
+            var sound = Sound.instance!;
+            var starClips = new[] { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 }.Select(o => sound.otherClips[(int)o]).ToArray();
+            Assert.Equal(3, starClips.Where(c => c != null).Distinct().Count());
+            var heard = new List<(int note, float at)>();
             while (g.World.Time.time - t0 < 2.5f)
             {
                 g.Host.Step();
                 float t = g.World.Time.time - t0;
+                foreach (var voice in sound.audioSource.oneShots)
+                {
+                    int note = Array.IndexOf(starClips, voice.Clip);
+                    if (note >= 0 && !heard.Any(h => h.note == note)) heard.Add((note, t));
+                }
                 for (int i = 0; i < 3; i++)
                     if (shownAt[i] == null && win.stars[i].ActiveSelf) shownAt[i] = t;
                 if (reported == null && g.JavaCalls.Contains("updateLevel")) reported = t;
@@ -90,12 +99,37 @@ public class WinDialogTests
             Assert.InRange(shownAt[0]!.Value, 0.48f, 0.55f);
             Assert.InRange(shownAt[1]!.Value - shownAt[0]!.Value, 0.28f, 0.32f);
             Assert.Null(shownAt[2]);
+            Assert.Equal(new[] { 0, 1 }, heard.Select(h => h.note));
+            Assert.Equal(shownAt[0]!.Value, heard[0].at, 3);
+            Assert.Equal(shownAt[1]!.Value, heard[1].at, 3);
             Assert.InRange(reported!.Value, 1.05f, 1.15f);
             Assert.InRange(garage!.Value - reported.Value, 0.48f, 0.52f);
             // Each star lands where its slot is, at full size and fully drawn.
             Assert.Equal(win.stars[1].Parent!.Find("Slot2")!.localPosition, win.stars[1].localPosition);
             Assert.Equal(1f, win.stars[1].localScale.X, 3);
             Assert.Equal(1f, win.stars[1].GetComponent<Image>()!.alpha, 3);
+        }
+    }
+
+    [Fact]
+    public void The_garage_button_opens_the_garage_over_the_dialog_or_says_it_is_not_open_yet()
+    {
+        var (g, win) = Open(0, 2, starsSaved: 1);
+        using (g)
+        {
+            g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 180, "the garage button");
+            g.Player.Click("GetNewCar");
+            if (g.World.Templates.Has(DialogTemplates.PathOf(DialogType.ShopCar)))
+            {
+                Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar));
+                Assert.False(win.gameObject.ActiveSelf); // stacked under the garage
+            }
+            else
+            {
+                Assert.True(Toast.instance!.isShowing);
+                Assert.Equal(WinDialog.GarageClosed, Toast.instance.messageTransform.GetComponent<Text>()!.text);
+                Assert.Same(win, g.Dialogs.current);
+            }
         }
     }
 
