@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kelvora.Engine;
 using Raylib_cs;
 
@@ -99,8 +98,7 @@ sealed class DesktopFrameLoop
         }
         if (presented == 1)
         {
-            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Log.Info($"{WindowSetup.FirstFrameMarker} {ms:0} ms after the process started ({renderer.TextureCount} textures).");
+            Log.Info($"{WindowSetup.FirstFrameMarker} {WindowSetup.MillisecondsSinceProcessStart():0} ms after the process started ({renderer.TextureCount} textures).");
         }
     }
 

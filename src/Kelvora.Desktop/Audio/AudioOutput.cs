@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kelvora.Engine;
 using Raylib_cs;
 
@@ -16,7 +17,9 @@ sealed class AudioOutput : IDisposable
 
     readonly AudioMixer mixer;
     readonly float[] buffer = new float[FramesPerBuffer];
+    readonly long startedAt = Stopwatch.GetTimestamp();
     AudioStream stream;
+    long framesWritten;
 
     AudioOutput(AudioMixer mixer, AudioStream stream)
     {
@@ -52,13 +55,20 @@ sealed class AudioOutput : IDisposable
         return new AudioOutput(mixer, stream);
     }
 
-    /// <summary>Refills the parts of the stream the device has finished with; call once per frame.</summary>
+    /// <summary>
+    /// Refills the parts of the stream the device has finished with; call
+    /// once per frame. Never more than real time plus the stream's length:
+    /// a device that does not keep time (ALSA's null device) would otherwise
+    /// pull the game's sounds through faster than they play.
+    /// </summary>
     public unsafe void Pump()
     {
-        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(stream); guard++)
+        long allowed = (long)(Stopwatch.GetElapsedTime(startedAt).TotalSeconds * AudioMixer.SampleRate) + 2 * FramesPerBuffer;
+        for (int guard = 0; guard < 2 && framesWritten + FramesPerBuffer <= allowed && Raylib.IsAudioStreamProcessed(stream); guard++)
         {
             mixer.Render(buffer);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, buffer.Length);
+            framesWritten += FramesPerBuffer;
         }
     }
 

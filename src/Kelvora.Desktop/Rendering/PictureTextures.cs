@@ -6,13 +6,15 @@ namespace Kelvora.Desktop;
 /// <summary>
 /// Turns pictures into textures the first time they are drawn and keeps
 /// the texture on the picture. Textures are filtered and mipmapped so
-/// pictures stay smooth when scaled up or down.
+/// pictures stay smooth when scaled up or down. A picture's pixels are
+/// read once: later changes to them are not seen.
 /// </summary>
 sealed class PictureTextures : IDisposable
 {
-    /// <summary>The texture behind one picture.</summary>
+    /// <summary>The texture behind one picture, or the pixels waiting to become it.</summary>
     internal sealed class Handle
     {
+        public PreparedPixels? Pending;
         public Texture2D Texture;
     }
 
@@ -20,36 +22,35 @@ sealed class PictureTextures : IDisposable
 
     public int Count => loaded.Count;
 
+    /// <summary>
+    /// Does the slow part of a picture's upload (edge colours, mip levels)
+    /// ahead of its first drawing; safe on a worker thread while nothing draws.
+    /// </summary>
+    public static void Prepare(Picture picture)
+    {
+        if (picture.BackendHandle != null) return;
+        picture.BackendHandle = new Handle { Pending = PixelsOf(picture) };
+    }
+
     public Texture2D For(Picture picture)
     {
-        if (picture.BackendHandle is Handle h) return h.Texture;
-        h = new Handle { Texture = Upload(picture) };
-        picture.BackendHandle = h;
-        loaded.Add(h);
+        if (picture.BackendHandle is not Handle h)
+        {
+            h = new Handle { Pending = PixelsOf(picture) };
+            picture.BackendHandle = h;
+        }
+        if (h.Pending != null)
+        {
+            h.Texture = h.Pending.Upload();
+            h.Pending = null;
+            loaded.Add(h);
+        }
         return h.Texture;
     }
 
-    static unsafe Texture2D Upload(Picture picture)
-    {
-        var pixels = EdgeBleed.Apply(picture.Pixels, picture.Width, picture.Height);
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
-    }
+    static PreparedPixels PixelsOf(Picture picture) =>
+        PreparedPixels.Of(EdgeBleed.Apply(picture.Pixels, picture.Width, picture.Height),
+            picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 4);
 
     public void Dispose()
     {

@@ -99,7 +99,7 @@ sealed class RaylibRenderer : IRenderer, IDisposable
         // Unrotated text sits on whole pixels, which keeps it crisp.
         if (frame.Degrees == 0) frame.Origin = new Vector2(MathF.Round(frame.Origin.X), MathF.Round(frame.Origin.Y));
         frame.Push();
-        int n = GameFont.ToCodepoints(t.Text, ref codepoints);
+        int n = GlyphMetrics.ToCodepoints(t.Text, ref codepoints);
         fixed (int* cps = codepoints)
             Raylib.DrawTextCodepoints(font.Font, cps, n, Vector2.Zero, t.FontSize, t.FontSize * font.SpacingPerSize, tint);
         Rlgl.PopMatrix();

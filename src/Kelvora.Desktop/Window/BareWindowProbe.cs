@@ -12,7 +12,7 @@ static class BareWindowProbe
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.BarColour);
         Raylib.EndDrawing();
-        Log.Info(WindowSetup.FirstFrameMarker);
+        Log.Info($"{WindowSetup.FirstFrameMarker} {WindowSetup.MillisecondsSinceProcessStart():0} ms after the process started.");
         Raylib.CloseWindow();
         return 0;
     }

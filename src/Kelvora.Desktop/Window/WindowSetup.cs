@@ -10,6 +10,12 @@ static class WindowSetup
     /// <summary>Written to the log when the first frame is on screen; the start-up benchmark waits for it.</summary>
     public const string FirstFrameMarker = "First frame presented";
 
+    public static double MillisecondsSinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
     public static bool Open()
     {
         // Raylib's chatter stays out of the game's log; its warnings and errors still reach stderr.

@@ -124,3 +124,20 @@ public class UiTests
         Assert.Equal(1f, g.localScale.X);
     }
 }
+
+public class TextWrapTests
+{
+    [Fact]
+    public void Wrapped_text_keeps_every_line_within_its_width_even_for_one_long_word()
+    {
+        var host = new HeadlessHost();
+        var g = host.World.CreateObject("t");
+        g.size = new System.Numerics.Vector2(300, 200);
+        var t = g.AddComponent<Text>();
+        t.wrap = true;
+        t.fontSize = 30;
+        t.text = "cannot load /a/very/long/path/without/any/blanks/in/it/Level_3.json now";
+        Assert.All(t.Lines, l => Assert.True(host.World.TextMeasurer.Measure(l, 30) <= 300, l));
+        Assert.Equal(t.text.Replace(" ", ""), string.Concat(t.Lines).Replace(" ", ""));
+    }
+}
