@@ -10,10 +10,14 @@ static class SoundBench
 {
     public static void Run(string? wavDir)
     {
+        bool fresh = GameSounds.BuildMilliseconds == 0;
         var watch = Stopwatch.StartNew();
         var all = GameSounds.All;
-        double cold = watch.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"sounds: {all.Count} clips, first build {cold:0.0} ms (synthesis {GameSounds.BuildMilliseconds:0.0} ms)");
+        double wall = watch.Elapsed.TotalMilliseconds;
+        // The synthesis runs once per process; another benchmark may have caused it already.
+        Console.WriteLine(fresh
+            ? $"sounds: {all.Count} clips, first build {wall:0.0} ms (synthesis {GameSounds.BuildMilliseconds:0.0} ms, JIT included)"
+            : $"sounds: {all.Count} clips, synthesized earlier in this process in {GameSounds.BuildMilliseconds:0.0} ms; run --sounds alone for a cold figure");
         Console.WriteLine($"{"clip",-14} {"seconds",8} {"peak",6} {"rms",6} {"seam",7}");
         foreach (var (path, clip) in all.OrderBy(k => k.Key, StringComparer.Ordinal))
         {

@@ -7,9 +7,8 @@ namespace Kelvora;
 /// or <see cref="off"/> on its object's image. A click plays the button
 /// sound, then flips the state; setting <see cref="IsOn"/> is silent.
 /// </summary>
-public class TButton : Behaviour
+public class TButton : MyButton
 {
-    public Button? button;
     public bool isOn;
     public Picture? on;
     public Picture? off;
@@ -24,17 +23,15 @@ public class TButton : Behaviour
         }
     }
 
-    /// <summary>Finds the button element on the object and listens to its clicks.</summary>
     public override void Start()
     {
-        button = GetComponent<Button>();
-        button?.onClick.AddListener(OnButtonClick);
+        base.Start();
         ShowState();
     }
 
-    public virtual void OnButtonClick()
+    public override void OnButtonClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        base.OnButtonClick();
         IsOn = !isOn;
     }
 
