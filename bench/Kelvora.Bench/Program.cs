@@ -5,6 +5,7 @@ var modes = new (string flag, string help, Func<int> run)[]
 {
     ("--frame", "per-frame cost of the headless host: 500 UI objects, 50 running tweens", FrameBenchmark.Run),
     ("--coldstart", "start to first presented frame: the game against a bare window (needs a display)", ColdStartBenchmark.Run),
+    ("--sounds", "time to synthesize every clip at start-up, and their levels", () => { SoundBench.Run(null); return 0; }),
 };
 
 if (args.Length == 1 && (args[0] == "--help" || args[0] == "-h"))

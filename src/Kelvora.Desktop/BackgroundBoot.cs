@@ -31,7 +31,7 @@ sealed class BackgroundBoot
                 TextMeasurer = new PendingFontMeasurer(font),
                 Platform = new DesktopPlatform(),
             };
-            GameLauncher.Boot(w, store, options.Screen ?? GameBoot.HomeScreen);
+            GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             // The first screen's pictures get their mip levels here rather than in the first frame.
             foreach (var image in w.FindComponents<Image>())
                 if (image.sprite != null) PictureTextures.Prepare(image.sprite);

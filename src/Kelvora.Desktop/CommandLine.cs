@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     /// <summary>Stop after this many frames (and save the screenshot of the last one, if asked).</summary>
     public int? Frames;
     public int? Screen;
+    /// <summary>Open the game screen on this level (mode name, world and level, 0-based).</summary>
+    public LevelChoice? Level;
     public bool ShowHelp;
     /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
     public bool BareWindowProbe;
@@ -20,6 +22,9 @@ public sealed class LaunchOptions
 
     public int? FrameLimit => Frames ?? (ScreenshotFile != null ? DefaultScreenshotFrames : null);
 }
+
+/// <summary>A level named on the command line.</summary>
+public sealed record LevelChoice(string Mode, int World, int Level);
 
 /// <summary>The outcome of parsing: options, or a message saying what was wrong.</summary>
 public readonly record struct ParsedCommandLine(LaunchOptions? Options, string? Error)
@@ -55,6 +60,8 @@ public static class CommandLine
             (o, v) => ParseInt(v[0], "--frames", 1, 1_000_000, out var n) ?? Set(() => o.Frames = n)),
         new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game)",
             (o, v) => ParseInt(v[0], "--screen", 0, 99, out var n) ?? Set(() => o.Screen = n)),
+        new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
+            (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
     };
@@ -66,6 +73,18 @@ public static class CommandLine
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value))
             return $"{flag} needs a whole number, not \"{text}\"";
         if (value < min || value > max) return $"{flag} must be between {min} and {max}, not {value}";
+        return null;
+    }
+
+    static string? ParseLevel(string[] v, out LevelChoice? choice)
+    {
+        choice = null;
+        if (v[0] is not ("Classic" or "Star")) return $"--level needs the mode Classic or Star, not \"{v[0]}\"";
+        var problem = ParseInt(v[1], "--level WORLD", 0, Kelvora.Const.NUMWORLD - 1, out int world);
+        if (problem != null) return problem;
+        problem = ParseInt(v[2], "--level LEVEL", 0, Kelvora.Const.NUMLEVEL - 1, out int level);
+        if (problem != null) return problem;
+        choice = new LevelChoice(v[0], world, level);
         return null;
     }
 
@@ -94,6 +113,8 @@ public static class CommandLine
             var problem = flag.Set(o, values);
             if (problem != null) return Fail(problem);
         }
+        if (o.Level != null && o.Screen is int s && s != Kelvora.GameBoot.GameScreen)
+            return Fail($"--level opens the game screen; it cannot be combined with --screen {s}");
         return new ParsedCommandLine(o, null);
     }
 
@@ -108,11 +129,12 @@ public static class CommandLine
             sb.AppendLine("Usage: Kelvora [flags]");
             sb.AppendLine();
             sb.AppendLine("Flags:");
+            static string Head(Flag f) => f.Values.Length == 0 ? f.Name : f.Name + " " + string.Join(" ", f.Values);
+            int width = flags.Where(f => !f.Hidden).Max(f => Head(f).Length);
             foreach (var f in flags)
             {
                 if (f.Hidden) continue;
-                string head = f.Values.Length == 0 ? f.Name : f.Name + " " + string.Join(" ", f.Values);
-                sb.Append("  ").Append(head.PadRight(20)).Append(' ').AppendLine(f.Help);
+                sb.Append("  ").Append(Head(f).PadRight(width)).Append("  ").AppendLine(f.Help);
             }
             return sb.ToString();
         }

@@ -17,6 +17,7 @@ public static class GameLauncher
         if (options.DataDir != null) GamePaths.OverrideDataDir(options.DataDir);
         Log.OpenFile(Path.Combine(GamePaths.LogDir, LogFileName));
         Log.Info($"Kelvora starting; saves in {GamePaths.DataDir}, log in {GamePaths.LogDir}.");
+        GameSounds.StartInBackground(); // the clips are made while the window opens
         GameSettings.Current = GameSettings.Load(
             Path.Combine(GamePaths.ContentDir, "settings.json"),
             Path.Combine(GamePaths.ConfigDir, "settings.json"));

@@ -149,13 +149,18 @@ public static class BoardArt
         StoneBase(cv, Color.Hex(0x8FC7F5), Color.Hex(0x5A9BDB), Color.Hex(0x2F5F9E));
         var road = new RoadPainter(cv);
         road.Stub(side);
-        // The start bay: a white frame around the centre, and an arrow towards the exit.
+        // Start grid: two white bars across the road behind the car, and an arrow towards the exit.
         var dir = RoadPainter.Dir(side);
         var c = new Vector2(s / 2, s / 2);
-        cv.RoundedRectOutline(s * 0.3f, s * 0.3f, s * 0.4f, s * 0.4f, s * 0.05f, s * 0.022f, Color.White);
-        var tip = c + dir * s * 0.44f;
+        var across = new Vector2(-dir.Y, dir.X) * (road.RoadWidth * 0.42f);
+        foreach (float back in new[] { 0.1f, 0.2f })
+        {
+            var at = c - dir * s * back;
+            cv.Line(at - across, at + across, s * 0.03f, Color.White);
+        }
+        var tip = c + dir * s * 0.46f;
         var baseMid = c + dir * s * 0.3f;
-        var n = new Vector2(-dir.Y, dir.X) * s * 0.09f;
+        var n = new Vector2(-dir.Y, dir.X) * s * 0.1f;
         Span<Vector2> arrow = stackalloc Vector2[3] { tip, baseMid + n, baseMid - n };
         cv.Polygon(arrow, Palette.Gold);
         Bolts(cv);
@@ -170,20 +175,13 @@ public static class BoardArt
         StoneBase(cv, Color.Hex(0xFFD98A), Color.Hex(0xF2A93B), Color.Hex(0xA8641A));
         var road = new RoadPainter(cv);
         road.Stub(side);
-        // A chequered finish disc in the middle.
-        float r = s * 0.25f;
-        cv.Circle(s / 2, s / 2, r + s * 0.03f, Color.White);
-        int n = 6;
-        float cell = 2 * r / n;
-        var centre = new Vector2(s / 2, s / 2);
-        for (int i = 0; i < n; i++)
-            for (int j = 0; j < n; j++)
-            {
-                if ((i + j) % 2 == 1) continue;
-                float x0 = s / 2 - r + i * cell, y0 = s / 2 - r + j * cell;
-                cv.Fill(p => Vector2.Distance(p, centre) <= r ? 1f : 0f, Color.Hex(0x2B2835), ((int)x0, (int)y0, (int)MathF.Ceiling(x0 + cell), (int)MathF.Ceiling(y0 + cell)));
-            }
-        cv.Ring(s / 2, s / 2, r, s * 0.015f, Color.Hex(0x2B2835));
+        // A finish target in the middle, where the car stops under the flag.
+        float r = s * 0.26f;
+        cv.Circle(s / 2, s / 2 + 2, r + 3, new Color(0, 0, 0, 0.25f));
+        cv.Circle(s / 2, s / 2, r, Color.White);
+        cv.Circle(s / 2, s / 2, r * 0.78f, Palette.Red);
+        cv.Circle(s / 2, s / 2, r * 0.52f, Color.White);
+        cv.Circle(s / 2, s / 2, r * 0.26f, Palette.Red);
         return cv.ToPicture("goal_" + SideLetters(new[] { side }));
     }
 

@@ -63,7 +63,7 @@ public sealed partial class Board
             Timer.Schedule(this, 0.1f, () =>
             {
                 CollectStar(star);
-                GameServices.PlayStar();
+                Sound.instance?.Play(Sound.Others.GetStar, 1);
             });
         }
         if (t == goalTile) Timer.Schedule(this, 0.05f, flagDeparture);
@@ -159,7 +159,7 @@ public sealed partial class Board
         Score = ScoreFor(level?.mode ?? Level.LevelMode.Classic, starCollected, targetMove, currentMove);
         Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, Score);
         MainController.instance?.OnBallToGoal();
-        GameServices.CarRunEnded();
+        CarMusic.Instance?.MusicEnd();
         Log.Info("停止播放");
     }
 

@@ -61,7 +61,8 @@ public sealed partial class Board
             Prefs.bestMove = currentMove;
         }
         MoveBall();
-        GameServices.CarRunStarted();
+        CarMusic.Instance?.PlayDD();
+        CarMusic.Instance?.PlayMove();
         MainController.instance?.OnComplete();
     }
 
@@ -82,7 +83,7 @@ public sealed partial class Board
         currentMove = currentMove - 1;
         moveCursor--;
         UpdateUndoRedoButton();
-        GameServices.PlaySlide();
+        Sound.instance?.Play(Sound.Others.Slide, 1);
     }
 
     public void RedoMove()
@@ -94,7 +95,7 @@ public sealed partial class Board
         ChangeTilePosition(m.tile, m.toPosition);
         currentMove = currentMove + 1;
         UpdateUndoRedoButton();
-        GameServices.PlaySlide();
+        Sound.instance?.Play(Sound.Others.Slide, 1);
     }
 
     public void UpdateUndoRedoButton()

@@ -128,7 +128,7 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
         dragging = false;
         Board.instance?.ReserveCell(this, position + moveDirect);
         World.Tweens.Move(gameObject, GetLocalPosition(position + moveDirect), SlideSeconds).OnComplete(onSlideEnded);
-        GameServices.PlaySlide();
+        Sound.instance?.Play(Sound.Others.Slide, 1);
     }
 
     /// <summary>The slide's animation has ended: the board records the move.</summary>

@@ -11,16 +11,20 @@ public abstract class BaseController : Behaviour
 {
     /// <summary>Template path of the persistent game object.</summary>
     public string? gameMaster = GameMaster.TemplatePath;
+    /// <summary>The screen's background track, asked for when the screen starts.</summary>
+    public Music.Type music;
 
     public override void Awake()
     {
         if (GameMaster.instance == null && gameMaster != null)
             World.Templates.Instantiate(World, gameMaster);
+        CPlayerPrefs.useRijndael(true);
     }
 
     public override void Start()
     {
         World.Store.Save();
+        Music.instance?.Play(music);
     }
 
     public override void OnApplicationPause(bool paused)

@@ -44,11 +44,11 @@ public sealed class MainController : BaseController
     {
         base.Start();
         MyCoins.StarCount = 0;
-        GameServices.ShowBanner();
+        NewAdsManager.Instance?.ShowBanner();
 
         var board = Board.instance;
-        var level = GameServices.LoadLevel(Prefs.currentMode, Prefs.currentWorld, Prefs.currentLevel, out var loadError);
-        string? problem = loadError ?? (level != null ? LevelProblems.Find(level) : "no level");
+        var level = Utils.GetLevel(Prefs.currentMode, Prefs.currentWorld, Prefs.currentLevel);
+        string? problem = level != null ? LevelProblems.Find(level) : Utils.LevelLoadError;
         if (board == null) problem ??= "the board is missing";
         if (problem != null || level == null || board == null)
         {
@@ -60,7 +60,7 @@ public sealed class MainController : BaseController
         board.LoadLevel(level);
 
         Prefs.continuePlayMode = Prefs.currentMode;
-        GameServices.SetMusic();
+        Utils.SetMusic();
         Timer.Schedule(this, 0.1f, () => Board.instance?.ChangeCallGit());
 
         bool firstLevel = Prefs.currentWorld == 0 && Prefs.currentLevel == 0;
@@ -105,8 +105,8 @@ public sealed class MainController : BaseController
     {
         Timer.Schedule(this, dialogDelay, () =>
         {
-            GameServices.PlayWinSound();
-            GameServices.ShowWinDialog();
+            Sound.instance?.Play(Sound.Others.Win, 1);
+            DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
         });
         // World and level are read when the mark is written, not now.
         Timer.Schedule(this, markDelay, () => FlowKeys.SetCompletionMark(Prefs.currentWorld, Prefs.currentLevel));
@@ -118,7 +118,10 @@ public sealed class MainController : BaseController
         if (isComplete) return;
         if (Prefs.unlockedLevel == Prefs.currentLevel)
         {
-            GameServices.ShowSkipDialog();
+            // Paying for the skip is the dialog's business.
+            var dialogs = DialogController.instance;
+            var skip = dialogs?.GetDialog(DialogType.SkipLevel);
+            if (skip != null) dialogs!.ShowDialog(skip, DialogShow.REPLACE_CURRENT);
             return;
         }
         OnComplete();

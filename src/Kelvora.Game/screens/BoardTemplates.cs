@@ -67,7 +67,7 @@ public static class BoardTemplates
     static GameObject BuildFlag(World w, GameObject? parent)
     {
         var go = w.CreateObject("Flag", parent);
-        go.size = new Vector2(0.8f, 1.0f);
+        go.size = new Vector2(1.04f, 1.3f);
         var img = go.AddComponent<Image>();
         img.sprite = StarFlagArt.Flag;
         img.raycastTarget = false;

@@ -17,9 +17,17 @@ public static class GameBoot
         GameStatics.ResetAll();
         GameMaster.ClearServices();
         UiArt.Make(world.Resources);
+        SoundIcons.Make(world.Resources);
+        GameSounds.Make(world.Resources);
+        GameMaster.AddService(AudioServices.Install);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
         AdServices.Register(world);
-        world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+        FlowArt.Make(world.Resources);
+        DialogTemplates.Register(world);
+        GameMaster.AddService(go => ScreenFader.Install(go));
+        world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
+        world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
+        world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);
         Kelvora.GameScreen.Install(world);
     }
 

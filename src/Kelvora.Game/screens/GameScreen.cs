@@ -33,8 +33,12 @@ public static class GameScreen
         var names = Ui.Panel(topBar, "Names", 0, 0, 360, 104, Palette.Panel).gameObject;
         var worldName = Ui.Label(names, "WorldName", "", 0, 26, 340, 34, 28, Palette.InkSoft);
         var levelName = Ui.Label(names, "LevelName", "", 0, -16, 340, 56, 48, Palette.Ink);
-        RoundButton(topBar, "Back", GameScreenArt.Back, -290, 0, 96, Palette.Blue, GameServices.GoBack);
-        RoundButton(topBar, "Pause", GameScreenArt.Pause, 290, 0, 96, Palette.Accent, GameServices.ShowPause);
+        var back = RoundButton(topBar, "Back", GameScreenArt.Back, -290, 0, 96, Palette.Blue, null).gameObject.AddComponent<ButtonGotoScene>();
+        back.sceneIndex = GameBoot.LevelScreen;
+        back.useScreenFader = true;
+        back.useKeyCode = true;
+        back.keyCode = Key.Escape;
+        RoundButton(topBar, "Pause", GameScreenArt.Pause, 290, 0, 96, Palette.Accent, null).gameObject.AddComponent<ButtonPause>();
 
         var header = Ui.Panel(root, "Header", 0, 400, 660, 200, Palette.Panel).gameObject;
         var slots = BuildStarSlots(header);
@@ -59,7 +63,11 @@ public static class GameScreen
         var bottom = Ui.Node(root, "BottomBar", 0, -460, 720, 150);
         var undo = RoundButton(bottom, "Undo", GameScreenArt.Undo, -230, 10, 112, Palette.Blue, () => Board.instance?.UndoMove(), "Undo");
         var redo = RoundButton(bottom, "Redo", GameScreenArt.Redo, -80, 10, 112, Palette.Blue, () => Board.instance?.RedoMove(), "Redo");
-        RoundButton(bottom, "Skip", GameScreenArt.Skip, 200, 10, 112, Palette.Ruby, () => MainController.instance?.SkipLevel(), "Skip");
+        RoundButton(bottom, "Skip", GameScreenArt.Skip, 200, 10, 112, Palette.Ruby, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            MainController.instance?.SkipLevel();
+        }, "Skip");
 
         var board = boardGo.AddComponent<Board>();
         board.rt = boardGo;
@@ -80,6 +88,8 @@ public static class GameScreen
         controller.ani = hand.GetComponent<Animator>();
         var problem = LevelProblemPanel.Build(root);
         controller.LevelProblem += message => problem.Show(message);
+        CarMusic.AddTo(root);
+        DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);
     }
 
@@ -122,7 +132,7 @@ public static class GameScreen
     }
 
     /// <summary>A round coloured button with a white icon and an optional caption under it.</summary>
-    static Button RoundButton(GameObject parent, string name, Picture icon, float x, float y, float size, Color color, Action onClick, string? caption = null)
+    static Button RoundButton(GameObject parent, string name, Picture icon, float x, float y, float size, Color color, Action? onClick, string? caption = null)
     {
         var go = Ui.Node(parent, name, x, y, size, size);
         var face = go.AddComponent<Image>();
@@ -133,7 +143,7 @@ public static class GameScreen
             Ui.Label(go, "Caption", caption, 0, -size / 2 - 22, size + 60, 34, 28, Color.White);
         var button = go.AddComponent<Button>();
         button.targetGraphic = face;
-        button.onClick.AddListener(onClick);
+        if (onClick != null) button.onClick.AddListener(onClick);
         go.AddComponent<ButtonLook>();
         return button;
     }

@@ -17,7 +17,9 @@ public sealed class LevelProblemPanel : Behaviour
         Ui.Label(card, "Title", "This level cannot be played", 0, 160, 560, 60, 38, Palette.Red);
         var text = Ui.Label(card, "Message", "", 0, 30, 540, 180, 28, Palette.Ink);
         text.wrap = true;
-        Ui.Button(card, "BackToLevels", "Back", 0, -150, 300, 100, Palette.Blue, GameServices.GoBack, 40);
+        var back = Ui.Button(card, "BackToLevels", "Back", 0, -150, 300, 100, Palette.Blue, null, 40).gameObject.AddComponent<ButtonGotoScene>();
+        back.sceneIndex = GameBoot.LevelScreen;
+        back.useScreenFader = true;
         var panel = cover.AddComponent<LevelProblemPanel>();
         panel.message = text;
         cover.SetActive(false);

@@ -56,9 +56,39 @@ public class UiTests
         host.StepSeconds(1f);
         Assert.InRange(view.Offset, 296f, 1375f);
         p.Wheel(view.gameObject, -100);
+        Assert.Equal(1375f, view.TargetOffset);
+        host.StepSeconds(1f);
         Assert.Equal(1375f, view.Offset);
         p.Wheel(view.gameObject, 100);
+        host.StepSeconds(1f);
         Assert.Equal(0f, view.Offset);
+    }
+
+    [Fact]
+    public void The_wheel_glides_to_its_target_over_a_few_frames()
+    {
+        var (host, view, _) = MakeList(30);
+        var p = new PlayerDriver(host);
+        p.Wheel(view.gameObject, -2);
+        Assert.InRange(view.Offset, 1f, 200f); // under way, not there yet
+        var seen = new List<float>();
+        for (int i = 0; i < 40; i++) { host.Step(); seen.Add(view.Offset); }
+        Assert.Equal(240f, seen[^1]);
+        Assert.Equal(seen.OrderBy(v => v), seen); // never overshoots or turns back
+        p.Wheel(view.gameObject, -1);
+        p.Wheel(view.gameObject, -1); // a second notch adds to the target, not to where it is
+        Assert.Equal(480f, view.TargetOffset);
+    }
+
+    [Fact]
+    public void An_offset_set_beyond_the_end_is_pulled_back_into_the_list()
+    {
+        var (host, view, _) = MakeList(30);
+        view.content.localPosition = view.content.localPosition with { Y = 1600 };
+        host.Step();
+        Assert.InRange(view.Offset, 1375f, 1599f);
+        host.StepSeconds(1f);
+        Assert.Equal(1375f, view.Offset);
     }
 
     [Fact]
@@ -92,5 +122,22 @@ public class UiTests
         host.StepSeconds(0.35f);
         Assert.Equal("Idle", a.CurrentStateName);
         Assert.Equal(1f, g.localScale.X);
+    }
+}
+
+public class TextWrapTests
+{
+    [Fact]
+    public void Wrapped_text_keeps_every_line_within_its_width_even_for_one_long_word()
+    {
+        var host = new HeadlessHost();
+        var g = host.World.CreateObject("t");
+        g.size = new System.Numerics.Vector2(300, 200);
+        var t = g.AddComponent<Text>();
+        t.wrap = true;
+        t.fontSize = 30;
+        t.text = "cannot load /a/very/long/path/without/any/blanks/in/it/Level_3.json now";
+        Assert.All(t.Lines, l => Assert.True(host.World.TextMeasurer.Measure(l, 30) <= 300, l));
+        Assert.Equal(t.text.Replace(" ", ""), string.Concat(t.Lines).Replace(" ", ""));
     }
 }

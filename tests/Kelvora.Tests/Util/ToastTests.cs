@@ -69,10 +69,11 @@ public class ToastTests
     }
 
     [Fact]
-    public void A_player_click_on_the_placeholder_button_shows_the_toast()
+    public void A_player_click_on_the_sample_video_button_before_the_ads_are_up_shows_the_toast()
     {
         var (host, toast) = Make();
-        new PlayerDriver(host).Click("ShowMessage");
+        new PlayerDriver(host).Click(SampleAdsTryButton.ButtonName);
         Assert.True(toast.isShowing);
+        Assert.Equal(SampleAdsTryButton.NotReady, toast.messageTransform.GetComponent<Text>()!.text);
     }
 }

@@ -11,6 +11,7 @@ public static class SolveCommand
             Console.Error.WriteLine(error);
             return 1;
         }
+        Console.Write(BoardText.Render(level!));
         var board = BoardState.FromLevel(level!);
         var min = Solver.MinMoves(board);
         if (min.error != "") { Console.Error.WriteLine($"{args[0]}: {min.error}"); return 1; }

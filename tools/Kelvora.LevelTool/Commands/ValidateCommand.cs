@@ -7,7 +7,9 @@ public static class ValidateCommand
 {
     public static int Run(string[] args)
     {
-        if (args.Length != 1) { Console.Error.WriteLine("usage: validate DIR"); return 2; }
+        bool list = args.Contains("--list");
+        args = args.Where(a => a != "--list").ToArray();
+        if (args.Length != 1) { Console.Error.WriteLine("usage: validate DIR [--list]"); return 2; }
         string dir = args[0];
         var keys = LevelFiles.All().ToArray();
         var levels = new Level?[keys.Length];
@@ -34,6 +36,15 @@ public static class ValidateCommand
         }
 
         foreach (var (_, line) in faults.OrderBy(f => f.order).ThenBy(f => f.line, StringComparer.Ordinal)) Console.WriteLine(line);
+        if (list)
+        {
+            for (int i = 0; i < keys.Length; i++)
+            {
+                if (levels[i] == null || facts[i] == null) continue;
+                var f = facts[i];
+                Console.WriteLine($"{LevelFiles.NameOf(keys[i].mode, keys[i].world, keys[i].level),-22} {levels[i]!.size}x{levels[i]!.size} target {levels[i]!.targetMove,3}  quickest {f.minMoves,3}  states {f.states,9:N0}");
+            }
+        }
         if (faults.IsEmpty)
         {
             Console.Write(DifficultyTable.Render(keys.Select((k, i) => new DifficultyTable.Row(k.mode, k.world, levels[i]!.size, facts[i])).ToList()));

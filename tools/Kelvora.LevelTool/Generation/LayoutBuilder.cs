@@ -54,6 +54,13 @@ public static class LayoutBuilder
         int fixedDecoys = Math.Max(plan.FixedDecoys, n * n - 2 - SolverModel.MaxSlots - fixedOnRoad);
         if (free.Count < plan.Empties + fixedDecoys) return null;
         rng.Shuffle(free);
+        // Fixed decoys go to the rim first: there they cut fewer ways through
+        // the board, so the sliding pieces keep room to manoeuvre.
+        var rim = free.Where(c => IsRim(c, n)).ToList();
+        var inner = free.Where(c => !IsRim(c, n)).ToList();
+        var fixedCells = rim.Concat(inner).Take(fixedDecoys).ToList();
+        free = free.Except(fixedCells).ToList();
+        free.InsertRange(plan.Empties <= free.Count ? plan.Empties : free.Count, fixedCells);
         int next = 0;
         for (int i = 0; i < plan.Empties; i++) cells[free[next++]] = new TileP();
 
@@ -167,6 +174,8 @@ public static class LayoutBuilder
         var order = roadPieces.OrderBy(c => cells[c].type == Tile.Type.Normal ? 0 : 1).ThenBy(_ => rng.NextULong()).ToList();
         for (int i = 0; i < 3 && i < order.Count; i++) cells[order[i]].hasStar = true;
     }
+
+    static bool IsRim(int c, int n) => c % n == 0 || c / n == 0 || c % n == n - 1 || c / n == n - 1;
 
     static int Manhattan(int a, int b, int n) => Math.Abs(a % n - b % n) + Math.Abs(a / n - b / n);
 

@@ -12,7 +12,7 @@ public sealed record GeneratedLevel(LevelPlan Plan, Level Level, LevelFacts Fact
 /// </summary>
 public static class LevelGenerator
 {
-    const int Designs = 40;
+    const int Designs = 60;
     const int ChainsPerDesign = 3;
     /// <summary>A level whose proof would need more states than this is too slow to prove; it is dropped.</summary>
     const long StateBudget = 3_000_000;
@@ -22,6 +22,7 @@ public static class LevelGenerator
         public required TileP[] Cells;
         public int Moves;
         public int Gap;
+        public long States;
         public double Score;
     }
 
@@ -47,8 +48,22 @@ public static class LevelGenerator
         return new GeneratedLevel(plan, level, facts, states + facts.states);
     }
 
+    /// <summary>
+    /// Good enough to stop looking: the exact target, room to choose (a proof
+    /// that needed few states means the slides were nearly forced), and in
+    /// Star levels a three-star road clearly longer than the quickest one.
+    /// </summary>
     static bool Good(Candidate c, LevelPlan plan) =>
-        c.Moves == plan.TargetMoves && (plan.Mode == Level.LevelMode.Classic || c.Gap >= 2 || plan.TargetMoves <= 2);
+        c.Moves == plan.TargetMoves
+        && c.States >= OpenEnough(plan)
+        && (plan.Mode == Level.LevelMode.Classic || c.Gap >= 2 || plan.TargetMoves <= 2);
+
+    static double OpenEnough(LevelPlan plan) => Math.Pow(1.6, plan.TargetMoves);
+
+    static double Score(int moves, int gap, long states, LevelPlan plan) =>
+        Math.Abs(moves - plan.TargetMoves) * 10
+        - (plan.Mode == Level.LevelMode.Star ? Math.Min(gap, 4) * 3 : 0)
+        - Math.Min(Math.Log2(states + 1), plan.TargetMoves * 0.7) * 2;
 
     /// <summary>Mixes one copy of the design step by step until its minimum reaches the target window.</summary>
     static Candidate? Chain(Design design, LevelPlan plan, Rng rng, ref long states)
@@ -78,8 +93,8 @@ public static class LevelGenerator
             }
             if (r.moves >= lo && r.moves <= hi)
             {
-                var c = new Candidate { Cells = cells.Select(Copy).ToArray(), Moves = r.moves, Gap = gap };
-                c.Score = Math.Abs(r.moves - plan.TargetMoves) * 10 - Math.Min(gap, 4) * 3;
+                var c = new Candidate { Cells = cells.Select(Copy).ToArray(), Moves = r.moves, Gap = gap, States = r.statesVisited };
+                c.Score = Score(r.moves, gap, r.statesVisited, plan);
                 if (best == null || c.Score < best.Score) best = c;
                 if (Good(c, plan)) break;
             }

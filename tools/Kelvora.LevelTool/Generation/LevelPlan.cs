@@ -45,7 +45,7 @@ public static class Curve
                 Empties: 1,
                 FixedOnRoad: 3 + index / 30, FixedDecoys: 4 - index / 30,
                 RoadMin: 8, RoadMax: 13,
-                TargetMoves: Target(star ? 12 : 13, star ? 18 : 20, t, breather)),
+                TargetMoves: Target(star ? 12 : 13, star ? 19 : 22, t, breather)),
         };
     }
 
@@ -57,10 +57,10 @@ public static class Curve
             < 3 => 1,
             < 6 => 2,
             < 9 => 3,
-            _ => Target(2, 7, (index - 9) / 50.0, breather),
+            _ => Target(3, 8, (index - 9) / 50.0, breather),
         };
         return new LevelPlan(mode, 0, index, 4,
-            Empties: index < 10 ? 5 : index < 25 ? 4 : index < 45 ? 3 : 2,
+            Empties: index < 3 ? 7 : index < 6 ? 6 : index < 10 ? 5 : index < 25 ? 4 : index < 45 ? 3 : 2,
             FixedOnRoad: index < 15 ? 0 : 1, FixedDecoys: index < 35 ? 0 : 1,
             RoadMin: index < 10 ? 2 : 3, RoadMax: index < 10 ? 4 : 7,
             TargetMoves: target);

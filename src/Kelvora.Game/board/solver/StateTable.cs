@@ -20,7 +20,7 @@ public sealed class StateTable
     public long Capacity => keys.LongLength;
     public long BytesUsed => keys.LongLength * 9;
 
-    public StateTable(int initialBits = 16)
+    public StateTable(int initialBits = 10)
     {
         keys = new ulong[1L << initialBits];
         depths = new byte[1L << initialBits];

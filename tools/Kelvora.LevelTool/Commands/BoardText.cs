@@ -1,0 +1,57 @@
+using System.Text;
+
+namespace Kelvora.LevelTool;
+
+/// <summary>
+/// Draws a board as text, top row first: road glyphs, S and G with an arrow
+/// for their side, a # after a fixed piece, a * after a starred one, · for empty.
+/// </summary>
+public static class BoardText
+{
+    public static string Render(Level level)
+    {
+        int n = level.size;
+        var sb = new StringBuilder();
+        for (int y = n - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                var c = level.maps[y * n + x];
+                sb.Append(' ').Append(Glyph(c));
+                sb.Append(c.type == Tile.Type.Fixed ? '#' : c.hasStar ? '*' : ' ');
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    static string Glyph(TileP c)
+    {
+        if (c.type == Tile.Type.None) return "·";
+        if (c.type is Tile.Type.Start or Tile.Type.Goal)
+        {
+            string arrow = c.paths.Length == 1 ? Arrow(c.paths[0]) : "?";
+            return (c.type == Tile.Type.Start ? "S" : "G") + arrow;
+        }
+        bool Has(Tile.Path p) => c.paths.Contains(p);
+        string g = (Has(Tile.Path.Up), Has(Tile.Path.Down), Has(Tile.Path.Left), Has(Tile.Path.Right)) switch
+        {
+            (false, false, true, true) => "══",
+            (true, true, false, false) => "║ ",
+            (true, false, true, false) => "╝ ",
+            (true, false, false, true) => "╚═",
+            (false, true, true, false) => "╗ ",
+            (false, true, false, true) => "╔═",
+            _ => "? ",
+        };
+        return g;
+    }
+
+    static string Arrow(Tile.Path p) => p switch
+    {
+        Tile.Path.Up => "↑",
+        Tile.Path.Down => "↓",
+        Tile.Path.Left => "←",
+        _ => "→",
+    };
+}
