@@ -129,11 +129,12 @@ public static class CommandLine
             sb.AppendLine("Usage: Kelvora [flags]");
             sb.AppendLine();
             sb.AppendLine("Flags:");
+            static string Head(Flag f) => f.Values.Length == 0 ? f.Name : f.Name + " " + string.Join(" ", f.Values);
+            int width = flags.Where(f => !f.Hidden).Max(f => Head(f).Length);
             foreach (var f in flags)
             {
                 if (f.Hidden) continue;
-                string head = f.Values.Length == 0 ? f.Name : f.Name + " " + string.Join(" ", f.Values);
-                sb.Append("  ").Append(head.PadRight(20)).Append(' ').AppendLine(f.Help);
+                sb.Append("  ").Append(Head(f).PadRight(width)).Append("  ").AppendLine(f.Help);
             }
             return sb.ToString();
         }
