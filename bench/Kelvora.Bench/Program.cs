@@ -1,1 +1,32 @@
-Console.WriteLine("benchmarks: none yet");
+using Kelvora.Bench;
+
+// Each benchmark is a mode; with no mode, all of them run in turn.
+var modes = new (string flag, string help, Func<int> run)[]
+{
+    ("--frame", "per-frame cost of the headless host: 500 UI objects, 50 running tweens", FrameBenchmark.Run),
+    ("--coldstart", "start to first presented frame: the game against a bare window (needs a display)", ColdStartBenchmark.Run),
+    ("--sounds", "time to synthesize every clip at start-up, and their levels", () => { SoundBench.Run(null); return 0; }),
+    ("--game-screen", "game screen frames headless: idle, dragging, and a whole car run with flying stars", GameScreenBench.Run),
+    ("--game-window", "game screen frame time in a real window against an empty Raylib frame (needs a display)", GameScreenWindowBench.Run),
+};
+
+if (args.Length == 1 && (args[0] == "--help" || args[0] == "-h"))
+{
+    Console.WriteLine("Usage: Kelvora.Bench [mode]");
+    foreach (var m in modes) Console.WriteLine($"  {m.flag,-12} {m.help}");
+    return 0;
+}
+int code = 0;
+bool ran = false;
+foreach (var m in modes)
+{
+    if (args.Length > 0 && Array.IndexOf(args, m.flag) < 0) continue;
+    ran = true;
+    code = Math.Max(code, m.run());
+}
+if (!ran)
+{
+    Console.Error.WriteLine($"Unknown mode: {string.Join(" ", args)} (try --help)");
+    return 2;
+}
+return code;

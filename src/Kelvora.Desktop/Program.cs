@@ -1,3 +1,16 @@
-// The desktop host comes with the window backend.
-Console.Error.WriteLine("The desktop window is not built yet.");
-return 1;
+using Kelvora.Desktop;
+
+var parsed = CommandLine.Parse(args);
+if (!parsed.Ok)
+{
+    Console.Error.Write(CommandLine.ErrorMessage(parsed.Error!));
+    return CommandLine.UsageExitCode;
+}
+var options = parsed.Options!;
+if (options.ShowHelp)
+{
+    Console.Out.Write(CommandLine.Usage);
+    return 0;
+}
+if (options.BareWindowProbe) return BareWindowProbe.Run();
+return new DesktopHost(options).Run();

@@ -44,10 +44,12 @@ public sealed class AudioSource : Behaviour
         playing = true;
     }
 
+    /// <summary>Stops the channel: its clip and every one-shot still sounding on it.</summary>
     public void Stop()
     {
         playing = false;
         position = 0;
+        oneShots.Clear();
     }
 
     public void Pause() => playing = false;

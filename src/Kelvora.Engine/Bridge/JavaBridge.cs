@@ -100,7 +100,7 @@ public static class JavaBridge
         return null;
     }
 
-    static bool ArgumentFits(Type param, object? arg) => arg switch
+    internal static bool ArgumentFits(Type param, object? arg) => arg switch
     {
         null => !param.IsValueType,
         int => param == typeof(int),
@@ -185,16 +185,24 @@ public abstract class JavaProxy
         queue.Post(() => Dispatch(method, args));
     }
 
-    void Dispatch(string method, object?[] args)
+    void Dispatch(string method, object?[]? args)
     {
+        args ??= new object?[] { null }; // a lone null argument arrives as a null array
         foreach (var m in GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.Name != method || m.DeclaringType == typeof(JavaProxy) || m.DeclaringType == typeof(object)) continue;
             var ps = m.GetParameters();
             if (ps.Length != args.Length) continue;
-            m.Invoke(this, args);
+            bool fits = true;
+            for (int i = 0; i < ps.Length && fits; i++) fits = JavaBridge.ArgumentFits(ps[i].ParameterType, args[i]);
+            if (!fits) continue;
+            try { m.Invoke(this, args); }
+            catch (TargetInvocationException e)
+            {
+                Log.Error($"Java proxy {JavaInterface}: {method} failed: {e.InnerException}");
+            }
             return;
         }
-        Log.Error($"Java proxy {JavaInterface}: no method {method} taking {args.Length} arguments.");
+        Log.Error($"Java proxy {JavaInterface}: no method {method} taking these {args.Length} arguments.");
     }
 }

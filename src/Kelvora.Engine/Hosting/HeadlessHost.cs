@@ -51,5 +51,21 @@ public sealed class HeadlessHost : IDisposable
         throw new TimeoutException($"Gave up waiting for: {label} (after {maxFrames} frames, game time {World.Time.time:0.00} s)");
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, also letting real time pass:
+    /// for answers that come from other threads, which frames alone outrun.
+    /// </summary>
+    public void RunUntilReal(Func<bool> condition, TimeSpan timeout, string label)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout)
+                throw new TimeoutException($"Gave up waiting for: {label} (after {timeout.TotalSeconds:0.#} s real time)");
+            Step();
+            if (World.MainThread.Pending == 0) Thread.Sleep(1);
+        }
+    }
+
     public void Dispose() => World.Store.Save();
 }

@@ -21,9 +21,9 @@ public sealed class DrawList
     }
 
     Item[] items = new Item[256];
+    Item[] scratch = new Item[256];
     int count;
     int sequence;
-    readonly ItemComparer comparer = new();
 
     public int Count => count;
     public ref Item At(int i) => ref items[i];
@@ -39,8 +39,36 @@ public sealed class DrawList
             if (!r.ActiveSelf || r.IsDestroyed) continue;
             Visit(r, Matrix3x2.Identity, 1f, null, 1, 0, true);
         }
-        Array.Sort(items, 0, count, comparer);
+        SortByLayerAndOrder();
     }
+
+    // Items arrive in tree order, so a stable sort by layer and order gives
+    // the drawing order. A merge sort with a kept scratch buffer: Array.Sort
+    // with a comparer allocates on every call, and this runs every frame.
+    void SortByLayerAndOrder()
+    {
+        int i = 1;
+        while (i < count && !Before(items[i], items[i - 1])) i++;
+        if (i >= count) return;
+        if (scratch.Length < count) scratch = new Item[items.Length];
+        var from = items;
+        var to = scratch;
+        for (int width = 1; width < count; width *= 2)
+        {
+            for (int lo = 0; lo < count; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, count), hi = Math.Min(lo + 2 * width, count);
+                int a = lo, b = mid, k = lo;
+                while (a < mid && b < hi) to[k++] = Before(from[b], from[a]) ? from[b++] : from[a++];
+                while (a < mid) to[k++] = from[a++];
+                while (b < hi) to[k++] = from[b++];
+            }
+            (from, to) = (to, from);
+        }
+        if (from != items) Array.Copy(from, items, count);
+    }
+
+    static bool Before(in Item x, in Item y) => x.Layer != y.Layer ? x.Layer < y.Layer : x.Order < y.Order;
 
     void Visit(GameObject g, Matrix3x2 parent, float alpha, CanvasRect? clip, int layer, int order, bool blocks)
     {
@@ -119,15 +147,5 @@ public sealed class DrawList
                 return it.Graphic;
         }
         return null;
-    }
-
-    sealed class ItemComparer : IComparer<Item>
-    {
-        public int Compare(Item x, Item y)
-        {
-            if (x.Layer != y.Layer) return x.Layer.CompareTo(y.Layer);
-            if (x.Order != y.Order) return x.Order.CompareTo(y.Order);
-            return x.Sequence.CompareTo(y.Sequence);
-        }
     }
 }

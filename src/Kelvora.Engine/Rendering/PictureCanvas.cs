@@ -34,10 +34,12 @@ public sealed class PictureCanvas
     }
 
     /// <summary>Blends a colour that varies per pixel.</summary>
-    public void FillShaded(Func<Vector2, float> coverage, Func<Vector2, Color> shade)
+    public void FillShaded(Func<Vector2, float> coverage, Func<Vector2, Color> shade, (int x0, int y0, int x1, int y1)? bounds = null)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float cov = coverage(p);
@@ -56,6 +58,16 @@ public sealed class PictureCanvas
         rgba[i + 2] = c.b * a + rgba[i + 2] * inv;
         rgba[i + 3] = a + rgba[i + 3] * inv;
     }
+
+    /// <summary>
+    /// The pixels a shape spanning these coordinates can touch, with room for
+    /// its soft edge; shapes fill only these instead of the whole picture.
+    /// </summary>
+    internal (int x0, int y0, int x1, int y1)? Around(float minX, float minY, float maxX, float maxY) =>
+        !ClipToShapes ? null : ((int)MathF.Floor(minX) - 2, (int)MathF.Floor(minY) - 2, (int)MathF.Ceiling(maxX) + 2, (int)MathF.Ceiling(maxY) + 2);
+
+    /// <summary>Test hook: off, every shape is evaluated over the whole picture (the reference the bounds must match).</summary>
+    internal static bool ClipToShapes = true;
 
     /// <summary>Coverage from a signed distance (negative inside), one pixel of soft edge.</summary>
     public static float Cover(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
@@ -85,14 +97,16 @@ public sealed class PictureCanvas
     {
         var centre = new Vector2(x + w / 2, y + h / 2);
         var half = new Vector2(w / 2, h / 2);
-        FillShaded(p => Cover(RoundedRectDistance(p, centre, half, radius)), p => Color.Lerp(top, bottom, Math.Clamp((p.Y - y) / h, 0, 1)));
+        FillShaded(p => Cover(RoundedRectDistance(p, centre, half, radius)), p => Color.Lerp(top, bottom, Math.Clamp((p.Y - y) / h, 0, 1)),
+            Around(x, y, x + w, y + h));
     }
 
     public void RoundedRectOutline(float x, float y, float w, float h, float radius, float thickness, Color c)
     {
         var centre = new Vector2(x + w / 2, y + h / 2);
         var half = new Vector2(w / 2, h / 2);
-        Fill(p => Cover(MathF.Abs(RoundedRectDistance(p, centre, half, radius)) - thickness / 2), c);
+        float t = thickness / 2;
+        Fill(p => Cover(MathF.Abs(RoundedRectDistance(p, centre, half, radius)) - thickness / 2), c, Around(x - t, y - t, x + w + t, y + h + t));
     }
 
     public void Circle(float cx, float cy, float r, Color c)
@@ -104,7 +118,8 @@ public sealed class PictureCanvas
     public void Ring(float cx, float cy, float r, float thickness, Color c)
     {
         var centre = new Vector2(cx, cy);
-        Fill(p => Cover(MathF.Abs(Vector2.Distance(p, centre) - r) - thickness / 2), c);
+        float reach = r + thickness / 2;
+        Fill(p => Cover(MathF.Abs(Vector2.Distance(p, centre) - r) - thickness / 2), c, Around(cx - reach, cy - reach, cx + reach, cy + reach));
     }
 
     /// <summary>A thick line with round ends.</summary>
@@ -134,13 +149,16 @@ public sealed class PictureCanvas
                 dist = MathF.Min(Vector2.Distance(p, e1), Vector2.Distance(p, e2)) - thickness / 2;
             }
             return Cover(dist);
-        }, c);
+        }, c, Around(centre.X - radius - thickness / 2, centre.Y - radius - thickness / 2, centre.X + radius + thickness / 2, centre.Y + radius + thickness / 2));
     }
 
     /// <summary>A filled convex or concave polygon (even-odd), edges anti-aliased.</summary>
     public void Polygon(ReadOnlySpan<Vector2> pts, Color c)
     {
         var points = pts.ToArray();
+        if (points.Length == 0) return;
+        var lo = points[0]; var hi = points[0];
+        foreach (var q in points) { lo = Vector2.Min(lo, q); hi = Vector2.Max(hi, q); }
         Fill(p =>
         {
             bool inside = false;
@@ -152,7 +170,7 @@ public sealed class PictureCanvas
                 best = MathF.Min(best, SegmentDistance(p, a, b));
             }
             return Cover(inside ? -best : best);
-        }, c);
+        }, c, Around(lo.X, lo.Y, hi.X, hi.Y));
     }
 
     /// <summary>A five-pointed star.</summary>

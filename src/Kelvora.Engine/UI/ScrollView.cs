@@ -6,15 +6,20 @@ namespace Kelvora.Engine;
 /// A vertical scroll view on its viewport object. The content hangs from the
 /// viewport's top edge (its pivot at its top); its local y is the scroll
 /// offset: 0 shows the top, larger values show what lies further down.
-/// Dragging and the mouse wheel scroll it, clamped to the content.
+/// Dragging scrolls it at once and glides on after a flick; the mouse wheel
+/// glides to its target; an offset set from outside beyond either end is
+/// pulled back in. Everything stays within the content.
 /// </summary>
 public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public GameObject content = null!;
     public float wheelStep = 120f;
     public float deceleration = 0.135f;
+    /// <summary>How quickly the wheel's glide and the pull back close the gap (per second).</summary>
+    public float glideRate = 16f;
     float velocity;
     bool dragging;
+    float? wheelTarget;
 
     public float ViewportHeight => gameObject.size.Y;
     public float MaxOffset => MathF.Max(0, content.size.Y - ViewportHeight);
@@ -25,7 +30,10 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         set => content.localPosition = content.localPosition with { Y = Math.Clamp(value, 0, MaxOffset) };
     }
 
-    public void OnBeginDrag(PointerData e) { dragging = true; velocity = 0; }
+    /// <summary>Where the list is heading: the wheel's target while it glides, else where it is.</summary>
+    public float TargetOffset => wheelTarget ?? Offset;
+
+    public void OnBeginDrag(PointerData e) { dragging = true; velocity = 0; wheelTarget = null; }
 
     public void OnDrag(PointerData e)
     {
@@ -38,13 +46,26 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnScroll(PointerData e)
     {
         velocity = 0;
-        Offset -= e.scrollDelta * wheelStep;
+        wheelTarget = Math.Clamp(TargetOffset - e.scrollDelta * wheelStep, 0, MaxOffset);
     }
 
     public override void Update()
     {
-        if (dragging || MathF.Abs(velocity) < 1f) { if (!dragging) velocity = 0; return; }
+        if (dragging) return;
         float dt = World.Time.deltaTime;
+        float raw = content.localPosition.Y;
+        float clamped = Math.Clamp(raw, 0, MaxOffset);
+        float? goal = raw != clamped ? clamped : wheelTarget;
+        if (goal is float g)
+        {
+            velocity = 0;
+            float k = 1f - MathF.Exp(-glideRate * dt);
+            float next = MathF.Abs(g - raw) < 0.5f ? g : raw + (g - raw) * k;
+            content.localPosition = content.localPosition with { Y = next };
+            if (next == g && wheelTarget == g) wheelTarget = null;
+            return;
+        }
+        if (MathF.Abs(velocity) < 1f) { velocity = 0; return; }
         float before = Offset;
         Offset += velocity * dt;
         if (Offset == before) velocity = 0;

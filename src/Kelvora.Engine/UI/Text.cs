@@ -54,6 +54,14 @@ public sealed class Text : Graphic
                     line = w;
                 }
                 else line = attempt;
+                // A word longer than the whole width (a file path) is broken where it must be.
+                while (World.TextMeasurer.Measure(line, fontSize) > width && line.Length > 1)
+                {
+                    int fit = line.Length - 1;
+                    while (fit > 1 && World.TextMeasurer.Measure(line[..fit], fontSize) > width) fit--;
+                    lines.Add(line[..fit]);
+                    line = line[fit..];
+                }
             }
             lines.Add(line);
         }

@@ -15,8 +15,20 @@ public static class GameBoot
     {
         world.MakeCurrent();
         GameStatics.ResetAll();
+        GameMaster.ClearServices();
         UiArt.Make(world.Resources);
-        world.RegisterScreen(HomeScreen, "Home", PlaceholderHomeScreen.Build);
+        SoundIcons.Make(world.Resources);
+        GameSounds.Make(world.Resources);
+        GameMaster.AddService(AudioServices.Install);
+        world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
+        AdServices.Register(world);
+        FlowArt.Make(world.Resources);
+        DialogTemplates.Register(world);
+        GameMaster.AddService(go => ScreenFader.Install(go));
+        world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
+        world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
+        world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);
+        Kelvora.GameScreen.Install(world);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>

@@ -1,0 +1,62 @@
+using Kelvora.Engine;
+
+namespace Kelvora.Desktop;
+
+/// <summary>
+/// Start-up work that needs no window, run on worker threads while the
+/// window opens: the font is found and rasterised on one, and the run is
+/// prepared (log, settings, store) and the game booted into its world on
+/// another, whose text measuring waits for the font only if the boot
+/// measures anything. The window's
+/// thread takes the world over when both are done; nothing else touches
+/// the world until then.
+/// </summary>
+sealed class BackgroundBoot
+{
+    readonly Task<(FontAtlas? atlas, string problem)> font;
+    readonly Task<World> world;
+
+    BackgroundBoot(LaunchOptions options)
+    {
+        font = Task.Run(() =>
+        {
+            var atlas = FontAtlas.TryBuild(out var problem);
+            return (atlas, problem);
+        });
+        world = Task.Run(() =>
+        {
+            var store = GameLauncher.PrepareRun(options);
+            var w = new World(store)
+            {
+                TextMeasurer = new PendingFontMeasurer(font),
+                Platform = new DesktopPlatform(),
+            };
+            GameLauncher.Boot(w, store, LevelFlag.Apply(options));
+            // The first screen's pictures get their mip levels here rather than in the first frame.
+            foreach (var image in w.FindComponents<Image>())
+                if (image.sprite != null) PictureTextures.Prepare(image.sprite);
+            return w;
+        });
+    }
+
+    public static BackgroundBoot Begin(LaunchOptions options) => new(options);
+
+    /// <summary>Waits for the booted world (rethrows what went wrong) and makes it current on this thread.</summary>
+    public World TakeWorld()
+    {
+        var w = world.GetAwaiter().GetResult();
+        w.MakeCurrent();
+        return w;
+    }
+
+    public (FontAtlas? atlas, string problem) Font => font.GetAwaiter().GetResult();
+
+    /// <summary>Measures with the font's glyphs, waiting for the font the first time; estimates when there is no font.</summary>
+    sealed class PendingFontMeasurer(Task<(FontAtlas? atlas, string problem)> font) : ITextMeasurer
+    {
+        readonly ApproximateTextMeasurer estimate = new();
+
+        public float Measure(string text, float fontSize) =>
+            font.GetAwaiter().GetResult().atlas is FontAtlas a ? a.Metrics.Measure(text, fontSize) : estimate.Measure(text, fontSize);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kelvora.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir;
+    public string? ScreenshotFile;
+    /// <summary>Stop after this many frames (and save the screenshot of the last one, if asked).</summary>
+    public int? Frames;
+    public int? Screen;
+    /// <summary>Open the game screen on this level (mode name, world and level, 0-based).</summary>
+    public LevelChoice? Level;
+    public bool ShowHelp;
+    /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
+    public bool BareWindowProbe;
+
+    /// <summary>Frames rendered before the screenshot when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    public int? FrameLimit => Frames ?? (ScreenshotFile != null ? DefaultScreenshotFrames : null);
+}
+
+/// <summary>A level named on the command line.</summary>
+public sealed record LevelChoice(string Mode, int World, int Level);
+
+/// <summary>The outcome of parsing: options, or a message saying what was wrong.</summary>
+public readonly record struct ParsedCommandLine(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Error == null;
+}
+
+/// <summary>
+/// Parses the desktop app's flags. Each flag is one row of the table below:
+/// its name, the names of its values, its help line and how it sets the
+/// options; adding a flag means adding a row.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>The exit code for unknown or bad flags.</summary>
+    public const int UsageExitCode = 2;
+
+    delegate string? Apply(LaunchOptions o, string[] values);
+
+    sealed record Flag(string Name, string[] Values, string Help, Apply Set, bool Hidden = false);
+
+    static readonly Flag[] flags =
+    {
+        new("--data-dir", ["DIR"], "keep saves and logs in DIR instead of the per-user folder",
+            (o, v) => { o.DataDir = v[0]; return v[0].Trim().Length == 0 ? "--data-dir needs a folder" : null; }),
+        new("--screenshot", ["FILE"], $"save the last rendered frame as a PNG at FILE and exit (after {LaunchOptions.DefaultScreenshotFrames} frames unless --frames says otherwise)",
+            (o, v) =>
+            {
+                o.ScreenshotFile = v[0];
+                return v[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "--screenshot needs a file name ending in .png";
+            }),
+        new("--frames", ["N"], "render N frames (1 or more), then exit",
+            (o, v) => ParseInt(v[0], "--frames", 1, 1_000_000, out var n) ?? Set(() => o.Frames = n)),
+        new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game)",
+            (o, v) => ParseInt(v[0], "--screen", 0, 99, out var n) ?? Set(() => o.Screen = n)),
+        new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
+            (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),
+        new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
+        new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
+    };
+
+    static string? Set(Action a) { a(); return null; }
+
+    static string? ParseInt(string text, string flag, int min, int max, out int value)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value))
+            return $"{flag} needs a whole number, not \"{text}\"";
+        if (value < min || value > max) return $"{flag} must be between {min} and {max}, not {value}";
+        return null;
+    }
+
+    static string? ParseLevel(string[] v, out LevelChoice? choice)
+    {
+        choice = null;
+        if (v[0] is not ("Classic" or "Star")) return $"--level needs the mode Classic or Star, not \"{v[0]}\"";
+        var problem = ParseInt(v[1], "--level WORLD", 0, Kelvora.Const.NUMWORLD - 1, out int world);
+        if (problem != null) return problem;
+        problem = ParseInt(v[2], "--level LEVEL", 0, Kelvora.Const.NUMLEVEL - 1, out int level);
+        if (problem != null) return problem;
+        choice = new LevelChoice(v[0], world, level);
+        return null;
+    }
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (a == "-h") a = "--help";
+            var flag = Array.Find(flags, f => f.Name == a);
+            if (flag == null)
+                return Fail(a.StartsWith('-') ? $"unknown flag \"{a}\"" : $"unexpected argument \"{a}\"");
+            if (!seen.Add(flag.Name)) return Fail($"{flag.Name} is given twice");
+            if (i + flag.Values.Length >= args.Count && flag.Values.Length > 0)
+                return Fail($"{flag.Name} needs {string.Join(" ", flag.Values)}");
+            var values = new string[flag.Values.Length];
+            for (int k = 0; k < values.Length; k++)
+            {
+                values[k] = args[i + 1 + k];
+                if (values[k].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{flag.Name} needs {string.Join(" ", flag.Values)}, not the flag \"{values[k]}\"");
+            }
+            i += values.Length;
+            var problem = flag.Set(o, values);
+            if (problem != null) return Fail(problem);
+        }
+        if (o.Level != null && o.Screen is int s && s != Kelvora.GameBoot.GameScreen)
+            return Fail($"--level opens the game screen; it cannot be combined with --screen {s}");
+        return new ParsedCommandLine(o, null);
+    }
+
+    static ParsedCommandLine Fail(string message) => new(null, message);
+
+    /// <summary>The help text: every visible flag with its values.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("Usage: Kelvora [flags]");
+            sb.AppendLine();
+            sb.AppendLine("Flags:");
+            static string Head(Flag f) => f.Values.Length == 0 ? f.Name : f.Name + " " + string.Join(" ", f.Values);
+            int width = flags.Where(f => !f.Hidden).Max(f => Head(f).Length);
+            foreach (var f in flags)
+            {
+                if (f.Hidden) continue;
+                sb.Append("  ").Append(Head(f).PadRight(width)).Append("  ").AppendLine(f.Help);
+            }
+            return sb.ToString();
+        }
+    }
+
+    /// <summary>What to print on stderr for a bad command line.</summary>
+    public static string ErrorMessage(string error) => $"Kelvora: {error}.{Environment.NewLine}{Environment.NewLine}{Usage}";
+}

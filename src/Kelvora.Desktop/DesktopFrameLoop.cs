@@ -1,0 +1,134 @@
+using Kelvora.Engine;
+using Raylib_cs;
+
+namespace Kelvora.Desktop;
+
+/// <summary>
+/// The per-frame loop of the window: window keys (full screen), focus as
+/// pause, input, sound refill, then one world step whose drawing hook
+/// renders the draw list into the window and presents it.
+/// </summary>
+sealed class DesktopFrameLoop
+{
+    /// <summary>A frame never advances the game by more than this, so a stall does not make things jump.</summary>
+    const float MaxFrameSeconds = 0.1f;
+    /// <summary>After this many failing frames in a row the run gives up instead of spinning on the same fault.</summary>
+    const int MaxFailingFrames = 300;
+
+    readonly World world;
+    readonly RaylibRenderer renderer;
+    readonly AudioOutput? audio;
+    readonly LaunchOptions options;
+    readonly WindowInput input = new();
+    readonly DrawList drawList = new();
+    readonly int? frameLimit;
+    Letterbox box;
+    int appliedFrameRate = -1;
+    int presented;
+    int failingFrames;
+    bool hadFocus, away;
+    bool screenshotFailed;
+
+    public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options)
+    {
+        this.world = world;
+        this.renderer = renderer;
+        this.audio = audio;
+        this.options = options;
+        frameLimit = options.FrameLimit;
+        world.RenderHook = Draw;
+    }
+
+    public int Run()
+    {
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) { Log.Info("The window was closed."); break; }
+            if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
+            if (frameLimit is int limit && presented >= limit) break;
+            HandleWindowKeys();
+            TrackFocus();
+            box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Poll(world.Input, box);
+            audio?.Pump();
+            ApplyFrameRate();
+            if (!StepOnce()) return 1;
+        }
+        return screenshotFailed ? 1 : 0;
+    }
+
+    bool StepOnce()
+    {
+        float dt = world.Time.frameCount == 0 || Raylib.GetFrameTime() <= 0
+            ? 1f / Math.Max(world.Time.targetFrameRate, 30)
+            : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        try
+        {
+            world.Step(dt);
+            failingFrames = 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A frame failed: {e}");
+            if (++failingFrames >= MaxFailingFrames)
+            {
+                Log.Error($"{MaxFailingFrames} frames in a row failed; stopping.");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    void Draw(World w)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            renderer.BeginFrame(box);
+            drawList.Build(w);
+            drawList.Render(renderer);
+            renderer.EndFrame();
+            if (options.ScreenshotFile != null && frameLimit is int limit && presented + 1 >= limit)
+                screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            presented++;
+        }
+        if (presented == 1)
+        {
+            Log.Info($"{WindowSetup.FirstFrameMarker} {WindowSetup.MillisecondsSinceProcessStart():0} ms after the process started ({renderer.TextureCount} textures).");
+        }
+    }
+
+    static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    // Losing focus or being minimised pauses the game. A window that never had
+    // focus (a display with no window manager) is not taken as paused.
+    void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        bool nowAway = Raylib.IsWindowMinimized() || (hadFocus && !focused);
+        if (nowAway == away) return;
+        away = nowAway;
+        Log.Info(away ? "The window went to the background; pausing." : "The window is back; resuming.");
+        if (away) input.ReleaseAll(world.Input);
+        try { world.SetPaused(away); }
+        catch (Exception e) { Log.Error($"Pausing failed: {e}"); }
+    }
+
+    void ApplyFrameRate()
+    {
+        int fps = Math.Max(world.Time.targetFrameRate, 0);
+        if (fps == appliedFrameRate) return;
+        appliedFrameRate = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+}

@@ -1,0 +1,57 @@
+using Kelvora.Engine;
+
+namespace Kelvora.Desktop;
+
+/// <summary>
+/// Everything a run needs before the first frame, with no window involved:
+/// folders, the log file, settings and the store; then the game booted into
+/// a world on the chosen screen.
+/// </summary>
+public static class GameLauncher
+{
+    public const string LogFileName = "kelvora.log";
+
+    /// <summary>Points the game at its folders, opens the log, loads settings and opens the store.</summary>
+    public static KeyValueStore PrepareRun(LaunchOptions options)
+    {
+        if (options.DataDir != null) GamePaths.OverrideDataDir(options.DataDir);
+        Log.OpenFile(Path.Combine(GamePaths.LogDir, LogFileName));
+        Log.Info($"Kelvora starting; saves in {GamePaths.DataDir}, log in {GamePaths.LogDir}.");
+        GameSounds.StartInBackground(); // the clips are made while the window opens
+        GameSettings.Current = GameSettings.Load(
+            Path.Combine(GamePaths.ContentDir, "settings.json"),
+            Path.Combine(GamePaths.ConfigDir, "settings.json"));
+        return KeyValueStore.Open(GamePaths.StoreFile);
+    }
+
+    /// <summary>Boots the game into a world that holds the store, and tells the player if the store had to be repaired.</summary>
+    public static void Boot(World world, KeyValueStore store, int screen)
+    {
+        world.ReplaceStore(store);
+        GameBoot.Start(world, screen);
+        if (store.LoadProblem is string problem)
+        {
+            Log.Warning($"Telling the player: {problem}");
+            var notice = world.CreateObject("StoreProblemNotice");
+            world.DontDestroyOnLoad(notice);
+            notice.AddComponent<StartupNotice>().message = problem;
+        }
+    }
+}
+
+/// <summary>Shows one message in the screen's message bar shortly after start, once the screen has settled.</summary>
+public sealed class StartupNotice : Behaviour
+{
+    public const float DelaySeconds = 0.5f;
+    public const float ShowSeconds = 4f;
+    public string message = "";
+
+    public override void Start() => Invoke(Show, DelaySeconds);
+
+    void Show()
+    {
+        if (Toast.instance != null) Toast.instance.ShowMessage(message, ShowSeconds);
+        else Log.Warning("No message bar on this screen to show the store notice.");
+        World.Destroy(gameObject);
+    }
+}

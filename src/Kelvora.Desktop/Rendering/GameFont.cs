@@ -1,0 +1,54 @@
+using Kelvora.Engine;
+using Raylib_cs;
+
+namespace Kelvora.Desktop;
+
+/// <summary>
+/// The one font the game draws with: the system font's atlas as a
+/// trilinear-filtered texture (large glyphs scaled down through mipmaps),
+/// or Raylib's built-in font when no system font could be had.
+/// </summary>
+sealed unsafe class GameFont : IDisposable
+{
+    public Font Font { get; }
+    public GlyphMetrics Metrics { get; }
+    public bool IsSystemFont { get; }
+    public float SpacingPerSize => Metrics.SpacingPerSize;
+
+    GameFont(Font font, GlyphMetrics metrics, bool system)
+    {
+        Font = font;
+        Metrics = metrics;
+        IsSystemFont = system;
+    }
+
+    /// <summary>Makes the font's texture; needs the window to be open.</summary>
+    public static GameFont Create(FontAtlas? atlas, string problem)
+    {
+        if (atlas != null)
+        {
+            var tex = atlas.Pixels.Upload();
+            var font = new Font
+            {
+                BaseSize = FontAtlas.BaseSize,
+                GlyphCount = atlas.GlyphCount,
+                GlyphPadding = 4,
+                Texture = tex,
+                Recs = atlas.Recs,
+                Glyphs = atlas.Glyphs,
+            };
+            Log.Info($"Fonts: using {atlas.Path}.");
+            return new GameFont(font, atlas.Metrics, true);
+        }
+        Log.Info($"Fonts: {problem}; using the built-in font.");
+        var builtIn = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(builtIn.Texture, TextureFilter.Point);
+        return new GameFont(builtIn, new GlyphMetrics(builtIn.Glyphs, builtIn.Recs, builtIn.GlyphCount, builtIn.BaseSize, 0.1f), false);
+    }
+
+    public void Dispose()
+    {
+        // The built-in font belongs to Raylib.
+        if (IsSystemFont) Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,81 @@
+using Kelvora.Engine;
+using Raylib_cs;
+
+namespace Kelvora.Desktop;
+
+/// <summary>
+/// Measures text with a font's glyph advances, read once into a table. It
+/// adds up advances exactly as Raylib does when it draws, so a text's
+/// preferred width and its alignment match what appears on screen.
+/// </summary>
+sealed class GlyphMetrics : ITextMeasurer
+{
+    readonly float[] lowAdvance = new float[512];
+    readonly Dictionary<int, float> highAdvance = new();
+    readonly float fallbackAdvance;
+    readonly float baseSize;
+
+    /// <summary>Extra space between characters, as a share of the font size (the built-in font needs some).</summary>
+    public float SpacingPerSize { get; }
+
+    public unsafe GlyphMetrics(GlyphInfo* glyphs, Rectangle* recs, int count, int baseSize, float spacingPerSize)
+    {
+        this.baseSize = baseSize;
+        SpacingPerSize = spacingPerSize;
+        float question = 0, first = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var g = glyphs[i];
+            // The same choice Raylib makes when it draws: the advance, or the glyph's width when a font gives none.
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : recs[i].Width;
+            if (i == 0) first = adv;
+            if (g.Value == '?') question = adv;
+            if (g.Value >= 0 && g.Value < lowAdvance.Length) lowAdvance[g.Value] = adv;
+            else highAdvance[g.Value] = adv;
+        }
+        // Raylib draws a character the font lacks as '?' (or the first glyph).
+        fallbackAdvance = question > 0 ? question : first;
+    }
+
+    float AdvanceOf(int codepoint)
+    {
+        if (codepoint >= 0 && codepoint < lowAdvance.Length)
+        {
+            float a = lowAdvance[codepoint];
+            return a > 0 ? a : fallbackAdvance;
+        }
+        return highAdvance.TryGetValue(codepoint, out var h) ? h : fallbackAdvance;
+    }
+
+    /// <summary>Width of one line of text at a font size, in the same units as the size.</summary>
+    public float Measure(string text, float fontSize)
+    {
+        if (text.Length == 0) return 0;
+        float sum = 0;
+        int count = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            sum += AdvanceOf(cp);
+            count++;
+        }
+        return sum * fontSize / baseSize + (count - 1) * fontSize * SpacingPerSize;
+    }
+
+    /// <summary>Writes the text's codepoints into a buffer, growing it when needed; returns how many.</summary>
+    public static int ToCodepoints(string text, ref int[] buffer)
+    {
+        if (buffer.Length < text.Length) buffer = new int[Math.Max(text.Length, buffer.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            buffer[n++] = cp;
+        }
+        return n;
+    }
+}

@@ -1,0 +1,28 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// The ad bridge's reward-video callback interface. After "startRewardAd" the
+/// bridge calls exactly one of the two methods, on the main thread by the time
+/// a handler runs. Only the text "true" means the video was watched to the end.
+/// </summary>
+public abstract class RewardAdCallBack : JavaProxy
+{
+    protected RewardAdCallBack() : base(AdSettings.RewardCallbackInterface) { }
+
+    public abstract void rewardAdShowComplete(string text);
+    public abstract void rewardAdShowError(string text);
+
+    /// <summary>The one answer that pays a reward.</summary>
+    public static bool IsWatched(string? text) => text == "true";
+}
+
+/// <summary>The ad bridge's interstitial callback interface.</summary>
+public abstract class InterstitialAdCallBack : JavaProxy
+{
+    protected InterstitialAdCallBack() : base(AdSettings.InterstitialCallbackInterface) { }
+
+    public abstract void interstitialAdShowComplete();
+    public abstract void interstitialAdShowError(string text);
+}

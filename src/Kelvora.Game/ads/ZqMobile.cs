@@ -1,0 +1,68 @@
+using System.Text.RegularExpressions;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// Owns the statistics library's Java object: started with its key when the
+/// screen starts, then told about completed levels and paid wheel spins.
+/// </summary>
+public sealed partial class ZqMobile : Behaviour
+{
+    public static ZqMobile? InsTance;
+    public JavaObject? zqmobileSdk;
+
+    static ZqMobile()
+    {
+        GameStatics.OnReset(() => InsTance = null);
+    }
+
+    public override void Awake() => InsTance = this;
+
+    public override void OnDestroy()
+    {
+        if (InsTance == this) InsTance = null;
+    }
+
+    public override void Start()
+    {
+        string key = AdSettings.StatsKey;
+        if (!StatsKeyForm().IsMatch(key))
+            Log.Warning($"Statistics: the key {IdMask.Mask(key)} is not 32 hexadecimal characters.");
+        zqmobileSdk = new JavaObject(AdSettings.StatsClass);
+        zqmobileSdk.Call("init", key, false);
+    }
+
+    /// <summary>The level number across worlds: 60 a world for the first three, the rest counted as the fourth.</summary>
+    public static int LevelNumber(int world, int level) => world switch
+    {
+        0 => level + 1,
+        1 => level + 61,
+        2 => level + 121,
+        _ => level + 181,
+    };
+
+    /// <summary>Tells the statistics library a level was completed (world and level value from the progress store).</summary>
+    public static void ReportLevel(int world, int level)
+    {
+        var sdk = Sdk("updateLevel");
+        sdk?.Call("updateLevel", LevelNumber(world, level));
+    }
+
+    /// <summary>Tells the statistics library a wheel spin was paid by a fully watched video.</summary>
+    public static void ReportLuckWheel()
+    {
+        var sdk = Sdk("updateLuckWheel");
+        sdk?.Call("updateLuckWheel");
+    }
+
+    static JavaObject? Sdk(string method)
+    {
+        var sdk = InsTance?.zqmobileSdk;
+        if (sdk == null) Log.Error($"Statistics: \"{method}\" before the statistics library was started; not sent.");
+        return sdk;
+    }
+
+    [GeneratedRegex("^[0-9a-fA-F]{32}$")]
+    private static partial Regex StatsKeyForm();
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Kelvora.Engine;
+
+namespace Kelvora.StandIns;
+
+/// <summary>
+/// Everything the game tells the phone's side, one JSON object a line in
+/// bridge-calls.jsonl: {"time", "class", "method", "args"}. Texts sent there
+/// are identifiers and keys, so each is masked but for its last four
+/// characters; only known public words are written as they are.
+/// The previous run's file is kept beside it as bridge-calls.previous.jsonl.
+/// </summary>
+public sealed class BridgeCallLog : IJavaCallObserver
+{
+    public const string FileName = "bridge-calls.jsonl";
+    public const string PreviousFileName = "bridge-calls.previous.jsonl";
+
+    static readonly HashSet<string> publicWords = new(StringComparer.Ordinal) { UMmanager.Channel };
+
+    static readonly UTF8Encoding Utf8NoMark = new(false);
+    // Plain characters stay readable ("<init>", Chinese texts); the file is never embedded in a page.
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    readonly object gate = new();
+    bool failed;
+
+    public string FilePath { get; }
+
+    BridgeCallLog(string path) => FilePath = path;
+
+    /// <summary>Starts a fresh log in the folder; the last run's log becomes the previous one.</summary>
+    public static BridgeCallLog Start(string folder)
+    {
+        var log = new BridgeCallLog(Path.Combine(folder, FileName));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (File.Exists(log.FilePath)) File.Move(log.FilePath, Path.Combine(folder, PreviousFileName), overwrite: true);
+            File.WriteAllText(log.FilePath, "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Failed(e);
+        }
+        return log;
+    }
+
+    public void Observed(string className, string method, object?[] args) => Append(className, method, args);
+
+    public void Append(string className, string method, object?[] args)
+    {
+        string line = ToJsonLine(CurrentTime(), className, method, args);
+        lock (gate)
+        {
+            if (failed) return;
+            try { File.AppendAllText(FilePath, line + "\n", Utf8NoMark); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+        }
+    }
+
+    void Failed(Exception e)
+    {
+        failed = true;
+        Log.Error($"Call log: cannot write {FilePath} ({e.Message}); calls to the phone's side are no longer recorded there.");
+    }
+
+    static double CurrentTime() => World.HasCurrent ? Math.Round(World.Current.Time.timeAsDouble, 3) : 0;
+
+    public static string ToJsonLine(double time, string className, string method, object?[] args)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("time", time);
+            w.WriteString("class", className);
+            w.WriteString("method", method);
+            w.WriteStartArray("args");
+            foreach (var a in args)
+            {
+                switch (a)
+                {
+                    case null: w.WriteNullValue(); break;
+                    case int i: w.WriteNumberValue(i); break;
+                    case bool b: w.WriteBooleanValue(b); break;
+                    case string s: w.WriteStringValue(Masked(s)); break;
+                    default: w.WriteStringValue(ObjectText(a)); break;
+                }
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>A call as one readable, masked line for the game's log.</summary>
+    public static string Describe(string method, params object?[] args) => Describe(method, true, args);
+
+    /// <summary>An answer of the phone's side as one readable line; its texts are not identifiers.</summary>
+    public static string DescribeAnswer(string method, params object?[] args) => Describe(method, false, args);
+
+    static string Describe(string method, bool mask, object?[] args)
+    {
+        var parts = args.Select(a => a switch
+        {
+            null => "null",
+            int i => i.ToString(CultureInfo.InvariantCulture),
+            bool b => b ? "true" : "false",
+            string s => "\"" + (mask ? Masked(s) : s) + "\"",
+            _ => ObjectText(a),
+        });
+        return $"{method}({string.Join(", ", parts)})";
+    }
+
+    public static string Masked(string s) => publicWords.Contains(s) ? s : IdMask.Mask(s);
+
+    static string ObjectText(object o) => o is JavaProxy p ? "proxy:" + p.JavaInterface : o.ToString() ?? "";
+}

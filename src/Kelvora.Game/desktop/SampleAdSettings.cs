@@ -1,0 +1,24 @@
+using Kelvora.Engine;
+
+namespace Kelvora.StandIns;
+
+/// <summary>How the desktop's sample ads behave, from the settings.</summary>
+public static class SampleAdSettings
+{
+    public const float DefaultVideoSeconds = 5f;
+
+    /// <summary>Length of the sample reward video in seconds (1 to 60).</summary>
+    public static float VideoSeconds
+    {
+        get
+        {
+            float s = GameSettings.Current.GetFloat("ads.sample.videoSeconds", DefaultVideoSeconds);
+            if (s >= 1f && s <= 60f) return s;
+            Log.Error($"Settings: \"ads.sample.videoSeconds\" should be between 1 and 60; {DefaultVideoSeconds} is used.");
+            return DefaultVideoSeconds;
+        }
+    }
+
+    /// <summary>When true the sample bridge has no ad to show and answers through the error callbacks.</summary>
+    public static bool NoFill => GameSettings.Current.GetBool("ads.sample.noFill", false);
+}

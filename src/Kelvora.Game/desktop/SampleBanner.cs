@@ -1,0 +1,43 @@
+using Kelvora.Engine;
+
+namespace Kelvora.StandIns;
+
+/// <summary>
+/// The sample banner: a strip along the bottom of the canvas, above the
+/// screens, kept across screen changes until the game hides it. Only the
+/// strip itself stops clicks.
+/// </summary>
+public static class SampleBanner
+{
+    public const string RootName = "SampleBanner";
+    public const float Height = 100f;
+    static GameObject? shown;
+
+    static SampleBanner()
+    {
+        GameStatics.OnReset(() => shown = null);
+    }
+
+    public static bool IsShown => shown != null && !shown.IsDestroyed;
+
+    public static void Show(World w)
+    {
+        if (IsShown) return;
+        var root = SampleAdUi.Root(w, RootName, 90);
+        float y = -Units.CanvasHeight / 2 + Height / 2;
+        var strip = Ui.Rect(root, "Strip", 0, y, Units.CanvasWidth, Height, SampleAdUi.Frame);
+        strip.raycastTarget = true;
+        Ui.Rect(strip.gameObject, "Edge", 0, Height / 2 - 2, Units.CanvasWidth, 4, SampleAdUi.TagColor);
+        SampleAdUi.TagLabel(strip.gameObject, -255, 0, 170, 46, 26);
+        Ui.Label(strip.gameObject, "Text", "Kelvora: slide the road!", 40, 8, 380, 40, 30, Color.White);
+        Ui.Label(strip.gameObject, "Caption", "sample banner ad", 40, -26, 380, 30, 22, Palette.Locked);
+        Ui.Rect(strip.gameObject, "Car", 290, -4, 100, 40, Color.White, SampleAdArt.CarBody);
+        shown = root;
+    }
+
+    public static void Hide()
+    {
+        if (shown != null && !shown.IsDestroyed) shown.World.Destroy(shown);
+        shown = null;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora.StandIns;
+
+/// <summary>
+/// The sample reward video: a short film with a countdown and a close
+/// button. Watched to the end it answers "watched"; closed early (or torn
+/// down any other way) it answers "not watched". It answers exactly once.
+/// </summary>
+public sealed class SampleRewardVideo : Behaviour
+{
+    public const string RootName = "SampleRewardVideo";
+    public const string CloseButtonName = "SampleAdClose";
+    public const string CountdownName = "SampleAdCountdown";
+    const float BarWidth = 560f;
+
+    public static SampleRewardVideo? Showing;
+
+    Action<bool>? answer;
+    Text countdown = null!;
+    GameObject barFill = null!;
+    float length;
+
+    public float Remaining { get; private set; }
+
+    static SampleRewardVideo()
+    {
+        GameStatics.OnReset(() => Showing = null);
+    }
+
+    public static SampleRewardVideo Show(World w, float seconds, Action<bool> answer)
+    {
+        var root = SampleAdUi.Root(w, RootName, 100);
+        SampleAdUi.Blocker(root, 0.86f);
+        var frame = Ui.Rect(root, "Frame", 0, 40, 660, 660, SampleAdUi.Frame, UiArt.Panel).gameObject;
+        frame.GetComponent<Image>()!.raycastTarget = true;
+        SampleAdUi.TagLabel(frame, -195, 275);
+        var close = Ui.Button(frame, CloseButtonName, "Close", 220, 275, 170, 70, Palette.Red, null, 34);
+        var clip = Ui.Node(frame, "Clip", 0, 30, 600, 360);
+        SampleDriveScene.Build(clip);
+        var countdown = Ui.Label(frame, CountdownName, "", 0, -190, 600, 60, 42, Color.White);
+        Ui.Rect(frame, "Bar", 0, -245, BarWidth, 18, new Color(1, 1, 1, 0.18f), UiArt.Pill);
+        var fill = Ui.Rect(frame, "BarFill", -BarWidth / 2, -245, 0, 18, SampleAdUi.TagColor, UiArt.Pill).gameObject;
+        fill.pivot = new Vector2(0, 0.5f);
+        Ui.Label(frame, "Caption", "Sample reward video, drawn by the game", 0, -292, 600, 40, 26, Palette.Locked);
+
+        var video = root.AddComponent<SampleRewardVideo>();
+        video.answer = answer;
+        video.length = seconds;
+        video.Remaining = seconds;
+        video.countdown = countdown;
+        video.barFill = fill;
+        close.onClick.AddListener(video.Close);
+        video.Refresh();
+        Showing = video;
+        return video;
+    }
+
+    public override void Update()
+    {
+        Remaining = Math.Max(0, Remaining - Time.deltaTime);
+        Refresh();
+        if (Remaining <= 0) Finish(watched: true);
+    }
+
+    void Refresh()
+    {
+        int left = (int)MathF.Ceiling(Remaining - 1e-4f);
+        countdown.text = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) : "Reward earned!";
+        barFill.size = new Vector2(BarWidth * (1 - Remaining / length), barFill.size.Y);
+    }
+
+    /// <summary>The close button: the video ends early and pays nothing.</summary>
+    public void Close() => Finish(watched: false);
+
+    void Finish(bool watched)
+    {
+        var a = answer;
+        if (a == null) return;
+        answer = null;
+        a(watched);
+        World.Destroy(gameObject);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Showing == this) Showing = null;
+        var a = answer;
+        answer = null;
+        a?.Invoke(false);
+    }
+}

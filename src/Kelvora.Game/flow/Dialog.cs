@@ -1,0 +1,98 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// Base of every popup. A dialog rests in the animator state "Idle", animates
+/// in on the trigger "show" and out on "hide"; closing waits for the hiding
+/// clip, then the object is destroyed. A dialog is never reused.
+/// </summary>
+public class Dialog : Behaviour
+{
+    public const string IdleState = "Idle";
+    public const string ShowTrigger = "show";
+    public const string HideTrigger = "hide";
+
+    public Animator? anim;
+    /// <summary>The closing clip; its length is how long closing waits.</summary>
+    public AnimatorState? hidingAnimation;
+    public event Action<Dialog>? onDialogOpened;
+    public event Action<Dialog>? onDialogClosed;
+    public event Action? onDialogCompleteClosed;
+    public DialogType dialogType;
+    public bool enableEscape;
+    public bool isShowing;
+
+    public override void Awake()
+    {
+        anim ??= GetComponent<Animator>();
+    }
+
+    public override void Start()
+    {
+        onDialogCompleteClosed += OnDialogCompleteClosed;
+    }
+
+    public override void Update()
+    {
+        // Dialogs hidden under a stacked one are inactive and never get here.
+        if (enableEscape && Input.BackKeyDown) Close();
+    }
+
+    public virtual void Show()
+    {
+        gameObject.SetActive(true);
+        if (anim != null && IsIdle())
+        {
+            isShowing = true;
+            anim.SetTrigger(ShowTrigger);
+            onDialogOpened?.Invoke(this);
+        }
+    }
+
+    public virtual void Close()
+    {
+        if (!isShowing) return;
+        isShowing = false;
+        if (anim != null && IsIdle() && hidingAnimation != null)
+        {
+            anim.SetTrigger(HideTrigger);
+            // The controller outlives a dialog hidden mid-close, so the close still finishes.
+            Behaviour owner = DialogController.instance != null && !DialogController.instance.IsDestroyed
+                ? DialogController.instance : this;
+            Timer.Schedule(owner, hidingAnimation.Length, DoClose);
+        }
+        else DoClose();
+    }
+
+    void DoClose()
+    {
+        if (gameObject.IsDestroyed) return;
+        onDialogClosed?.Invoke(this);
+        World.Destroy(gameObject);
+        onDialogCompleteClosed?.Invoke();
+    }
+
+    /// <summary>Deactivates the dialog; it stays on the stack until shown again.</summary>
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        isShowing = false;
+        // An inactive animator forgets where it was, so the dialog rests again when it comes back.
+        if (anim != null)
+        {
+            anim.ResetTrigger(ShowTrigger);
+            anim.ResetTrigger(HideTrigger);
+            anim.Play(IdleState);
+        }
+    }
+
+    public bool IsShowing() => isShowing;
+
+    public bool IsIdle() => anim != null && anim.IsInState(IdleState);
+
+    public virtual void OnDialogCompleteClosed()
+    {
+        onDialogCompleteClosed -= OnDialogCompleteClosed;
+    }
+}

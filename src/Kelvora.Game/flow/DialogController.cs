@@ -1,0 +1,155 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// One per screen: makes dialogs from their templates, keeps the open ones
+/// on a stack (top = most recent) and applies the showing policy.
+/// </summary>
+public sealed class DialogController : Behaviour
+{
+    public static DialogController? instance;
+
+    public Dialog? current;
+    /// <summary>Template paths indexed by the numeric value of <see cref="DialogType"/>.</summary>
+    public string?[] baseDialogs = Array.Empty<string?>();
+    public event Action? onDialogsOpened;
+    public event Action? onDialogsClosed;
+    // A list used as a stack: a stale entry can then be taken out from under the top.
+    readonly List<Dialog> dialogs = new();
+
+    static DialogController()
+    {
+        GameStatics.OnReset(() => instance = null);
+    }
+
+    public IReadOnlyList<Dialog> Stack => dialogs;
+
+    public override void Awake()
+    {
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public GameObject? ShowDialog(DialogType type, DialogShow option)
+    {
+        var dialog = GetDialog(type);
+        if (dialog == null) return null;
+        ShowDialog(dialog, option);
+        return dialog.gameObject;
+    }
+
+    /// <summary>For binding to controls: shows only when nothing else is up.</summary>
+    public void ShowDialog(int type) => ShowDialog((DialogType)type, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
+
+    /// <summary>A new, not yet shown copy of the kind's template, as a top-level object at the controller's place.</summary>
+    public Dialog? GetDialog(DialogType type)
+    {
+        int index = (int)type;
+        string? path = index >= 0 && index < baseDialogs.Length ? baseDialogs[index] : null;
+        if (path == null || !World.Templates.Has(path))
+        {
+            Log.Error($"No dialog template for {type}.");
+            return null;
+        }
+        var go = World.Templates.Instantiate(World, path);
+        var dialog = go?.GetComponent<Dialog>();
+        if (go == null || dialog == null)
+        {
+            Log.Error($"The template of {type} has no dialog on it.");
+            if (go != null) World.Destroy(go);
+            return null;
+        }
+        dialog.dialogType = type;
+        go.localPosition = gameObject.position;
+        go.localRotation = gameObject.SceneRotation;
+        return dialog;
+    }
+
+    public void ShowDialog(Dialog dialog, DialogShow option)
+    {
+        switch (option)
+        {
+            case DialogShow.DONT_SHOW_IF_OTHERS_SHOWING:
+                if (current != null) { World.Destroy(dialog.gameObject); return; }
+                break;
+            case DialogShow.REPLACE_CURRENT:
+                current?.Close();
+                break;
+            case DialogShow.STACK:
+                current?.Hide();
+                break;
+            case DialogShow.SHOW_PREVIOUS:
+                current = dialog;
+                dialog.Show();
+                onDialogsOpened?.Invoke();
+                return;
+            case DialogShow.OVER_CURRENT:
+                break;
+        }
+        ShowNormally(dialog);
+    }
+
+    void ShowNormally(Dialog dialog)
+    {
+        current = dialog;
+        dialog.onDialogOpened += OnOneDialogOpened;
+        dialog.onDialogClosed += OnOneDialogClosed;
+        dialogs.Add(dialog);
+        dialog.Show();
+        onDialogsOpened?.Invoke();
+    }
+
+    public YesNoDialog? ShowYesNoDialog(string? title, string content, Action? onYes, Action? onNo, DialogShow option)
+    {
+        if (GetDialog(DialogType.YesNo) is not YesNoDialog dialog) return null;
+        if (dialog.title != null) CExtension.SetText(dialog.title, title ?? "");
+        if (dialog.message != null) CExtension.SetText(dialog.message, content);
+        dialog.onYesClick = onYes;
+        dialog.onNoClick = onNo;
+        ShowDialog(dialog, option);
+        return dialog;
+    }
+
+    public OkDialog? ShowOkDialog(string? title, string content, Action? onOk, DialogShow option)
+    {
+        if (GetDialog(DialogType.Ok) is not OkDialog dialog) return null;
+        if (dialog.title != null) CExtension.SetText(dialog.title, title ?? "");
+        if (dialog.message != null) CExtension.SetText(dialog.message, content);
+        dialog.onOkClick = onOk;
+        ShowDialog(dialog, option);
+        return dialog;
+    }
+
+    public void CloseCurrentDialog() => current?.Close();
+
+    public void CloseDialog(DialogType type)
+    {
+        if (current != null && current.dialogType == type) current.Close();
+    }
+
+    public bool IsDialogShowing() => current != null;
+
+    public bool IsDialogShowing(DialogType type) => current != null && current.dialogType == type;
+
+    public void OnOneDialogOpened(Dialog dialog) { }
+
+    public void OnOneDialogClosed(Dialog dialog)
+    {
+        if (dialog != current)
+        {
+            // A dialog replaced while it animated out finishes closing under the new one: drop its entry.
+            dialogs.Remove(dialog);
+            return;
+        }
+        current = null;
+        if (dialogs.Count > 0) dialogs.RemoveAt(dialogs.Count - 1);
+        dialogs.RemoveAll(static d => d.gameObject.IsDestroyed);
+        if (dialogs.Count == 0) onDialogsClosed?.Invoke();
+        else ShowDialog(dialogs[^1], DialogShow.SHOW_PREVIOUS);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Kelvora;
+
+/// <summary>The kinds of dialog; the value is the index into the controller's templates.</summary>
+public enum DialogType
+{
+    PromoteQuit = 0,
+    PromotePopup = 1,
+    QuitGame = 2,
+    Pause = 3,
+    Settings = 4,
+    YesNo = 5,
+    Ok = 6,
+    Shop = 7,
+    InviteFriends = 8,
+    RateGame = 9,
+    Win = 10,
+    Reserved11 = 11,
+    SkipLevel = 12,
+    ShopCar = 13,
+    GetNewCar = 14,
+    luckDraw = 15,
+    GetNewCois = 16,
+}
+
+/// <summary>What showing a dialog does to the one already on screen.</summary>
+public enum DialogShow
+{
+    DONT_SHOW_IF_OTHERS_SHOWING = 0,
+    REPLACE_CURRENT = 1,
+    STACK = 2,
+    SHOW_PREVIOUS = 3,
+    OVER_CURRENT = 4,
+}

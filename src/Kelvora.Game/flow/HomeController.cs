@@ -1,0 +1,82 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// The home screen: Classic leads to the world list, Star straight to the
+/// level list, Play straight into the game after the highest level reached.
+/// </summary>
+public sealed class HomeController : BaseController
+{
+    public const int CLASSIC = 1, STAR = 2, FACEBOOK = 3;
+    /// <summary>How far the Play button slides in and out: 5 scene units.</summary>
+    public const float PlaySlide = 5 * Units.CanvasPerScene;
+    public const float PlaySlideSeconds = 0.4f;
+
+    public GameObject playButton = null!;
+    public Image playIcon = null!;
+    public Picture starIcon = null!;
+    public Picture classicIcon = null!;
+    public Text LevelTxt = null!;
+
+    public override void Start()
+    {
+        base.Start();
+        playIcon.sprite = Prefs.continuePlayMode == nameof(Level.LevelMode.Star) ? starIcon : classicIcon;
+
+        // The Play button comes in from the left and settles with a small overshoot.
+        var rest = playButton.position;
+        playButton.position = rest - new Vector3(PlaySlide, 0, 0);
+        World.Tweens.Move(playButton, rest, PlaySlideSeconds, local: false).SetDelay(PlaySlideSeconds).SetEase(Ease.EaseOutBack);
+
+        Utils.SetMusic();
+        var store = PlainStore.Current;
+        LevelTxt.text = store.HasKey(FlowKeys.MyMaxLevel) ? "LV." + store.GetInt(FlowKeys.MyMaxLevel, 1) : "LV.1";
+    }
+
+    public void OnClick(int index)
+    {
+        switch (index)
+        {
+            case CLASSIC:
+                Prefs.currentMode = nameof(Level.LevelMode.Classic);
+                CUtils.LoadScene(GameBoot.WorldScreen, true);
+                break;
+            case STAR:
+                Prefs.currentMode = nameof(Level.LevelMode.Star);
+                CUtils.LoadScene(GameBoot.LevelScreen, true);
+                break;
+            case FACEBOOK:
+                CUtils.LikeFacebookPage(ConfigController.Config.facebookPageID);
+                break;
+        }
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+
+    public void OnPlayClick()
+    {
+        var store = PlainStore.Current;
+        if (store.HasKey(FlowKeys.MyMaxLevel))
+        {
+            // The stored number is 1-based and names the level after the highest one completed.
+            int a = store.GetInt(FlowKeys.MyMaxLevel, 1) - 1;
+            if (a < Const.NUMWORLD * Const.NUMLEVEL)
+            {
+                Prefs.currentWorld = Math.Max(0, a) / Const.NUMLEVEL;
+                Prefs.currentLevel = Math.Max(0, a) % Const.NUMLEVEL;
+            }
+        }
+        else
+        {
+            Prefs.currentWorld = 0;
+            Prefs.currentLevel = 0;
+        }
+        Prefs.currentMode = Prefs.continuePlayMode;
+
+        var to = playButton.position + new Vector3(PlaySlide, 0, 0);
+        World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
+        CUtils.LoadScene(GameBoot.GameScreen, true);
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+}

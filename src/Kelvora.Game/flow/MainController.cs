@@ -1,0 +1,156 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// The game screen's controller: loads the current level into the board,
+/// keeps progress up to date when the level is solved or skipped, times the
+/// win sound, the level-complete dialog and the completion mark, and shows
+/// the tutorial hand on the very first level.
+/// </summary>
+public sealed class MainController : BaseController
+{
+    public static MainController? instance;
+
+    /// <summary>True from the moment the road closes or the level is skipped; never set back.</summary>
+    public bool isComplete;
+    /// <summary>The tutorial hand, hidden until the first level starts.</summary>
+    public GameObject? Hand;
+    /// <summary>The hand's animator, with its "HandMove" state.</summary>
+    public Animator? ani;
+
+    /// <summary>Why the level could not be played (bad or missing data); null when it loaded.</summary>
+    public string? loadProblem;
+    /// <summary>Raised when the level cannot be played, so the screen can say so.</summary>
+    public event Action<string>? LevelProblem;
+
+    static MainController()
+    {
+        GameStatics.OnReset(() => instance = null);
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        MyCoins.StarCount = 0;
+        NewAdsManager.Instance?.ShowBanner();
+
+        var board = Board.instance;
+        var level = Utils.GetLevel(Prefs.currentMode, Prefs.currentWorld, Prefs.currentLevel);
+        string? problem = level != null ? LevelProblems.Find(level) : Utils.LevelLoadError;
+        if (board == null) problem ??= "the board is missing";
+        if (problem != null || level == null || board == null)
+        {
+            // Bad data: freeze the screen, say so, and write nothing to the store.
+            isComplete = true;
+            ReportProblem(problem ?? "the level could not be loaded");
+            return;
+        }
+        board.LoadLevel(level);
+
+        Prefs.continuePlayMode = Prefs.currentMode;
+        Utils.SetMusic();
+        Timer.Schedule(this, 0.1f, () => Board.instance?.ChangeCallGit());
+
+        bool firstLevel = Prefs.currentWorld == 0 && Prefs.currentLevel == 0;
+        if (Hand != null)
+        {
+            Hand.SetActive(firstLevel);
+            if (firstLevel) ani?.Play("HandMove");
+        }
+    }
+
+    void ReportProblem(string problem)
+    {
+        loadProblem = $"{Prefs.currentMode} world {Prefs.currentWorld + 1}, level {Prefs.currentLevel + 1} cannot be played: {problem.TrimEnd('.')}.";
+        Log.Error(loadProblem);
+        Hand?.SetActive(false);
+        LevelProblem?.Invoke(loadProblem);
+    }
+
+    /// <summary>The level is solved: unlock the next level (and after level 59 the next world).</summary>
+    public void OnComplete()
+    {
+        isComplete = true;
+        Log.Info("1顶顶顶");
+        if (Prefs.currentLevel == Prefs.unlockedLevel)
+        {
+            Log.Info("顶顶顶");
+            Prefs.unlockedLevel = Prefs.unlockedLevel + 1;
+            if (Prefs.currentLevel == Const.NUMLEVEL - 1)
+                Prefs.UnlockWorld(Prefs.currentMode, Prefs.currentWorld + 1);
+        }
+        Prefs.continuePlayMode = Prefs.currentMode;
+        Log.Info(Prefs.currentLevel == Const.NUMLEVEL - 1 ? "2顶顶顶" : "3顶顶顶");
+    }
+
+    /// <summary>The car has reached the goal (its stars are saved): win sound and dialog, then the completion mark.</summary>
+    public void OnBallToGoal() => ScheduleEnding(1.0f, 1.5f);
+
+    /// <summary>The same ending for a skipped level, sooner.</summary>
+    public void OnBallToGoals() => ScheduleEnding(0.5f, 1.0f);
+
+    void ScheduleEnding(float dialogDelay, float markDelay)
+    {
+        Timer.Schedule(this, dialogDelay, () =>
+        {
+            Sound.instance?.Play(Sound.Others.Win, 1);
+            DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
+        });
+        // World and level are read when the mark is written, not now.
+        Timer.Schedule(this, markDelay, () => FlowKeys.SetCompletionMark(Prefs.currentWorld, Prefs.currentLevel));
+    }
+
+    /// <summary>The skip button: a level not yet passed asks the skip dialog; a passed one is skipped for free.</summary>
+    public void SkipLevel()
+    {
+        if (isComplete) return;
+        if (Prefs.unlockedLevel == Prefs.currentLevel)
+        {
+            // Paying for the skip is the dialog's business.
+            var dialogs = DialogController.instance;
+            var skip = dialogs?.GetDialog(DialogType.SkipLevel);
+            if (skip != null) dialogs!.ShowDialog(skip, DialogShow.REPLACE_CURRENT);
+            return;
+        }
+        OnComplete();
+        OnBallToGoals();
+    }
+
+    /// <summary>Hides the tutorial hand (the first drag does it).</summary>
+    public void CloseHand() => Hand?.SetActive(false);
+
+    /// <summary>Keeps "MyMaxLevel": the overall number of the level after the highest one completed, in any mode.</summary>
+    public void MaxLevelFun()
+    {
+        int w = Prefs.currentWorld, l = Prefs.currentLevel;
+        int v = 60 * w + l + 2;
+        var store = PlainStore.Current;
+        bool had = store.HasKey(FlowKeys.MyMaxLevel);
+        int old = store.GetInt(FlowKeys.MyMaxLevel, 0);
+        if (had && old >= v) return;
+        store.SetInt(FlowKeys.MyMaxLevel, v);
+        if (w != 0) return;
+        if (had)
+        {
+            Log.Info("1次num" + v);
+            Log.Info("1次maxle" + old);
+        }
+        else
+        {
+            Log.Info("2次num" + v);
+            Log.Info("2次maxle" + store.GetInt(FlowKeys.MyMaxLevel, 0));
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>Base of the small button components: finds the button on its object and plays the click sound.</summary>
+public class MyButton : Behaviour
+{
+    public Button? button;
+
+    public override void Start()
+    {
+        button = GetComponent<Button>();
+        if (button == null) { Log.Error($"\"{gameObject.Path}\" has a {GetType().Name} but no button."); return; }
+        button.onClick.AddListener(OnButtonClick);
+    }
+
+    public virtual void OnButtonClick()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+}

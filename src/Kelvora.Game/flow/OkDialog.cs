@@ -1,0 +1,26 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>A message with one button.</summary>
+public sealed class OkDialog : Dialog
+{
+    public Action? onOkClick;
+    public GameObject? title;
+    public GameObject? message;
+
+    public override void Start()
+    {
+        base.Start();
+        var t = title?.GetComponent<Text>();
+        if (t != null && t.text.Length == 0) title!.SetActive(false);
+    }
+
+    public void OnOkClick()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        onOkClick?.Invoke();
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        Close();
+    }
+}

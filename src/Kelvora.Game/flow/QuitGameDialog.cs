@@ -1,0 +1,7 @@
+namespace Kelvora;
+
+/// <summary>Asks before ending the application.</summary>
+public sealed class QuitGameDialog : Dialog
+{
+    public void Quit() => World.Quit();
+}

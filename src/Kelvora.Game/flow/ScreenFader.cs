@@ -1,0 +1,93 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// Covers the screen while it changes: fades out, loads the new screen, and
+/// fades the new screen in once it has loaded. It sits on the persistent game
+/// object so it survives the change it covers.
+/// </summary>
+public sealed class ScreenFader : Behaviour
+{
+    public const float DURATION = 0.37f;
+    public const string OutState = "ScreenFader_Out";
+    public const string InState = "ScreenFader_In";
+    public const string IdleState = "ScreenFader_Idle";
+
+    public static ScreenFader? instance;
+
+    public Animator anim = null!;
+    public Image image = null!;
+    // Bumped by every fade-out, so an older fade-in cannot uncover a newer fade-out.
+    int fadeOutCount;
+
+    static ScreenFader()
+    {
+        GameStatics.OnReset(() => instance = null);
+    }
+
+    /// <summary>Builds the fader under the persistent game object.</summary>
+    public static ScreenFader Install(GameObject persistent)
+    {
+        var go = persistent.World.CreateObject("ScreenFader", persistent);
+        go.size = new Vector2(Units.CanvasWidth, Units.CanvasHeight);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingLayerName = "Overlay";
+        canvas.sortingOrder = 1000;
+        var image = go.AddComponent<Image>();
+        image.color = FlowArt.FaderColor with { a = 0 };
+        image.enabled = false;
+        var anim = go.AddComponent<Animator>();
+        anim.AddState(new AnimatorState(IdleState, 0, (_, _) => image.alpha = 0), isDefault: true);
+        anim.AddState(new AnimatorState(OutState, DURATION, (_, t) => image.alpha = Easing.Apply(Ease.EaseInOutSine, t)));
+        anim.AddState(new AnimatorState(InState, DURATION, (_, t) => image.alpha = 1 - Easing.Apply(Ease.EaseInOutSine, t), next: IdleState));
+        anim.OnTrigger("fade_out", null, OutState);
+        anim.OnTrigger("fade_in", OutState, InState);
+        var fader = go.AddComponent<ScreenFader>();
+        fader.anim = anim;
+        fader.image = image;
+        return fader;
+    }
+
+    public override void Awake()
+    {
+        instance = this;
+        World.ScreenLoaded += OnScreenLoaded;
+    }
+
+    public override void OnDestroy()
+    {
+        World.ScreenLoaded -= OnScreenLoaded;
+        if (instance == this) instance = null;
+    }
+
+    public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));
+
+    public void FadeOut(Action? onComplete)
+    {
+        anim.ResetTrigger("fade_in");
+        // A second request while already dark must not leave a trigger waiting to darken the next screen.
+        if (!anim.IsInState(OutState)) anim.SetTrigger("fade_out");
+        image.enabled = true;
+        fadeOutCount++;
+        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+    }
+
+    public void FadeIn(Action? onComplete)
+    {
+        anim.ResetTrigger("fade_out");
+        anim.SetTrigger("fade_in");
+        int outs = fadeOutCount;
+        Timer.Schedule(this, DURATION, () =>
+        {
+            if (outs == fadeOutCount) image.enabled = false;
+            onComplete?.Invoke();
+        });
+    }
+
+    void OnScreenLoaded(int index)
+    {
+        if (anim.IsInState(OutState)) FadeIn(null);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>The world list: the entries slide in from the right one after another.</summary>
+public sealed class WorldController : BaseController
+{
+    public const float EntryDelay = 0.1f, EntrySlideSeconds = 0.25f, EntryGap = 0.05f;
+
+    public static WorldController? instance;
+
+    public GameObject rootCanvas = null!;
+    public GameObject scrollContent = null!;
+
+    static WorldController()
+    {
+        GameStatics.OnReset(() => instance = null);
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        foreach (var child in scrollContent.Children)
+            child.localPosition = child.localPosition with { X = rootCanvas.size.X };
+        StartCoroutine(SlideIn());
+    }
+
+    IEnumerator SlideIn()
+    {
+        yield return new WaitForSeconds(EntryDelay);
+        foreach (var child in scrollContent.Children.ToArray())
+        {
+            World.Tweens.Move(child, new Vector3(0, child.localPosition.Y, 0), EntrySlideSeconds).SetEase(Ease.EaseOutSine);
+            yield return new WaitForSeconds(EntryGap);
+        }
+    }
+
+    public void UpdateUI()
+    {
+        foreach (var child in scrollContent.Children)
+            child.GetComponent<WorldItem>()?.UpdateUI();
+    }
+}

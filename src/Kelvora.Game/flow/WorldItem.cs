@@ -1,0 +1,35 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>One world of the list: locked, or open with its progress ("12/60").</summary>
+public sealed class WorldItem : Behaviour
+{
+    public GameObject lockedImage = null!;
+    public Text progress = null!;
+    public int world;
+    public bool isUnlocked;
+
+    public override void Start()
+    {
+        GetComponent<Button>()?.onClick.AddListener(OnClick);
+        world = gameObject.SiblingIndex;
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        string mode = Prefs.currentMode;
+        isUnlocked = Prefs.IsWorldUnlocked(mode, world);
+        lockedImage.SetActive(!isUnlocked);
+        if (isUnlocked) progress.text = Prefs.GetUnlockedLevel(mode, world) + "/" + Const.NUMLEVEL;
+    }
+
+    public void OnClick()
+    {
+        if (!isUnlocked) return;
+        Prefs.currentWorld = world;
+        CUtils.LoadScene(GameBoot.LevelScreen, true);
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+}

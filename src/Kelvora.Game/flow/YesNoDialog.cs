@@ -1,0 +1,34 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>A question with Yes and No; each runs its action, then the dialog closes.</summary>
+public sealed class YesNoDialog : Dialog
+{
+    public Action? onYesClick;
+    public Action? onNoClick;
+    public GameObject? title;
+    public GameObject? message;
+
+    public override void Start()
+    {
+        base.Start();
+        // A dialog asked without a title shows only its question.
+        var t = title?.GetComponent<Text>();
+        if (t != null && t.text.Length == 0) title!.SetActive(false);
+    }
+
+    public void OnYesClick()
+    {
+        onYesClick?.Invoke();
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        Close();
+    }
+
+    public void OnNoClick()
+    {
+        onNoClick?.Invoke();
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        Close();
+    }
+}

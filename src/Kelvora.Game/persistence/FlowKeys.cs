@@ -1,0 +1,37 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// The flow's own keys, one helper each, so no screen spells them by hand.
+///
+/// | Key                          | Type            | Written by                          | Read by                      |
+/// |------------------------------|-----------------|-------------------------------------|------------------------------|
+/// | "MyMaxLevel"                 | int             | game screen, level-complete start   | home screen                  |
+/// | world + level ("012", "312") | string "true"   | game screen, after the goal / skip  | level-complete dialog        |
+/// | world + "mylock" ("1mylock") | string "yes"    | level-complete Next on level 59     | level list                   |
+/// | "LuckCount"                  | int             | lucky wheel                         | the "Luck" button's red dot  |
+/// | "rate_game"                  | bool, protected | the rate action                     | the rate prompt              |
+/// | "out_game_time"              | double as text  | comeback gifts, on leaving          | comeback gifts, on returning |
+/// </summary>
+public static class FlowKeys
+{
+    public const string MyMaxLevel = "MyMaxLevel";
+    public const string LuckCount = "LuckCount";
+    public const string RateGame = "rate_game";
+    public const string OutGameTime = "out_game_time";
+
+    /// <summary>The completion mark of a level: decimal world then decimal level, no separator (it carries no mode).</summary>
+    public static string CompletionMark(int world, int level) => world.ToString(System.Globalization.CultureInfo.InvariantCulture) + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The world entry mark: decimal world then "mylock".</summary>
+    public static string WorldEntryMark(int world) => world.ToString(System.Globalization.CultureInfo.InvariantCulture) + "mylock";
+
+    static KeyValueStore Store => PlainStore.Current;
+
+    public static bool HasCompletionMark(int world, int level) => Store.HasKey(CompletionMark(world, level));
+    public static void SetCompletionMark(int world, int level) => Store.SetString(CompletionMark(world, level), "true");
+
+    public static bool IsWorldEntryMarked(int world) => Store.GetString(WorldEntryMark(world), "") == "yes";
+    public static void SetWorldEntryMark(int world) => Store.SetString(WorldEntryMark(world), "yes");
+}

@@ -1,0 +1,9 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>The plain key-value store of the running game.</summary>
+public static class PlainStore
+{
+    public static KeyValueStore Current => World.Current.Store;
+}

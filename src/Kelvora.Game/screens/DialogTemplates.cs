@@ -1,0 +1,105 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// The dialog templates of the flow, registered by path ("Dialogs/" + kind),
+/// and the per-screen dialog layer: the controller and the dim overlay.
+/// Other dialogs register their own template under their kind's path.
+/// </summary>
+public static class DialogTemplates
+{
+    public static string PathOf(DialogType type) => "Dialogs/" + type;
+
+    /// <summary>The controller's templates: one path per kind, by its numeric value.</summary>
+    public static string?[] BaseDialogs()
+    {
+        var kinds = Enum.GetValues<DialogType>();
+        var paths = new string?[kinds.Max(k => (int)k) + 1];
+        foreach (var k in kinds) paths[(int)k] = PathOf(k);
+        return paths;
+    }
+
+    public static void Register(World w)
+    {
+        w.Templates.Register(PathOf(DialogType.Win), (world, _) => WinDialogTemplate.Build(world));
+        w.Templates.Register(PathOf(DialogType.YesNo), (world, _) => BuildYesNo(world));
+        w.Templates.Register(PathOf(DialogType.Ok), (world, _) => BuildOk(world));
+        w.Templates.Register(PathOf(DialogType.Pause), (world, _) => BuildPause(world));
+        w.Templates.Register(PathOf(DialogType.QuitGame), (world, _) => BuildQuitGame(world));
+    }
+
+    /// <summary>Adds a screen's dialog controller and overlay; every screen that opens dialogs needs one.</summary>
+    public static DialogController BuildLayer(World w)
+    {
+        var holder = w.CreateObject("Dialogs");
+        var controller = holder.AddComponent<DialogController>();
+        controller.baseDialogs = BaseDialogs();
+
+        var overlayRoot = Ui.Root(w, "DialogOverlay", "UI", DialogShell.SortingOrder - 1);
+        var image = overlayRoot.AddComponent<Image>();
+        image.color = Palette.Overlay;
+        image.enabled = false;
+        var overlay = overlayRoot.AddComponent<DialogOverlay>();
+        overlay.overlay = image;
+        overlay.dimAlpha = Palette.Overlay.a;
+        return controller;
+    }
+
+    static GameObject BuildYesNo(World w)
+    {
+        const float width = 580, height = 440;
+        var (root, panel, dialog) = DialogShell.Build<YesNoDialog>(w, "YesNoDialog", width, height, enableEscape: true);
+        (dialog.title, dialog.message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
+        Ui.Button(panel, "Yes", "Yes", -135, -140, 230, 100, Palette.Green, dialog.OnYesClick, 44);
+        Ui.Button(panel, "No", "No", 135, -140, 230, 100, Palette.Red, dialog.OnNoClick, 44);
+        return root;
+    }
+
+    static GameObject BuildOk(World w)
+    {
+        const float width = 580, height = 440;
+        var (root, panel, dialog) = DialogShell.Build<OkDialog>(w, "OkDialog", width, height, enableEscape: true);
+        (dialog.title, dialog.message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
+        Ui.Button(panel, "Ok", "OK", 0, -140, 280, 100, Palette.Green, dialog.OnOkClick, 44);
+        return root;
+    }
+
+    static GameObject BuildPause(World w)
+    {
+        const float width = 540, height = 600;
+        var (root, panel, dialog) = DialogShell.Build<PauseDialog>(w, "PauseDialog", width, height, enableEscape: true);
+        Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
+        FlowUi.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
+        var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 90, 380, 110, Palette.Green);
+        resume.onClick.AddListener(() =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            dialog.Close();
+        });
+        var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, -50, 380, 100, Palette.Accent, fontSize: 40);
+        var r = replay.gameObject.AddComponent<ButtonReplay>();
+        r.showConfirmDialog = true;
+        r.useScreenFader = true;
+        var home = FlowUi.IconLabelButton(panel, "Home", "Home", FlowArt.Home, 0, -180, 380, 100, Palette.Blue, fontSize: 40);
+        home.gameObject.AddComponent<ButtonQuitGame>();
+        return root;
+    }
+
+    static GameObject BuildQuitGame(World w)
+    {
+        const float width = 580, height = 440;
+        var (root, panel, dialog) = DialogShell.Build<QuitGameDialog>(w, "QuitGameDialog", width, height, enableEscape: true);
+        var (title, message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
+        CExtension.SetText(title, "Leave the game?");
+        CExtension.SetText(message, "Your progress is saved. See you soon on the road!");
+        Ui.Button(panel, "Yes", "Quit", -135, -140, 230, 100, Palette.Red, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            dialog.Quit();
+        }, 44);
+        DialogShell.CloseButton(panel, dialog, "No", "Stay", 135, -140, 230, 100, Palette.Green);
+        return root;
+    }
+}

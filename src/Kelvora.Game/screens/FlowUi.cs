@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>Builders shared by the navigation screens and the dialogs, so they all look alike.</summary>
+public static class FlowUi
+{
+    public static readonly Color TitleInk = Color.White;
+    public static readonly Color TitleShadow = new(0.1f, 0.12f, 0.3f, 0.35f);
+
+    /// <summary>A static title with a soft drop shadow; the shadow is a sibling drawn first.</summary>
+    public static Text Title(GameObject parent, string name, string text, float x, float y, float w, float h, float size, Color? color = null)
+    {
+        var shadow = Ui.Label(parent, name + "Shadow", text, x + 3, y - 5, w, h, size, TitleShadow);
+        shadow.raycastTarget = false;
+        return Ui.Label(parent, name, text, x, y, w, h, size, color ?? TitleInk);
+    }
+
+    /// <summary>A round button: coloured disc with a darker lip and a white icon.</summary>
+    public static Button RoundButton(GameObject parent, string name, Picture icon, float x, float y, float size, Color color, Action? onClick = null, float iconScale = 0.55f)
+    {
+        var g = Ui.Node(parent, name, x, y, size, size);
+        Ui.Rect(g, "Lip", 0, -6, size, size, Color.Lerp(color, Color.Black, 0.3f), UiArt.Circle);
+        var face = Ui.Rect(g, "Face", 0, 0, size, size, color, UiArt.Circle);
+        Ui.Rect(face.gameObject, "Shine", 0, size * 0.2f, size * 0.62f, size * 0.3f, new Color(1, 1, 1, 0.16f), UiArt.Pill);
+        var img = Ui.Rect(face.gameObject, "Icon", 0, 0, size * iconScale, size * iconScale, Color.White, icon);
+        img.preserveAspect = true;
+        var hit = g.AddComponent<Image>();
+        hit.color = Color.Clear;
+        var b = g.AddComponent<Button>();
+        b.targetGraphic = face;
+        if (onClick != null) b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A wide button with an icon at its left and a label.</summary>
+    public static Button IconLabelButton(GameObject parent, string name, string label, Picture icon, float x, float y, float w, float h,
+        Color color, Action? onClick = null, float fontSize = 42)
+    {
+        var b = Ui.Button(parent, name, label, x, y, w, h, color, onClick, fontSize);
+        var face = b.gameObject.Find("Face")!;
+        var text = face.Find("Text")!;
+        float iconSize = h * 0.62f;
+        text.localPosition = new Vector3(iconSize * 0.45f, 0, 0);
+        text.size = new Vector2(w - iconSize - 40, h);
+        var iconImg = Ui.Rect(face, "Icon", -w / 2 + 26 + iconSize / 2, 0, iconSize, iconSize, Color.White, icon);
+        iconImg.preserveAspect = true;
+        return b;
+    }
+
+    /// <summary>A header strip with a back button (to a screen, also on the back key) and a title.</summary>
+    public static void Header(GameObject root, string title, int backScreen)
+    {
+        var bar = Ui.Node(root, "Header", 0, 560, Units.CanvasWidth, 140);
+        var back = RoundButton(bar, "Back", FlowArt.Back, -280, 0, 96, Palette.Accent);
+        var goBack = back.gameObject.AddComponent<ButtonGotoScene>();
+        goBack.sceneIndex = backScreen;
+        goBack.useScreenFader = true;
+        goBack.useKeyCode = true;
+        goBack.keyCode = Key.Escape;
+        Title(bar, "Title", title, 40, 0, 520, 100, 60);
+    }
+
+    /// <summary>A cream panel with a soft shadow, the body of every dialog.</summary>
+    public static GameObject DialogPanel(GameObject parent, float w, float h)
+    {
+        var holder = Ui.Node(parent, "Panel", 0, 0, w, h);
+        Ui.Rect(holder, "Shadow", 0, -14, w + 40, h + 40, Color.White, UiArt.PanelShadow);
+        Ui.Rect(holder, "Edge", 0, -8, w, h, Palette.PanelEdge, UiArt.Panel);
+        var body = Ui.Panel(holder, "Body", 0, 0, w, h, Palette.Panel);
+        body.raycastTarget = true;
+        return holder;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// Screen 3, the game: a top bar with the way back, the level's names and
+/// pause; the header with moves, target, best and three star slots; the
+/// board on its tray; undo, redo and skip below.
+/// </summary>
+public static class GameScreen
+{
+    public const float BoardWidth = 600f;
+    public const float BoardCentreY = -40f;
+
+    public static void Install(World world)
+    {
+        BoardTemplates.Register(world);
+        GameScreenArt.Make(world.Resources);
+        world.RegisterScreen(GameBoot.GameScreen, "Game", Build);
+    }
+
+    public static void Build(World w)
+    {
+        var root = Ui.Root(w, "GameCanvas");
+        // The controller comes first so it loads the level before the board's own start step.
+        var controller = Ui.Node(root, "MainController").AddComponent<MainController>();
+        root.AddComponent<GameScreenKeys>();
+        BuildCatalogue(root);
+        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, GameScreenArt.Meadow);
+
+        var topBar = Ui.Node(root, "TopBar", 0, 570, 720, 110);
+        var names = Ui.Panel(topBar, "Names", 0, 0, 360, 104, Palette.Panel).gameObject;
+        var worldName = Ui.Label(names, "WorldName", "", 0, 26, 340, 34, 28, Palette.InkSoft);
+        var levelName = Ui.Label(names, "LevelName", "", 0, -16, 340, 56, 48, Palette.Ink);
+        var back = RoundButton(topBar, "Back", GameScreenArt.Back, -290, 0, 96, Palette.Blue, null).gameObject.AddComponent<ButtonGotoScene>();
+        back.sceneIndex = GameBoot.LevelScreen;
+        back.useScreenFader = true;
+        back.useKeyCode = true;
+        back.keyCode = Key.Escape;
+        RoundButton(topBar, "Pause", GameScreenArt.Pause, 290, 0, 96, Palette.Accent, null).gameObject.AddComponent<ButtonPause>();
+
+        var header = Ui.Panel(root, "Header", 0, 400, 660, 200, Palette.Panel).gameObject;
+        var slots = BuildStarSlots(header);
+        var current = Counter(header, "Moves", "MOVES", -220);
+        var target = Counter(header, "Target", "TARGET", 0);
+        var best = Counter(header, "Best", "BEST", 220);
+
+        Ui.Rect(root, "Tray", 0, BoardCentreY, BoardWidth + 44, BoardWidth + 44, Color.White, BoardArt.Tray);
+        var frame = Ui.Node(root, "BoardFrame", -BoardWidth / 2, BoardCentreY - BoardWidth / 2, BoardWidth, BoardWidth);
+        frame.pivot = Vector2.Zero;
+        var cells = Ui.Node(frame, "Cells");
+        var boardGo = Ui.Node(frame, "Board", 0, 0, BoardWidth, BoardWidth);
+        boardGo.pivot = Vector2.Zero;
+        var hintRegion = Ui.Node(frame, "HintRegion");
+        var ballRegion = Ui.Node(frame, "BallRegion");
+        ballRegion.AddComponent<Canvas>().sortingOrder = 1;
+        var hand = BuildHand(frame);
+
+        var starFlying = Ui.Node(root, "StarFlyingRegion");
+        starFlying.AddComponent<Canvas>().sortingOrder = 5;
+
+        var bottom = Ui.Node(root, "BottomBar", 0, -450, 720, 150);
+        var undo = RoundButton(bottom, "Undo", GameScreenArt.Undo, -230, 10, 112, Palette.Blue, () => Board.instance?.UndoMove(), "Undo");
+        var redo = RoundButton(bottom, "Redo", GameScreenArt.Redo, -80, 10, 112, Palette.Blue, () => Board.instance?.RedoMove(), "Redo");
+        RoundButton(bottom, "Skip", GameScreenArt.Skip, 200, 10, 112, Palette.Ruby, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            MainController.instance?.SkipLevel();
+        }, "Skip");
+
+        var board = boardGo.AddComponent<Board>();
+        board.rt = boardGo;
+        board.currentMoveText = current;
+        board.targetMoveText = target;
+        board.bestMoveText = best;
+        board.worldNameText = worldName;
+        board.levelNameText = levelName;
+        board.hintRegion = hintRegion;
+        board.starFlyingRegion = starFlying;
+        board.ballRegion = ballRegion;
+        board.headerStarTransforms = slots;
+        board.undoButton = undo;
+        board.redoButton = redo;
+        board.Loaded += () => { FillEmptyCells(cells, board); hand.GetComponent<TutorialHand>()?.Aim(board); };
+
+        controller.Hand = hand;
+        controller.ani = hand.GetComponent<Animator>();
+        var problem = LevelProblemPanel.Build(root);
+        controller.LevelProblem += message => problem.Show(message);
+        CarMusic.AddTo(root);
+        DialogTemplates.BuildLayer(w);
+        ToastBuilder.Build(w);
+    }
+
+    /// <summary>The catalogue the board is built from: its templates and the pictures of every cell kind and hint road.</summary>
+    static void BuildCatalogue(GameObject root)
+    {
+        var catalogue = Ui.Node(root, "MonoUtils").AddComponent<MonoUtils>();
+        catalogue.tileTemplate = BoardTemplates.Tile;
+        catalogue.tileHintTemplate = BoardTemplates.TileHint;
+        catalogue.tileHintTemplate2 = BoardTemplates.TileHint;
+        catalogue.tilePs = BoardArt.TilePs;
+        catalogue.tileSprites = BoardArt.TileSprites;
+        catalogue.hintPaths = BoardArt.HintPaths;
+        catalogue.hintSprites = BoardArt.HintSprites;
+        catalogue.starTemplate = BoardTemplates.Star;
+        catalogue.Flag = BoardTemplates.Flag;
+    }
+
+    /// <summary>Three empty star outlines with the earned stars over them, hidden until a star lands.</summary>
+    static GameObject[] BuildStarSlots(GameObject header)
+    {
+        var slots = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 84;
+            float y = i == 1 ? 52 : 44;
+            Ui.Rect(header, "StarSlot" + (i + 1), x, y, 66, 66, Color.White, UiArt.StarEmpty);
+            var star = Ui.Rect(header, "HeaderStar" + (i + 1), x, y, 44, 44, Color.White, UiArt.StarFull).gameObject;
+            star.SetActive(false);
+            slots[i] = star;
+        }
+        return slots;
+    }
+
+    static Text Counter(GameObject header, string name, string caption, float x)
+    {
+        var box = Ui.Node(header, name, x, -42, 190, 100);
+        Ui.Label(box, "Caption", caption, 0, 24, 190, 30, 24, Palette.InkSoft);
+        return Ui.Label(box, "Value", "", 0, -16, 190, 56, 50, Palette.Ink);
+    }
+
+    /// <summary>A round coloured button with a white icon and an optional caption under it.</summary>
+    static Button RoundButton(GameObject parent, string name, Picture icon, float x, float y, float size, Color color, Action? onClick, string? caption = null)
+    {
+        var go = Ui.Node(parent, name, x, y, size, size);
+        var face = go.AddComponent<Image>();
+        face.sprite = GameScreenArt.RoundButton;
+        face.color = color;
+        Ui.Rect(go, "Icon", 0, 0, size * 0.8f, size * 0.8f, Color.White, icon);
+        if (caption != null)
+            Ui.Label(go, "Caption", caption, 0, -size / 2 - 22, size + 60, 34, 28, Color.White);
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = face;
+        if (onClick != null) button.onClick.AddListener(onClick);
+        go.AddComponent<ButtonLook>();
+        return button;
+    }
+
+    static GameObject BuildHand(GameObject frame)
+    {
+        var hand = Ui.Node(frame, "Hand");
+        var picture = Ui.Rect(hand, "Picture", 10, -50, 77, 96, Color.White, GameScreenArt.Hand);
+        picture.gameObject.pivot = new Vector2(0.45f, 1f);
+        picture.gameObject.localPosition = new Vector3(0, 0, 0);
+        hand.AddComponent<Canvas>().sortingOrder = 2;
+        hand.AddComponent<TutorialHand>();
+        hand.SetActive(false);
+        return hand;
+    }
+
+    /// <summary>Dark slots under every cell, so the free cells read as places a tile can go.</summary>
+    static void FillEmptyCells(GameObject cells, Board board)
+    {
+        float w = board.TileWidth;
+        for (int r = 0; r < board.size; r++)
+            for (int c = 0; c < board.size; c++)
+            {
+                var centre = Tile.CellCentre(new Vector3(c, r, 0), w);
+                Ui.Rect(cells, $"Cell{c}_{r}", centre.X, centre.Y, w - 6, w - 6, Color.White, BoardArt.EmptyCell);
+            }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>Screen 0: the title, the level badge, the sound and music switches, Play, the two modes and the social page.</summary>
+public static class HomeScreen
+{
+    public static void Build(World w)
+    {
+        var root = Ui.Root(w, "HomeCanvas");
+        Ui.Background(root);
+        Ui.Rect(root, "Scenery", 0, -640 + 230, Units.CanvasWidth, 460, Color.White, FlowArt.Scenery);
+        var controller = root.AddComponent<HomeController>();
+        root.AddComponent<FirstSceneController>();
+
+        // The level badge in the top-left corner.
+        var badge = Ui.Node(root, "LevelBadge", -220, 560, 230, 84);
+        Ui.Rect(badge, "Lip", 0, -6, 230, 84, Palette.AccentDark, UiArt.Pill);
+        Ui.Rect(badge, "Face", 0, 0, 230, 84, Palette.Accent, UiArt.Pill);
+        Ui.Rect(badge, "Star", -78, 2, 62, 62, Color.White, UiArt.StarFull);
+        controller.LevelTxt = Ui.Label(badge, "LevelTxt", "LV.1", 26, 0, 150, 84, 40, Color.White);
+
+        var toggles = SoundToggles.Build(root, 222, 560);
+        toggles.localScale = new Vector3(0.78f, 0.78f, 1);
+
+        // The title.
+        var titleCard = Ui.Node(root, "TitleCard", 0, 330, 640, 260);
+        Ui.Rect(titleCard, "Glow", 0, 10, 620, 300, new Color(1, 1, 1, 0.35f), FlowArt.Glow);
+        FlowUi.Title(titleCard, "Title", "Kelvora", 0, 30, 640, 160, 140);
+        FlowUi.Title(titleCard, "Subtitle", "slide the road, drive the car", 0, -78, 600, 60, 36, Color.Hex(0xFFF3C4));
+
+        // Play: a big green button showing the icon of the mode it continues in.
+        var play = Ui.Button(root, "Play", "", 0, 20, 460, 150, Palette.Green, controller.OnPlayClick);
+        var face = play.gameObject.Find("Face")!;
+        var iconDisc = Ui.Rect(face, "IconDisc", -150, 0, 112, 112, Color.Hex(0xFFFFFF, 0.95f), UiArt.Circle);
+        controller.playIcon = Ui.Rect(iconDisc.gameObject, "PlayIcon", 0, 0, 78, 78, Color.White, FlowArt.StarIcon);
+        controller.playIcon.preserveAspect = true;
+        Ui.Label(face, "Text", "PLAY", 40, 0, 260, 150, 76, Color.White);
+        Ui.Rect(face, "Arrow", 160, 0, 56, 56, Color.White, FlowArt.Play).preserveAspect = true;
+        controller.playButton = play.gameObject;
+        controller.starIcon = FlowArt.StarIcon;
+        controller.classicIcon = FlowArt.ClassicIcon;
+
+        // The two modes.
+        FlowUi.IconLabelButton(root, "Classic", "Classic", FlowArt.ClassicIcon, -160, -170, 290, 120, Palette.Blue,
+            () => controller.OnClick(HomeController.CLASSIC));
+        FlowUi.IconLabelButton(root, "Star", "Star", FlowArt.StarIcon, 160, -170, 290, 120, Palette.Accent,
+            () => controller.OnClick(HomeController.STAR));
+
+        // The sample video sits low and small, so Play stays the one big call.
+        var sample = SampleAdsTryButton.Build(root, -80, -560);
+        sample.gameObject.localScale = new Vector3(0.72f, 0.72f, 1);
+
+        FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, -560, 96, Color.Hex(0x3B5BDB),
+            () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);
+
+        DialogTemplates.BuildLayer(w);
+        ToastBuilder.Build(w);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>Screen 2: every level of the current mode in one scrolling grid, three to a row.</summary>
+public static class LevelScreen
+{
+    public const float ViewportHeight = 1060, ViewportY = -100;
+    public const float CellWidth = 210, TileSize = 160;
+
+    public static void Build(World w)
+    {
+        var root = Ui.Root(w, "LevelCanvas");
+        Ui.Background(root);
+        var controller = root.AddComponent<SelectLevelControler>();
+        bool classic = Prefs.currentMode == nameof(Level.LevelMode.Classic);
+        // Classic comes here from the world list, Star straight from home.
+        FlowUi.Header(root, classic ? "Classic levels" : "Star levels", classic ? GameBoot.WorldScreen : GameBoot.HomeScreen);
+
+        var viewport = Ui.Node(root, "Scroll", 0, ViewportY, Units.CanvasWidth, ViewportHeight);
+        var hit = viewport.AddComponent<Image>();
+        hit.color = Color.Clear; // catches drags and the wheel between the tiles
+        viewport.AddComponent<RectMask>();
+        // The content hangs from the viewport's top edge, so its local y is the scroll offset.
+        var top = Ui.Node(viewport, "Top", 0, ViewportHeight / 2, Units.CanvasWidth, 0);
+        var content = Ui.Node(top, "Content", 0, 0, Units.CanvasWidth, 0);
+        content.pivot = new Vector2(0.5f, 1f);
+        var grid = content.AddComponent<GridLayout>();
+        grid.columns = SelectLevelControler.Columns;
+        grid.cellSize = new Vector2(CellWidth, SelectLevelControler.RowHeight);
+        grid.paddingTop = 0;
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.content = content;
+
+        int count = Const.NUMWORLD * Const.NUMLEVEL;
+        for (int i = 0; i < count; i++) BuildEntry(content, i);
+        grid.Rebuild();
+
+        controller.scrollContent = content;
+        controller.scrollRect = viewport;
+
+        DialogTemplates.BuildLayer(w);
+        ToastBuilder.Build(w);
+    }
+
+    static void BuildEntry(GameObject content, int index)
+    {
+        var cell = Ui.Node(content, "Level" + (index + 1), 0, 0, TileSize, TileSize);
+        var background = cell.AddComponent<Image>();
+        background.sprite = FlowArt.TileLocked;
+        var button = cell.AddComponent<Button>();
+        button.disabledTint = Color.White; // the locked picture already looks locked
+        var entry = cell.AddComponent<LevelButton>();
+        entry.background = background;
+        entry.button = button;
+        entry.passed = FlowArt.TilePassed[index / Const.NUMLEVEL % FlowArt.TilePassed.Length];
+        entry.current = FlowArt.TileCurrent;
+        entry.locked = FlowArt.TileLocked;
+
+        entry.levelName = Ui.Label(cell, "LevelName", "", 0, 14, TileSize, 80, 64, Color.White);
+
+        var slots = Ui.Node(cell, "StarsBack", 0, -44, 120, 36);
+        Ui.Rect(slots, "Band", 0, 1, 128, 42, new Color(0.1f, 0.08f, 0.2f, 0.28f), UiArt.Pill);
+        var shown = Ui.Node(cell, "Stars", 0, -44, 120, 36);
+        var starObjects = new GameObject[3];
+        for (int s = 0; s < 3; s++)
+        {
+            float x = (s - 1) * 38;
+            float y = s == 1 ? 4 : 0;
+            Ui.Rect(slots, "Slot" + (s + 1), x, y, 36, 36, new Color(1f, 1f, 1f, 0.55f), UiArt.StarEmpty);
+            starObjects[s] = Ui.Rect(shown, "Star" + (s + 1), x, y, 36, 36, Color.White, UiArt.StarFull).gameObject;
+        }
+        entry.starsBack = slots;
+        entry.stars = shown;
+        entry.star1 = starObjects[0];
+        entry.star2 = starObjects[1];
+        entry.star3 = starObjects[2];
+    }
+}

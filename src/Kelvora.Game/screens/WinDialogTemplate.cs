@@ -1,0 +1,63 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>The level-complete dialog: ribbon, caption, three stars, the coin reward, the garage and the way on.</summary>
+public static class WinDialogTemplate
+{
+    const float Width = 600, Height = 800;
+
+    public static GameObject Build(World w)
+    {
+        var (root, panel, dialog) = DialogShell.Build<WinDialog>(w, "WinDialog", Width, Height, enableEscape: false);
+
+        Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
+        FlowUi.Title(panel, "Title", "Level complete!", 0, Height / 2, 460, 80, 50);
+        dialog.levelName = Ui.Label(panel, "LevelName", "level 1", 0, 270, 400, 60, 44, Palette.InkSoft);
+
+        // The stars land on their empty slots; the middle one sits higher and larger.
+        Ui.Rect(panel, "StarGlow", 0, 140, 460, 300, new Color(1, 1, 1, 0.6f), FlowArt.Glow);
+        var starRow = Ui.Node(panel, "StarRow", 0, 120, 480, 200);
+        var stars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 150, y = i == 1 ? 34 : 0, size = i == 1 ? 170 : 136;
+            Ui.Rect(starRow, "Slot" + (i + 1), x, y, size, size, Color.White, UiArt.StarEmpty);
+            stars[i] = Ui.Rect(starRow, "Star" + (i + 1), x, y, size, size, Color.White, UiArt.StarFull).gameObject;
+            stars[i].localRotation = (1 - i) * 8;
+            starRow.Find("Slot" + (i + 1))!.localRotation = (1 - i) * 8;
+        }
+        dialog.stars = stars;
+
+        // The reward: a coin and the amount, shown for a first completion only.
+        var rf = Ui.Node(panel, "Reward", 0, -40, 300, 96);
+        Ui.Rect(rf, "Back", 0, 0, 300, 96, Color.Hex(0xF3E4C8), UiArt.Pill);
+        dialog.CoisICon = Ui.Rect(rf, "CoinIcon", -88, 0, 80, 80, Color.White, FlowArt.Coin);
+        dialog.Coins = Ui.Label(rf, "Coins", "+0", 36, 0, 180, 96, 56, Palette.AccentDark);
+        dialog.rf = rf;
+
+        var garage = FlowUi.IconLabelButton(panel, "GetNewCar", "Cars", FlowArt.Car, 0, -160, 250, 84, Palette.Ruby, fontSize: 38);
+        var carIcon = garage.gameObject.Find("Face/Icon")!;
+        carIcon.size = new Vector2(76, 76);
+        carIcon.localPosition += new Vector3(-6, 0, 0);
+        garage.gameObject.SetActive(false);
+        dialog.GetNewCar = garage;
+
+        var home = FlowUi.RoundButton(panel, "Home", FlowArt.Home, -200, -300, 112, Palette.Blue);
+        home.gameObject.AddComponent<ButtonQuitGame>();
+        var replay = FlowUi.RoundButton(panel, "Replay", FlowArt.Replay, -64, -300, 112, Palette.Accent);
+        var r = replay.gameObject.AddComponent<ButtonReplay>();
+        r.useScreenFader = true;
+        var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -300, 230, 112, Palette.Green, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            dialog.OnNextClick();
+        }, 46);
+        // The arrow belongs after the word.
+        var face = next.gameObject.Find("Face")!;
+        face.Find("Icon")!.localPosition = new Vector3(70, 0, 0);
+        face.Find("Text")!.localPosition = new Vector3(-26, 0, 0);
+        return root;
+    }
+}

@@ -1,0 +1,65 @@
+using Kelvora.Desktop;
+using Xunit;
+
+namespace Kelvora.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown flag \"--bogus\"")]
+    [InlineData("stray", "unexpected argument \"stray\"")]
+    [InlineData("--frames", "--frames needs N")]
+    [InlineData("--frames 0", "--frames must be between 1")]
+    [InlineData("--frames -3", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number, not \"ten\"")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number")]
+    [InlineData("--screenshot shot.bmp", "ending in .png")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs FILE, not the flag \"--frames\"")]
+    [InlineData("--screen 1 --screen 2", "--screen is given twice")]
+    [InlineData("--data-dir", "--data-dir needs DIR")]
+    public void Bad_command_lines_are_refused_with_the_reason(string line, string reason)
+    {
+        var parsed = CommandLine.Parse(line.Split(' '));
+        Assert.False(parsed.Ok);
+        Assert.Contains(reason, parsed.Error);
+    }
+
+    [Fact]
+    public void Good_command_lines_set_the_options()
+    {
+        var o = CommandLine.Parse(["--data-dir", "/tmp/k", "--screenshot", "/tmp/k/a.png", "--frames", "12", "--screen", "3"]).Options!;
+        Assert.Equal(("/tmp/k", "/tmp/k/a.png", 12, 3), (o.DataDir, o.ScreenshotFile, o.FrameLimit, o.Screen));
+
+        var shot = CommandLine.Parse(["--screenshot", "a.PNG"]).Options!;
+        Assert.Equal(LaunchOptions.DefaultScreenshotFrames, shot.FrameLimit);
+
+        var none = CommandLine.Parse([]).Options!;
+        Assert.Equal((null, null, (int?)null, (int?)null, false), (none.DataDir, none.ScreenshotFile, none.FrameLimit, none.Screen, none.ShowHelp));
+        Assert.True(CommandLine.Parse(["-h"]).Options!.ShowHelp);
+    }
+
+    [Fact]
+    public void Usage_names_every_flag_but_the_hidden_probe()
+    {
+        foreach (var flag in new[] { "--data-dir DIR", "--screenshot FILE", "--frames N", "--screen N", "--help" })
+            Assert.Contains(flag, CommandLine.Usage);
+        Assert.DoesNotContain("--bare-window-probe", CommandLine.Usage);
+    }
+
+    // The real app: bad flags give exit code 2 and the usage on stderr, help goes to stdout.
+    [Theory]
+    [InlineData(new[] { "--no-such-flag" }, 2, "unknown flag")]
+    [InlineData(new[] { "--frames", "x" }, 2, "needs a whole number")]
+    [InlineData(new[] { "--help" }, 0, "")]
+    public async Task The_app_exits_with_the_usage_code_and_message(string[] args, int code, string error)
+    {
+        var run = await AppRun.RunAsync(args);
+        Assert.Equal(code, run.ExitCode);
+        if (code == 0) Assert.Contains("Usage: Kelvora", run.Stdout);
+        else
+        {
+            Assert.Contains(error, run.Stderr);
+            Assert.Contains("Usage: Kelvora", run.Stderr);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Kelvora.Desktop;
+using Kelvora.Engine;
+using Xunit;
+
+namespace Kelvora.Tests.Desktop;
+
+public class LetterboxAndFrameTests
+{
+    // Window pixel → canvas unit, at the default window (exact fit) and at a
+    // square window (bars left and right: scale 1000/1280, canvas 562.5 wide).
+    [Theory]
+    [InlineData(540, 960, 0, 0, -360, 640)]
+    [InlineData(540, 960, 270, 480, 0, 0)]
+    [InlineData(540, 960, 540, 960, 360, -640)]
+    [InlineData(540, 960, 135, 720, -180, -320)]
+    [InlineData(1000, 1000, 218.75, 0, -360, 640)]
+    [InlineData(1000, 1000, 500, 500, 0, 0)]
+    [InlineData(1000, 1000, 781.25, 1000, 360, -640)]
+    [InlineData(1000, 1000, 578.125, 250, 100, 320)]
+    public void Window_pixels_map_to_canvas_units(float ww, float wh, float px, float py, float cx, float cy)
+    {
+        var box = new Letterbox(ww, wh);
+        var c = box.WindowToCanvas(new Vector2(px, py));
+        Assert.Equal(cx, c.X, 3);
+        Assert.Equal(cy, c.Y, 3);
+        var back = box.CanvasToWindow(c);
+        Assert.Equal(px, back.X, 3);
+        Assert.Equal(py, back.Y, 3);
+    }
+
+    [Fact]
+    public void Bars_are_off_the_canvas_and_the_canvas_is_on_it()
+    {
+        var box = new Letterbox(1000, 1000);
+        Assert.Equal(218.75f, box.OffsetX, 3);
+        Assert.Equal(0, box.OffsetY, 3);
+        Assert.False(box.IsOnCanvas(new Vector2(100, 500)));
+        Assert.False(box.IsOnCanvas(new Vector2(900, 500)));
+        Assert.True(box.IsOnCanvas(new Vector2(500, 10)));
+    }
+
+    public static TheoryData<string, Matrix3x2> Transforms => new()
+    {
+        { "moved", Matrix3x2.CreateTranslation(100, -200) },
+        { "turned 30° counter-clockwise", Matrix3x2.CreateRotation(MathF.PI / 6) * Matrix3x2.CreateTranslation(-50, 80) },
+        { "scaled and turned", Matrix3x2.CreateScale(1.5f, 0.5f) * Matrix3x2.CreateRotation(-1.2f) * Matrix3x2.CreateTranslation(10, 10) },
+        { "mirrored", Matrix3x2.CreateScale(-1, 1) * Matrix3x2.CreateTranslation(30, 0) },
+        { "upside down", Matrix3x2.CreateScale(1, -2) * Matrix3x2.CreateRotation(0.4f) },
+    };
+
+    // The renderer draws each rectangle in a frame made of position, turn and
+    // scale; its corners must land where the letterbox puts the canvas corners.
+    [Theory]
+    [MemberData(nameof(Transforms))]
+    public void A_drawing_frame_puts_every_corner_where_the_letterbox_maps_it(string label, Matrix3x2 m)
+    {
+        var box = new Letterbox(1000, 1000);
+        var min = new Vector2(-40, -25);
+        var size = new Vector2(80, 50);
+        var frame = WindowFrame.Of(m, new Vector2(min.X, min.Y + size.Y), box);
+        // Frame coordinates run right and down from the rectangle's top-left.
+        (Vector2 local, Vector2 inFrame)[] corners =
+        {
+            (new(min.X, min.Y + size.Y), new(0, 0)),
+            (new(min.X + size.X, min.Y + size.Y), new(size.X, 0)),
+            (new(min.X, min.Y), new(0, size.Y)),
+            (new(min.X + size.X, min.Y), new(size.X, size.Y)),
+        };
+        foreach (var (local, inFrame) in corners)
+        {
+            var expected = box.CanvasToWindow(Vector2.Transform(local, m));
+            var actual = frame.ToWindow(inFrame);
+            Assert.True(Vector2.Distance(expected, actual) < 1e-2f, $"{label}: {local} went to {actual}, not {expected}");
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Xunit;
+
+namespace Kelvora.Tests.Desktop;
+
+/// <summary>The real game in a real window: renders frames and saves what it drew.</summary>
+public class WindowSmokeTests
+{
+    [Fact]
+    public async Task The_window_renders_the_first_screen_into_a_screenshot()
+    {
+        var wrapper = DisplayOrSkip();
+        var dir = Directory.CreateTempSubdirectory("kelvora-smoke-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "shots", "home.png");
+            // A sound device that plays into nothing, so the sound path runs too where ALSA exists.
+            var alsa = Path.Combine(dir, "alsa-null.conf");
+            File.WriteAllText(alsa, "pcm.!default { type null }\n");
+            var run = await AppRun.RunAsync(
+                ["--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data")],
+                wrapper, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+
+            var png = PngReader.Read(shot);
+            Assert.Equal((540, 960), (png.Width, png.Height));
+            var counts = new Dictionary<int, int>();
+            for (int i = 0; i < png.Rgba.Length; i += 4)
+            {
+                int c = png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2];
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+            // A drawn screen has gradients, pictures and anti-aliased text: many colours, none covering nearly all of it.
+            Assert.True(counts.Count > 300, $"only {counts.Count} colours: the frame looks blank");
+            int pixels = png.Width * png.Height;
+            Assert.True(counts.Values.Max() < pixels * 0.6, "one colour covers most of the frame");
+
+            var log = File.ReadAllText(Path.Combine(dir, "data", "logs", "kelvora.log"));
+            Assert.Contains("Screenshot: saved", log);
+            Assert.Single(log.Split('\n'), l => l.Contains("Audio: "));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Nothing when a display is there; xvfb-run when it is installed; else the test is skipped (failed on CI).</summary>
+    static List<string>? DisplayOrSkip()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return null;
+        var xvfb = FindOnPath("xvfb-run");
+        if (xvfb != null) return [xvfb, "-a", "-s", "-screen 0 1280x1024x24"];
+        const string reason = "no display (DISPLAY, WAYLAND_DISPLAY) and no xvfb-run to make one; install the xvfb and xauth packages";
+        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
+        Assert.Skip(reason);
+        return null;
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

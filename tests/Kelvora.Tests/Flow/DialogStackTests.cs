@@ -1,0 +1,120 @@
+using Kelvora.Engine;
+using Xunit;
+
+namespace Kelvora.Tests.Flow;
+
+public class DialogStackTests
+{
+    static Dialog Show(FlowGame g, DialogType type, DialogShow how) =>
+        g.Dialogs.ShowDialog(type, how)!.GetComponent<Dialog>()!;
+
+    [Fact]
+    public void A_stacked_dialog_closing_brings_the_first_back_and_the_overlay_stays_on_throughout()
+    {
+        using var g = FlowGame.Boot();
+        var pause = Show(g, DialogType.Pause, DialogShow.REPLACE_CURRENT);
+        g.Settle(pause);
+        Assert.True(g.OverlayOn);
+
+        var ask = g.Dialogs.ShowYesNoDialog(null, "Really?", null, null, DialogShow.STACK)!;
+        Assert.False(pause.gameObject.ActiveSelf);
+        Assert.False(pause.IsShowing());
+        Assert.Same(ask, g.Dialogs.current);
+        Assert.Equal(2, g.Dialogs.Stack.Count);
+        g.Settle(ask);
+
+        g.Player.Click("No");
+        for (int i = 0; i < 40; i++)
+        {
+            Assert.True(g.OverlayOn, $"overlay off at frame {i} after closing the stacked dialog");
+            g.Host.Step();
+        }
+        Assert.True(ask.gameObject.IsDestroyed);
+        Assert.Same(pause, g.Dialogs.current);
+        Assert.True(pause.gameObject.ActiveSelf);
+        Assert.True(pause.IsShowing());
+        Assert.Single(g.Dialogs.Stack);
+
+        g.Player.PressKey(Key.Escape);
+        g.Player.StepSeconds(0.5f);
+        Assert.True(pause.gameObject.IsDestroyed);
+        Assert.Null(g.Dialogs.current);
+        Assert.Empty(g.Dialogs.Stack);
+        Assert.False(g.OverlayOn);
+    }
+
+    [Fact]
+    public void Replacing_an_animated_dialog_drops_its_entry_so_closing_the_new_one_shows_nothing_destroyed()
+    {
+        using var g = FlowGame.Boot();
+        var pause = Show(g, DialogType.Pause, DialogShow.REPLACE_CURRENT);
+        g.Settle(pause);
+        var quit = Show(g, DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
+        Assert.Same(quit, g.Dialogs.current);
+        g.Player.StepSeconds(0.5f);
+        Assert.True(pause.gameObject.IsDestroyed);
+        Assert.Equal(new[] { quit }, g.Dialogs.Stack);
+
+        g.Player.Click("No");
+        g.Player.StepSeconds(0.5f);
+        Assert.Null(g.Dialogs.current);
+        Assert.Empty(g.Dialogs.Stack);
+        Assert.False(g.OverlayOn);
+    }
+
+    [Fact]
+    public void Replace_with_nothing_open_is_a_normal_show_and_dont_show_discards_when_another_is_up()
+    {
+        using var g = FlowGame.Boot();
+        var pause = Show(g, DialogType.Pause, DialogShow.REPLACE_CURRENT);
+        Assert.Same(pause, g.Dialogs.current);
+        Assert.True(pause.IsShowing());
+        Assert.Single(g.Dialogs.Stack);
+        g.Host.Step();
+        Assert.True(g.OverlayOn);
+
+        var refused = Show(g, DialogType.QuitGame, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
+        g.Host.Step();
+        Assert.True(refused.gameObject.IsDestroyed);
+        Assert.Same(pause, g.Dialogs.current);
+        Assert.Single(g.Dialogs.Stack);
+    }
+
+    [Fact]
+    public void Dialogs_shown_over_the_current_one_all_close_on_one_back_key()
+    {
+        using var g = FlowGame.Boot();
+        var pause = Show(g, DialogType.Pause, DialogShow.REPLACE_CURRENT);
+        g.Settle(pause);
+        var quit = Show(g, DialogType.QuitGame, DialogShow.OVER_CURRENT);
+        g.Settle(quit);
+        Assert.True(pause.gameObject.ActiveSelf);
+
+        g.Player.PressKey(Key.Escape);
+        g.Player.StepSeconds(0.6f);
+        Assert.True(pause.gameObject.IsDestroyed);
+        Assert.True(quit.gameObject.IsDestroyed);
+        Assert.Null(g.Dialogs.current);
+        Assert.Empty(g.Dialogs.Stack);
+        Assert.False(g.OverlayOn);
+    }
+
+    [Fact]
+    public void A_template_without_an_animator_shows_but_never_counts_as_showing_and_cannot_be_closed()
+    {
+        using var g = FlowGame.Boot();
+        g.World.Templates.Register(DialogTemplates.PathOf(DialogType.Settings), (w, _) =>
+        {
+            var go = Ui.Root(w, "BareDialog");
+            go.AddComponent<Dialog>();
+            return go;
+        });
+        var bare = Show(g, DialogType.Settings, DialogShow.REPLACE_CURRENT);
+        Assert.True(bare.gameObject.ActiveSelf);
+        Assert.False(bare.IsShowing());
+        bare.Close();
+        g.Player.StepSeconds(0.5f);
+        Assert.False(bare.gameObject.IsDestroyed);
+        Assert.Same(bare, g.Dialogs.current);
+    }
+}
