@@ -61,8 +61,9 @@ public static class LevelJsonReader
         try
         {
             var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 8 });
-            level = ReadLevel(ref reader);
+            var read = ReadLevel(ref reader);
             if (reader.Read()) throw new BadRecord("(end)", "unexpected data after the record");
+            level = read;
             error = "";
             return true;
         }
