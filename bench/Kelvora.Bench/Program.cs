@@ -6,6 +6,8 @@ var modes = new (string flag, string help, Func<int> run)[]
     ("--frame", "per-frame cost of the headless host: 500 UI objects, 50 running tweens", FrameBenchmark.Run),
     ("--coldstart", "start to first presented frame: the game against a bare window (needs a display)", ColdStartBenchmark.Run),
     ("--sounds", "time to synthesize every clip at start-up, and their levels", () => { SoundBench.Run(null); return 0; }),
+    ("--game-screen", "game screen frames headless: idle, dragging, and a whole car run with flying stars", GameScreenBench.Run),
+    ("--game-window", "game screen frame time in a real window against an empty Raylib frame (needs a display)", GameScreenWindowBench.Run),
 };
 
 if (args.Length == 1 && (args[0] == "--help" || args[0] == "-h"))

@@ -2,7 +2,7 @@ using Kelvora.Engine;
 
 namespace Kelvora;
 
-/// <summary>Desktop habits on the game screen: Ctrl+Z undoes, Ctrl+Y and Ctrl+Shift+Z redo (Cmd on macOS).</summary>
+/// <summary>Desktop habits on the game screen: Ctrl+Z undoes, Ctrl+Y and Ctrl+Shift+Z redo (Cmd on macOS), while no dialog is up.</summary>
 public sealed class GameScreenKeys : Behaviour
 {
     public override void Update()
@@ -10,7 +10,8 @@ public sealed class GameScreenKeys : Behaviour
         var input = World.Input;
         if (!input.ControlHeld) return;
         var board = Board.instance;
-        if (board == null) return;
+        // A dialog over the board (pause, level complete) takes the keys; the board stays as it is.
+        if (board == null || DialogController.instance?.IsDialogShowing() == true) return;
         if (input.GetKeyDown(Key.Z))
         {
             if (input.ShiftHeld) board.RedoMove(); else board.UndoMove();

@@ -60,7 +60,7 @@ public static class GameScreen
         var starFlying = Ui.Node(root, "StarFlyingRegion");
         starFlying.AddComponent<Canvas>().sortingOrder = 5;
 
-        var bottom = Ui.Node(root, "BottomBar", 0, -460, 720, 150);
+        var bottom = Ui.Node(root, "BottomBar", 0, -450, 720, 150);
         var undo = RoundButton(bottom, "Undo", GameScreenArt.Undo, -230, 10, 112, Palette.Blue, () => Board.instance?.UndoMove(), "Undo");
         var redo = RoundButton(bottom, "Redo", GameScreenArt.Redo, -80, 10, 112, Palette.Blue, () => Board.instance?.RedoMove(), "Redo");
         RoundButton(bottom, "Skip", GameScreenArt.Skip, 200, 10, 112, Palette.Ruby, () =>

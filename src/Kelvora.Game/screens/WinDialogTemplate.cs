@@ -38,6 +38,9 @@ public static class WinDialogTemplate
         dialog.rf = rf;
 
         var garage = FlowUi.IconLabelButton(panel, "GetNewCar", "Cars", FlowArt.Car, 0, -160, 250, 84, Palette.Ruby, fontSize: 38);
+        var carIcon = garage.gameObject.Find("Face/Icon")!;
+        carIcon.size = new Vector2(76, 76);
+        carIcon.localPosition += new Vector3(-6, 0, 0);
         garage.gameObject.SetActive(false);
         dialog.GetNewCar = garage;
 

@@ -19,7 +19,14 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Opens the game screen on a level stored as a resource at its catalogue path.</summary>
-    public static GameSession Open(Level? level, string mode = "Classic", int world = 0, int levelIndex = 0, Action<KeyValueStore>? prepare = null)
+    public static GameSession Open(Level? level, string mode = "Classic", int world = 0, int levelIndex = 0, Action<KeyValueStore>? prepare = null) =>
+        Open(level, mode, world, levelIndex, prepare, shippedLevels: false);
+
+    /// <summary>Opens the game screen on one of the levels shipped with the game.</summary>
+    public static GameSession OpenShipped(string mode, int world, int levelIndex, Action<KeyValueStore>? prepare = null) =>
+        Open(null, mode, world, levelIndex, prepare, shippedLevels: true);
+
+    static GameSession Open(Level? level, string mode, int world, int levelIndex, Action<KeyValueStore>? prepare, bool shippedLevels)
     {
         Log.ClearRecent();
         var host = new HeadlessHost();
@@ -27,7 +34,7 @@ public sealed class GameSession : IDisposable
         var dir = Path.Combine(Path.GetTempPath(), "kelvora-levels-" + Guid.NewGuid().ToString("N"));
         if (level != null)
             LevelJsonWriter.WriteFileAtomically(Path.Combine(dir, mode, "World_" + world, "Level_" + levelIndex + ".json"), level);
-        Utils.OverrideLevelsDir(dir);
+        if (!shippedLevels) Utils.OverrideLevelsDir(dir);
         Prefs.currentMode = mode;
         Prefs.currentWorld = world;
         Prefs.currentLevel = levelIndex;

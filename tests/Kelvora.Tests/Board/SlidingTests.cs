@@ -166,6 +166,13 @@ public class SlidingTests
         Assert.Equal(1, s.Board.moveCursor);
         s.Host.StepFrames(6);
         Assert.NotNull(s.Board.GetTile(new Vector3(2, 2, 0)));
+
+        // With the pause dialog up the keys leave the board alone.
+        s.Player.Click("Pause");
+        s.Host.StepSeconds(0.5f);
+        Assert.True(DialogController.instance!.IsDialogShowing());
+        s.Player.PressChord(Key.Z, Key.LeftControl);
+        Assert.Equal(1, s.Board.moveCursor);
     }
 
     [Theory]

@@ -204,6 +204,8 @@ public class WinDialogTests
             Assert.Equal(WinDialog.AllCompleteTitle, ending.title!.GetComponent<Text>()!.text);
             g.Settle(ending);
             Assert.True(win.gameObject.IsDestroyed);
+            Assert.True(g.OverlayOn);
+            Assert.Equal(Palette.Overlay.a, g.World.FindComponent<DialogOverlay>()!.overlay.alpha, 2);
 
             g.Player.PressKey(Key.Escape); // the ending is not dismissed by the back key
             Assert.Same(ending, g.Dialogs.current);

@@ -90,6 +90,24 @@ public class LevelScreenTests
     }
 
     [Fact]
+    public void With_nearly_everything_passed_the_list_stops_at_its_last_row()
+    {
+        using var g = Open("Star", _ =>
+        {
+            for (int w = 0; w < 4; w++)
+            {
+                Prefs.SetUnlockedLevel("Star", w, w < 3 ? 60 : 57);
+                if (w > 0) FlowKeys.SetWorldEntryMark(w);
+            }
+        });
+        Assert.Equal(237, MyCoins.ScroCount);
+        g.Player.StepSeconds(1f);
+        var view = g.World.FindComponent<ScrollView>()!;
+        Assert.Equal(view.MaxOffset, view.Offset, 1);
+        Assert.True(g.HasLog("TTTTTTTTTTTTTTPos:" + 77 * 187.5f));
+    }
+
+    [Fact]
     public void Tapping_a_level_plays_it_and_sets_the_count_back()
     {
         using var g = Open("Star", _ => Prefs.SetUnlockedLevel("Star", 0, 5));
