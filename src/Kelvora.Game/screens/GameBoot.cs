@@ -23,6 +23,7 @@ public static class GameBoot
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
         AdServices.Register(world);
         FlowArt.Make(world.Resources);
+        EconomyArt.Make(world.Resources);
         DialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);

@@ -45,6 +45,7 @@ public static class GameScreen
         var current = Counter(header, "Moves", "MOVES", -220);
         var target = Counter(header, "Target", "TARGET", 0);
         var best = Counter(header, "Best", "BEST", 220);
+        WalletPills.Build(header, -226, 226, 56);
 
         Ui.Rect(root, "Tray", 0, BoardCentreY, BoardWidth + 44, BoardWidth + 44, Color.White, BoardArt.Tray);
         var frame = Ui.Node(root, "BoardFrame", -BoardWidth / 2, BoardCentreY - BoardWidth / 2, BoardWidth, BoardWidth);
@@ -95,6 +96,7 @@ public static class GameScreen
         CarMusic.AddTo(root);
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);
+        NoticeBuilder.Build(w);
     }
 
     /// <summary>The catalogue the board is built from: its templates and the pictures of every cell kind and hint road.</summary>
