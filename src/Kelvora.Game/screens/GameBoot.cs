@@ -25,6 +25,7 @@ public static class GameBoot
         FlowArt.Make(world.Resources);
         EconomyArt.Make(world.Resources);
         DialogTemplates.Register(world);
+        SmallDialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
