@@ -21,12 +21,12 @@ sealed class DesktopFrameLoop
     readonly LaunchOptions options;
     readonly WindowInput input = new();
     readonly DrawList drawList = new();
+    readonly FocusPause focus = new();
     readonly int? frameLimit;
     Letterbox box;
     int appliedFrameRate = -1;
     int presented;
     int failingFrames;
-    readonly FocusPause focus = new();
     bool screenshotFailed;
 
     public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options)
