@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kelvora.Engine;
 
@@ -6,9 +7,14 @@ namespace Kelvora.Engine;
 /// Draws anti-aliased shapes into a picture by signed distance: rounded
 /// rectangles, circles, rings, thick lines and arcs, polygons, gradients.
 /// Coordinates are pixels with y down, as pictures store them.
+/// Every picture is drawn once, at start-up, by millions of calls to a few
+/// small methods and shape functions; they are compiled optimised from the
+/// first call (AggressiveOptimization), since the runtime would otherwise
+/// run them unoptimised for most of the start-up.
 /// </summary>
 public sealed class PictureCanvas
 {
+    const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
     readonly float[] rgba; // premultiplied, 0..1
     public int Width { get; }
     public int Height { get; }
@@ -20,6 +26,7 @@ public sealed class PictureCanvas
     }
 
     /// <summary>Blends a colour over every pixel by a coverage function of the pixel centre.</summary>
+    [MethodImpl(Hot)]
     public void Fill(Func<Vector2, float> coverage, Color c, (int x0, int y0, int x1, int y1)? bounds = null)
     {
         var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
@@ -34,6 +41,7 @@ public sealed class PictureCanvas
     }
 
     /// <summary>Blends a colour that varies per pixel.</summary>
+    [MethodImpl(Hot)]
     public void FillShaded(Func<Vector2, float> coverage, Func<Vector2, Color> shade, (int x0, int y0, int x1, int y1)? bounds = null)
     {
         var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
@@ -48,6 +56,7 @@ public sealed class PictureCanvas
             }
     }
 
+    [MethodImpl(Hot)]
     void Blend(int x, int y, Color c, float cov)
     {
         int i = (y * Width + x) * 4;
@@ -70,14 +79,17 @@ public sealed class PictureCanvas
     internal static bool ClipToShapes = true;
 
     /// <summary>Coverage from a signed distance (negative inside), one pixel of soft edge.</summary>
+    [MethodImpl(Hot)]
     public static float Cover(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
+    [MethodImpl(Hot)]
     public static float RoundedRectDistance(Vector2 p, Vector2 centre, Vector2 halfSize, float radius)
     {
         var q = Vector2.Abs(p - centre) - halfSize + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
     }
 
+    [MethodImpl(Hot)]
     public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var pa = p - a; var ba = b - a;
@@ -89,7 +101,7 @@ public sealed class PictureCanvas
     {
         var centre = new Vector2(x + w / 2, y + h / 2);
         var half = new Vector2(w / 2, h / 2);
-        Fill(p => Cover(RoundedRectDistance(p, centre, half, radius)), c, ((int)x - 1, (int)y - 1, (int)(x + w) + 2, (int)(y + h) + 2));
+        Fill([MethodImpl(Hot)] (p) => Cover(RoundedRectDistance(p, centre, half, radius)), c, ((int)x - 1, (int)y - 1, (int)(x + w) + 2, (int)(y + h) + 2));
     }
 
     /// <summary>A rounded rectangle with a vertical gradient from top colour to bottom colour.</summary>
@@ -97,7 +109,7 @@ public sealed class PictureCanvas
     {
         var centre = new Vector2(x + w / 2, y + h / 2);
         var half = new Vector2(w / 2, h / 2);
-        FillShaded(p => Cover(RoundedRectDistance(p, centre, half, radius)), p => Color.Lerp(top, bottom, Math.Clamp((p.Y - y) / h, 0, 1)),
+        FillShaded([MethodImpl(Hot)] (p) => Cover(RoundedRectDistance(p, centre, half, radius)), p => Color.Lerp(top, bottom, Math.Clamp((p.Y - y) / h, 0, 1)),
             Around(x, y, x + w, y + h));
     }
 
@@ -106,20 +118,20 @@ public sealed class PictureCanvas
         var centre = new Vector2(x + w / 2, y + h / 2);
         var half = new Vector2(w / 2, h / 2);
         float t = thickness / 2;
-        Fill(p => Cover(MathF.Abs(RoundedRectDistance(p, centre, half, radius)) - thickness / 2), c, Around(x - t, y - t, x + w + t, y + h + t));
+        Fill([MethodImpl(Hot)] (p) => Cover(MathF.Abs(RoundedRectDistance(p, centre, half, radius)) - thickness / 2), c, Around(x - t, y - t, x + w + t, y + h + t));
     }
 
     public void Circle(float cx, float cy, float r, Color c)
     {
         var centre = new Vector2(cx, cy);
-        Fill(p => Cover(Vector2.Distance(p, centre) - r), c, ((int)(cx - r) - 1, (int)(cy - r) - 1, (int)(cx + r) + 2, (int)(cy + r) + 2));
+        Fill([MethodImpl(Hot)] (p) => Cover(Vector2.Distance(p, centre) - r), c, ((int)(cx - r) - 1, (int)(cy - r) - 1, (int)(cx + r) + 2, (int)(cy + r) + 2));
     }
 
     public void Ring(float cx, float cy, float r, float thickness, Color c)
     {
         var centre = new Vector2(cx, cy);
         float reach = r + thickness / 2;
-        Fill(p => Cover(MathF.Abs(Vector2.Distance(p, centre) - r) - thickness / 2), c, Around(cx - reach, cy - reach, cx + reach, cy + reach));
+        Fill([MethodImpl(Hot)] (p) => Cover(MathF.Abs(Vector2.Distance(p, centre) - r) - thickness / 2), c, Around(cx - reach, cy - reach, cx + reach, cy + reach));
     }
 
     /// <summary>A thick line with round ends.</summary>
@@ -127,14 +139,14 @@ public sealed class PictureCanvas
     {
         float r = thickness / 2;
         var lo = Vector2.Min(a, b) - new Vector2(r + 2); var hi = Vector2.Max(a, b) + new Vector2(r + 2);
-        Fill(p => Cover(SegmentDistance(p, a, b) - r), c, ((int)lo.X, (int)lo.Y, (int)hi.X + 1, (int)hi.Y + 1));
+        Fill([MethodImpl(Hot)] (p) => Cover(SegmentDistance(p, a, b) - r), c, ((int)lo.X, (int)lo.Y, (int)hi.X + 1, (int)hi.Y + 1));
     }
 
     /// <summary>A thick arc around a centre between two angles (radians, y down).</summary>
     public void Arc(Vector2 centre, float radius, float fromAngle, float toAngle, float thickness, Color c)
     {
         float lo = MathF.Min(fromAngle, toAngle), hi = MathF.Max(fromAngle, toAngle);
-        Fill(p =>
+        Fill([MethodImpl(Hot)] (p) =>
         {
             var d = p - centre;
             float ang = MathF.Atan2(d.Y, d.X);
@@ -159,7 +171,7 @@ public sealed class PictureCanvas
         if (points.Length == 0) return;
         var lo = points[0]; var hi = points[0];
         foreach (var q in points) { lo = Vector2.Min(lo, q); hi = Vector2.Max(hi, q); }
-        Fill(p =>
+        Fill([MethodImpl(Hot)] (p) =>
         {
             bool inside = false;
             float best = float.MaxValue;
@@ -187,6 +199,7 @@ public sealed class PictureCanvas
     }
 
     /// <summary>Turns the drawing into a picture (straight alpha, 8 bits a channel).</summary>
+    [MethodImpl(Hot)]
     public Picture ToPicture(string name)
     {
         var px = new byte[Width * Height * 4];

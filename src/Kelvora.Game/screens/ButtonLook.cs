@@ -8,6 +8,8 @@ public sealed class ButtonLook : Behaviour
     public Button? button;
     public CanvasGroup? group;
     public float disabledAlpha = 0.4f;
+    /// <summary>Also look disabled while this holds (the board's buttons once the level is complete).</summary>
+    public Func<bool>? alsoDisabledWhile;
 
     public override void Awake()
     {
@@ -18,7 +20,8 @@ public sealed class ButtonLook : Behaviour
     public override void Update()
     {
         if (button == null || group == null) return;
-        float want = button.interactable ? 1f : disabledAlpha;
+        bool usable = button.interactable && (alsoDisabledWhile == null || !alsoDisabledWhile());
+        float want = usable ? 1f : disabledAlpha;
         if (group.alpha != want) group.alpha = want;
     }
 }

@@ -63,11 +63,15 @@ public static class GameScreen
         var bottom = Ui.Node(root, "BottomBar", 0, -450, 720, 150);
         var undo = RoundButton(bottom, "Undo", GameScreenArt.Undo, -230, 10, 112, Palette.Blue, () => Board.instance?.UndoMove(), "Undo");
         var redo = RoundButton(bottom, "Redo", GameScreenArt.Redo, -80, 10, 112, Palette.Blue, () => Board.instance?.RedoMove(), "Redo");
-        RoundButton(bottom, "Skip", GameScreenArt.Skip, 200, 10, 112, Palette.Ruby, () =>
+        Func<bool> levelOver = () => MainController.instance?.isComplete == true;
+        undo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
+        redo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
+        var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 200, 10, 112, Palette.Ruby, () =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             MainController.instance?.SkipLevel();
         }, "Skip");
+        skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
 
         var board = boardGo.AddComponent<Board>();
         board.rt = boardGo;

@@ -213,6 +213,9 @@ public class SlidingTests
         s.Player.Click("Undo");
         s.Slide(1, 1, Tile.Path.Down);
         Assert.True(s.Controller.isComplete);
+        // The board's buttons now look disabled.
+        Assert.True(s.Player.Find("Undo").GetComponent<CanvasGroup>()!.alpha < 0.5f);
+        Assert.True(s.Player.Find("Skip").GetComponent<CanvasGroup>()!.alpha < 0.5f);
         int moves = s.Board.currentMove, cursor = s.Board.moveCursor;
         var spare = s.TileAt(3, 3);
         var at = spare.gameObject.localPosition;
