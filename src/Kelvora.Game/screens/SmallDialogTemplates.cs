@@ -22,9 +22,10 @@ public static class SmallDialogTemplates
         CExtension.SetText(message, SkipQuestion);
         dialog.message = message.GetComponent<Text>();
         // The price at a glance: a ruby beside the balance the player holds now.
-        var wallet = Ui.Node(panel, "Wallet", 0, -40, 300, 60);
-        Ui.Rect(wallet, "Ruby", -70, 0, 56, 56, Color.White, EconomyArt.Ruby).preserveAspect = true;
-        var have = Ui.Label(wallet, "Have", "", 30, 0, 180, 60, 36, Palette.InkSoft, TextAlign.Left);
+        var wallet = Ui.Node(panel, "Wallet", 0, -40, 360, 60);
+        Ui.Label(wallet, "Caption", "You have", -80, 0, 180, 60, 34, Palette.InkSoft, TextAlign.Right);
+        Ui.Rect(wallet, "Ruby", 40, 0, 56, 56, Color.White, EconomyArt.Ruby).preserveAspect = true;
+        var have = Ui.Label(wallet, "Have", "", 130, 0, 100, 60, 38, Palette.Ink, TextAlign.Left);
         have.gameObject.AddComponent<CurrencyBallance>();
         Ui.Button(panel, "Yes", "Skip", -135, -160, 230, 100, Palette.Green, dialog.OnYes, 44);
         DialogShell.CloseButton(panel, dialog, "No", "Not now", 135, -160, 230, 100, Palette.Red);
