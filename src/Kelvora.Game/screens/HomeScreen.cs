@@ -52,6 +52,18 @@ public static class HomeScreen
         var sample = SampleAdsTryButton.Build(root, -80, -560);
         sample.gameObject.localScale = new Vector3(0.72f, 0.72f, 1);
 
+        // The rate prompt's way in; once the player has been to the store page it is not offered again.
+        if (!CUtils.IsGameRated())
+        {
+            var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, -560, 96, Palette.Accent, iconScale: 0.62f);
+            var prompt = rate.gameObject.AddComponent<ShowRateDialog>();
+            rate.onClick.AddListener(() =>
+            {
+                Sound.instance?.PlayButton(Sound.Button.Default);
+                prompt.Show();
+            });
+        }
+
         FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, -560, 96, Color.Hex(0x3B5BDB),
             () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);
 

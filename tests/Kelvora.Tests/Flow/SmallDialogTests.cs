@@ -103,6 +103,19 @@ public class SmallDialogTests
     }
 
     [Fact]
+    public void The_home_screen_offers_the_rate_prompt_until_the_player_has_rated()
+    {
+        using (var g = FlowGame.Boot())
+        {
+            g.Player.Click("Rate");
+            g.Host.StepSeconds(0.35f);
+            Assert.IsType<RateDialog>(g.Dialogs.current);
+        }
+        using (var g = FlowGame.Boot(prepare: _ => CPlayerPrefs.SetBool("rate_game", true)))
+            Assert.False(g.Player.IsShown("Rate"));
+    }
+
+    [Fact]
     public void The_pause_and_quit_templates_make_their_own_dialogs()
     {
         using var g = FlowGame.Boot();
