@@ -24,6 +24,8 @@ public static class GameBoot
         AdServices.Register(world);
         FlowArt.Make(world.Resources);
         EconomyArt.Make(world.Resources);
+        GarageArt.Make(world.Resources);
+        CoinRewardTemplate.Register(world);
         DialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
