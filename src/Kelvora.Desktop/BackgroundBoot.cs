@@ -4,12 +4,11 @@ namespace Kelvora.Desktop;
 
 /// <summary>
 /// Start-up work that needs no window, run on worker threads while the
-/// window opens: the font is found and rasterised on one, and the run is
-/// prepared (log, settings, store) and the game booted into its world on
-/// another, whose text measuring waits for the font only if the boot
-/// measures anything. The window's
-/// thread takes the world over when both are done; nothing else touches
-/// the world until then.
+/// window opens: the font is found and rasterised on one; on another the
+/// run is prepared (log, settings, store) and the game booted into its
+/// world, whose text measuring waits for the font only if the boot measures
+/// anything. The window's thread takes the world over when both are done;
+/// nothing else touches the world until then.
 /// </summary>
 sealed class BackgroundBoot
 {

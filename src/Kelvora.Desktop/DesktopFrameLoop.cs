@@ -21,12 +21,12 @@ sealed class DesktopFrameLoop
     readonly LaunchOptions options;
     readonly WindowInput input = new();
     readonly DrawList drawList = new();
+    readonly FocusPause focus = new();
     readonly int? frameLimit;
     Letterbox box;
     int appliedFrameRate = -1;
     int presented;
     int failingFrames;
-    bool hadFocus, away;
     bool screenshotFailed;
 
     public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options)
@@ -109,18 +109,13 @@ sealed class DesktopFrameLoop
             Raylib.ToggleBorderlessWindowed();
     }
 
-    // Losing focus or being minimised pauses the game. A window that never had
-    // focus (a display with no window manager) is not taken as paused.
+    // Losing focus or being minimised pauses the game; coming back resumes it.
     void TrackFocus()
     {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused) hadFocus = true;
-        bool nowAway = Raylib.IsWindowMinimized() || (hadFocus && !focused);
-        if (nowAway == away) return;
-        away = nowAway;
-        Log.Info(away ? "The window went to the background; pausing." : "The window is back; resuming.");
-        if (away) input.ReleaseAll(world.Input);
-        try { world.SetPaused(away); }
+        if (!focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) return;
+        Log.Info(focus.Away ? "The window went to the background; pausing." : "The window is back; resuming.");
+        if (focus.Away) input.ReleaseAll(world.Input);
+        try { world.SetPaused(focus.Away); }
         catch (Exception e) { Log.Error($"Pausing failed: {e}"); }
     }
 

@@ -53,14 +53,7 @@ sealed class GlyphMetrics : ITextMeasurer
         if (text.Length == 0) return 0;
         float sum = 0;
         int count = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            sum += AdvanceOf(cp);
-            count++;
-        }
+        for (int i = 0; i < text.Length; count++) sum += AdvanceOf(NextCodepoint(text, ref i));
         return sum * fontSize / baseSize + (count - 1) * fontSize * SpacingPerSize;
     }
 
@@ -69,13 +62,15 @@ sealed class GlyphMetrics : ITextMeasurer
     {
         if (buffer.Length < text.Length) buffer = new int[Math.Max(text.Length, buffer.Length * 2)];
         int n = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            buffer[n++] = cp;
-        }
+        for (int i = 0; i < text.Length;) buffer[n++] = NextCodepoint(text, ref i);
         return n;
+    }
+
+    // One character, joining a surrogate pair into one codepoint.
+    static int NextCodepoint(string text, ref int i)
+    {
+        char c = text[i++];
+        if (char.IsHighSurrogate(c) && i < text.Length && char.IsLowSurrogate(text[i])) return char.ConvertToUtf32(c, text[i++]);
+        return c;
     }
 }

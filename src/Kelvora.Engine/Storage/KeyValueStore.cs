@@ -25,7 +25,7 @@ public sealed class KeyValueStore
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     public string? FilePath { get; }
     public bool Dirty { get; private set; }
-    /// <summary>Set when loading had to set a damaged file aside (for a notice on screen).</summary>
+    /// <summary>Set when loading had to set a damaged file aside: a notice short enough for one line on screen (the log has the details).</summary>
     public string? LoadProblem { get; private set; }
 
     /// <summary>Test hook: called at each step of a flush with its name; throwing simulates a crash there.</summary>
@@ -80,7 +80,7 @@ public sealed class KeyValueStore
         if (problem != null)
         {
             SetAside(FilePath, problem);
-            LoadProblem = "Your saved progress file was damaged. The last good copy was used.";
+            LoadProblem = "Save damaged: last good copy used";
         }
         if (File.Exists(BackupPath))
         {
@@ -94,7 +94,7 @@ public sealed class KeyValueStore
         }
         if (problem != null)
         {
-            LoadProblem = "Your saved progress file was damaged and no good copy was found; starting fresh.";
+            LoadProblem = "Save damaged: starting afresh";
             Log.Error("Store: no good copy found; starting with empty defaults.");
         }
     }

@@ -40,17 +40,18 @@ public static class BoardArt
 
     static void Draw()
     {
+        // The pieces are drawn in parallel; the tables keep their order.
         var kinds = new List<TileP>();
-        var pictures = new List<Picture>();
+        var pictures = new List<Func<Picture>>();
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Start, side));
-            pictures.Add(StartPiece(side));
+            pictures.Add(() => StartPiece(side));
         }
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Goal, side));
-            pictures.Add(GoalPiece(side));
+            pictures.Add(() => GoalPiece(side));
         }
         // Every set of sides for both kinds of road piece, so odd data still shows something sensible.
         foreach (var type in new[] { Tile.Type.Normal, Tile.Type.Fixed })
@@ -59,23 +60,23 @@ public static class BoardArt
             {
                 var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
                 kinds.Add(Cell(type, sides));
-                pictures.Add(RoadPiece(type, sides));
+                pictures.Add(() => RoadPiece(type, sides));
             }
         }
         TilePs = kinds.ToArray();
-        TileSprites = pictures.ToArray();
+        TileSprites = pictures.AsParallel().AsOrdered().Select(draw => draw()).ToArray();
 
         var hintKinds = new List<Vector3Array>();
-        var hintPictures = new List<Picture>();
+        var hintPictures = new List<Func<Picture>>();
         for (int mask = 1; mask < 16; mask++)
         {
             var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
             if (sides.Length > 2) continue;
             hintKinds.Add(new Vector3Array { array = sides.Select(Board.GetPathVector).ToArray() });
-            hintPictures.Add(HintPiece(sides));
+            hintPictures.Add(() => HintPiece(sides));
         }
         HintPaths = hintKinds.ToArray();
-        HintSprites = hintPictures.ToArray();
+        HintSprites = hintPictures.AsParallel().AsOrdered().Select(draw => draw()).ToArray();
         Tray = MakeTray();
         EmptyCell = MakeEmptyCell();
     }

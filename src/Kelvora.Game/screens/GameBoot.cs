@@ -16,6 +16,7 @@ public static class GameBoot
         world.MakeCurrent();
         GameStatics.ResetAll();
         GameMaster.ClearServices();
+        ArtWarmup.DrawAll();
         UiArt.Make(world.Resources);
         SoundIcons.Make(world.Resources);
         GameSounds.Make(world.Resources);

@@ -24,6 +24,9 @@ public class StoreNoticeTests
             Assert.False(Toast.instance!.isShowing);
             p.RunUntil(() => Toast.instance!.isShowing, 120, "the store notice is shown");
             Assert.Equal(store.LoadProblem, p.TextOf("Toast/Bar/Message"));
+            // One line in the message bar, with room to spare for a wider font than the headless estimate.
+            p.StepFrames(2);
+            Assert.InRange(p.Find("Toast/Bar/Background").size.X, 100, Units.CanvasWidth * 0.8f);
             Assert.Null(p.TryFind("StoreProblemNotice"));
         }
         finally

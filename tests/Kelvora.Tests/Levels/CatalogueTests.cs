@@ -87,6 +87,16 @@ public class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void The_game_draws_every_cell_kind_and_hint_road_the_levels_may_use()
+    {
+        BoardArt.Make(new Resources());
+        foreach (var kind in CatalogueTables.StandardTilePs())
+            Assert.True(MonoUtils.FindTile(BoardArt.TilePs, kind.type, kind.paths) >= 0, $"no picture for {kind.type} [{string.Join(", ", kind.paths)}]");
+        foreach (var hint in CatalogueTables.StandardHintPaths())
+            Assert.True(MonoUtils.FindHint(BoardArt.HintPaths, hint.array) >= 0, $"no hint picture for [{string.Join(", ", hint.array)}]");
+    }
+
+    [Fact]
     public void Hint_pictures_match_on_the_steps_alone_and_the_first_match_wins()
     {
         var entries = CatalogueTables.StandardHintPaths().ToList();

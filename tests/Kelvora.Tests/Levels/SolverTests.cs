@@ -143,16 +143,16 @@ public class SolverTests
         return -1;
     }
 
-    static string Key(BoardState b)
+    /// <summary>One character per cell: its type, the set of its sides and its star.</summary>
+    static string Key(BoardState b) => string.Create(b.CellCount, b, (chars, board) =>
     {
-        var sb = new StringBuilder();
-        for (int c = 0; c < b.CellCount; c++)
+        for (int c = 0; c < chars.Length; c++)
         {
-            var p = b.At(c);
-            sb.Append(p == null ? "." : $"{(int)p.type}{string.Concat(p.paths.Select(s => (int)s).Order())}{(p.hasStar ? "*" : "")}").Append('|');
+            var p = board.At(c);
+            int sides = p == null ? 0 : p.paths.Aggregate(0, (m, s) => m | 1 << (int)s);
+            chars[c] = p == null ? '.' : (char)('A' + (int)p.type * 32 + sides * 2 + (p.hasStar ? 1 : 0));
         }
-        return sb.ToString();
-    }
+    });
 
     /// <summary>
     /// A random road from start to goal with some pieces mixed up, so most

@@ -4,7 +4,8 @@ namespace Kelvora.LevelTool;
 
 /// <summary>
 /// Draws a board as text, top row first: road glyphs, S and G with an arrow
-/// for their side, a # after a fixed piece, a * after a starred one, · for empty.
+/// for their side, a # after a fixed piece, a * after a starred one, @ after
+/// a fixed starred one, · for empty.
 /// </summary>
 public static class BoardText
 {
@@ -18,7 +19,7 @@ public static class BoardText
             {
                 var c = level.maps[y * n + x];
                 sb.Append(' ').Append(Glyph(c));
-                sb.Append(c.type == Tile.Type.Fixed ? '#' : c.hasStar ? '*' : ' ');
+                sb.Append((c.type == Tile.Type.Fixed, c.hasStar) switch { (true, true) => '@', (true, false) => '#', (false, true) => '*', _ => ' ' });
             }
             sb.Append('\n');
         }

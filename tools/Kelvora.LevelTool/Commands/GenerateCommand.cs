@@ -21,20 +21,33 @@ public static class GenerateCommand
         var plans = LevelFiles.All().Select(k => Curve.For(k.mode, k.world, k.level)).ToArray();
         var made = new GeneratedLevel[plans.Length];
         int done = 0;
-        Parallel.For(0, plans.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        try
         {
-            made[i] = LevelGenerator.Generate(plans[i], seed, 0);
-            int count = Interlocked.Increment(ref done);
-            if (count % 40 == 0) Console.Error.WriteLine($"  {count} of {plans.Length} levels ({clock.Elapsed.TotalSeconds:0.0} s)");
-        });
+            Parallel.For(0, plans.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+            {
+                made[i] = LevelGenerator.Generate(plans[i], seed, 0);
+                int count = Interlocked.Increment(ref done);
+                if (count % 40 == 0) Console.Error.WriteLine($"  {count} of {plans.Length} levels ({clock.Elapsed.TotalSeconds:0.0} s)");
+            });
 
-        // Repeats are rare; each is made again with a new salt until it is new to its mode.
-        var seen = new Dictionary<string, int>();
-        for (int i = 0; i < made.Length; i++)
+            // Repeats are rare; each is made again with a new salt until it is new to its mode.
+            var seen = new Dictionary<string, int>();
+            for (int i = 0; i < made.Length; i++)
+            {
+                for (int salt = 1; seen.ContainsKey(Key(made[i])); salt++)
+                    made[i] = LevelGenerator.Generate(plans[i], seed, salt);
+                seen[Key(made[i])] = i;
+            }
+        }
+        catch (AggregateException e)
         {
-            for (int salt = 1; seen.ContainsKey(Key(made[i])); salt++)
-                made[i] = LevelGenerator.Generate(plans[i], seed, salt);
-            seen[Key(made[i])] = i;
+            foreach (var inner in e.Flatten().InnerExceptions) Console.Error.WriteLine($"generate: {inner.Message}");
+            return 1;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"generate: {e.Message}");
+            return 1;
         }
 
         foreach (var g in made)

@@ -60,9 +60,9 @@ public static class Curve
             _ => Target(3, 8, (index - 9) / 50.0, breather),
         };
         return new LevelPlan(mode, 0, index, 4,
-            Empties: index < 3 ? 7 : index < 6 ? 6 : index < 10 ? 5 : index < 25 ? 4 : index < 45 ? 3 : 2,
+            Empties: index < 3 ? 8 : index < 6 ? 7 : index < 15 ? 6 : index < 35 ? 5 : 4,
             FixedOnRoad: index < 15 ? 0 : 1, FixedDecoys: index < 35 ? 0 : 1,
-            RoadMin: index < 10 ? 2 : 3, RoadMax: index < 10 ? 4 : 7,
+            RoadMin: index < 10 ? 2 : 3, RoadMax: index < 10 ? 4 : 6,
             TargetMoves: target);
     }
 

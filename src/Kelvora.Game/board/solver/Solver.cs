@@ -8,7 +8,7 @@ namespace Kelvora;
 /// road closes, so a closed arrangement is never searched past: it either is
 /// what the search wants or a dead end.
 /// </summary>
-public static class Solver
+public static partial class Solver
 {
     /// <summary>Fewest slides to close any road.</summary>
     public static SolveResult MinMoves(BoardState board, SolverLimits? limits = null) =>
@@ -35,15 +35,47 @@ public static class Solver
             return result;
         }
         var search = new Search(model, goal, limits);
-        search.Run(result);
-        if (result.found) result.moveList = search.Replay(result.moves);
+        try
+        {
+            search.Run(result);
+            if (result.found) result.moveList = search.Replay(result.moves);
+        }
+        finally
+        {
+            search.Release();
+        }
         result.elapsed = clock.Elapsed;
         return result;
     }
 
-    sealed class Search(SolverModel m, SolveGoal goal, SolverLimits limits)
+    sealed partial class Search(SolverModel m, SolveGoal goal, SolverLimits limits)
     {
         readonly StateTable table = new();
+        List<ulong> layer = RentLayer(), next = RentLayer();
+
+        // Layer lists are kept per thread for the same reason as the table's arrays.
+        [ThreadStatic] static List<ulong>? spareA, spareB;
+
+        static List<ulong> RentLayer()
+        {
+            var list = spareA ?? spareB ?? new List<ulong>();
+            if (list == spareA) spareA = null; else if (list == spareB) spareB = null;
+            return list;
+        }
+
+        static void ReturnLayer(List<ulong> list)
+        {
+            list.Clear();
+            if (list.Capacity > 1 << 22) return;
+            if (spareA == null) spareA = list; else spareB ??= list;
+        }
+
+        public void Release()
+        {
+            table.Release();
+            ReturnLayer(layer);
+            ReturnLayer(next);
+        }
         readonly int[] roadBuffer = new int[m.cellCount + 1];
         ulong foundState;
 
@@ -58,8 +90,7 @@ public static class Solver
                 Finish(result);
                 return;
             }
-            var layer = new List<ulong> { start };
-            var next = new List<ulong>();
+            layer.Add(start);
             for (int depth = 0; layer.Count > 0; depth++)
             {
                 if (depth >= limits.maxDepth || depth >= 254) { result.hitLimit = true; break; }
@@ -88,19 +119,27 @@ public static class Solver
         /// <summary>Adds every new child of a state; true when one of them is the goal.</summary>
         bool Expand(ulong s, byte depth, List<ulong> next, SolveResult result)
         {
+            // A slide that touches no slot the parent's walk looked at leaves the walk as it was: still open.
+            uint looked = SlotsWalked(s);
             ulong empties = EmptyNibbles(s);
+            var adjacency = m.adjacency;
             while (empties != 0)
             {
                 int e = BitOperations.TrailingZeroCount(empties) >> 2;
                 empties &= empties - 1;
                 for (int k = 0; k < 4; k++)
                 {
-                    int a = m.adjacency[e * 4 + k];
+                    int a = adjacency[e * 4 + k];
                     if (a < 0) break;
                     ulong kind = (s >> (4 * a)) & 15;
                     if (kind == 0) continue;
                     ulong child = (s & ~(15UL << (4 * a))) | (kind << (4 * e));
                     if (!table.Add(child, depth)) continue;
+                    if ((looked & ((1u << a) | (1u << e))) == 0)
+                    {
+                        next.Add(child);
+                        continue;
+                    }
                     var reached = Examine(child, depth, result);
                     if (reached == Reached.Goal) return true;
                     if (reached == Reached.Open) next.Add(child);
@@ -146,87 +185,58 @@ public static class Solver
             return slot >= 0 ? m.kindStar[m.KindAt(s, slot)] : m.cellStar[cell];
         }
 
+        /// <summary>The slots whose pieces the road walk reads on this state, one bit per slot.</summary>
+        uint SlotsWalked(ulong s)
+        {
+            uint looked = 0;
+            if (!m.startHasSide) return 0;
+            var (neighbour, slotOfCell, kindRoad, cellRoad) = (m.neighbour, m.slotOfCell, m.kindRoad, m.cellRoad);
+            int goal = m.goalCell, cells = m.cellCount;
+            int cell = m.startCell;
+            int travel = (int)m.startTravel;
+            for (int steps = 1; steps < cells; steps++)
+            {
+                int next = neighbour[cell * 4 + travel];
+                if (next < 0) break;
+                int slot = slotOfCell[next];
+                byte code;
+                if (slot >= 0)
+                {
+                    looked |= 1u << slot;
+                    code = kindRoad[(int)((s >> (4 * slot)) & 15) * 4 + travel];
+                }
+                else code = cellRoad[next * 4 + travel];
+                if (code < SolverModel.ThroughBase || next == goal) break;
+                cell = next;
+                travel = code - SolverModel.ThroughBase;
+            }
+            return looked;
+        }
+
         /// <summary>The road walk on a packed state; the road's cells go to the buffer.</summary>
         bool IsClosed(ulong s, out int length)
         {
             length = 0;
             if (!m.startHasSide) return false;
+            var (neighbour, slotOfCell, kindRoad, cellRoad, road) = (m.neighbour, m.slotOfCell, m.kindRoad, m.cellRoad, roadBuffer);
+            int goal = m.goalCell, cells = m.cellCount;
             int cell = m.startCell;
             int travel = (int)m.startTravel;
-            roadBuffer[length++] = cell;
-            while (length < m.cellCount)
+            road[length++] = cell;
+            while (length < cells)
             {
-                int next = m.neighbour[cell * 4 + travel];
+                int next = neighbour[cell * 4 + travel];
                 if (next < 0) return false;
-                int slot = m.slotOfCell[next];
-                byte code = slot >= 0 ? m.kindRoad[(int)((s >> (4 * slot)) & 15) * 4 + travel] : m.cellRoad[next * 4 + travel];
+                int slot = slotOfCell[next];
+                byte code = slot >= 0 ? kindRoad[(int)((s >> (4 * slot)) & 15) * 4 + travel] : cellRoad[next * 4 + travel];
                 if (code == SolverModel.Stop) return false;
-                roadBuffer[length++] = next;
+                road[length++] = next;
                 if (code == SolverModel.DeadEnd) return false;
-                if (next == m.goalCell) return true;
+                if (next == goal) return true;
                 cell = next;
                 travel = code - SolverModel.ThroughBase;
             }
             return false;
-        }
-
-        /// <summary>Walks back from the goal through states one layer shallower, recording the slides.</summary>
-        public List<SlideMove> Replay(int depth)
-        {
-            var moves = new List<SlideMove>();
-            ulong s = foundState;
-            for (int d = depth - 1; d >= 0; d--)
-            {
-                ulong parent = 0;
-                bool ok = false;
-                foreach (ulong p in Neighbours(s))
-                {
-                    if (table.DepthOf(p) != d) continue;
-                    if (d > 0 && IsClosed(p, out _)) continue;
-                    parent = p;
-                    ok = true;
-                    break;
-                }
-                if (!ok) throw new InvalidOperationException("solver lost its way back");
-                moves.Add(MoveBetween(parent, s));
-                s = parent;
-            }
-            moves.Reverse();
-            return moves;
-        }
-
-        IEnumerable<ulong> Neighbours(ulong s)
-        {
-            var list = new List<ulong>();
-            ulong empties = EmptyNibbles(s);
-            while (empties != 0)
-            {
-                int e = BitOperations.TrailingZeroCount(empties) >> 2;
-                empties &= empties - 1;
-                for (int k = 0; k < 4; k++)
-                {
-                    int a = m.adjacency[e * 4 + k];
-                    if (a < 0) break;
-                    ulong kind = (s >> (4 * a)) & 15;
-                    if (kind != 0) list.Add((s & ~(15UL << (4 * a))) | (kind << (4 * e)));
-                }
-            }
-            return list;
-        }
-
-        /// <summary>The slide that turns one state into the next: a piece leaves one slot for an empty one.</summary>
-        SlideMove MoveBetween(ulong before, ulong after)
-        {
-            int from = -1, to = -1;
-            for (int slot = 0; slot < m.slotCount; slot++)
-            {
-                int b = m.KindAt(before, slot), a = m.KindAt(after, slot);
-                if (b != 0 && a == 0) from = m.cellOfSlot[slot];
-                if (b == 0 && a != 0) to = m.cellOfSlot[slot];
-            }
-            int dx = to % m.size - from % m.size, dy = to / m.size - from / m.size;
-            Directions.TryFromStep(dx, dy, out var dir);
-            return new SlideMove(from % m.size, from / m.size, dir);
         }
     }
 }

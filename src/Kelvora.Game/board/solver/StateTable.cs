@@ -9,6 +9,10 @@ namespace Kelvora;
 public sealed class StateTable
 {
     const ulong Golden = 0x9E3779B97F4A7C15UL;
+    const int FirstBits = 10;
+    /// <summary>Arrays up to this many entries are kept for the next search on the same thread.</summary>
+    const int PooledBits = 21;
+
     ulong[] keys;
     byte[] depths;
     int shift;
@@ -20,15 +24,15 @@ public sealed class StateTable
     public long Capacity => keys.LongLength;
     public long BytesUsed => keys.LongLength * 9;
 
-    public StateTable(int initialBits = 10)
+    public StateTable(int initialBits = FirstBits)
     {
-        keys = new ulong[1L << initialBits];
-        depths = new byte[1L << initialBits];
+        (keys, depths) = TakeArrays(initialBits);
         shift = 64 - initialBits;
         mask = (1L << initialBits) - 1;
     }
 
     /// <summary>Adds the key with its depth; false when it was already there.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Add(ulong key, byte depth)
     {
         // Key 0 (every free cell empty) marks an unused slot, so it lives apart.
@@ -40,18 +44,19 @@ public sealed class StateTable
             Count++;
             return true;
         }
+        var k = keys;
         long i = (long)((key * Golden) >> shift);
         while (true)
         {
-            ulong k = keys[i];
-            if (k == 0) break;
-            if (k == key) return false;
+            ulong at = k[i];
+            if (at == 0) break;
+            if (at == key) return false;
             i = (i + 1) & mask;
         }
-        keys[i] = key;
+        k[i] = key;
         depths[i] = depth;
         Count++;
-        if (Count * 2 > keys.LongLength) Grow();
+        if (Count * 2 > k.LongLength) Grow();
         return true;
     }
 
@@ -69,12 +74,23 @@ public sealed class StateTable
         }
     }
 
+    /// <summary>Hands the arrays back for the next search on this thread; the table is empty afterwards.</summary>
+    public void Release()
+    {
+        GiveBack(keys, depths);
+        (keys, depths) = TakeArrays(FirstBits);
+        shift = 64 - FirstBits;
+        mask = (1L << FirstBits) - 1;
+        Count = 0;
+        hasZero = false;
+    }
+
     void Grow()
     {
         var oldKeys = keys;
         var oldDepths = depths;
-        keys = new ulong[oldKeys.LongLength * 2];
-        depths = new byte[oldKeys.LongLength * 2];
+        int bits = 64 - shift + 1;
+        (keys, depths) = TakeArrays(bits);
         shift--;
         mask = keys.LongLength - 1;
         for (long j = 0; j < oldKeys.LongLength; j++)
@@ -86,5 +102,30 @@ public sealed class StateTable
             keys[i] = key;
             depths[i] = oldDepths[j];
         }
+        GiveBack(oldKeys, oldDepths);
+    }
+
+    // Fresh memory costs a page fault per 4 KB on first touch, which on some
+    // machines outweighs the search itself; cleared arrays from the last
+    // search on this thread are already mapped.
+    [ThreadStatic] static (ulong[] keys, byte[] depths)?[]? pool;
+
+    static (ulong[], byte[]) TakeArrays(int bits)
+    {
+        if (bits <= PooledBits && pool?[bits] is { } kept)
+        {
+            pool[bits] = null;
+            return kept;
+        }
+        return (new ulong[1L << bits], new byte[1L << bits]);
+    }
+
+    static void GiveBack(ulong[] keys, byte[] depths)
+    {
+        int bits = System.Numerics.BitOperations.Log2((ulong)keys.LongLength);
+        if (bits > PooledBits) return;
+        Array.Clear(keys);
+        pool ??= new (ulong[], byte[])?[PooledBits + 1];
+        pool[bits] = (keys, depths);
     }
 }
