@@ -23,6 +23,7 @@ public static class ArtWarmup
             Timed("board", () => BoardArt.Make(new Resources())),
             Timed("game screen", () => GameScreenArt.Make(new Resources())),
             Timed("sound icons", () => SoundIcons.Make(new Resources())),
+            Timed("economy", () => EconomyArt.Make(new Resources())),
             Timed("cars", () => _ = CarArt.Pictures),
             Timed("stars", () => { _ = StarFlagArt.Stars; _ = StarFlagArt.Flag; }));
         Log.Info($"Pictures drawn in {clock.ElapsedMilliseconds} ms ({string.Join(", ", timings)}).");

@@ -28,6 +28,7 @@ public static class GameBoot
         GarageArt.Make(world.Resources);
         CoinRewardTemplate.Register(world);
         DialogTemplates.Register(world);
+        SmallDialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);

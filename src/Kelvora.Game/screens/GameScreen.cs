@@ -6,7 +6,7 @@ namespace Kelvora;
 /// <summary>
 /// Screen 3, the game: a top bar with the way back, the level's names and
 /// pause; the header with moves, target, best and three star slots; the
-/// board on its tray; undo, redo and skip below.
+/// board on its tray; undo, redo, hint and skip below.
 /// </summary>
 public static class GameScreen
 {
@@ -62,17 +62,19 @@ public static class GameScreen
         starFlying.AddComponent<Canvas>().sortingOrder = 5;
 
         var bottom = Ui.Node(root, "BottomBar", 0, -450, 720, 150);
-        var undo = RoundButton(bottom, "Undo", GameScreenArt.Undo, -230, 10, 112, Palette.Blue, () => Board.instance?.UndoMove(), "Undo");
-        var redo = RoundButton(bottom, "Redo", GameScreenArt.Redo, -80, 10, 112, Palette.Blue, () => Board.instance?.RedoMove(), "Redo");
+        var undo = RoundButton(bottom, "Undo", GameScreenArt.Undo, -255, 10, 112, Palette.Blue, () => Board.instance?.UndoMove(), "Undo");
+        var redo = RoundButton(bottom, "Redo", GameScreenArt.Redo, -95, 10, 112, Palette.Blue, () => Board.instance?.RedoMove(), "Redo");
         Func<bool> levelOver = () => MainController.instance?.isComplete == true;
         undo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         redo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
-        var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 200, 10, 112, Palette.Ruby, () =>
+        var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 255, 10, 112, Palette.Ruby, () =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             MainController.instance?.SkipLevel();
         }, "Skip");
         skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
+        var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, () => Board.instance?.ShowHint(), "Hint");
+        hint.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
 
         var board = boardGo.AddComponent<Board>();
         board.rt = boardGo;

@@ -55,7 +55,7 @@ public static class HomeScreen
         FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, -560, 96, Color.Hex(0x3B5BDB),
             () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);
 
-        WalletPills.Build(root, -110, 110, 466);
+        WalletPills.Build(root, -110, 110, 482);
 
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);

@@ -1,0 +1,56 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>The templates of the skip dialog and the rate prompt, in the look of the flow's other dialogs.</summary>
+public static class SmallDialogTemplates
+{
+    public const string SkipQuestion = "Skip this level for {0} rubies?";
+
+    public static void Register(World w)
+    {
+        w.Templates.Register(DialogTemplates.PathOf(DialogType.SkipLevel), (world, _) => BuildSkipLevel(world));
+        w.Templates.Register(DialogTemplates.PathOf(DialogType.RateGame), (world, _) => BuildRate(world));
+    }
+
+    static GameObject BuildSkipLevel(World w)
+    {
+        const float width = 580, height = 480;
+        var (root, panel, dialog) = DialogShell.Build<SkipLevelDialog>(w, "SkipLevelDialog", width, height, enableEscape: true);
+        var (title, message) = DialogShell.TitleAndMessage(panel, width, 160, 60, 110);
+        CExtension.SetText(title, "Skip level");
+        CExtension.SetText(message, SkipQuestion);
+        dialog.message = message.GetComponent<Text>();
+        // The price at a glance: a ruby beside the balance the player holds now.
+        var wallet = Ui.Node(panel, "Wallet", 0, -40, 360, 60);
+        Ui.Label(wallet, "Caption", "You have", -80, 0, 180, 60, 34, Palette.InkSoft, TextAlign.Right);
+        Ui.Rect(wallet, "Ruby", 40, 0, 56, 56, Color.White, EconomyArt.Ruby).preserveAspect = true;
+        var have = Ui.Label(wallet, "Have", "", 130, 0, 100, 60, 38, Palette.Ink, TextAlign.Left);
+        have.gameObject.AddComponent<CurrencyBallance>();
+        Ui.Button(panel, "Yes", "Skip", -135, -160, 230, 100, Palette.Green, dialog.OnYes, 44);
+        DialogShell.CloseButton(panel, dialog, "No", "Not now", 135, -160, 230, 100, Palette.Red);
+        return root;
+    }
+
+    static GameObject BuildRate(World w)
+    {
+        const float width = 580, height = 460;
+        var (root, panel, dialog) = DialogShell.Build<RateDialog>(w, "RateDialog", width, height, enableEscape: true);
+        var (title, message) = DialogShell.TitleAndMessage(panel, width, 150, 40, 150);
+        CExtension.SetText(title, "Enjoying Kelvora?");
+        CExtension.SetText(message, "A few stars in the store help other drivers find the road.");
+        for (int i = 0; i < 5; i++)
+            Ui.Rect(panel, "Star" + (i + 1), (i - 2) * 62, -50, 54, 54, Color.White, UiArt.StarFull);
+        Ui.Button(panel, "Yes", "Rate", -135, -150, 230, 100, Palette.Green, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            dialog.OnYesClick();
+        }, 44);
+        Ui.Button(panel, "No", "Later", 135, -150, 230, 100, Palette.Red, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            dialog.OnNoClick();
+        }, 44);
+        return root;
+    }
+}
