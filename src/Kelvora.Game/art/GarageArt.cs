@@ -15,17 +15,22 @@ public static class GarageArt
     public static Picture Card { get; private set; } = null!;
     public static Picture Rays { get; private set; } = null!;
 
+    static readonly object gate = new();
     static bool made;
 
     public static void Make(Resources res)
     {
-        if (!made)
+        // The start-up warm-up may draw these on another thread.
+        lock (gate)
         {
-            Cross = MakeCross("garage_cross");
-            Tick = MakeTick("garage_tick");
-            Card = MakeCard("garage_card");
-            Rays = MakeRays("garage_rays");
-            made = true;
+            if (!made)
+            {
+                Cross = MakeCross("garage_cross");
+                Tick = MakeTick("garage_tick");
+                Card = MakeCard("garage_card");
+                Rays = MakeRays("garage_rays");
+                made = true;
+            }
         }
         foreach (var p in new[] { Cross, Tick, Card, Rays }) res.Add("Art/" + p.name, p);
     }
