@@ -153,12 +153,8 @@ public sealed class WinDialog : Dialog
         }
     }
 
-    public const string GarageClosed = "The garage is not open yet";
-
     public void GetNewCarFun()
     {
-        // Until the garage's template is there, say so rather than leave the button dead.
-        if (DialogController.instance?.ShowDialog(DialogType.ShopCar, DialogShow.STACK) == null)
-            Toast.instance?.ShowMessage(GarageClosed, 2f);
+        DialogController.instance?.ShowDialog(DialogType.ShopCar, DialogShow.STACK);
     }
 }

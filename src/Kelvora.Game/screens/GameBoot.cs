@@ -25,6 +25,8 @@ public static class GameBoot
         AdServices.Register(world);
         FlowArt.Make(world.Resources);
         EconomyArt.Make(world.Resources);
+        GarageArt.Make(world.Resources);
+        CoinRewardTemplate.Register(world);
         DialogTemplates.Register(world);
         SmallDialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));

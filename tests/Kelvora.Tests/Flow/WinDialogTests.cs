@@ -112,24 +112,15 @@ public class WinDialogTests
     }
 
     [Fact]
-    public void The_garage_button_opens_the_garage_over_the_dialog_or_says_it_is_not_open_yet()
+    public void The_garage_button_opens_the_garage_over_the_dialog()
     {
         var (g, win) = Open(0, 2, starsSaved: 1);
         using (g)
         {
             g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 180, "the garage button");
             g.Player.Click("GetNewCar");
-            if (g.World.Templates.Has(DialogTemplates.PathOf(DialogType.ShopCar)))
-            {
-                Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar));
-                Assert.False(win.gameObject.ActiveSelf); // stacked under the garage
-            }
-            else
-            {
-                Assert.True(Toast.instance!.isShowing);
-                Assert.Equal(WinDialog.GarageClosed, Toast.instance.messageTransform.GetComponent<Text>()!.text);
-                Assert.Same(win, g.Dialogs.current);
-            }
+            Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar));
+            Assert.False(win.gameObject.ActiveSelf); // stacked under the garage
         }
     }
 

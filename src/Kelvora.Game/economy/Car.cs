@@ -1,0 +1,52 @@
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>One entry of the garage: its "Buy" and "USE" buttons call in here.</summary>
+public sealed class Car
+{
+    public const string NotEnoughCoins = "Not enough coins";
+
+    public string ID;
+    public int GoodNum;
+    public ShopCar shop;
+
+    public Car(string ID, int GoodNum, ShopCar shop)
+    {
+        this.ID = ID;
+        this.GoodNum = GoodNum;
+        this.shop = shop;
+    }
+
+    /// <summary>Buys the car with coins, chooses it and shows the new-car popup.</summary>
+    public void ChangeCar()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        // The wallet has no lower bound, so the price is checked here.
+        if (MyCoins.GetCoins() < GoodNum)
+        {
+            ShowNotEnoughCoins();
+            return;
+        }
+        MyCoins.ChangeMoney(-GoodNum);
+        shop.UsingCar(ID);
+        Log.Info("购买了" + ID + "号车");
+        shop.UpdateGoodList(ID);
+        shop.World.Templates.Instantiate(shop.World, GetNewCar.TemplatePath);
+    }
+
+    /// <summary>Chooses an owned car for driving; no popup.</summary>
+    public void UsinCar()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        Log.Info("使用了" + ID + "号皮肤");
+        shop.UsingCar(ID);
+        shop.UpdateGoodList(ID);
+    }
+
+    static void ShowNotEnoughCoins()
+    {
+        if (MyIntance.Instance != null) MyIntance.Instance.ShowNoads(NotEnoughCoins);
+        else Log.Error("No notice popup on this screen to say \"" + NotEnoughCoins + "\".");
+    }
+}

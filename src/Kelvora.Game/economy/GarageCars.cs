@@ -1,0 +1,29 @@
+namespace Kelvora;
+
+/// <summary>
+/// The garage's design data: which cars it lists, in order, and what each
+/// costs. A car's id is its place in the list counted from 1; the same id
+/// names its game template "UI/id" and its picture "Car/id".
+/// </summary>
+public static class GarageCars
+{
+    /// <summary>Price steps by id: up to id 3 costs 500, up to 6 costs 600, up to 9 costs 800; later cars are free.</summary>
+    static readonly (int upToId, int price)[] PriceSteps = { (3, 500), (6, 600), (9, 800) };
+
+    public const string PicturePrefix = "Car/";
+    public const string TemplatePrefix = "UI/";
+
+    /// <summary>How many entries the garage lists: one per car drawn.</summary>
+    public static int Count => CarArt.Count;
+
+    /// <summary>The car's shown name, or "Car n" past the drawn ones.</summary>
+    public static string NameOf(int id) =>
+        id >= 1 && id <= CarArt.Styles.Length ? CarArt.Styles[id - 1].Name : "Car " + id;
+
+    public static int PriceOf(int id)
+    {
+        foreach (var (upToId, price) in PriceSteps)
+            if (id <= upToId) return price;
+        return 0;
+    }
+}

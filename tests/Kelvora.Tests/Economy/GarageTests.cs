@@ -1,0 +1,217 @@
+using Kelvora.Engine;
+using Kelvora.Tests.Board;
+using Xunit;
+
+namespace Kelvora.Tests.Economy;
+
+public class GarageTests
+{
+    /// <summary>
+    /// The game screen on a level completed before (so the level-complete
+    /// dialog pays nothing), its level-complete dialog, and the garage opened
+    /// from the dialog's car button as a player would.
+    /// </summary>
+    sealed class Visit : IDisposable
+    {
+        public GameSession Session { get; }
+        public WinDialog Win { get; }
+        public ShopCar Garage { get; private set; } = null!;
+        public PlayerDriver Player => Session.Player;
+        public KeyValueStore Store => Session.Player.Store;
+
+        Visit(GameSession s, WinDialog win) { Session = s; Win = win; }
+
+        public static Visit Open(int coins = MyCoins.DEFAULT_COINS, Action<KeyValueStore>? prepare = null, Action<ShopCar>? beforeStart = null)
+        {
+            var s = GameSession.Open(SlidingTests.Layout(), world: 0, levelIndex: 3, prepare: store =>
+            {
+                FlowKeys.SetCompletionMark(0, 3);
+                store.SetInt(MyCoins.CONIS, coins);
+                prepare?.Invoke(store);
+            });
+            var win = DialogController.instance!.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT)!.GetComponent<WinDialog>()!;
+            var visit = new Visit(s, win);
+            s.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 240, "the garage button");
+            s.Player.StepSeconds(1.3f); // its pulse is over, so the click lands on it at rest
+            if (beforeStart == null) s.Player.Click("GetNewCar");
+            else
+            {
+                // A garage changed before it starts, opened the way its button opens it.
+                var garage = (ShopCar)DialogController.instance!.GetDialog(DialogType.ShopCar)!;
+                beforeStart(garage);
+                DialogController.instance.ShowDialog(garage, DialogShow.STACK);
+            }
+            visit.Garage = (ShopCar)DialogController.instance!.current!;
+            s.Player.RunUntil(() => visit.Garage.IsIdle() && visit.Garage.anim!.StateTime > 0, 120, "the garage at rest");
+            return visit;
+        }
+
+        public GameObject Entry(string id) => Player.Find("ShopCar/Content/Grid/" + id);
+
+        public void Click(string id, string button) => Player.Click("ShopCar/Content/Grid/" + id + "/" + button);
+
+        /// <summary>The entry's state as the player sees it: which of its four children shows.</summary>
+        public string StateOf(string id)
+        {
+            var e = Entry(id);
+            var shown = new[] { "USING", "USE", "Buy", "Lock" }.Where(n => e.Find(n)!.ActiveSelf).ToArray();
+            return string.Join("+", shown);
+        }
+
+        public string PriceOf(string id) => Entry(id).Find("Buy/Text")!.GetComponent<Text>()!.text;
+
+        public void Dispose() => Session.Dispose();
+    }
+
+    [Fact]
+    public void A_fresh_garage_opens_over_the_level_complete_dialog_with_car_1_in_use_and_the_rest_for_sale()
+    {
+        using var v = Visit.Open();
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.ShopCar));
+        Assert.False(v.Win.gameObject.ActiveSelf); // stacked under the garage
+        Assert.Equal("UI2", v.Garage.GetComponent<Canvas>()!.sortingLayerName);
+        Assert.Equal("USING", v.StateOf("1"));
+        string[] prices = { "500", "500", "500", "600", "600", "600" };
+        for (int id = 2; id <= 6; id++)
+        {
+            Assert.Equal("Buy+Lock", v.StateOf(id.ToString()));
+            Assert.Equal(prices[id - 1], v.PriceOf(id.ToString()));
+        }
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6" }, v.Garage.GoodList.Select(e => e.name));
+
+        // Closing the garage brings the level-complete dialog back.
+        v.Player.Click("ShopCar/Content/Close");
+        v.Player.StepSeconds(0.5f);
+        Assert.Same(v.Win, DialogController.instance.current);
+        Assert.True(v.Win.gameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, null, "USING", "Buy+Lock")]          // nothing stored: car 1 is in use
+    [InlineData("3", "3", "USE", "USING")]                 // car 3 bought and in use
+    [InlineData("42", null, "USE", "Buy+Lock")]            // a car in use that is not listed: none marked
+    public void The_garage_shows_what_the_store_holds(string? nextCar, string? owned, string car1, string car3)
+    {
+        using var v = Visit.Open(prepare: store =>
+        {
+            if (nextCar != null) store.SetString("NextCar", nextCar);
+            if (owned != null) store.SetString("car" + owned, "true");
+        });
+        Assert.Equal(car1, v.StateOf("1"));
+        Assert.Equal(car3, v.StateOf("3"));
+        Assert.Equal("Buy+Lock", v.StateOf("2"));
+    }
+
+    [Fact]
+    public void Exactly_enough_coins_buys_the_car_chooses_it_and_shows_the_new_car_for_two_seconds()
+    {
+        using var v = Visit.Open(coins: 500);
+        v.Click("2", "Buy");
+        Assert.Equal(0, MyCoins.GetCoins());
+        Assert.Equal("true", v.Store.GetString("car2"));
+        Assert.Equal("2", v.Store.GetString("NextCar"));
+        Assert.Equal("2", v.Store.GetString("NewCar"));
+        Assert.Equal("USING", v.StateOf("2"));
+        Assert.Equal("USE", v.StateOf("1"));
+        Assert.True(v.Session.HasLog("购买了2号车"));
+
+        v.Player.StepFrames(2);
+        var popup = v.Player.Find("GetNewCar").GetComponent<GetNewCar>()!;
+        Assert.Same(v.Session.World.Resources.Load<Picture>("Car/2"), popup.Fill!.sprite);
+        Assert.Equal("UI2", popup.GetComponent<Canvas>()!.sortingLayerName);
+        v.Player.StepSeconds(1.8f);
+        Assert.False(popup.IsDestroyed);
+        v.Player.StepSeconds(0.3f);
+        Assert.True(popup.IsDestroyed);
+        Assert.Same(v.Garage, DialogController.instance!.current); // the popup never joins the dialog stack
+        Assert.Equal("0", v.Player.TextOf("ShopCar/Content/Wallet/Coins"));
+    }
+
+    [Fact]
+    public void One_coin_short_shows_the_notice_and_changes_nothing()
+    {
+        using var v = Visit.Open(coins: 499);
+        v.Click("2", "Buy");
+        v.Player.StepFrames(2);
+        Assert.Equal("Not enough coins", v.Player.TextOf("NoAds/Card/Title"));
+        Assert.Equal(499, MyCoins.GetCoins());
+        Assert.False(v.Store.HasKey("car2"));
+        Assert.False(v.Store.HasKey("NextCar"));
+        Assert.False(v.Store.HasKey("NewCar"));
+        Assert.Equal("Buy+Lock", v.StateOf("2"));
+        Assert.Equal("USING", v.StateOf("1"));
+        Assert.Null(v.Player.TryFind("GetNewCar"));
+    }
+
+    [Fact]
+    public void Buying_car_5_over_car_3_then_choosing_car_1_again_rewrites_the_keys()
+    {
+        using var v = Visit.Open(coins: 1000, prepare: store =>
+        {
+            store.SetString("car3", "true");
+            store.SetString("NextCar", "3");
+        });
+        v.Click("5", "Buy");
+        Assert.Equal(400, MyCoins.GetCoins());
+        Assert.Equal(("true", "5", "5"), (v.Store.GetString("car5"), v.Store.GetString("NextCar"), v.Store.GetString("NewCar")));
+        Assert.Equal("USING", v.StateOf("5"));
+        Assert.Equal("USE", v.StateOf("3"));
+        Assert.Equal("USE", v.StateOf("1"));
+
+        v.Player.StepSeconds(2.2f); // the new-car popup goes
+        v.Click("1", "USE");
+        Assert.Equal(("true", "1", "1"), (v.Store.GetString("car1"), v.Store.GetString("NextCar"), v.Store.GetString("NewCar")));
+        Assert.Equal("USING", v.StateOf("1"));
+        Assert.Equal("USE", v.StateOf("5"));
+        Assert.True(v.Session.HasLog("使用了1号皮肤"));
+        v.Player.StepFrames(2);
+        Assert.Null(v.Player.TryFind("GetNewCar")); // choosing shows no popup
+        Assert.Equal(400, MyCoins.GetCoins());
+    }
+
+    [Fact]
+    public void Cars_past_the_ninth_are_free_but_still_recorded_with_the_popup()
+    {
+        // A longer list: the cards of two more garages join this one's grid before it starts.
+        using var v = Visit.Open(coins: 0, beforeStart: garage =>
+        {
+            var grid = garage.gameObject.Find(ShopCar.GridPath)!;
+            for (int extra = 0; extra < 2; extra++)
+            {
+                var other = garage.World.Templates.Instantiate(garage.World, DialogTemplates.PathOf(DialogType.ShopCar))!;
+                foreach (var card in other.Find(ShopCar.GridPath)!.Children.ToArray()) card.SetParent(grid);
+                garage.World.Destroy(other);
+            }
+            grid.GetComponent<GridLayout>()!.Rebuild();
+        });
+        Assert.Equal(18, v.Garage.GoodList.Count);
+        var prices = v.Garage.GoodList.Select(e => e.Find("Buy/Text")!.GetComponent<Text>()!.text).ToArray();
+        Assert.Equal(new[] { "500", "500", "500", "600", "600", "600", "800", "800", "800" }, prices[..9]);
+        Assert.All(prices[9..], p => Assert.Equal("0", p));
+
+        // The tenth card lies below the panel's edge; its button works all the same.
+        v.Garage.GoodList[9].Find("Buy")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(0, MyCoins.GetCoins());
+        Assert.Equal(("true", "10"), (v.Store.GetString("car10"), v.Store.GetString("NextCar")));
+        v.Player.StepFrames(2);
+        Assert.NotNull(v.Player.TryFind("GetNewCar"));
+    }
+
+    [Fact]
+    public void The_car_bought_is_the_one_the_next_game_screen_drives()
+    {
+        using var v = Visit.Open(coins: 600);
+        Assert.NotNull(v.Player.TryFind("Car1"));
+        v.Click("5", "Buy");
+        v.Player.StepSeconds(2.2f);
+        v.Player.Click("ShopCar/Content/Close");
+        v.Player.StepSeconds(0.5f);
+
+        // The car on this screen stays; the replayed level brings car 5.
+        Assert.NotNull(v.Player.TryFind("Car1"));
+        v.Player.Click("WinDialog/Panel/Replay");
+        v.Player.RunUntil(() => v.Player.TryFind("Car5") != null, 240, "the game screen with car 5");
+        Assert.Equal("UI/5", MonoUtils.instance!.ballTemplate);
+        Assert.Null(v.Player.TryFind("Car1"));
+    }
+}
