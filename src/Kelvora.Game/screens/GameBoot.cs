@@ -26,6 +26,7 @@ public static class GameBoot
         FlowArt.Make(world.Resources);
         EconomyArt.Make(world.Resources);
         GarageArt.Make(world.Resources);
+        WheelArt.Make(world.Resources);
         CoinRewardTemplate.Register(world);
         DialogTemplates.Register(world);
         SmallDialogTemplates.Register(world);

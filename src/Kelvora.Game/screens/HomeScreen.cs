@@ -69,6 +69,9 @@ public static class HomeScreen
 
         WalletPills.Build(root, -110, 110, 482);
 
+        // The daily wheel, with its red dot while spins are left today.
+        WheelTemplates.LuckButton(root, -268, -380, 112);
+
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);
         NoticeBuilder.Build(w);
