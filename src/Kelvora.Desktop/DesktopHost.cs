@@ -51,6 +51,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            world.NotifyQuit();
             world.Store.Save();
             audio?.Dispose();
             renderer?.Dispose();

@@ -40,6 +40,8 @@ public abstract class Behaviour
     public virtual void Update() { }
     public virtual void OnDestroy() { }
     public virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The application is closing; the last chance to note anything.</summary>
+    public virtual void OnApplicationQuit() { }
 
     internal void InvokeOnEnable() => OnEnable();
     internal void InvokeOnDisable() => OnDisable();

@@ -251,6 +251,21 @@ public sealed class World
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Tells every live component that the application is closing; the host calls it once, before its last save.</summary>
+    public void NotifyQuit()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.destroyed || !b.awoken || !b.gameObject.ActiveInHierarchy) continue;
+            try { b.OnApplicationQuit(); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} failed while the application closed: {e.Message}"); }
+        }
+    }
+
+    bool quitNotified;
+
     /// <summary>Runs on this thread as if it were the game's main thread (tests of thread hand-off).</summary>
     public static IDisposable UseOnThisThread(World w)
     {

@@ -64,9 +64,9 @@ public sealed partial class LuckDraw : Dialog
         SetLuck();
         GetGridChild();
 
-        today = LuckClock.Now;
+        today = LocalClock.Now;
         var store = PlainStore.Current;
-        lastday = store.HasKey(LuckClock.LastDayKey) ? LuckClock.Parse(store.GetString(LuckClock.LastDayKey)) : DateTime.MinValue;
+        lastday = LastDay.Read();
         if (Isreset())
         {
             store.SetInt(FlowKeys.LuckCount, 0);
@@ -111,7 +111,8 @@ public sealed partial class LuckDraw : Dialog
         }
     }
 
-    public bool Isreset() => LuckClock.IsNewDay(lastday, today);
+    /// <summary>Whether a new day has begun since the stored day; the shop shares the key and the test.</summary>
+    public bool Isreset() => LastDay.IsNewDay(lastday, today);
 
     /// <summary>The spin button: one reward video per press while a spin is allowed.</summary>
     public void LuckVideoBtn()
@@ -149,7 +150,7 @@ public sealed partial class LuckDraw : Dialog
     public void LuckCountFun()
     {
         var store = PlainStore.Current;
-        store.SetString(LuckClock.LastDayKey, LuckClock.Format(today));
+        LastDay.Write(today);
         MyCoins.LuckCount += 1;
         store.SetInt(FlowKeys.LuckCount, MyCoins.LuckCount);
         SetCounterText();

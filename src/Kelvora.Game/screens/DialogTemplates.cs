@@ -30,6 +30,7 @@ public static class DialogTemplates
         w.Templates.Register(PathOf(DialogType.QuitGame), (world, _) => BuildQuitGame(world));
         GarageTemplates.Register(w);
         WheelTemplates.Register(w);
+        ShopTemplates.Register(w);
     }
 
     /// <summary>Adds a screen's dialog controller and overlay; every screen that opens dialogs needs one.</summary>

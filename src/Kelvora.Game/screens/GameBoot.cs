@@ -31,6 +31,7 @@ public static class GameBoot
         DialogTemplates.Register(world);
         SmallDialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));
+        GameMaster.AddService(NotificationController.Install);
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);

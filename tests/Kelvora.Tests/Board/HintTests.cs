@@ -52,7 +52,13 @@ public class HintTests
         Assert.False(s.Board.usedHint);
         Assert.False(s.Board.hintShowing);
         if (s.World.Templates.Has(DialogTemplates.PathOf(DialogType.Shop)))
+        {
             Assert.Equal(DialogType.Shop, DialogController.instance!.current?.dialogType);
+            // The shop covers the board; the player closes it before pressing again.
+            s.Player.Click("ShopDialog/Panel/Close");
+            s.Host.StepSeconds(0.5f);
+            Assert.Null(DialogController.instance!.current);
+        }
         else
             Assert.True(s.HasLog("No dialog template for Shop."));
 

@@ -24,9 +24,9 @@ public class LuckyWheelTests
             if (noFill) s.Set("ads.sample.noFill", true);
         }, beforeStart: w =>
         {
-            LuckClock.Set(() => Noon);
+            LocalClock.Use(() => Noon);
             if (count is int c) w.Store.SetInt("LuckCount", c);
-            if (lastday is DateTime d) w.Store.SetString("lastday", LuckClock.Format(d));
+            if (lastday is DateTime d) LastDay.Write(d);
             if (lastdayText != null) w.Store.SetString("lastday", lastdayText);
             if (!soundOn) Sound.SetEnabled(false);
         });
@@ -78,7 +78,7 @@ public class LuckyWheelTests
         SpinWithVideo(game, wheel);
         Assert.Equal(1, WheelReports(game));
         Assert.Equal(1, game.Host.World.Store.GetInt("LuckCount"));
-        Assert.Equal(LuckClock.Format(Noon), game.Host.World.Store.GetString("lastday"));
+        Assert.Equal(Noon, LastDay.Read());
         Assert.Equal("GO (1/30)", game.Player.TextOf("LuckCD"));
         Assert.True(Locked(game));
         Assert.True(wheel.source.isPlaying); // whatever the sound setting

@@ -75,4 +75,26 @@ public class LifecycleTests
         host.StepSeconds(1f);
         Assert.Equal(1, ran);
     }
+
+    sealed class QuitProbe : Behaviour
+    {
+        public int Heard;
+        public override void OnApplicationQuit() => Heard++;
+    }
+
+    [Fact]
+    public void Quitting_reaches_active_components_once_and_skips_inactive_ones()
+    {
+        var host = new HeadlessHost();
+        var live = host.World.CreateObject("live").AddComponent<QuitProbe>();
+        var hidden = host.World.CreateObject("hidden").AddComponent<QuitProbe>();
+        hidden.gameObject.SetActive(false);
+        host.Step();
+
+        host.World.NotifyQuit();
+        host.World.NotifyQuit();
+
+        Assert.Equal(1, live.Heard);
+        Assert.Equal(0, hidden.Heard);
+    }
 }
