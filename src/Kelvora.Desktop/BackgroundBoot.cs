@@ -17,6 +17,8 @@ sealed class BackgroundBoot
 
     BackgroundBoot(LaunchOptions options)
     {
+        // The pictures need nothing from the run, so they start first; the boot waits for them if it gets there sooner.
+        _ = Task.Run(ArtWarmup.DrawAll);
         font = Task.Run(() =>
         {
             var atlas = FontAtlas.TryBuild(out var problem);

@@ -9,11 +9,14 @@ namespace Kelvora;
 /// </summary>
 public static class ArtWarmup
 {
-    static int done;
+    // A second caller waits for the first to finish rather than drawing again.
+    static readonly Lazy<bool> drawn = new(Draw, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static void DrawAll()
+    /// <summary>Draws everything once; safe to call from any thread, and early (the desktop starts it before the window opens).</summary>
+    public static void DrawAll() => _ = drawn.Value;
+
+    static bool Draw()
     {
-        if (Interlocked.Exchange(ref done, 1) == 1) return;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // Each module registers into a scratch catalogue of its own, so no two threads share one.
         // The basic pictures first: other modules reuse some of them.
@@ -29,6 +32,7 @@ public static class ArtWarmup
             Timed("cars", () => _ = CarArt.Pictures),
             Timed("stars", () => { _ = StarFlagArt.Stars; _ = StarFlagArt.Flag; }));
         Log.Info($"Pictures drawn in {clock.ElapsedMilliseconds} ms ({string.Join(", ", timings)}).");
+        return true;
     }
 
     static readonly System.Collections.Concurrent.ConcurrentQueue<string> timings = new();
