@@ -33,6 +33,7 @@ sealed class BackgroundBoot
                 Platform = new DesktopPlatform(),
             };
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
+            if (options.Demo) DemoPlay.Install(w);
             // The first screen's pictures get their mip levels here rather than in the first frame.
             foreach (var image in w.FindComponents<Image>())
                 if (image.sprite != null) PictureTextures.Prepare(image.sprite);

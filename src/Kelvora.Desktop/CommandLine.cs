@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     /// <summary>Open the game screen on this level (mode name, world and level, 0-based).</summary>
     public LevelChoice? Level;
     public bool ShowHelp;
+    /// <summary>The game plays each level it opens by itself (for showing it, and for pictures of the car on its way).</summary>
+    public bool Demo;
     /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
     public bool BareWindowProbe;
 
@@ -62,6 +64,8 @@ public static class CommandLine
             (o, v) => ParseInt(v[0], "--screen", 0, 99, out var n) ?? Set(() => o.Screen = n)),
         new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
             (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),
+        new("--demo", [], "the game plays each level it opens by itself, dragging the solver's moves",
+            (o, _) => Set(() => o.Demo = true)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
     };

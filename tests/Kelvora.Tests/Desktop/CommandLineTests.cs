@@ -36,12 +36,14 @@ public class CommandLineTests
         var none = CommandLine.Parse([]).Options!;
         Assert.Equal((null, null, (int?)null, (int?)null, false), (none.DataDir, none.ScreenshotFile, none.FrameLimit, none.Screen, none.ShowHelp));
         Assert.True(CommandLine.Parse(["-h"]).Options!.ShowHelp);
+        Assert.True(CommandLine.Parse(["--level", "Classic", "0", "0", "--demo"]).Options!.Demo);
+        Assert.False(none.Demo);
     }
 
     [Fact]
     public void Usage_names_every_flag_but_the_hidden_probe()
     {
-        foreach (var flag in new[] { "--data-dir DIR", "--screenshot FILE", "--frames N", "--screen N", "--help" })
+        foreach (var flag in new[] { "--data-dir DIR", "--screenshot FILE", "--frames N", "--screen N", "--demo", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
         Assert.DoesNotContain("--bare-window-probe", CommandLine.Usage);
     }
