@@ -12,10 +12,12 @@ public sealed class GotoScene : Behaviour
 
     public override void Update()
     {
-        if (!useKeyCode || !Input.GetKeyDown(keyCode)) return;
-        if (DialogController.instance?.IsDialogShowing() == true) return;
-        LoadScene();
+        if (ShortcutPressed(useKeyCode, keyCode)) LoadScene();
     }
+
+    /// <summary>A scene change's key went down while no dialog is current.</summary>
+    public static bool ShortcutPressed(bool useKeyCode, Key keyCode) =>
+        useKeyCode && Input.GetKeyDown(keyCode) && DialogController.instance?.IsDialogShowing() != true;
 
     public void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);
 }

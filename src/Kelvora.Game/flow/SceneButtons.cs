@@ -64,9 +64,7 @@ public sealed class ButtonGotoScene : MyButton
 
     public override void Update()
     {
-        if (!useKeyCode || !Input.GetKeyDown(keyCode)) return;
-        if (DialogController.instance?.IsDialogShowing() == true) return;
-        OnButtonClick();
+        if (GotoScene.ShortcutPressed(useKeyCode, keyCode)) OnButtonClick();
     }
 
     public override void OnButtonClick()
