@@ -11,7 +11,7 @@ public class GarageTests
     /// dialog pays nothing), its level-complete dialog, and the garage opened
     /// from the dialog's car button as a player would.
     /// </summary>
-    sealed class Visit : IDisposable
+    internal sealed class Visit : IDisposable
     {
         public GameSession Session { get; }
         public WinDialog Win { get; }
