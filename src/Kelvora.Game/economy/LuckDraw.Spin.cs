@@ -106,10 +106,15 @@ public sealed partial class LuckDraw
     /// <summary>Pays a prize through the coin reward popup; the wallet is credited when its coin lands.</summary>
     public void GetLuckPrize(int Paize)
     {
-        // The spin's own prize was earned when it started; any other is earned now.
-        var reward = spinPrize ?? EarnPrize(Paize);
+        // The spin's own prize was earned (and saved) when it started; any other is earned now.
+        var reward = spinPrize;
         spinPrize = null;
-        if (reward == null) return;
+        if (reward == null)
+        {
+            reward = EarnPrize(Paize);
+            if (reward == null) return;
+            PlainStore.Current.Save();
+        }
         if (MyIntance.Instance == null) Log.Error($"The lucky wheel has no reward popup on this screen; prize {Paize} goes straight to the wallet.");
         MyIntance.Pay(reward, reward.Rubies ? RubyIcon : CoinIcon);
     }
