@@ -115,7 +115,6 @@ public sealed partial class LuckDraw
             if (reward == null) return;
             PlainStore.Current.Save();
         }
-        if (MyIntance.Instance == null) Log.Error($"The lucky wheel has no reward popup on this screen; prize {Paize} goes straight to the wallet.");
         MyIntance.Pay(reward, reward.Rubies ? RubyIcon : CoinIcon);
     }
 

@@ -89,9 +89,11 @@ public sealed partial class LuckDraw : Dialog
     }
 
     /// <summary>The weights of prizes 1 to 6, in this order.</summary>
-    public void SetLuck()
+    public void SetLuck() => FillOdds(Lotteryodds);
+
+    static void FillOdds(Dictionary<int, float> odds)
     {
-        foreach (var (prize, weight) in Weights) Lotteryodds[prize] = weight;
+        foreach (var (prize, weight) in Weights) odds[prize] = weight;
     }
 
     static readonly (int prize, float weight)[] Weights = { (1, 0.2f), (2, 0.4f), (3, 0.2f), (4, 0.1f), (5, 0.07f), (6, 0.03f) };
@@ -177,7 +179,7 @@ public sealed partial class LuckDraw : Dialog
     {
         CountSpin(LocalClock.Now);
         var odds = new Dictionary<int, float>();
-        foreach (var (prize, weight) in Weights) odds[prize] = weight;
+        FillOdds(odds);
         int won = DrawPrize(odds);
         var reward = EarnPrize(won);
         PlainStore.Current.Save();
