@@ -49,7 +49,26 @@ public sealed class InputState
     public void TapKey(Key k) { pendingPress.Add(k); }
 
     public bool GetKey(Key k) => held.Contains(k) || pressedThisFrame.Contains(k);
-    public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
+    public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k) && !(k == BackKey && BackKeyOwner != null);
+
+    /// <summary>Escape stands for the phone's back key.</summary>
+    public const Key BackKey = Key.Escape;
+
+    /// <summary>
+    /// A full-screen layer that takes the back key, as a playing video does on a
+    /// phone: while it is set, the key goes down for that owner only.
+    /// </summary>
+    public object? BackKeyOwner { get; private set; }
+
+    public void TakeBackKey(object owner) => BackKeyOwner = owner;
+
+    public void ReleaseBackKey(object owner)
+    {
+        if (BackKeyOwner == owner) BackKeyOwner = null;
+    }
+
+    /// <summary>The back key went down this frame and belongs to this owner.</summary>
+    public bool BackKeyDownFor(object owner) => BackKeyOwner == owner && pressedThisFrame.Contains(BackKey);
 
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -82,5 +101,5 @@ public static class Input
     public static bool GetKeyDown(Key k) => World.Current.Input.GetKeyDown(k);
     public static bool GetKey(Key k) => World.Current.Input.GetKey(k);
     public static Vector3 mousePosition => World.Current.Input.PointerScenePosition;
-    public static bool BackKeyDown => World.Current.Input.GetKeyDown(Key.Escape);
+    public static bool BackKeyDown => World.Current.Input.GetKeyDown(InputState.BackKey);
 }

@@ -16,6 +16,19 @@ public abstract class RewardAdCallBack : JavaProxy
 
     /// <summary>The one answer that pays a reward.</summary>
     public static bool IsWatched(string? text) => text == "true";
+
+    bool answered;
+
+    /// <summary>
+    /// True for the first answer to this request only: a bridge that answers
+    /// twice, or late, must not pay twice. Handlers that pay ask here first.
+    /// </summary>
+    protected bool FirstAnswer(string method, string? text)
+    {
+        if (!answered) return answered = true;
+        Log.Warning($"A second answer to one reward video ({method} \"{text}\") is ignored.");
+        return false;
+    }
 }
 
 /// <summary>The ad bridge's interstitial callback interface.</summary>

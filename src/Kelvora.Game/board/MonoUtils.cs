@@ -46,17 +46,7 @@ public sealed class MonoUtils : Behaviour
     /// </summary>
     public static string? ChooseCarTemplate(KeyValueStore store, Templates templates)
     {
-        string path = DefaultCar;
-        if (store.TryGet("NextCar", out var entry))
-        {
-            string id = entry.Kind switch
-            {
-                KeyValueStore.Kind.String => entry.String ?? "",
-                KeyValueStore.Kind.Int => entry.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                _ => "",
-            };
-            path = "UI/" + id;
-        }
+        string path = GarageCars.StoredId(store, ShopCar.NextCarKey) is string id ? GarageCars.TemplatePrefix + id : DefaultCar;
         if (templates.Has(path)) return path;
         if (path != DefaultCar && templates.Has(DefaultCar))
         {

@@ -8,6 +8,8 @@ namespace Kelvora.StandIns;
 /// The sample reward video: a short film with a countdown and a close
 /// button. Watched to the end it answers "watched"; closed early (or torn
 /// down any other way) it answers "not watched". It answers exactly once.
+/// While it plays it owns the back key, which closes it as its Close
+/// button does, so nothing under it sees the key.
 /// </summary>
 public sealed class SampleRewardVideo : Behaviour
 {
@@ -54,12 +56,18 @@ public sealed class SampleRewardVideo : Behaviour
         video.barFill = fill;
         close.onClick.AddListener(video.Close);
         video.Refresh();
+        w.Input.TakeBackKey(video);
         Showing = video;
         return video;
     }
 
     public override void Update()
     {
+        if (World.Input.BackKeyDownFor(this))
+        {
+            Close();
+            return;
+        }
         Remaining = Math.Max(0, Remaining - Time.deltaTime);
         Refresh();
         if (Remaining <= 0) Finish(watched: true);
@@ -80,12 +88,14 @@ public sealed class SampleRewardVideo : Behaviour
         var a = answer;
         if (a == null) return;
         answer = null;
+        World.Input.ReleaseBackKey(this);
         a(watched);
         World.Destroy(gameObject);
     }
 
     public override void OnDestroy()
     {
+        World.Input.ReleaseBackKey(this);
         if (Showing == this) Showing = null;
         var a = answer;
         answer = null;

@@ -3,7 +3,8 @@ namespace Kelvora;
 /// <summary>
 /// The ruby wallet, kept in the protected store so a player cannot edit it
 /// by hand. Every write is flushed at once: rubies are bought with watched
-/// videos and must not be lost to a crash.
+/// videos and must not be lost to a crash. The balance never reads below 0
+/// and never wraps past int.MaxValue.
 /// </summary>
 public static class CurrencyController
 {
@@ -23,27 +24,36 @@ public static class CurrencyController
         });
     }
 
-    public static int GetBalance() => CPlayerPrefs.GetInt(PrefKeys.CURRENCY, DEFAULT_CURRENCY);
+    /// <summary>The stored balance; an edited one below 0 counts as 0.</summary>
+    public static int GetBalance() => Math.Max(0, CPlayerPrefs.GetInt(PrefKeys.CURRENCY, DEFAULT_CURRENCY));
 
-    public static void SetBalance(int value)
+    public static void SetBalance(int value) => SetBalance(value, save: true);
+
+    static void SetBalance(int value, bool save)
     {
         CPlayerPrefs.SetInt(PrefKeys.CURRENCY, value);
-        CPlayerPrefs.Save();
+        if (save) CPlayerPrefs.Save();
     }
 
     public static void CreditBalance(int value)
     {
-        SetBalance(GetBalance() + value);
+        SetBalance(Wallet.Add(GetBalance(), value));
         onBalanceChanged?.Invoke();
         onBallanceIncreased?.Invoke(value);
     }
 
     /// <summary>Takes the amount when the wallet holds it; otherwise changes nothing and returns false.</summary>
-    public static bool DebitBalance(int value)
+    public static bool DebitBalance(int value) => DebitBalance(value, save: true);
+
+    /// <summary>
+    /// The same debit; with save false the caller writes the store itself, so
+    /// the payment reaches the disk in one write with what it pays for.
+    /// </summary>
+    public static bool DebitBalance(int value, bool save)
     {
         int balance = GetBalance();
         if (balance < value) return false;
-        SetBalance(balance - value);
+        SetBalance(Wallet.Add(balance, -value), save);
         onBalanceChanged?.Invoke();
         return true;
     }

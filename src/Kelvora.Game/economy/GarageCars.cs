@@ -1,3 +1,6 @@
+using System.Globalization;
+using Kelvora.Engine;
+
 namespace Kelvora;
 
 /// <summary>
@@ -19,6 +22,26 @@ public static class GarageCars
     /// <summary>The car's shown name, or "Car n" past the drawn ones.</summary>
     public static string NameOf(int id) =>
         id >= 1 && id <= CarArt.Styles.Length ? CarArt.Styles[id - 1].Name : "Car " + id;
+
+    /// <summary>
+    /// The car id stored under a key, when it names a car of the garage; null
+    /// otherwise (absent, edited or damaged), so no stray text reaches the
+    /// garage, its pictures or the log.
+    /// </summary>
+    public static string? StoredId(KeyValueStore store, string key)
+    {
+        if (!store.TryGet(key, out var entry)) return null;
+        string text = entry.Kind switch
+        {
+            KeyValueStore.Kind.String => entry.String ?? "",
+            KeyValueStore.Kind.Int => entry.Int.ToString(CultureInfo.InvariantCulture),
+            _ => "",
+        };
+        if (text.Length <= 4 && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id >= 1 && id <= Count)
+            return id.ToString(CultureInfo.InvariantCulture);
+        Log.Warning($"The stored \"{key}\" names no car of the garage; the first car is used.");
+        return null;
+    }
 
     public static int PriceOf(int id)
     {

@@ -20,9 +20,9 @@ public sealed class GetNewCar : Dialog
         var canvas = GetComponent<Canvas>();
         if (canvas != null) canvas.sortingLayerName = "UI2";
         var store = PlainStore.Current;
-        if (store.HasKey(ShopCar.NewCarKey) && Fill != null)
+        if (Fill != null && GarageCars.StoredId(store, ShopCar.NewCarKey) is string id)
         {
-            string path = GarageCars.PicturePrefix + store.GetString(ShopCar.NewCarKey);
+            string path = GarageCars.PicturePrefix + id;
             var picture = World.Resources.Load<Picture>(path);
             if (picture != null) Fill.sprite = picture;
             else Log.Error($"No car picture at \"{path}\".");

@@ -7,8 +7,8 @@ namespace Kelvora;
 /// <summary>
 /// The coin reward popup: the coin or ruby with its amount pulses once, then
 /// a small copy flies to the wallet's icon, and only when it lands is the
-/// wallet credited. If the popup goes before that (a screen change), the
-/// reward is lost with it.
+/// wallet credited. A popup that goes before that (a screen change, a quit)
+/// credits its reward at once: an earned reward is never lost.
 /// </summary>
 public sealed class GetNewCoins : Behaviour, ICoinReward
 {
@@ -37,14 +37,25 @@ public sealed class GetNewCoins : Behaviour, ICoinReward
         if (canvas != null) canvas.sortingLayerName = "UI2";
     }
 
+    PendingReward? reward;
+
+    /// <summary>Earns num coins ("cois") or rubies (any other name) and flies them to conisfrom.</summary>
     public void ChangeImg(int num, string name, Vector3 conisfrom)
     {
-        if (Img != null) Img.sprite = name == CoinsKind ? cois : dia;
-        if (Txt != null) Txt.text = "+" + num.ToString(CultureInfo.InvariantCulture);
-        Timer.Schedule(this, PulseDelay, () => Pulse(num, name, conisfrom));
+        var earned = PendingReward.Earn(num, name);
+        PlainStore.Current.Save();
+        ChangeImg(earned, conisfrom);
     }
 
-    void Pulse(int num, string name, Vector3 conisfrom)
+    public void ChangeImg(PendingReward earned, Vector3 conisfrom)
+    {
+        reward = earned;
+        if (Img != null) Img.sprite = earned.Rubies ? dia : cois;
+        if (Txt != null) Txt.text = "+" + earned.Amount.ToString(CultureInfo.InvariantCulture);
+        Timer.Schedule(this, PulseDelay, () => Pulse(conisfrom));
+    }
+
+    void Pulse(Vector3 conisfrom)
     {
         if (Img != null)
         {
@@ -52,29 +63,30 @@ public sealed class GetNewCoins : Behaviour, ICoinReward
             World.Tweens.Scale(big, new Vector3(PulseScale, PulseScale, PulseScale), PulseHalf)
                 .OnComplete(() => World.Tweens.Scale(big, Vector3.One, PulseHalf));
         }
-        if (name == CoinsKind) Timer.Schedule(this, FlyDelay, () => Fly(num, true, conisfrom));
-        else Timer.Schedule(this, FlyDelay, () => Fly(num, false, conisfrom));
+        Timer.Schedule(this, FlyDelay, () => Fly(conisfrom));
     }
 
-    void Fly(int num, bool coins, Vector3 conisfrom)
+    void Fly(Vector3 conisfrom)
     {
         if (imagenum == null)
         {
-            Land(num, coins);
+            Land();
             return;
         }
         imagenum.gameObject.SetActive(true);
-        imagenum.sprite = coins ? cois : dia;
-        World.Tweens.Move(imagenum.gameObject, conisfrom, FlySeconds, local: true)
-            .OnComplete(() => Land(num, coins));
+        imagenum.sprite = reward?.Rubies == true ? dia : cois;
+        World.Tweens.Move(imagenum.gameObject, conisfrom, FlySeconds, local: true).OnComplete(Land);
     }
 
-    void Land(int num, bool coins)
+    void Land()
     {
         imagenum?.gameObject.SetActive(false);
-        if (coins) MyCoins.ChangeMoney(num);
-        else CurrencyController.CreditBalance(num);
+        reward?.Credit();
         ani?.SetTrigger("hide");
         Timer.Schedule(this, GoneDelay, () => World.Destroy(gameObject));
     }
+
+    public override void OnDestroy() => reward?.Credit();
+
+    public override void OnApplicationQuit() => reward?.Credit();
 }

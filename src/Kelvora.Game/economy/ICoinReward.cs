@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Kelvora;
 
-/// <summary>What the coin reward popup's component offers: start a reward flying to a wallet icon.</summary>
+/// <summary>What the coin reward popup's component offers: fly an earned reward to a wallet icon.</summary>
 public interface ICoinReward
 {
-    /// <summary>name "cois" pays coins, anything else rubies; conisfrom is where the wallet icon sits.</summary>
-    void ChangeImg(int num, string name, Vector3 conisfrom);
+    /// <summary>Shows the reward and credits it when its coin lands at conisfrom, where the wallet icon sits.</summary>
+    void ChangeImg(PendingReward reward, Vector3 conisfrom);
 }

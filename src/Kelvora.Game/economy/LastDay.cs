@@ -4,29 +4,57 @@ using Kelvora.Engine;
 namespace Kelvora;
 
 /// <summary>
-/// The stored "lastday": when a daily reward was last asked for, as local
-/// date-and-time text. The shop and the lucky wheel share it, and both use
-/// the same day test.
+/// A daily reward's stored day: when it was last asked for, as local
+/// date-and-time text. The shop and the lucky wheel each keep their own, so
+/// a spin on a new day never leaves the shop on yesterday's count, nor the
+/// other way round. Older saves kept one day for both under "lastday": the
+/// first look at either takes it over for both and drops it.
 /// </summary>
-public static class LastDay
+public sealed class LastDay
 {
-    public const string Key = "lastday";
+    /// <summary>The day older saves shared between the shop and the wheel.</summary>
+    public const string SharedKey = "lastday";
     const string Format = "yyyy-MM-dd HH:mm:ss";
 
-    public static void Write(DateTime when) =>
+    public static readonly LastDay Shop = new("lastday_shop");
+    public static readonly LastDay Wheel = new("lastday_luck");
+
+    public string Key { get; }
+
+    LastDay(string key) => Key = key;
+
+    /// <summary>
+    /// Notes the day of a request. The stored day never goes back: a clock set
+    /// back a day, then restored, must not make the same real day look new.
+    /// </summary>
+    public void Write(DateTime when)
+    {
+        var stored = Read();
+        if (when <= stored) return;
         PlainStore.Current.SetString(Key, when.ToString(Format, CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The stored day; the earliest date when there is none or it cannot be read, so the day counts as new.</summary>
-    public static DateTime Read()
+    public DateTime Read()
     {
+        TakeOverSharedDay();
         var store = PlainStore.Current;
         if (!store.HasKey(Key)) return DateTime.MinValue;
         string text = store.GetString(Key, "");
         if (DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out var exact)) return exact;
         // Accept another ordinary date text too (an older writer), before giving up on it.
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var loose)) return loose;
-        Log.Warning($"The stored \"{Key}\" \"{text}\" is not a date; the daily counts start again.");
+        if (text.Length <= 64 && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var loose)) return loose;
+        Log.Warning($"The stored \"{Key}\" is not a date; the daily counts start again.");
         return DateTime.MinValue;
+    }
+
+    static void TakeOverSharedDay()
+    {
+        var store = PlainStore.Current;
+        if (!store.TryGet(SharedKey, out var shared)) return;
+        foreach (var day in new[] { Shop, Wheel })
+            if (!store.HasKey(day.Key) && shared.Kind == KeyValueStore.Kind.String) store.SetString(day.Key, shared.String ?? "");
+        store.DeleteKey(SharedKey);
     }
 
     /// <summary>

@@ -16,17 +16,24 @@ public sealed partial class LuckDraw
     static readonly (int amount, string kind)[] Prizes = { (5, "cois"), (10, "cois"), (15, "cois"), (20, "cois"), (2, "dia"), (4, "dia") };
 
     bool spinning;
+    /// <summary>The prize of the spin under way: drawn and kept in the store when the spin starts, so it is paid however the spin ends.</summary>
+    PendingReward? spinPrize;
 
     public bool IsSpinning => spinning;
 
     /// <summary>
     /// The spin: lights jump at random, every 0.1 s and every 0.3 s in the last
-    /// two seconds, then the drawn prize lights up and is paid. Time is counted
-    /// in fixed simulation steps, one step a frame.
+    /// two seconds, then the prize lights up and is paid. The prize is drawn as
+    /// the spin starts and counted with it, so closing the wheel mid-spin still
+    /// pays it. Time is counted in fixed simulation steps, one step a frame.
     /// </summary>
     public IEnumerator OpenUpdateLuck()
     {
         LuckCountFun();
+        int prize = BackstageLuck(Lotteryodds);
+        spinPrize = EarnPrize(prize);
+        // The spin's count and its prize reach the disk in one write.
+        PlainStore.Current.Save();
         SoundPlay();
         spinning = true;
         float T = SpinSeconds, U = FastLight;
@@ -44,7 +51,6 @@ public sealed partial class LuckDraw
             }
             if (T <= 0)
             {
-                int prize = BackstageLuck(Lotteryodds);
                 UpdateLuck(prize.ToString(CultureInfo.InvariantCulture));
                 Log.Info("获得了" + prize.ToString(CultureInfo.InvariantCulture));
                 GetLuckPrize(prize);
@@ -59,7 +65,9 @@ public sealed partial class LuckDraw
     }
 
     /// <summary>Draws a prize: a number from 1 to 100 against the running percentages of the weights.</summary>
-    public int BackstageLuck(Dictionary<int, float> odds)
+    public int BackstageLuck(Dictionary<int, float> odds) => DrawPrize(odds);
+
+    static int DrawPrize(Dictionary<int, float> odds)
     {
         int prize = PrizeFor(odds, Rand.RangeInt(1, 101));
         Log.Info("抽到了" + prize.ToString(CultureInfo.InvariantCulture));
@@ -87,18 +95,27 @@ public sealed partial class LuckDraw
         foreach (var segment in GirdChiledList) segment.Find("Using")?.SetActive(segment.name == ID);
     }
 
+    /// <summary>Notes a prize as earned; null for a number that names no prize (it pays nothing).</summary>
+    static PendingReward? EarnPrize(int prize)
+    {
+        if (prize < 1 || prize > Prizes.Length) return null;
+        var (amount, kind) = Prizes[prize - 1];
+        return PendingReward.Earn(amount, kind);
+    }
+
     /// <summary>Pays a prize through the coin reward popup; the wallet is credited when its coin lands.</summary>
     public void GetLuckPrize(int Paize)
     {
-        if (Paize < 1 || Paize > Prizes.Length) return;
-        var (amount, kind) = Prizes[Paize - 1];
-        var notices = MyIntance.Instance;
-        if (notices == null)
+        // The spin's own prize was earned (and saved) when it started; any other is earned now.
+        var reward = spinPrize;
+        spinPrize = null;
+        if (reward == null)
         {
-            Log.Error($"The lucky wheel has no reward popup on this screen; prize {Paize} not paid.");
-            return;
+            reward = EarnPrize(Paize);
+            if (reward == null) return;
+            PlainStore.Current.Save();
         }
-        notices.creGetcois(amount, kind, kind == "cois" ? CoinIcon : RubyIcon);
+        MyIntance.Pay(reward, reward.Rubies ? RubyIcon : CoinIcon);
     }
 
     /// <summary>The pause between spins: "5" down to "1", then the button is ready again, or locked for the day.</summary>

@@ -49,10 +49,14 @@ public sealed partial class LuckDraw : Dialog
 
     public override void OnDestroy()
     {
+        // Closed mid-spin: the spin is counted, so its prize is paid at once.
+        spinPrize?.Credit();
         if (Instance != this) return;
         Instance = null;
         if (NewAdsManager.OnRewardNotReady == RearmLastWheel) NewAdsManager.OnRewardNotReady = null;
     }
+
+    public override void OnApplicationQuit() => spinPrize?.Credit();
 
     public override void Start()
     {
@@ -66,7 +70,7 @@ public sealed partial class LuckDraw : Dialog
 
         today = LocalClock.Now;
         var store = PlainStore.Current;
-        lastday = LastDay.Read();
+        lastday = LastDay.Wheel.Read();
         if (Isreset())
         {
             store.SetInt(FlowKeys.LuckCount, 0);
@@ -85,15 +89,14 @@ public sealed partial class LuckDraw : Dialog
     }
 
     /// <summary>The weights of prizes 1 to 6, in this order.</summary>
-    public void SetLuck()
+    public void SetLuck() => FillOdds(Lotteryodds);
+
+    static void FillOdds(Dictionary<int, float> odds)
     {
-        Lotteryodds[1] = 0.2f;
-        Lotteryodds[2] = 0.4f;
-        Lotteryodds[3] = 0.2f;
-        Lotteryodds[4] = 0.1f;
-        Lotteryodds[5] = 0.07f;
-        Lotteryodds[6] = 0.03f;
+        foreach (var (prize, weight) in Weights) odds[prize] = weight;
     }
+
+    static readonly (int prize, float weight)[] Weights = { (1, 0.2f), (2, 0.4f), (3, 0.2f), (4, 0.1f), (5, 0.07f), (6, 0.03f) };
 
     /// <summary>Names the segments "1", "2", ... in the container's order: prize k is segment k.</summary>
     public void GetGridChild()
@@ -130,7 +133,7 @@ public sealed partial class LuckDraw : Dialog
             IsLuck = true;
             return;
         }
-        ads.ShowRewardAd(new StartDraw());
+        ads.ShowRewardAd(new StartDraw(this));
     }
 
     public void showRewardAdSuccess(string successful)
@@ -149,14 +152,18 @@ public sealed partial class LuckDraw : Dialog
     /// <summary>Counts one spin, at its start, so a wheel closed mid-spin still has it counted.</summary>
     public void LuckCountFun()
     {
-        var store = PlainStore.Current;
-        LastDay.Write(today);
-        MyCoins.LuckCount += 1;
-        store.SetInt(FlowKeys.LuckCount, MyCoins.LuckCount);
+        CountSpin(today);
         SetCounterText();
         // The lock covers the button through the spin and the countdown.
         Lock?.gameObject.SetActive(true);
         if (MyCoins.LuckCount >= DailySpins) IsLuck = false;
+    }
+
+    static void CountSpin(DateTime day)
+    {
+        LastDay.Wheel.Write(day);
+        MyCoins.LuckCount += 1;
+        PlainStore.Current.SetInt(FlowKeys.LuckCount, MyCoins.LuckCount);
     }
 
     void SetCounterText()
@@ -164,15 +171,45 @@ public sealed partial class LuckDraw : Dialog
         if (LuckCD != null) LuckCD.text = "GO (" + MyCoins.LuckCount.ToString(CultureInfo.InvariantCulture) + "/" + DailySpins + ")";
     }
 
-    /// <summary>The reward video's answers; they reach the wheel made last.</summary>
+    /// <summary>
+    /// A watched video whose wheel has gone by the time its answer comes: the
+    /// spin is counted and its prize paid on the screen the player is on.
+    /// </summary>
+    static void SpinWithoutWheel()
+    {
+        CountSpin(LocalClock.Now);
+        var odds = new Dictionary<int, float>();
+        FillOdds(odds);
+        int won = DrawPrize(odds);
+        var reward = EarnPrize(won);
+        PlainStore.Current.Save();
+        ZqMobile.ReportLuckWheel();
+        Log.Info("获得了" + won.ToString(CultureInfo.InvariantCulture));
+        if (reward != null) MyIntance.Pay(reward, reward.Rubies ? RubyIcon : CoinIcon);
+    }
+
+    /// <summary>The answer to one wheel's video; it reaches the wheel that asked, and counts once.</summary>
     public sealed class StartDraw : RewardAdCallBack
     {
-        public override void rewardAdShowComplete(string successful) => Instance?.showRewardAdSuccess(successful);
+        readonly LuckDraw wheel;
+
+        public StartDraw(LuckDraw wheel) => this.wheel = wheel;
+
+        bool WheelOpen => !wheel.IsDestroyed;
+
+        public override void rewardAdShowComplete(string successful)
+        {
+            if (!FirstAnswer(nameof(rewardAdShowComplete), successful)) return;
+            if (WheelOpen) wheel.showRewardAdSuccess(successful);
+            else if (IsWatched(successful)) SpinWithoutWheel();
+            else MyIntance.Instance?.ShowNoads(NoAds);
+        }
 
         public override void rewardAdShowError(string successful)
         {
+            if (!FirstAnswer(nameof(rewardAdShowError), successful)) return;
             MyIntance.Instance?.ShowNoads(NoAds);
-            if (Instance != null) Instance.IsLuck = true;
+            if (WheelOpen) wheel.IsLuck = true;
         }
     }
 }

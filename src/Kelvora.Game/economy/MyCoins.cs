@@ -30,14 +30,15 @@ public static class MyCoins
         });
     }
 
-    public static int GetCoins() => PlainStore.Current.GetInt(CONIS, DEFAULT_COINS);
+    /// <summary>The stored balance; an edited one below 0 counts as 0.</summary>
+    public static int GetCoins() => Math.Max(0, PlainStore.Current.GetInt(CONIS, DEFAULT_COINS));
 
     public static void SaveCoins(int value) => PlainStore.Current.SetInt(CONIS, value);
 
     /// <summary>Adds to the balance (negative to spend); callers check the balance before spending.</summary>
     public static void ChangeMoney(int value)
     {
-        SaveCoins(GetCoins() + value);
+        SaveCoins(Wallet.Add(GetCoins(), value));
         MoneyAction?.Invoke();
     }
 }

@@ -47,21 +47,41 @@ public sealed class MyIntance : Behaviour
 
     public void CloseNoad() => NoAds?.SetActive(false);
 
-    /// <summary>Starts a reward popup that flies a coin ("cois") or a ruby ("dia") to the wallet icon at pos.</summary>
+    /// <summary>Earns a reward and starts a popup that flies a coin ("cois") or a ruby ("dia") to the wallet icon at pos.</summary>
     public void creGetcois(int num, string name, Vector3 pos)
     {
+        var reward = PendingReward.Earn(num, name);
+        PlainStore.Current.Save();
+        creGetcois(reward, pos);
+    }
+
+    /// <summary>Flies a reward already earned to the wallet icon at pos; without a popup it is credited at once.</summary>
+    public void creGetcois(PendingReward reward, Vector3 pos)
+    {
         obk = World.Templates.Instantiate(World, GetCoinsTemplate);
-        if (obk == null)
+        var popup = obk?.GetComponent<ICoinReward>();
+        if (popup == null)
         {
-            Log.Error($"The coin reward popup cannot open: nothing is registered at \"{GetCoinsTemplate}\"; {num} {name} not paid.");
+            Log.Error(obk == null
+                ? $"The coin reward popup cannot open: nothing is registered at \"{GetCoinsTemplate}\"; {reward.Amount} {reward.Kind} credited at once."
+                : $"The template \"{GetCoinsTemplate}\" has no reward component; {reward.Amount} {reward.Kind} credited at once.");
+            reward.Credit();
             return;
         }
-        var reward = obk.GetComponent<ICoinReward>();
-        if (reward == null)
+        popup.ChangeImg(reward, pos);
+    }
+
+    /// <summary>
+    /// Pays an earned reward on whatever screen the player is: through this
+    /// screen's popup when it has one, straight into the wallet otherwise.
+    /// </summary>
+    public static void Pay(PendingReward reward, Vector3 pos)
+    {
+        if (Instance != null && !Instance.IsDestroyed) Instance.creGetcois(reward, pos);
+        else
         {
-            Log.Error($"The template \"{GetCoinsTemplate}\" has no reward component; {num} {name} not paid.");
-            return;
+            Log.Info($"No reward popup on this screen; {reward.Amount} {reward.Kind} go straight to the wallet.");
+            reward.Credit();
         }
-        reward.ChangeImg(num, name, pos);
     }
 }

@@ -18,6 +18,8 @@ public sealed class NotificationController : Behaviour
     public const int NOTI_DELAY_6 = 360;
     public const int NOTI_DELAY_7 = 720;
     public const string OutGameAction = "out_game";
+    /// <summary>The latest return handled, as "in_game_time": an absence is never counted from before it.</summary>
+    public const string InGameAction = "in_game";
     static readonly int[] FreeRubies = { 10, 15 };
 
     /// <summary>True while the player is in the game and the return has been handled.</summary>
@@ -35,19 +37,50 @@ public sealed class NotificationController : Behaviour
 
     public override void OnApplicationQuit() => OutGame();
 
-    /// <summary>The return: credits each gift whose threshold the absence passed, once per absence.</summary>
+    /// <summary>
+    /// The return: credits each gift whose threshold the absence passed, once per
+    /// real absence. The absence counts from the leave, or from the last return if
+    /// that is later: a leave already paid for (a run killed before its leave step,
+    /// a clock moved on and back) pays nothing again, and neither does a leave
+    /// time in the future or one that cannot be read.
+    /// </summary>
     public void InGame()
     {
         if (ingame) return;
         ingame = true;
         if (!PlainStore.Current.HasKey(OutGameAction + "_time")) return;
-        double hoursAway = (CUtils.GetCurrentTime() - CUtils.GetActionTime(OutGameAction)) / 3600;
+        double now = CUtils.GetCurrentTime();
+        bool returnedBefore = PlainStore.Current.HasKey(InGameAction + "_time");
+        bool leaveKnown = CUtils.TryGetActionTime(OutGameAction, out double left);
+        bool returnKnown = CUtils.TryGetActionTime(InGameAction, out double lastBack);
+        // The return is noted before any gift, so the first gift's save carries it: paid and noted together.
+        if (!returnKnown || now > lastBack) CPlayerPrefs.SetDouble(InGameAction + "_time", now);
+        double hoursAway = 0;
+        if (!leaveKnown || (returnedBefore && !returnKnown))
+            Log.Warning("The stored leave time cannot be read; no comeback gift this time.");
+        else
+        {
+            double from = returnKnown ? Math.Max(left, lastBack) : left;
+            hoursAway = (now - from) / 3600;
+        }
         // Each test stands alone: a long absence earns every shorter gift too.
-        if (hoursAway > NOTI_DELAY_3) CurrencyController.CreditBalance(Prefs.noti3Ruby);
-        if (hoursAway > NOTI_DELAY_4) CurrencyController.CreditBalance(Prefs.noti4Ruby);
-        if (hoursAway > NOTI_DELAY_5) CurrencyController.CreditBalance(Prefs.noti5Ruby);
-        if (hoursAway > NOTI_DELAY_6) CurrencyController.CreditBalance(Prefs.noti6Ruby);
-        if (hoursAway > NOTI_DELAY_7) CurrencyController.CreditBalance(Prefs.noti7Ruby);
+        if (hoursAway > NOTI_DELAY_3) Gift(Prefs.noti3Ruby);
+        if (hoursAway > NOTI_DELAY_4) Gift(Prefs.noti4Ruby);
+        if (hoursAway > NOTI_DELAY_5) Gift(Prefs.noti5Ruby);
+        if (hoursAway > NOTI_DELAY_6) Gift(Prefs.noti6Ruby);
+        if (hoursAway > NOTI_DELAY_7) Gift(Prefs.noti7Ruby);
+        World.Store.Save();
+    }
+
+    /// <summary>Credits a gift drawn on leaving; an amount the game never draws (an edited save) pays nothing.</summary>
+    static void Gift(int amount)
+    {
+        if (Array.IndexOf(FreeRubies, amount) < 0)
+        {
+            Log.Warning($"A stored comeback gift of {amount} rubies is not one the game gives; it is not paid.");
+            return;
+        }
+        CurrencyController.CreditBalance(amount);
     }
 
     /// <summary>The leave: draws the next absence's gifts and notes the time.</summary>

@@ -68,7 +68,7 @@ public sealed class ShopCar : Dialog
             string key = OwnedPrefix + IdOf(n);
             if (store.HasKey(key)) GoodISBuy[IdOf(n)] = store.GetString(key) == Owned;
         }
-        if (store.HasKey(NextCarKey)) UpdateGoodList(store.GetString(NextCarKey));
+        if (GarageCars.StoredId(store, NextCarKey) is string inUse) UpdateGoodList(inUse);
         else
         {
             UpdateGoodList("1");

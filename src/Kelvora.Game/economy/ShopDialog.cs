@@ -7,7 +7,7 @@ namespace Kelvora;
 /// <summary>
 /// The shop: watch a reward video for 10 coins or for 3 rubies, at most 20 of
 /// each a day. The counts live under "lookcois" and "lookdia" and start again
-/// on the first shop of a later day than the stored "lastday". The reward is
+/// on the first shop of a later day than the shop's stored day. The reward is
 /// paid by the coin reward popup, which credits the wallet when its coin lands.
 /// </summary>
 public sealed class ShopDialog : Dialog
@@ -30,8 +30,9 @@ public sealed class ShopDialog : Dialog
     public GameObject? DiaLock;
     public DateTime today;
     public DateTime lastday;
-    /// <summary>The reward the pending video is for: 1 coins, 2 rubies.</summary>
+    /// <summary>The reward the video asked for last is for: 1 coins, 2 rubies.</summary>
     public int num;
+    public const int CoisKind = 1, DiaKind = 2;
 
     static ShopDialog()
     {
@@ -44,11 +45,16 @@ public sealed class ShopDialog : Dialog
         Instance = this;
     }
 
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public override void Start()
     {
         base.Start();
         today = LocalClock.Now;
-        lastday = LastDay.Read();
+        lastday = LastDay.Shop.Read();
         GetCois?.onClick.AddListener(GetCoisFun);
         Getdaw?.onClick.AddListener(GetDawFun);
         CExtension.SetText(CoisTxt, CounterText(0));
@@ -62,14 +68,12 @@ public sealed class ShopDialog : Dialog
         if (store.HasKey(CoisKey))
         {
             MyCoins.CoisCount = store.GetInt(CoisKey, 0);
-            CoisLock?.SetActive(MyCoins.CoisCount > DailyLimit - 1);
-            CExtension.SetText(CoisTxt, CounterText(MyCoins.CoisCount));
+            ShowCount(CoisKind);
         }
         if (store.HasKey(DiaKey))
         {
             MyCoins.DiaCount = store.GetInt(DiaKey, 0);
-            DiaLock?.SetActive(MyCoins.DiaCount > DailyLimit - 1);
-            CExtension.SetText(DiaTxt, CounterText(MyCoins.DiaCount));
+            ShowCount(DiaKind);
         }
     }
 
@@ -82,54 +86,72 @@ public sealed class ShopDialog : Dialog
     public void GetCoisFun()
     {
         Log.Info("1");
-        num = 1;
-        // The shop's start time, not the click's: a shop left open past midnight still counts as its first day.
-        LastDay.Write(today);
-        if (MyCoins.CoisCount < DailyLimit) NewAdsManager.Instance?.ShowRewardAd(new GetCoins());
+        RequestVideo(CoisKind, MyCoins.CoisCount);
     }
 
     public void GetDawFun()
     {
         Log.Info("2");
-        num = 2;
-        LastDay.Write(today);
-        if (MyCoins.DiaCount < DailyLimit) NewAdsManager.Instance?.ShowRewardAd(new GetCoins());
+        RequestVideo(DiaKind, MyCoins.DiaCount);
+    }
+
+    void RequestVideo(int kind, int countToday)
+    {
+        num = kind;
+        // The shop's start time, not the click's: a shop left open past midnight still counts as its first day.
+        LastDay.Shop.Write(today);
+        if (countToday < DailyLimit) NewAdsManager.Instance?.ShowRewardAd(new GetCoins(kind));
     }
 
     /// <summary>Pays the pending video's reward; only a video watched to the end ("true") pays.</summary>
-    public void showRewardAdSuccess(string successful)
+    public void showRewardAdSuccess(string successful) => Answer(num, successful);
+
+    /// <summary>
+    /// The answer to a video asked for one kind of reward. A watched video is
+    /// counted and paid together, wherever the player is by now: the shop may
+    /// have closed while the answer was on its way.
+    /// </summary>
+    static void Answer(int kind, string successful)
     {
         if (!RewardAdCallBack.IsWatched(successful))
         {
             ShowNotice(NoAdsNotice);
             return;
         }
-        if (num == 1)
+        bool coins = kind == CoisKind;
+        Count(kind);
+        var reward = PendingReward.Earn(coins ? CoisReward : DiaReward, coins ? GetNewCoins.CoinsKind : GetNewCoins.RubiesKind);
+        // The count and the reward reach the disk in one write: both or neither.
+        PlainStore.Current.Save();
+        MyIntance.Pay(reward, coins ? CoisWallet : DiaWallet);
+    }
+
+    public void CoisCountFun() => Count(CoisKind);
+
+    public void DiaCountFun() => Count(DiaKind);
+
+    /// <summary>Counts one rewarded video of a kind today, and shows it in the open shop.</summary>
+    static void Count(int kind)
+    {
+        if (kind == CoisKind)
         {
-            CoisCountFun();
-            Pay(CoisReward, GetNewCoins.CoinsKind, CoisWallet);
+            MyCoins.CoisCount += 1;
+            PlainStore.Current.SetInt(CoisKey, MyCoins.CoisCount);
         }
         else
         {
-            DiaCountFun();
-            Pay(DiaReward, GetNewCoins.RubiesKind, DiaWallet);
+            MyCoins.DiaCount += 1;
+            PlainStore.Current.SetInt(DiaKey, MyCoins.DiaCount);
         }
+        Instance?.ShowCount(kind);
     }
 
-    public void CoisCountFun()
+    void ShowCount(int kind)
     {
-        MyCoins.CoisCount += 1;
-        PlainStore.Current.SetInt(CoisKey, MyCoins.CoisCount);
-        CExtension.SetText(CoisTxt, CounterText(MyCoins.CoisCount));
-        if (MyCoins.CoisCount >= DailyLimit) CoisLock?.SetActive(true);
-    }
-
-    public void DiaCountFun()
-    {
-        MyCoins.DiaCount += 1;
-        PlainStore.Current.SetInt(DiaKey, MyCoins.DiaCount);
-        CExtension.SetText(DiaTxt, CounterText(MyCoins.DiaCount));
-        if (MyCoins.DiaCount >= DailyLimit) DiaLock?.SetActive(true);
+        bool coins = kind == CoisKind;
+        int count = coins ? MyCoins.CoisCount : MyCoins.DiaCount;
+        CExtension.SetText(coins ? CoisTxt : DiaTxt, CounterText(count));
+        (coins ? CoisLock : DiaLock)?.SetActive(count >= DailyLimit);
     }
 
     static void ShowNotice(string text)
@@ -138,21 +160,21 @@ public sealed class ShopDialog : Dialog
         else Log.Warning($"No notice holder on this screen for \"{text}\".");
     }
 
-    static void Pay(int amount, string kind, Vector3 wallet)
-    {
-        if (MyIntance.Instance != null) MyIntance.Instance.creGetcois(amount, kind, wallet);
-        else Log.Error($"No notice holder on this screen to pay {amount} {kind}.");
-    }
-
-    /// <summary>The video's answer from the ad bridge; it runs on the main thread.</summary>
+    /// <summary>The answer to one video, bound to the reward it was asked for; it runs on the main thread and counts once.</summary>
     public sealed class GetCoins : RewardAdCallBack
     {
+        readonly int kind;
+
+        public GetCoins(int kind) => this.kind = kind;
+
         public override void rewardAdShowComplete(string successful)
         {
-            if (Instance != null) Instance.showRewardAdSuccess(successful);
-            else Log.Error("A shop video ended, but no shop was ever opened to pay it.");
+            if (FirstAnswer(nameof(rewardAdShowComplete), successful)) Answer(kind, successful);
         }
 
-        public override void rewardAdShowError(string successful) => ShowNotice(NoAdsNotice);
+        public override void rewardAdShowError(string successful)
+        {
+            if (FirstAnswer(nameof(rewardAdShowError), successful)) ShowNotice(NoAdsNotice);
+        }
     }
 }

@@ -56,27 +56,38 @@ public sealed class HomeController : BaseController
 
     public void OnPlayClick()
     {
+        string mode = Prefs.continuePlayMode;
+        var (world, level) = PlayTarget(mode);
+        Prefs.currentWorld = world;
+        Prefs.currentLevel = level;
+        Prefs.currentMode = mode;
+
+        var to = playButton.position + new Vector3(PlaySlide, 0, 0);
+        World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
+        CUtils.LoadScene(GameBoot.GameScreen, true);
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+
+    /// <summary>
+    /// The level after the highest one completed ("MyMaxLevel", counted over both
+    /// modes), or where the player stands once every level is done; when the mode
+    /// has not reached that level, its own furthest open level instead.
+    /// </summary>
+    static (int world, int level) PlayTarget(string mode)
+    {
         var store = PlainStore.Current;
+        int world = 0, level = 0;
         if (store.HasKey(FlowKeys.MyMaxLevel))
         {
             // The stored number is 1-based and names the level after the highest one completed.
             int a = store.GetInt(FlowKeys.MyMaxLevel, 1) - 1;
             if (a < Const.NUMWORLD * Const.NUMLEVEL)
             {
-                Prefs.currentWorld = Math.Max(0, a) / Const.NUMLEVEL;
-                Prefs.currentLevel = Math.Max(0, a) % Const.NUMLEVEL;
+                world = Math.Max(0, a) / Const.NUMLEVEL;
+                level = Math.Max(0, a) % Const.NUMLEVEL;
             }
+            else (world, level) = (Prefs.currentWorld, Prefs.currentLevel);
         }
-        else
-        {
-            Prefs.currentWorld = 0;
-            Prefs.currentLevel = 0;
-        }
-        Prefs.currentMode = Prefs.continuePlayMode;
-
-        var to = playButton.position + new Vector3(PlaySlide, 0, 0);
-        World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
-        CUtils.LoadScene(GameBoot.GameScreen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        return OpenLevels.IsLevelOpen(mode, world, level) ? (world, level) : OpenLevels.Furthest(mode);
     }
 }

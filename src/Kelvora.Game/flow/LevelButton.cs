@@ -34,8 +34,8 @@ public sealed class LevelButton : Behaviour
         }
         int world = Prefs.currentWorld;
         int u = Prefs.unlockedLevel;
-        // Worlds after the first open in the list only once the player has gone on to them.
-        if (world >= 1 && world <= 3 && !FlowKeys.IsWorldEntryMarked(world)) u = -1;
+        // A world the mode has not opened shows every level locked.
+        if (world >= 1 && world <= 3 && !OpenLevels.IsWorldOpen(Prefs.currentMode, world)) u = -1;
 
         if (level < u)
         {

@@ -24,6 +24,9 @@ public sealed class MainController : BaseController
     /// <summary>Raised when the level cannot be played, so the screen can say so.</summary>
     public event Action<string>? LevelProblem;
 
+    /// <summary>The bookkeeping of the level solved or skipped on this screen; null until then.</summary>
+    public LevelCompletion? completion;
+
     static MainController()
     {
         GameStatics.OnReset(() => instance = null);
@@ -37,8 +40,12 @@ public sealed class MainController : BaseController
 
     public override void OnDestroy()
     {
+        // Next, Replay or Back before the ending has run: the solved level is still credited in full.
+        completion?.FinishNow();
         if (instance == this) instance = null;
     }
+
+    public override void OnApplicationQuit() => completion?.FinishNow();
 
     public override void Start()
     {
@@ -83,6 +90,7 @@ public sealed class MainController : BaseController
     public void OnComplete()
     {
         isComplete = true;
+        completion ??= LevelCompletion.OfCurrentLevel(Board.instance);
         Log.Info("1顶顶顶");
         if (Prefs.currentLevel == Prefs.unlockedLevel)
         {
@@ -92,14 +100,24 @@ public sealed class MainController : BaseController
                 Prefs.UnlockWorld(Prefs.currentMode, Prefs.currentWorld + 1);
         }
         Prefs.continuePlayMode = Prefs.currentMode;
+        // An unlock reaches the disk at once (a paid skip's debit rides in the same write).
+        World.Store.Save();
         Log.Info(Prefs.currentLevel == Const.NUMLEVEL - 1 ? "2顶顶顶" : "3顶顶顶");
     }
 
     /// <summary>The car has reached the goal (its stars are saved): win sound and dialog, then the completion mark.</summary>
-    public void OnBallToGoal() => ScheduleEnding(1.0f, 1.5f);
+    public void OnBallToGoal()
+    {
+        completion?.SaveStars();
+        ScheduleEnding(1.0f, 1.5f);
+    }
 
     /// <summary>The same ending for a skipped level, sooner.</summary>
-    public void OnBallToGoals() => ScheduleEnding(0.5f, 1.0f);
+    public void OnBallToGoals()
+    {
+        completion?.Skipped();
+        ScheduleEnding(0.5f, 1.0f);
+    }
 
     void ScheduleEnding(float dialogDelay, float markDelay)
     {
@@ -108,15 +126,17 @@ public sealed class MainController : BaseController
             Sound.instance?.Play(Sound.Others.Win, 1);
             DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
         });
-        // World and level are read when the mark is written, not now.
-        Timer.Schedule(this, markDelay, () => FlowKeys.SetCompletionMark(Prefs.currentWorld, Prefs.currentLevel));
+        // The mark belongs to the level completed, whatever the player has pressed since.
+        var done = completion;
+        Timer.Schedule(this, markDelay, () => done?.Mark());
     }
 
     /// <summary>The skip button: a level not yet passed asks the skip dialog; a passed one is skipped for free.</summary>
     public void SkipLevel()
     {
         if (isComplete) return;
-        if (Prefs.unlockedLevel == Prefs.currentLevel)
+        // Only a level passed before is skipped for free; any other asks the skip dialog.
+        if (Prefs.currentLevel >= Prefs.unlockedLevel)
         {
             // Paying for the skip is the dialog's business.
             var dialogs = DialogController.instance;
@@ -131,26 +151,10 @@ public sealed class MainController : BaseController
     /// <summary>Hides the tutorial hand (the first drag does it).</summary>
     public void CloseHand() => Hand?.SetActive(false);
 
-    /// <summary>Keeps "MyMaxLevel": the overall number of the level after the highest one completed, in any mode.</summary>
+    /// <summary>Keeps "MyMaxLevel" for the level completed on this screen (the current level when none is).</summary>
     public void MaxLevelFun()
     {
-        int w = Prefs.currentWorld, l = Prefs.currentLevel;
-        int v = 60 * w + l + 2;
-        var store = PlainStore.Current;
-        bool had = store.HasKey(FlowKeys.MyMaxLevel);
-        int old = store.GetInt(FlowKeys.MyMaxLevel, 0);
-        if (had && old >= v) return;
-        store.SetInt(FlowKeys.MyMaxLevel, v);
-        if (w != 0) return;
-        if (had)
-        {
-            Log.Info("1次num" + v);
-            Log.Info("1次maxle" + old);
-        }
-        else
-        {
-            Log.Info("2次num" + v);
-            Log.Info("2次maxle" + store.GetInt(FlowKeys.MyMaxLevel, 0));
-        }
+        if (completion != null) completion.RecordMaxLevel();
+        else LevelCompletion.RecordMaxLevel(Prefs.currentWorld, Prefs.currentLevel);
     }
 }

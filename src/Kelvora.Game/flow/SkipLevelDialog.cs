@@ -31,7 +31,8 @@ public sealed class SkipLevelDialog : Dialog
         if (MainController.instance?.isComplete == true) return;
         MyCoins.StarCount = 0;
         Sound.instance?.PlayButton(Sound.Button.Default);
-        if (CurrencyController.DebitBalance(ConfigController.Config.skipLevelCost))
+        // The rubies and the unlock go to the disk in one write (OnComplete saves): a crash keeps both or neither.
+        if (CurrencyController.DebitBalance(ConfigController.Config.skipLevelCost, save: MainController.instance == null))
         {
             MainController.instance?.OnComplete();
             MainController.instance?.OnBallToGoals();

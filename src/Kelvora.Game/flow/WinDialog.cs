@@ -27,41 +27,34 @@ public sealed class WinDialog : Dialog
 
     static readonly Sound.Others[] starSounds = { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 };
 
+    /// <summary>The level this dialog closes: the game screen's completion, or the current level when opened on its own.</summary>
+    LevelCompletion completion = null!;
+
     public override void Start()
     {
         base.Start();
-        MainController.instance?.MaxLevelFun();
+        completion = MainController.instance?.completion ?? LevelCompletion.OfCurrentLevel(null);
+        completion.RecordMaxLevel();
         Timer.Schedule(this, 0.5f, () => Pulse(CoisICon.gameObject));
         rf.SetActive(false);
-        int world = Prefs.currentWorld, level = Prefs.currentLevel;
-        levelName.text = "level " + OverallLevel(world, level);
+        levelName.text = "level " + OverallLevel(completion.World, completion.Level);
         StartCoroutine(ShowStars());
-        PayReward(world, level);
+        PayReward();
         GetNewCar.onClick.AddListener(GetNewCarFun);
     }
 
     public static int OverallLevel(int world, int level) => Const.NUMLEVEL * world + level + 1;
 
-    void PayReward(int world, int level)
+    /// <summary>A first completion pays by the stars collected; a level completed before, in either mode, pays nothing.</summary>
+    void PayReward()
     {
-        // The mark is written only after this dialog opens, so it is there only for a level completed before.
-        if (FlowKeys.HasCompletionMark(world, level))
+        if (completion.CompletedBefore)
         {
             rf.SetActive(false);
             return;
         }
         rf.SetActive(true);
-        int amount;
-        switch (MyCoins.StarCount)
-        {
-            case 0: amount = 1; break;
-            case 1: amount = Rand.RangeInt(5, 9); break;
-            case 2: amount = Rand.RangeInt(8, 13); break;
-            case 3: amount = Rand.RangeInt(12, 16); break;
-            default: return;
-        }
-        Coins.text = "+" + amount;
-        MyCoins.ChangeMoney(amount);
+        if (completion.PayReward(MyCoins.StarCount) is int amount) Coins.text = "+" + amount;
     }
 
     /// <summary>Grows to 1.3 and back, 0.6 s each way.</summary>
@@ -73,8 +66,8 @@ public sealed class WinDialog : Dialog
 
     public IEnumerator ShowStars()
     {
-        int world = Prefs.currentWorld, level = Prefs.currentLevel;
-        int n = Math.Min(Prefs.GetNumStar(world, level), stars.Length);
+        int world = completion.World, level = completion.Level;
+        int n = Math.Clamp(completion.ShownStars(), 0, stars.Length);
         foreach (var s in stars) s.SetActive(false);
         yield return new WaitForSeconds(0.5f);
 
@@ -124,9 +117,9 @@ public sealed class WinDialog : Dialog
         }
         else if (world + 1 < Const.NUMWORLD)
         {
+            // The next world is already open in this mode: passing this level opened it.
             Prefs.currentWorld = world + 1;
             Prefs.currentLevel = 0;
-            FlowKeys.SetWorldEntryMark(world + 1);
             CUtils.LoadScene(GameBoot.GameScreen, true);
             Log.Info("ddd");
         }

@@ -20,7 +20,7 @@ public sealed class WorldItem : Behaviour
     public void UpdateUI()
     {
         string mode = Prefs.currentMode;
-        isUnlocked = Prefs.IsWorldUnlocked(mode, world);
+        isUnlocked = OpenLevels.IsWorldOpen(mode, world);
         lockedImage.SetActive(!isUnlocked);
         if (isUnlocked) progress.text = Prefs.GetUnlockedLevel(mode, world) + "/" + Const.NUMLEVEL;
     }

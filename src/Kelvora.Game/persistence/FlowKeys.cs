@@ -9,7 +9,7 @@ namespace Kelvora;
 /// |------------------------------|-----------------|-------------------------------------|------------------------------|
 /// | "MyMaxLevel"                 | int             | game screen, level-complete start   | home screen                  |
 /// | world + level ("012", "312") | string "true"   | game screen, after the goal / skip  | level-complete dialog        |
-/// | world + "mylock" ("1mylock") | string "yes"    | level-complete Next on level 59     | level list                   |
+/// | world + "mylock" ("1mylock") | string "yes"    | older saves only (no longer written)| level list, world list       |
 /// | "LuckCount"                  | int             | lucky wheel                         | the "Luck" button's red dot  |
 /// | "rate_game"                  | bool, protected | the rate action                     | the rate prompt              |
 /// | "out_game_time"              | double as text  | comeback gifts, on leaving          | comeback gifts, on returning |
@@ -24,7 +24,11 @@ public static class FlowKeys
     /// <summary>The completion mark of a level: decimal world then decimal level, no separator (it carries no mode).</summary>
     public static string CompletionMark(int world, int level) => world.ToString(System.Globalization.CultureInfo.InvariantCulture) + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The world entry mark: decimal world then "mylock".</summary>
+    /// <summary>
+    /// The world entry mark of older saves: decimal world then "mylock". It carried
+    /// no mode, so a world opened this way stays open in both modes; the game now
+    /// opens a world in a mode once that mode has passed the world before it.
+    /// </summary>
     public static string WorldEntryMark(int world) => world.ToString(System.Globalization.CultureInfo.InvariantCulture) + "mylock";
 
     static KeyValueStore Store => PlainStore.Current;
@@ -33,5 +37,4 @@ public static class FlowKeys
     public static void SetCompletionMark(int world, int level) => Store.SetString(CompletionMark(world, level), "true");
 
     public static bool IsWorldEntryMarked(int world) => Store.GetString(WorldEntryMark(world), "") == "yes";
-    public static void SetWorldEntryMark(int world) => Store.SetString(WorldEntryMark(world), "yes");
 }

@@ -13,7 +13,7 @@ public static class Prefs
 
     public static string currentMode
     {
-        get => Store.GetString("currentMode", nameof(Level.LevelMode.Classic));
+        get => StoredModes.Read(Store, "currentMode", nameof(Level.LevelMode.Classic));
         set => Store.SetString("currentMode", value);
     }
 
@@ -52,7 +52,17 @@ public static class Prefs
 
     /// <summary>Stars of a level, always in the current mode.</summary>
     public static int GetNumStar(int world, int level) => Store.GetInt(NumStarKey(currentMode, world, level), 0);
-    public static void SetNumStar(int world, int level, int numStar) => Store.SetInt(NumStarKey(currentMode, world, level), numStar);
+
+    /// <summary>Saves a solve's stars in the current mode; a worse replay keeps the best stars earned.</summary>
+    public static void SetNumStar(int world, int level, int numStar) => KeepBestStars(currentMode, world, level, numStar);
+
+    /// <summary>Stores the stars of a solve unless the level already holds more in that mode.</summary>
+    public static void KeepBestStars(string mode, int world, int level, int numStar)
+    {
+        string key = NumStarKey(mode, world, level);
+        if (Store.HasKey(key) && Store.GetInt(key, 0) >= numStar) return;
+        Store.SetInt(key, numStar);
+    }
 
     public static void UnlockWorld(string mode, int world) => Store.SetInt(UnlockWorldKey(mode, world), 1);
 
@@ -62,7 +72,7 @@ public static class Prefs
 
     public static string continuePlayMode
     {
-        get => Store.GetString("continue_play_mode", nameof(Level.LevelMode.Star));
+        get => StoredModes.Read(Store, "continue_play_mode", nameof(Level.LevelMode.Star));
         set => Store.SetString("continue_play_mode", value);
     }
 

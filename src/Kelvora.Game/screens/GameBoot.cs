@@ -32,6 +32,8 @@ public static class GameBoot
         SmallDialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));
         GameMaster.AddService(NotificationController.Install);
+        // Rewards earned in a run that was killed before their coin landed are paid as the game starts.
+        GameMaster.AddService(_ => PendingReward.CreditLeftovers());
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);

@@ -12,4 +12,15 @@ public static partial class CUtils
 
     /// <summary>The noted time of an action; 0 when it never happened.</summary>
     public static double GetActionTime(string action) => CPlayerPrefs.GetDouble(action + "_time");
+
+    /// <summary>The noted time of an action, when there is one that reads as a finite number of seconds.</summary>
+    public static bool TryGetActionTime(string action, out double seconds)
+    {
+        seconds = 0;
+        var store = PlainStore.Current;
+        string key = action + "_time";
+        if (!store.TryGet(key, out var entry) || entry.Kind != Kelvora.Engine.KeyValueStore.Kind.String) return false;
+        return double.TryParse(entry.String, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds)
+            && double.IsFinite(seconds);
+    }
 }

@@ -14,7 +14,7 @@ public class CarRunTests
     }
 
     // Stars on the start, on the closing piece and on a spare piece off the road.
-    static Level StarLevel(bool starsOnRoad) => LevelText.Make(Level.LevelMode.Star, 0,
+    internal static Level StarLevel(bool starsOnRoad) => LevelText.Make(Level.LevelMode.Star, 0,
         ".    .    .   N:LR*",
         "F:UD* .   .   .",
         ".    " + (starsOnRoad ? "N:LR*" : "N:LR") + " .   .",

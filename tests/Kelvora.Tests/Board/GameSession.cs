@@ -19,17 +19,19 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Opens the game screen on a level stored as a resource at its catalogue path.</summary>
-    public static GameSession Open(Level? level, string mode = "Classic", int world = 0, int levelIndex = 0, Action<KeyValueStore>? prepare = null) =>
-        Open(level, mode, world, levelIndex, prepare, shippedLevels: false);
+    public static GameSession Open(Level? level, string mode = "Classic", int world = 0, int levelIndex = 0, Action<KeyValueStore>? prepare = null,
+        KeyValueStore? store = null) =>
+        Open(level, mode, world, levelIndex, prepare, shippedLevels: false, store);
 
     /// <summary>Opens the game screen on one of the levels shipped with the game.</summary>
     public static GameSession OpenShipped(string mode, int world, int levelIndex, Action<KeyValueStore>? prepare = null) =>
         Open(null, mode, world, levelIndex, prepare, shippedLevels: true);
 
-    static GameSession Open(Level? level, string mode, int world, int levelIndex, Action<KeyValueStore>? prepare, bool shippedLevels)
+    static GameSession Open(Level? level, string mode, int world, int levelIndex, Action<KeyValueStore>? prepare, bool shippedLevels,
+        KeyValueStore? store = null)
     {
         Log.ClearRecent();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(store);
         GameBoot.Install(host.World);
         var dir = Path.Combine(Path.GetTempPath(), "kelvora-levels-" + Guid.NewGuid().ToString("N"));
         if (level != null)

@@ -69,17 +69,43 @@ public class CoinRewardTests
         Assert.Equal(MyCoins.DEFAULT_COINS, MyCoins.GetCoins());
     }
 
-    [Fact]
-    public void Leaving_the_screen_before_the_coin_lands_pays_nothing()
+    public enum Gone { ScreenChange, Quit, Kill }
+
+    [Theory]
+    [InlineData(Gone.ScreenChange)]
+    [InlineData(Gone.Quit)]
+    [InlineData(Gone.Kill)]
+    public void A_reward_whose_popup_goes_before_the_coin_lands_is_credited_once(Gone how)
     {
-        using var g = FlowGame.Boot();
+        using var folder = new Persistence.SaveFolder();
+        var g = FlowGame.Boot(store: folder.Open());
         MyIntance.Instance!.creGetcois(10, "cois", ShopCoins);
+        MyIntance.Instance.creGetcois(4, "dia", WheelRubies);
         g.Host.StepSeconds(2f);
-        g.World.LoadScreen(GameBoot.WorldScreen);
-        g.Host.StepSeconds(3f);
-        Assert.Equal(GameBoot.WorldScreen, g.World.CurrentScreen);
-        Assert.Equal(MyCoins.DEFAULT_COINS, MyCoins.GetCoins());
-        Assert.False(g.Store.HasKey(MyCoins.CONIS));
+        switch (how)
+        {
+            case Gone.ScreenChange:
+                g.World.LoadScreen(GameBoot.WorldScreen);
+                g.Host.StepSeconds(3f);
+                break;
+            case Gone.Quit:
+                g.World.NotifyQuit();
+                break;
+            case Gone.Kill:
+                // Killed: no quit, no last save. What the earning saved must be enough.
+                folder.FirstSavedWhere(d => d.GetInt("pending_cois", 0) == 10, "the coins earned");
+                g = FlowGame.Boot(store: folder.Open());
+                break;
+        }
+        using (g)
+        {
+            Assert.Equal(MyCoins.DEFAULT_COINS + 10, MyCoins.GetCoins());
+            Assert.Equal(CurrencyController.DEFAULT_CURRENCY + 4, CurrencyController.GetBalance());
+            g.Host.StepSeconds(4f);
+            g.World.NotifyQuit();
+            Assert.Equal(MyCoins.DEFAULT_COINS + 10, MyCoins.GetCoins());
+            Assert.Equal(CurrencyController.DEFAULT_CURRENCY + 4, CurrencyController.GetBalance());
+        }
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class GarageTests
     /// dialog pays nothing), its level-complete dialog, and the garage opened
     /// from the dialog's car button as a player would.
     /// </summary>
-    sealed class Visit : IDisposable
+    internal sealed class Visit : IDisposable
     {
         public GameSession Session { get; }
         public WinDialog Win { get; }
@@ -89,7 +89,7 @@ public class GarageTests
     [Theory]
     [InlineData(null, null, "USING", "Buy+Lock")]          // nothing stored: car 1 is in use
     [InlineData("3", "3", "USE", "USING")]                 // car 3 bought and in use
-    [InlineData("42", null, "USE", "Buy+Lock")]            // a car in use that is not listed: none marked
+    [InlineData("42", null, "USING", "Buy+Lock")]          // a car in use that is not listed: the first car, the one driven
     public void The_garage_shows_what_the_store_holds(string? nextCar, string? owned, string car1, string car3)
     {
         using var v = Visit.Open(prepare: store =>

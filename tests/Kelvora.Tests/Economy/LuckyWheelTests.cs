@@ -7,7 +7,10 @@ namespace Kelvora.Tests.Economy;
 
 public class LuckyWheelTests
 {
-    static readonly DateTime Noon = new(2025, 3, 14, 12, 0, 0);
+    internal static readonly DateTime Noon = new(2025, 3, 14, 12, 0, 0);
+    /// <summary>The wheel's own stored day, in its text form.</summary>
+    internal const string WheelDay = "lastday_luck";
+    internal static string DayText(DateTime d) => d.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The amount and the wallet of each prize, as a player reads them on the segments.</summary>
     static readonly Dictionary<int, (int amount, bool ruby)> Paid = new()
@@ -16,7 +19,7 @@ public class LuckyWheelTests
     };
 
     /// <summary>The home screen on a fixed day, with a one-second sample video and, when given, a stored count and day.</summary>
-    static AdsTestGame Home(int? count = null, DateTime? lastday = null, string? lastdayText = null, bool soundOn = true, bool noFill = false)
+    internal static AdsTestGame Home(int? count = null, DateTime? lastday = null, string? lastdayText = null, bool soundOn = true, bool noFill = false)
     {
         var game = new AdsTestGame(s =>
         {
@@ -26,7 +29,7 @@ public class LuckyWheelTests
         {
             LocalClock.Use(() => Noon);
             if (count is int c) w.Store.SetInt("LuckCount", c);
-            if (lastday is DateTime d) LastDay.Write(d);
+            if (lastday is DateTime d) w.Store.SetString(WheelDay, DayText(d));
             if (lastdayText != null) w.Store.SetString("lastday", lastdayText);
             if (!soundOn) Sound.SetEnabled(false);
         });
@@ -34,7 +37,7 @@ public class LuckyWheelTests
         return game;
     }
 
-    static LuckDraw OpenWheel(AdsTestGame game)
+    internal static LuckDraw OpenWheel(AdsTestGame game)
     {
         game.Player.Click("Luck");
         game.Player.RunUntil(() => LuckDraw.Instance is { isShowing: true } w && w.IsIdle(), 120, "the wheel is open");
@@ -78,7 +81,7 @@ public class LuckyWheelTests
         SpinWithVideo(game, wheel);
         Assert.Equal(1, WheelReports(game));
         Assert.Equal(1, game.Host.World.Store.GetInt("LuckCount"));
-        Assert.Equal(Noon, LastDay.Read());
+        Assert.Equal(DayText(Noon), game.Host.World.Store.GetString(WheelDay, ""));
         Assert.Equal("GO (1/30)", game.Player.TextOf("LuckCD"));
         Assert.True(Locked(game));
         Assert.True(wheel.source.isPlaying); // whatever the sound setting
@@ -228,7 +231,7 @@ public class LuckyWheelTests
     }
 
     [Fact]
-    public void Closing_the_wheel_mid_spin_keeps_the_spin_counted_and_pays_nothing()
+    public void Closing_the_wheel_mid_spin_keeps_the_spin_counted_and_pays_its_prize_at_once()
     {
         using var game = Home();
         var wheel = OpenWheel(game);
@@ -237,10 +240,14 @@ public class LuckyWheelTests
         SpinWithVideo(game, wheel);
         game.StepSeconds(1f);
         game.Player.PressKey(Key.Escape);
-        game.StepSeconds(8f);
+        game.StepSeconds(0.5f);
         Assert.Null(LuckDraw.Instance);
-        Assert.DoesNotContain(Log.Recent(), l => l.text.StartsWith("获得了"));
-        Assert.Equal((coins, rubies), (MyCoins.GetCoins(), CurrencyController.GetBalance()));
+        int prize = int.Parse(Log.Recent().Last(l => l.text.StartsWith("抽到了")).text["抽到了".Length..]);
+        var (amount, ruby) = Paid[prize];
+        var paid = ruby ? (coins, rubies + amount) : (coins + amount, rubies);
+        Assert.Equal(paid, (MyCoins.GetCoins(), CurrencyController.GetBalance()));
+        game.StepSeconds(8f);
+        Assert.Equal(paid, (MyCoins.GetCoins(), CurrencyController.GetBalance()));
 
         OpenWheel(game);
         Assert.Equal("GO (1/30)", game.Player.TextOf("LuckCD"));

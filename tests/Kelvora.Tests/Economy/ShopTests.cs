@@ -7,10 +7,12 @@ namespace Kelvora.Tests.Economy;
 
 public class ShopTests
 {
-    static readonly DateTime Today = new(2025, 3, 14, 15, 30, 0);
+    internal static readonly DateTime Today = new(2025, 3, 14, 15, 30, 0);
+    /// <summary>The shop's own stored day.</summary>
+    internal const string ShopDay = "lastday_shop";
 
     /// <summary>The game screen with no rubies, a one-second sample video and the clock at a set time.</summary>
-    static AdsTestGame Open(Action<KeyValueStore>? prepare = null, bool noFill = false, DateTime? now = null)
+    internal static AdsTestGame Open(Action<KeyValueStore>? prepare = null, bool noFill = false, DateTime? now = null)
     {
         var game = new AdsTestGame(s =>
         {
@@ -27,7 +29,7 @@ public class ShopTests
     }
 
     /// <summary>With no rubies the hint button opens the shop.</summary>
-    static void OpenShopFromHint(AdsTestGame game)
+    internal static void OpenShopFromHint(AdsTestGame game)
     {
         game.Player.Click("BottomBar/Hint");
         game.StepSeconds(0.5f);
@@ -54,7 +56,7 @@ public class ShopTests
 
         game.Player.Click(button);
         Assert.Equal(1, AdsTestGame.Count(logLine));
-        Assert.Equal("2025-03-14 15:30:00", game.Player.Store.GetString(LastDay.Key, ""));
+        Assert.Equal("2025-03-14 15:30:00", game.Player.Store.GetString(ShopDay, ""));
         Assert.True(game.Player.IsShown(SampleRewardVideo.RootName));
         game.RunUntil(() => game.Player.TextOf(counter) == "GO(1/20)", 300, "the counter moves when the video ends");
 
@@ -98,7 +100,7 @@ public class ShopTests
         using var game = Open(store =>
         {
             store.SetInt("lookcois", 19);
-            store.SetString(LastDay.Key, "2025-03-14 08:00:00");
+            store.SetString(ShopDay, "2025-03-14 08:00:00");
         });
         OpenShopFromHint(game);
         Assert.Equal("GO(19/20)", game.Player.TextOf("CoisTxt"));
@@ -111,11 +113,11 @@ public class ShopTests
         game.StepSeconds(3.5f);
 
         // The lock lies over the button; a press still gets through, notes the day, and asks for nothing.
-        game.Player.Store.DeleteKey(LastDay.Key);
+        game.Player.Store.DeleteKey(ShopDay);
         game.Player.Click("GetCois");
         game.StepSeconds(2f);
         Assert.Equal(2, AdsTestGame.Count("1"));
-        Assert.Equal("2025-03-14 15:30:00", game.Player.Store.GetString(LastDay.Key, ""));
+        Assert.Equal("2025-03-14 15:30:00", game.Player.Store.GetString(ShopDay, ""));
         Assert.Single(game.Calls.ArgsOf("startRewardAd"));
         Assert.False(game.Player.IsShown(SampleRewardVideo.RootName));
         Assert.Equal(20, game.Player.Store.GetInt("lookcois", 0));
@@ -133,7 +135,7 @@ public class ShopTests
         {
             store.SetInt("lookcois", 7);
             store.SetInt("lookdia", 5);
-            store.SetString(LastDay.Key, lastday);
+            store.SetString(ShopDay, lastday);
         });
         OpenShopFromHint(game);
         Assert.Equal(coins, game.Player.TextOf("CoisTxt"));

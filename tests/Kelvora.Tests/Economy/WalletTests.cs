@@ -62,4 +62,23 @@ public class WalletTests
         Assert.Equal(15, CurrencyController.GetBalance());
         Assert.Contains(Log.Recent(), l => l.text.Contains("coins"));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 15, "cois", 10, int.MaxValue, 15)]
+    [InlineData(50, int.MaxValue - 1, "dia", 4, 50, int.MaxValue)]
+    [InlineData(-500, -7, "cois", 10, 10, 0)]   // edited balances below 0 count as 0
+    public void Balances_stay_between_0_and_the_largest_int(int coins, int rubies, string kind, int reward, int coinsAfter, int rubiesAfter)
+    {
+        using var g = FlowGame.Boot(prepare: s =>
+        {
+            s.SetInt("Myconis", coins);
+            CurrencyController.SetBalance(rubies);
+        });
+        g.Host.StepFrames(2);
+        Assert.Equal(Math.Max(0, coins).ToString(), g.Player.TextOf("CoinsValue"));
+        Assert.Equal(Math.Max(0, rubies).ToString(), g.Player.TextOf("RubiesValue"));
+        MyIntance.Instance!.creGetcois(reward, kind, System.Numerics.Vector3.Zero);
+        g.Host.StepSeconds(3.5f);
+        Assert.Equal((coinsAfter, rubiesAfter), (MyCoins.GetCoins(), CurrencyController.GetBalance()));
+    }
 }

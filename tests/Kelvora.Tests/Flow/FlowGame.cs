@@ -20,10 +20,11 @@ public sealed class FlowGame : IDisposable
         Player = new PlayerDriver(host);
     }
 
-    public static FlowGame Boot(int screen = GameBoot.HomeScreen, Action<KeyValueStore>? prepare = null, int seed = 12345)
+    public static FlowGame Boot(int screen = GameBoot.HomeScreen, Action<KeyValueStore>? prepare = null, int seed = 12345,
+        KeyValueStore? store = null)
     {
         Log.ClearRecent();
-        var store = KeyValueStore.InMemory();
+        store ??= KeyValueStore.InMemory();
         var host = new HeadlessHost(store, seed);
         var game = new FlowGame(host);
         GameBoot.Install(host.World);

@@ -56,6 +56,26 @@ public class SmallDialogTests
     }
 
     [Fact]
+    public void A_paid_skip_reaches_the_disk_with_its_unlock_in_one_write()
+    {
+        using var folder = new Persistence.SaveFolder();
+        using var s = GameSession.Open(SlidingTests.Layout(), world: 0, levelIndex: 3, store: folder.Open(), prepare: store =>
+        {
+            store.SetInt(Prefs.UnlockedLevelKey("Classic", 0), 3);
+            CurrencyController.SetBalance(25);
+        });
+        string before = s.Player.Store.GetString(PrefKeys.CURRENCY);
+        OpenSkip(s);
+        s.Player.Click("SkipLevelDialog/Panel/Yes");
+        Assert.Equal(15, CurrencyController.GetBalance());
+
+        // The first save that holds the payment holds the unlock too: a crash after it loses neither.
+        var saved = folder.FirstSavedWhere(d => d.GetString(PrefKeys.CURRENCY) != before, "the rubies paid");
+        Assert.Equal(s.Player.Store.GetString(PrefKeys.CURRENCY), saved.GetString(PrefKeys.CURRENCY));
+        Assert.Equal(4, saved.GetInt(Prefs.UnlockedLevelKey("Classic", 0)));
+    }
+
+    [Fact]
     public void Too_few_rubies_shows_the_toast_and_keeps_the_dialog_and_the_level()
     {
         using var s = OpenUnpassed(9);

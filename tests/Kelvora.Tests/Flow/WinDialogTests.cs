@@ -177,7 +177,6 @@ public class WinDialogTests
             Assert.Equal(toWorld, Prefs.currentWorld);
             Assert.Equal(toLevel, Prefs.currentLevel);
             Assert.True(g.HasLog(log));
-            Assert.Equal(toWorld != world, FlowKeys.IsWorldEntryMarked(toWorld));
             g.WaitForScreen(GameBoot.GameScreen, "the game screen");
             Assert.True(win.gameObject.IsDestroyed);
         }

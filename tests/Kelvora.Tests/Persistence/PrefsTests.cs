@@ -114,14 +114,14 @@ public class PrefsTests
     }
 
     [Fact]
-    public void World_entry_mark_opens_only_on_exactly_yes()
+    public void An_older_world_entry_mark_counts_only_on_exactly_yes()
     {
         var store = FreshWorld();
         Assert.Equal("1mylock", FlowKeys.WorldEntryMark(1));
         Assert.False(FlowKeys.IsWorldEntryMarked(1));
         store.SetString("1mylock", "Yes");
         Assert.False(FlowKeys.IsWorldEntryMarked(1));
-        FlowKeys.SetWorldEntryMark(1);
+        store.SetString("1mylock", "yes");
         Assert.True(FlowKeys.IsWorldEntryMarked(1));
         Assert.False(FlowKeys.IsWorldEntryMarked(2));
     }

@@ -45,35 +45,66 @@ public class LevelScreenTests
     }
 
     [Fact]
-    public void A_whole_world_passed_without_Next_leaves_the_next_world_locked_in_the_list()
-    {
-        using var g = Open("Classic", _ =>
-        {
-            Prefs.SetUnlockedLevel("Classic", 0, 60);
-            Prefs.UnlockWorld("Classic", 1);
-        });
-        Assert.All(Enumerable.Range(0, 60), i => Assert.Same(Entry(g, i).passed, Entry(g, i).background.sprite));
-        Assert.All(Enumerable.Range(60, 60), i => Assert.False(Entry(g, i).button.interactable));
-
-        g.Player.Click("Level61");
-        g.Player.StepSeconds(1f);
-        Assert.Equal(GameBoot.LevelScreen, g.World.CurrentScreen);
-    }
-
-    [Fact]
-    public void With_the_world_entry_mark_the_next_world_opens_at_its_unlocked_level()
+    public void The_next_world_opens_at_its_unlocked_level_once_the_mode_has_passed_the_world_before()
     {
         using var g = Open("Classic", _ =>
         {
             Prefs.SetUnlockedLevel("Classic", 0, 60);
             Prefs.UnlockWorld("Classic", 1);
             Prefs.SetUnlockedLevel("Classic", 1, 2);
-            FlowKeys.SetWorldEntryMark(1);
         });
+        Assert.All(Enumerable.Range(0, 60), i => Assert.Same(Entry(g, i).passed, Entry(g, i).background.sprite));
         Assert.Same(Entry(g, 61).passed, Entry(g, 61).background.sprite);
         Assert.Same(Entry(g, 62).current, Entry(g, 62).background.sprite);
         Assert.False(Entry(g, 63).button.interactable);
+        Assert.All(Enumerable.Range(120, 60), i => Assert.False(Entry(g, i).button.interactable));
         Assert.Equal(62, MyCoins.ScroCount);
+    }
+
+    [Theory]
+    [InlineData("Classic", true, false, true)]    // passed world 0 without pressing Next on its last level
+    [InlineData("Star", true, false, false)]      // only the other mode passed it
+    [InlineData("Star", false, true, true)]       // an older save's entry mark, which had no mode, keeps the world open
+    [InlineData("Classic", false, false, false)]
+    public void A_world_opens_in_the_mode_that_passed_the_world_before_it(string mode, bool classicPassed, bool olderMark, bool open)
+    {
+        using var g = Open(mode, s =>
+        {
+            if (classicPassed)
+            {
+                Prefs.SetUnlockedLevel("Classic", 0, 60);
+                Prefs.UnlockWorld("Classic", 1);
+            }
+            if (olderMark) s.SetString("1mylock", "yes");
+        });
+        Assert.Equal(open, Entry(g, 60).button.interactable);
+        Assert.Same(open ? Entry(g, 60).current : Entry(g, 60).locked, Entry(g, 60).background.sprite);
+    }
+
+    [Fact]
+    public void Next_on_the_last_classic_level_of_a_world_leaves_that_world_closed_in_star()
+    {
+        using var g = FlowGame.Boot(GameBoot.WorldScreen, _ =>
+        {
+            Prefs.currentMode = "Classic";
+            Prefs.currentLevel = 59;
+            Prefs.SetUnlockedLevel("Classic", 0, 60);
+            Prefs.UnlockWorld("Classic", 1);
+        });
+        g.Dialogs.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
+        g.Player.StepSeconds(0.5f);
+        g.Player.Click("Next");
+        g.WaitForScreen(GameBoot.GameScreen, "world 1 in Classic");
+        g.World.LoadScreen(GameBoot.HomeScreen);
+        g.WaitForScreen(GameBoot.HomeScreen, "home");
+        g.Player.StepSeconds(0.5f);
+        g.Player.Click("Star");
+        g.WaitForScreen(GameBoot.LevelScreen, "the Star level list");
+        Assert.False(Entry(g, 60).button.interactable);
+        Prefs.currentMode = "Classic";
+        g.World.LoadScreen(GameBoot.LevelScreen);
+        g.WaitForScreen(GameBoot.LevelScreen, "the Classic level list");
+        Assert.True(Entry(g, 60).button.interactable);
     }
 
     [Theory]
@@ -97,7 +128,7 @@ public class LevelScreenTests
             for (int w = 0; w < 4; w++)
             {
                 Prefs.SetUnlockedLevel("Star", w, w < 3 ? 60 : 57);
-                if (w > 0) FlowKeys.SetWorldEntryMark(w);
+                if (w > 0) Prefs.UnlockWorld("Star", w);
             }
         });
         Assert.Equal(237, MyCoins.ScroCount);

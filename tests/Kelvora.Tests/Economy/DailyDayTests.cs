@@ -1,0 +1,117 @@
+using Kelvora.Engine;
+using Kelvora.Tests.Ads;
+using Xunit;
+
+namespace Kelvora.Tests.Economy;
+
+/// <summary>The days of the shop's and the wheel's daily limits: each its own, and never renewed by the clock going back.</summary>
+public class DailyDayTests
+{
+    static readonly DateTime Today = new(2025, 3, 14, 12, 0, 0);
+    const string SharedDay = "lastday";
+
+    /// <summary>The home screen with no rubies (so the hint opens the shop), a one-second video and a clock the test moves.</summary>
+    static AdsTestGame Game(Action<KeyValueStore> prepare, Func<DateTime> clock)
+    {
+        var game = new AdsTestGame(s => s.Set("ads.sample.videoSeconds", 1), beforeStart: w =>
+        {
+            LocalClock.Use(clock);
+            CurrencyController.SetBalance(0);
+            prepare(w.Store);
+        });
+        game.RunUntilReady();
+        return game;
+    }
+
+    static void Screen(AdsTestGame game, int screen)
+    {
+        game.Host.World.LoadScreen(screen);
+        game.Player.RunUntil(() => game.Host.World.CurrentScreen == screen, 240, "screen " + screen);
+        game.StepSeconds(0.6f);
+    }
+
+    /// <summary>Opens the shop from the game screen's hint, presses its coin button and lets any video end; returns the counters shown.</summary>
+    static (string coins, string rubies) VisitShop(AdsTestGame game, bool press)
+    {
+        Screen(game, GameBoot.GameScreen);
+        ShopTests.OpenShopFromHint(game);
+        var shown = (game.Player.TextOf("CoisTxt"), game.Player.TextOf("DiaTxt"));
+        if (press)
+        {
+            game.Player.Click("GetCois");
+            game.StepSeconds(2f);
+        }
+        return shown;
+    }
+
+    /// <summary>Opens the wheel on the home screen, spins once when asked and allowed, and returns the counter shown on opening.</summary>
+    static string VisitWheel(AdsTestGame game, bool spin)
+    {
+        Screen(game, GameBoot.HomeScreen);
+        var wheel = LuckyWheelTests.OpenWheel(game);
+        string shown = game.Player.TextOf("LuckCD");
+        if (spin && wheel.IsLuck)
+        {
+            game.Player.Click("LookVideo");
+            game.RunUntil(() => wheel.IsSpinning, 400, "the spin");
+            game.StepSeconds(6f);
+        }
+        return shown;
+    }
+
+    static void FullYesterday(KeyValueStore s)
+    {
+        s.SetInt("lookcois", 20);
+        s.SetInt("lookdia", 20);
+        s.SetInt("LuckCount", 30);
+        // A save of today's kind: one day for both.
+        s.SetString(SharedDay, "2025-03-13 20:00:00");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shop_and_the_wheel_each_start_their_new_day_whichever_is_used_first(bool wheelFirst)
+    {
+        using var game = Game(FullYesterday, () => Today);
+        if (wheelFirst)
+        {
+            Assert.Equal("GO (0/30)", VisitWheel(game, spin: true));
+            Assert.Equal(("GO(0/20)", "GO(0/20)"), VisitShop(game, press: false));
+        }
+        else
+        {
+            Assert.Equal(("GO(0/20)", "GO(0/20)"), VisitShop(game, press: true));
+            Assert.Equal("GO (0/30)", VisitWheel(game, spin: false));
+        }
+        // The shared day was read once, for both, and is gone.
+        Assert.False(game.Player.Store.HasKey(SharedDay));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Setting_the_clock_back_a_day_and_restoring_it_renews_no_daily_limit(bool shop)
+    {
+        var now = Today;
+        using var game = Game(s =>
+        {
+            s.SetInt("lookcois", 20);
+            s.SetInt("LuckCount", 29);
+            s.SetString(SharedDay, "2025-03-14 09:00:00");
+        }, () => now);
+
+        now = Today.AddDays(-1);
+        if (shop) Assert.Equal("GO(20/20)", VisitShop(game, press: true).coins);
+        else Assert.Equal("GO (29/30)", VisitWheel(game, spin: true));
+
+        now = Today.AddHours(2);
+        if (shop) Assert.Equal("GO(20/20)", VisitShop(game, press: false).coins);
+        else Assert.Equal("GO (30/30)", VisitWheel(game, spin: false));
+
+        // The next real day renews as ever.
+        now = Today.AddDays(1);
+        if (shop) Assert.Equal("GO(0/20)", VisitShop(game, press: false).coins);
+        else Assert.Equal("GO (0/30)", VisitWheel(game, spin: false));
+    }
+}
