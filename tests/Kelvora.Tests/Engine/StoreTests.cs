@@ -15,7 +15,7 @@ public sealed class StoreTests : IDisposable
     {
         var s = KeyValueStore.Open(File1);
         s.SetInt("Coins", -7); s.SetInt("coins", 12); s.SetFloat("vol", 0.25f); s.SetString("name", "Ünïcode ★");
-        Assert.True(s.Save());
+        Assert.True(s.SaveAndWait());
         var r = KeyValueStore.Open(File1);
         Assert.Equal(-7, r.GetInt("Coins"));
         Assert.Equal(12, r.GetInt("coins"));
@@ -37,8 +37,8 @@ public sealed class StoreTests : IDisposable
     public void A_damaged_file_is_set_aside_and_the_last_good_copy_is_used(string damage)
     {
         var s = KeyValueStore.Open(File1);
-        s.SetInt("level", 1); s.Save();
-        s.SetInt("level", 2); s.Save(); // the backup now holds level 1
+        s.SetInt("level", 1); s.SaveAndWait();
+        s.SetInt("level", 2); s.SaveAndWait(); // the backup now holds level 1
         var bytes = File.ReadAllBytes(File1);
         byte[] bad = damage switch
         {
@@ -80,10 +80,10 @@ public sealed class StoreTests : IDisposable
     public void A_flush_killed_at_any_step_leaves_the_old_or_the_new_content_never_a_mix(string step)
     {
         var s = KeyValueStore.Open(File1);
-        s.SetInt("a", 1); s.SetInt("b", 1); s.Save();
+        s.SetInt("a", 1); s.SetInt("b", 1); s.SaveAndWait();
         s.SetInt("a", 2); s.SetInt("b", 2);
         s.FlushFault = at => { if (at == step) throw new IOException("killed"); };
-        s.Save();
+        s.SaveAndWait();
         var r = KeyValueStore.Open(File1);
         int a = r.GetInt("a"), b = r.GetInt("b");
         Assert.Equal(a, b);
