@@ -123,6 +123,9 @@ public sealed class KeyValueStore
 
     public bool TryGet(string key, out Entry entry) => entries.TryGetValue(key, out entry);
 
+    /// <summary>Every entry as it is now; entries are values, so later changes do not reach it.</summary>
+    internal KeyValuePair<string, Entry>[] Snapshot() => entries.ToArray();
+
     void Put(string key, Entry e)
     {
         if (key.Length > MaxKeyLength) { Refuse(key, $"a key of {key.Length} characters is over the limit of {MaxKeyLength}"); return; }
@@ -150,7 +153,7 @@ public sealed class KeyValueStore
         // Nothing new and the last write went well: the disk has (or is getting) all of it.
         if (!Dirty && writer.Problem == null) return;
         Dirty = false;
-        writer.Enqueue(entries.ToArray());
+        writer.Enqueue(Snapshot());
     }
 
     /// <summary>The batching, called by the world each frame with a clock in seconds.</summary>

@@ -95,7 +95,7 @@ static class StoreFormat
         return ms.ToArray();
     }
 
-    static string Checksum(IEnumerable<KeyValuePair<string, Entry>> entries)
+    internal static string Checksum(IEnumerable<KeyValuePair<string, Entry>> entries)
     {
         var sb = new StringBuilder();
         foreach (var (key, e) in entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))

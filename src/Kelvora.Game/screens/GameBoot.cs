@@ -32,6 +32,7 @@ public static class GameBoot
         SmallDialogTemplates.Register(world);
         GameMaster.AddService(go => ScreenFader.Install(go));
         GameMaster.AddService(NotificationController.Install);
+        GameMaster.AddService(StoreNotice.Install);
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);

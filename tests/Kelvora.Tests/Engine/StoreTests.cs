@@ -1,3 +1,4 @@
+using System.Text;
 using Kelvora.Engine;
 using Xunit;
 
@@ -7,6 +8,7 @@ public sealed class StoreTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "kelvora-store-" + Guid.NewGuid().ToString("N"));
     string File1 => Path.Combine(dir, "prefs.json");
+    string Backup => File1 + ".bak";
 
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
@@ -27,9 +29,9 @@ public sealed class StoreTests : IDisposable
         Assert.False(r.HasKey("coins"));
     }
 
-    public static IEnumerable<object[]> Damage => new[]
+    public static TheoryData<string> Damage => new()
     {
-        new object[] { "truncated" }, new object[] { "zeros" }, new object[] { "garbage" }, new object[] { "edited" },
+        "truncated", "zeros", "garbage", "edited", "invalid UTF-8", "infinite float", "lone surrogate",
     };
 
     [Theory]
@@ -45,32 +47,68 @@ public sealed class StoreTests : IDisposable
             "truncated" => bytes[..(bytes.Length / 2)],
             "zeros" => new byte[bytes.Length],
             "garbage" => "{not json"u8.ToArray(),
-            _ => EditValue(bytes),
+            "edited" => EditValue(bytes),
+            "invalid UTF-8" => InvalidUtf8(bytes),
+            // Too big for a float, so it reads as infinity; the checksum is made to match.
+            "infinite float" => FileWith("speed", "f", "1e39", new KeyValueStore.Entry(KeyValueStore.Kind.Float, 0, float.PositiveInfinity, null)),
+            _ => FileWith("\\ud800", "s", "\"x\"", new KeyValueStore.Entry(KeyValueStore.Kind.String, 0, 0, "x")),
         };
         File.WriteAllBytes(File1, bad);
         var r = KeyValueStore.Open(File1);
         Assert.Equal(1, r.GetInt("level"));
-        Assert.NotNull(r.LoadProblem);
+        Assert.Equal(StoreLoader.DamagedUsedBackup, r.LoadProblem);
         Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
     }
 
     // A hand edit that keeps the file valid JSON but changes a value.
     static byte[] EditValue(byte[] bytes)
     {
-        var text = System.Text.Encoding.UTF8.GetString(bytes);
+        var text = Encoding.UTF8.GetString(bytes);
         int at = text.IndexOf("\"i\"", StringComparison.Ordinal);
         int digit = text.IndexOf('2', at);
-        return System.Text.Encoding.UTF8.GetBytes(text[..digit] + "99" + text[(digit + 1)..]);
+        return Encoding.UTF8.GetBytes(text[..digit] + "99" + text[(digit + 1)..]);
     }
 
-    [Fact]
-    public void With_no_good_copy_the_game_starts_from_empty_defaults()
+    // One byte inside the key "level" that no UTF-8 text can hold.
+    static byte[] InvalidUtf8(byte[] bytes)
+    {
+        var copy = (byte[])bytes.Clone();
+        int at = Encoding.UTF8.GetString(bytes).IndexOf("\"level\"", StringComparison.Ordinal);
+        copy[at + 2] = 0xFF;
+        return copy;
+    }
+
+    static byte[] FileWith(string keyJson, string kind, string valueJson, KeyValueStore.Entry entry)
+    {
+        string check = StoreFormat.Checksum([KeyValuePair.Create(keyJson, entry)]);
+        return Encoding.UTF8.GetBytes(
+            $"{{\"format\":\"kelvora-store\",\"version\":1,\"entries\":[[\"{keyJson}\",\"{kind}\",{valueJson}]],\"check\":\"{check}\"}}");
+    }
+
+    public static TheoryData<string, string, int, string?> Copies => new()
+    {
+        { "damaged", "none", 0, StoreLoader.NoGoodCopy },
+        { "none", "good", 1, StoreLoader.MissingUsedBackup },
+        { "none", "damaged", 0, StoreLoader.NoGoodCopy },
+        { "none", "none", 0, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Copies))]
+    public void Without_a_good_save_file_the_backup_or_empty_defaults_are_used_and_the_player_is_told(string main, string backup, int level, string? told)
     {
         Directory.CreateDirectory(dir);
-        File.WriteAllBytes(File1, new byte[64]);
+        var s = KeyValueStore.Open(File1);
+        s.SetInt("level", 1); s.SaveAndWait();
+        if (backup == "good") File.Copy(File1, Backup);
+        if (backup == "damaged") File.WriteAllBytes(Backup, new byte[64]);
+        if (main == "damaged") File.WriteAllBytes(File1, new byte[64]);
+        else File.Delete(File1);
+
         var r = KeyValueStore.Open(File1);
-        Assert.Equal(0, r.Count);
-        Assert.NotNull(r.LoadProblem);
+        Assert.Equal(level, r.GetInt("level"));
+        Assert.Equal(level == 0 ? 0 : 1, r.Count);
+        Assert.Equal(told, r.LoadProblem);
     }
 
     [Theory]
@@ -88,5 +126,60 @@ public sealed class StoreTests : IDisposable
         int a = r.GetInt("a"), b = r.GetInt("b");
         Assert.Equal(a, b);
         Assert.Contains(a, new[] { 1, 2 });
+    }
+
+    public static TheoryData<string> Unstorable => new()
+    {
+        "infinity", "NaN", "long text", "lone surrogate", "long key",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unstorable))]
+    public void A_value_no_save_could_hold_is_refused_and_later_saves_still_work(string what)
+    {
+        var s = KeyValueStore.Open(File1);
+        s.SetFloat("x", 1.5f); s.SetString("t", "ok");
+        string longKey = new('k', KeyValueStore.MaxKeyLength + 1);
+        switch (what)
+        {
+            case "infinity": s.SetFloat("x", float.PositiveInfinity); break;
+            case "NaN": s.SetFloat("x", float.NaN); break;
+            case "long text": s.SetString("t", new string('a', KeyValueStore.MaxStringLength + 1)); break;
+            case "lone surrogate": s.SetString("t", "a\ud800b"); break;
+            default: s.SetInt(longKey, 1); break;
+        }
+        s.SetInt("after", 1);
+        Assert.True(s.SaveAndWait());
+
+        var r = KeyValueStore.Open(File1);
+        Assert.Null(r.LoadProblem);
+        Assert.Equal(1.5f, r.GetFloat("x"));
+        Assert.Equal("ok", r.GetString("t"));
+        Assert.False(r.HasKey(longKey));
+        Assert.Equal(1, r.GetInt("after"));
+    }
+
+    [Fact]
+    public void A_store_filled_to_its_limit_writes_a_file_it_can_read_again()
+    {
+        var s = KeyValueStore.Open(File1);
+        // Text the writer must escape, so the file is several times the characters.
+        string big = string.Concat(Enumerable.Repeat("é<a>", KeyValueStore.MaxStringLength / 4));
+        int stored = 0;
+        for (int i = 0; i < 200 && s.Count == stored; i++)
+        {
+            s.SetString("big" + i, big);
+            if (s.Count > stored) stored++;
+        }
+        Assert.InRange(stored, 2, 199); // the limit was reached, and not at once
+        Assert.True(s.SaveAndWait());
+        Assert.True(new FileInfo(File1).Length <= KeyValueStore.MaxFileBytes);
+
+        var r = KeyValueStore.Open(File1);
+        Assert.Null(r.LoadProblem);
+        Assert.Equal(stored, r.Count);
+        // Shrinking stays allowed at the limit.
+        r.SetString("big0", "small");
+        Assert.Equal("small", r.GetString("big0"));
     }
 }
