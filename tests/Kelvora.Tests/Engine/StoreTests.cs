@@ -29,6 +29,29 @@ public sealed class StoreTests : IDisposable
         Assert.False(r.HasKey("coins"));
     }
 
+    [Fact]
+    public void A_save_written_by_the_released_game_reads_and_writes_back_byte_for_byte()
+    {
+        Directory.CreateDirectory(dir);
+        var released = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Engine", "Fixtures", "prefs-written-by-the-released-game.json"));
+        File.WriteAllBytes(File1, released);
+        GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), null);
+        using var host = new HeadlessHost(KeyValueStore.Open(File1));
+        GameBoot.Install(host.World);
+        var s = host.World.Store;
+        Assert.Null(s.LoadProblem);
+        Assert.Equal(65, s.GetInt("Myconis"));
+        Assert.Equal(1, Prefs.GetUnlockedLevel("Classic", 0));
+        Assert.Equal(0.3f, s.GetFloat("volume"));
+        Assert.Equal("Ünïcode ★ <&> \"q\" \\ é", s.GetString("name"));
+        Assert.Equal(27, CPlayerPrefs.GetInt("coins", 0));
+        Assert.False(CPlayerPrefs.GetBool("sound_enabled", true));
+
+        s.DeleteKey("Myconis"); s.SetInt("Myconis", 65); // a change, so the same state is written again
+        Assert.True(s.SaveAndWait());
+        Assert.Equal(released, File.ReadAllBytes(File1));
+    }
+
     public static TheoryData<string> Damage => new()
     {
         "truncated", "zeros", "garbage", "edited", "invalid UTF-8", "infinite float", "lone surrogate",
