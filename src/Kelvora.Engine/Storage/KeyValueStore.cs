@@ -153,7 +153,10 @@ public sealed class KeyValueStore
         // Nothing new and the last write went well: the disk has (or is getting) all of it.
         if (!Dirty && writer.Problem == null) return;
         Dirty = false;
-        writer.Enqueue(Snapshot());
+        var items = writer.Rent(entries.Count);
+        int count = 0;
+        foreach (var entry in entries) items[count++] = entry;
+        writer.Enqueue(items, count);
     }
 
     /// <summary>The batching, called by the world each frame with a clock in seconds.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -66,49 +67,108 @@ static class StoreFormat
         return null;
     }
 
-    public static byte[] Serialize(IEnumerable<KeyValuePair<string, Entry>> entries)
+    static readonly JsonWriterOptions Indented = new() { Indented = true };
+
+    /// <summary>The order of the file: by key, ordinal.</summary>
+    public static readonly IComparer<KeyValuePair<string, Entry>> ByKey =
+        Comparer<KeyValuePair<string, Entry>>.Create((a, b) => string.CompareOrdinal(a.Key, b.Key));
+
+    /// <summary>Writes the file for entries already sorted by key; the writer reuses one buffer, so a save makes little garbage.</summary>
+    public static void Write(ReadOnlySpan<KeyValuePair<string, Entry>> sorted, IBufferWriter<byte> output)
     {
-        var sorted = entries.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        using var w = new Utf8JsonWriter(output, Indented);
+        w.WriteStartObject();
+        w.WriteString("format", FormatTag);
+        w.WriteNumber("version", 1);
+        w.WriteStartArray("entries");
+        foreach (var (key, e) in sorted)
         {
-            w.WriteStartObject();
-            w.WriteString("format", FormatTag);
-            w.WriteNumber("version", 1);
-            w.WriteStartArray("entries");
-            foreach (var (key, e) in sorted)
+            w.WriteStartArray();
+            w.WriteStringValue(key);
+            switch (e.Kind)
             {
-                w.WriteStartArray();
-                w.WriteStringValue(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteStringValue("i"); w.WriteNumberValue(e.Int); break;
-                    case Kind.Float: w.WriteStringValue("f"); w.WriteNumberValue(e.Float); break;
-                    default: w.WriteStringValue("s"); w.WriteStringValue(e.String); break;
-                }
-                w.WriteEndArray();
+                case Kind.Int: w.WriteStringValue("i"); w.WriteNumberValue(e.Int); break;
+                case Kind.Float: w.WriteStringValue("f"); w.WriteNumberValue(e.Float); break;
+                default: w.WriteStringValue("s"); w.WriteStringValue(e.String); break;
             }
             w.WriteEndArray();
-            w.WriteString("check", Checksum(sorted));
-            w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndArray();
+        w.WriteString("check", Checksum(sorted));
+        w.WriteEndObject();
     }
 
-    internal static string Checksum(IEnumerable<KeyValuePair<string, Entry>> entries)
+    public static byte[] Serialize(IEnumerable<KeyValuePair<string, Entry>> entries)
     {
-        var sb = new StringBuilder();
-        foreach (var (key, e) in entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        var output = new ArrayBufferWriter<byte>();
+        Write(Sorted(entries), output);
+        return output.WrittenSpan.ToArray();
+    }
+
+    static KeyValuePair<string, Entry>[] Sorted(IEnumerable<KeyValuePair<string, Entry>> entries)
+    {
+        var sorted = entries.ToArray();
+        Array.Sort(sorted, ByKey);
+        return sorted;
+    }
+
+    internal static string Checksum(IEnumerable<KeyValuePair<string, Entry>> entries) => Checksum(Sorted(entries));
+
+    /// <summary>
+    /// SHA-256 over the UTF-8 of, per entry in key order: the key's length, ':',
+    /// the key, '|', then "i" and the int, "f" and the float's round-trip text,
+    /// or "s", the text's length, ':' and the text; then a line break.
+    /// Fed piece by piece, so no copy of the whole store is made.
+    /// </summary>
+    internal static string Checksum(ReadOnlySpan<KeyValuePair<string, Entry>> sorted)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var (key, e) in sorted)
         {
-            sb.Append(key.Length).Append(':').Append(key).Append('|');
-            sb.Append(e.Kind switch
+            AppendNumber(hash, key.Length);
+            hash.AppendData(":"u8);
+            AppendText(hash, key);
+            hash.AppendData("|"u8);
+            switch (e.Kind)
             {
-                Kind.Int => "i" + e.Int.ToString(CultureInfo.InvariantCulture),
-                Kind.Float => "f" + e.Float.ToString("R", CultureInfo.InvariantCulture),
-                _ => "s" + e.String!.Length + ":" + e.String,
-            }).Append('\n');
+                case Kind.Int: hash.AppendData("i"u8); AppendNumber(hash, e.Int); break;
+                case Kind.Float: hash.AppendData("f"u8); AppendFloat(hash, e.Float); break;
+                default:
+                    hash.AppendData("s"u8);
+                    AppendNumber(hash, e.String!.Length);
+                    hash.AppendData(":"u8);
+                    AppendText(hash, e.String);
+                    break;
+            }
+            hash.AppendData("\n"u8);
         }
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())));
+        Span<byte> digest = stackalloc byte[32];
+        hash.GetHashAndReset(digest);
+        return Convert.ToHexString(digest);
+    }
+
+    static void AppendNumber(IncrementalHash hash, int n)
+    {
+        Span<byte> text = stackalloc byte[16];
+        n.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        hash.AppendData(text[..length]);
+    }
+
+    static void AppendFloat(IncrementalHash hash, float f)
+    {
+        Span<byte> text = stackalloc byte[32];
+        f.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture);
+        hash.AppendData(text[..length]);
+    }
+
+    static void AppendText(IncrementalHash hash, string s)
+    {
+        int length = Encoding.UTF8.GetByteCount(s);
+        byte[]? rented = length > 512 ? ArrayPool<byte>.Shared.Rent(length) : null;
+        Span<byte> bytes = rented ?? stackalloc byte[512];
+        Encoding.UTF8.GetBytes(s, bytes);
+        hash.AppendData(bytes[..length]);
+        if (rented != null) ArrayPool<byte>.Shared.Return(rented);
     }
 
     /// <summary>At least the bytes one entry takes in the file, so a total under the cap means a file under it.</summary>

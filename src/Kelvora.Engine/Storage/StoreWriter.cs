@@ -1,3 +1,4 @@
+using System.Buffers;
 using Entry = Kelvora.Engine.KeyValueStore.Entry;
 
 namespace Kelvora.Engine;
@@ -10,14 +11,18 @@ namespace Kelvora.Engine;
 /// file, is synced, the current file becomes the backup, the temp file is
 /// renamed over it and the folder is synced. A failed write removes its
 /// temp file, keeps the last good copy and leaves a short reason for the
-/// player in <see cref="Problem"/>.
+/// player in <see cref="Problem"/>. Snapshot arrays and the output buffer
+/// are reused, so a save leaves little for the garbage collector, whose
+/// pauses would stop the game's thread too.
 /// </summary>
 sealed class StoreWriter
 {
     readonly string path;
     readonly object gate = new();
     readonly ManualResetEventSlim idle = new(initialState: true);
-    KeyValuePair<string, Entry>[]? waiting;
+    readonly Stack<KeyValuePair<string, Entry>[]> spare = new();
+    readonly ArrayBufferWriter<byte> output = new(64 * 1024); // the drain's own
+    (KeyValuePair<string, Entry>[] items, int count)? waiting;
     bool draining;
     volatile string? problem;
     string? lastLogged;
@@ -41,11 +46,24 @@ sealed class StoreWriter
     /// <summary>Test hook: called on the writer's thread at each step of a write with its name; throwing stops the write there.</summary>
     public Action<string>? Fault;
 
-    public void Enqueue(KeyValuePair<string, Entry>[] snapshot)
+    /// <summary>An array to fill with a snapshot of at least this many entries.</summary>
+    public KeyValuePair<string, Entry>[] Rent(int count)
     {
         lock (gate)
         {
-            waiting = snapshot;
+            while (spare.TryPop(out var items))
+                if (items.Length >= count) return items;
+        }
+        return new KeyValuePair<string, Entry>[count + count / 4 + 16];
+    }
+
+    /// <summary>Queues the first count entries of a rented array; a snapshot still waiting is replaced.</summary>
+    public void Enqueue(KeyValuePair<string, Entry>[] items, int count)
+    {
+        lock (gate)
+        {
+            if (waiting is var (older, olderCount)) Recycle(older, olderCount);
+            waiting = (items, count);
             if (draining) return;
             draining = true;
             idle.Reset();
@@ -60,27 +78,38 @@ sealed class StoreWriter
     {
         while (true)
         {
-            KeyValuePair<string, Entry>[] next;
+            (KeyValuePair<string, Entry>[] items, int count) next;
             lock (gate)
             {
-                if (waiting == null)
+                if (waiting is not { } taken)
                 {
                     draining = false;
                     idle.Set();
                     return;
                 }
-                next = waiting;
+                next = taken;
                 waiting = null;
             }
-            WriteOnce(next);
+            WriteOnce(next.items, next.count);
+            lock (gate) Recycle(next.items, next.count);
         }
     }
 
-    void WriteOnce(KeyValuePair<string, Entry>[] snapshot)
+    // Under the gate. Cleared, so a spare array keeps no old text alive.
+    void Recycle(KeyValuePair<string, Entry>[] items, int count)
+    {
+        Array.Clear(items, 0, count);
+        spare.Push(items);
+    }
+
+    void WriteOnce(KeyValuePair<string, Entry>[] items, int count)
     {
         try
         {
-            Write(StoreFormat.Serialize(snapshot));
+            Array.Sort(items, 0, count, StoreFormat.ByKey);
+            output.ResetWrittenCount();
+            StoreFormat.Write(items.AsSpan(0, count), output);
+            Write(output.WrittenSpan);
             fileIsGood = true;
             if (problem != null) Log.Info($"Store: {path} is written again.");
             problem = null;
@@ -97,18 +126,18 @@ sealed class StoreWriter
         }
     }
 
-    void Write(byte[] bytes)
+    void Write(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > KeyValueStore.MaxFileBytes) throw new SaveFailure.TooLarge(bytes.Length);
         if (Directory.Exists(path)) throw new SaveFailure.PathIsFolder();
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             if (Fault != null)
             {
-                fs.Write(bytes, 0, bytes.Length / 2);
+                fs.Write(bytes[..(bytes.Length / 2)]);
                 fs.Flush(true);
                 Fault("partial");
-                fs.Write(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2);
+                fs.Write(bytes[(bytes.Length / 2)..]);
             }
             else fs.Write(bytes);
             fs.Flush(true);
