@@ -3,13 +3,13 @@ using Xunit;
 
 namespace Kelvora.Tests.Robustness;
 
-/// <summary>Puts something other than a plain file at a path: a FIFO, links to one or to a device, a folder.</summary>
+/// <summary>Puts something other than a readable plain file at a path: a FIFO, links to one or to a device, a folder, a file of mode 000.</summary>
 static class SpecialFiles
 {
     public const string Fifo = "FIFO", LinkToFifo = "link to a FIFO", LinkToZero = "link to /dev/zero",
-        Urandom = "link to /dev/urandom", Folder = "folder";
+        Urandom = "link to /dev/urandom", Folder = "folder", Unreadable = "file the player may not read";
 
-    public static readonly string[] All = [Fifo, LinkToFifo, LinkToZero, Urandom, Folder];
+    public static readonly string[] All = [Fifo, LinkToFifo, LinkToZero, Urandom, Folder, Unreadable];
 
     public static void Make(string path, string kind)
     {
@@ -25,6 +25,11 @@ static class SpecialFiles
             case LinkToZero: File.CreateSymbolicLink(path, "/dev/zero"); break;
             case Urandom: File.CreateSymbolicLink(path, "/dev/urandom"); break;
             case Folder: Directory.CreateDirectory(path); break;
+            case Unreadable:
+                if (Environment.UserName == "root") Assert.Skip("root reads every file whatever its mode");
+                File.WriteAllText(path, "{}");
+                if (OperatingSystem.IsLinux()) File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
             default: throw new ArgumentException(kind);
         }
     }
