@@ -1,6 +1,6 @@
 namespace Kelvora.Engine;
 
-/// <summary>Why a store write failed, in a few words a player can act on (the log keeps the details).</summary>
+/// <summary>Why a store write failed, in a few words a player can act on (the log keeps the details); short enough for one line of the message bar.</summary>
 static class SaveFailure
 {
     public sealed class TooLarge(long bytes) : IOException($"the save would be {bytes} bytes, over the limit of {KeyValueStore.MaxFileBytes}");
@@ -10,15 +10,18 @@ static class SaveFailure
     const int WinDiskFull = unchecked((int)0x80070070), WinHandleDiskFull = unchecked((int)0x80070027);
     const int WinWriteProtect = unchecked((int)0x80070013);
 
-    public static string Describe(Exception e, string path) => e switch
+    /// <summary>The one line the player is shown.</summary>
+    public static string Notice(Exception e) => "Can't save: " + Reason(e);
+
+    public static string Reason(Exception e) => e switch
     {
-        TooLarge => "the save is too large",
-        PathIsFolder => $"{Path.GetFileName(path)} is a folder",
-        UnauthorizedAccessException => "no permission to write the data folder",
-        IOException { HResult: UnixFiles.ENOSPC or WinDiskFull or WinHandleDiskFull } => "the disk is full",
-        IOException { HResult: UnixFiles.EROFS or WinWriteProtect } => "the data folder is read-only",
-        IOException { HResult: UnixFiles.EACCES } => "no permission to write the data folder",
-        IOException { HResult: UnixFiles.EISDIR } => $"{Path.GetFileName(path)} is a folder",
-        _ => "a disk error",
+        TooLarge => "save too large",
+        PathIsFolder => "save path is a folder",
+        UnauthorizedAccessException => "no permission",
+        IOException { HResult: UnixFiles.ENOSPC or WinDiskFull or WinHandleDiskFull } => "disk full",
+        IOException { HResult: UnixFiles.EROFS or WinWriteProtect } => "folder is read-only",
+        IOException { HResult: UnixFiles.EACCES } => "no permission",
+        IOException { HResult: UnixFiles.EISDIR } => "save path is a folder",
+        _ => "disk error",
     };
 }

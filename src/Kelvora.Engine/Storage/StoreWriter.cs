@@ -118,8 +118,8 @@ sealed class StoreWriter
         catch (Exception e)
         {
             RemoveTemp();
-            var reason = SaveFailure.Describe(e, path);
-            problem = "Cannot save progress: " + reason;
+            var reason = SaveFailure.Reason(e);
+            problem = SaveFailure.Notice(e);
             // One line per kind of failure, not one per retry.
             if (lastLogged != reason) Log.Error($"Store: could not write {path} ({reason}): {e.Message}; the last good copy is kept.");
             lastLogged = reason;

@@ -38,7 +38,7 @@ public class StoreFaultAppTests
         disk.Fill();
 
         var run = await RunGame(disk.Root, config.Path);
-        Assert.Contains("Telling the player: Cannot save progress: the disk is full", run.Stderr);
+        Assert.Contains("Telling the player: Can't save: disk full", run.Stderr);
         Assert.Equal(main, File.ReadAllBytes(file));
         Assert.False(File.Exists(file + ".tmp"));
     }
@@ -56,7 +56,7 @@ public class StoreFaultAppTests
 
         var run = await RunGame(disk.Root, config.Path);
         Assert.Contains("Telling the player: Save damaged: last good copy used", run.Stderr);
-        Assert.Matches("Telling the player: Cannot save progress: (the data folder is read-only|no permission to write the data folder)", run.Stderr);
+        Assert.Matches("Telling the player: Can't save: (folder is read-only|no permission)", run.Stderr);
         Assert.Contains("settings.json (is a named pipe (FIFO), not a regular file); ignored.", run.Stderr);
     }
 

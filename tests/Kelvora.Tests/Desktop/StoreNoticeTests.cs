@@ -6,7 +6,7 @@ namespace Kelvora.Tests.Desktop;
 
 public sealed class StoreNoticeTests : IDisposable
 {
-    const string DiskFull = "Cannot save progress: the disk is full";
+    const string DiskFull = "Can't save: disk full";
     readonly string dir = Directory.CreateTempSubdirectory("kelvora-notice-").FullName;
     string File1 => Path.Combine(dir, "prefs.json");
 
@@ -55,6 +55,26 @@ public sealed class StoreNoticeTests : IDisposable
         p.RunUntil(() => Toast.instance!.isShowing, 120, "the store notice is shown");
         Assert.Equal(store.LoadProblem, p.TextOf("Toast/Bar/Message"));
         // One line in the message bar, with room to spare for a wider font than the headless estimate.
+        p.StepFrames(2);
+        Assert.InRange(p.Find("Toast/Bar/Background").size.X, 100, Units.CanvasWidth * 0.8f);
+    }
+
+    public static TheoryData<string> WriteFailures => new()
+    {
+        SaveFailure.Notice(new IOException("", 28)), SaveFailure.Notice(new IOException("", 30)),
+        SaveFailure.Notice(new UnauthorizedAccessException()), SaveFailure.Notice(new SaveFailure.PathIsFolder()),
+        SaveFailure.Notice(new SaveFailure.TooLarge(1)), SaveFailure.Notice(new IOException()),
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void Every_reason_a_write_fails_fits_one_line_of_the_message_bar(string notice)
+    {
+        using var host = new HeadlessHost();
+        GameLauncher.Boot(host.World, KeyValueStore.InMemory(), GameBoot.HomeScreen);
+        var p = new PlayerDriver(host);
+        p.StepFrames(2);
+        Toast.instance!.ShowMessage(notice, 1);
         p.StepFrames(2);
         Assert.InRange(p.Find("Toast/Bar/Background").size.X, 100, Units.CanvasWidth * 0.8f);
     }

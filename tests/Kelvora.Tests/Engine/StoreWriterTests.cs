@@ -66,10 +66,10 @@ public sealed class StoreWriterTests : IDisposable
 
     public static TheoryData<string, string> Faults => new()
     {
-        { "disk full", "Cannot save progress: the disk is full" },
-        { "read-only", "Cannot save progress: the data folder is read-only" },
-        { "no permission", "Cannot save progress: no permission to write the data folder" },
-        { "folder in the way", "Cannot save progress: prefs.json is a folder" },
+        { "disk full", "Can't save: disk full" },
+        { "read-only", "Can't save: folder is read-only" },
+        { "no permission", "Can't save: no permission" },
+        { "folder in the way", "Can't save: save path is a folder" },
     };
 
     [Theory]

@@ -23,6 +23,7 @@ public sealed class SpecialFileTests : IDisposable
         { SpecialFiles.LinkToZero, Outcome.Refused, "device" },
         { SpecialFiles.Urandom, Outcome.Refused, "device" },
         { SpecialFiles.Folder, Outcome.Refused, "folder" },
+        { SpecialFiles.Unreadable, Outcome.Refused, "permission denied" },
     };
 
     [Theory]
@@ -47,19 +48,6 @@ public sealed class SpecialFileTests : IDisposable
         Assert.Contains(reason, read.Problem);
         if (what == "a small file") Assert.Equal("hello"u8.ToArray(), read.Bytes);
         if (what.StartsWith("a /proc")) Assert.Contains("Name:", System.Text.Encoding.UTF8.GetString(read.Bytes));
-    }
-
-    [Fact]
-    public void A_file_the_player_may_not_read_is_refused_with_the_reason()
-    {
-        if (!OperatingSystem.IsLinux()) Assert.Skip("file modes are checked on Linux");
-        if (Environment.UserName == "root") Assert.Skip("root reads every file whatever its mode");
-        string path = Path.Combine(dir, "locked");
-        File.WriteAllText(path, "{}");
-        if (OperatingSystem.IsLinux()) File.SetUnixFileMode(path, UnixFileMode.None);
-        var read = SafeFileReader.Read(path, 100);
-        Assert.Equal(Outcome.Refused, read.Outcome);
-        Assert.Equal("permission denied", read.Problem);
     }
 
     public static TheoryData<string, string> GameFiles()

@@ -21,7 +21,7 @@ public class StoreDiskFaultTests
         s.SetInt("level", 3);
         s.SetString("name", new string('n', 20_000));
         Assert.False(s.SaveAndWait());
-        Assert.Equal("Cannot save progress: the disk is full", s.SaveProblem);
+        Assert.Equal("Can't save: disk full", s.SaveProblem);
         Assert.False(File.Exists(file + ".tmp"));
         Assert.Equal(main, File.ReadAllBytes(file));
         Assert.Equal(backup, File.ReadAllBytes(s.BackupPath));
@@ -50,8 +50,8 @@ public class StoreDiskFaultTests
         Assert.NotNull(r.SaveProblem);
         Assert.Contains(r.SaveProblem, new[]
         {
-            "Cannot save progress: the data folder is read-only",
-            "Cannot save progress: no permission to write the data folder",
+            "Can't save: folder is read-only",
+            "Can't save: no permission",
         });
     }
 }
