@@ -176,7 +176,9 @@ public sealed class KeyValueStore
     /// <summary>
     /// For the exit paths: writes the last state and waits for the writer to
     /// finish. True when everything is on disk; false (logged) when the write
-    /// failed or did not finish within the wait.
+    /// failed or did not finish within the wait. On the game's thread, like
+    /// every store call: a signal handler should stop the frame loop and let
+    /// the exit path call this.
     /// </summary>
     public bool SaveAndWait(TimeSpan? timeout = null)
     {
