@@ -7,7 +7,7 @@ namespace Kelvora.Desktop;
 /// One run of the game in a real window: boots the game (in the
 /// background while the window opens), makes the font and sound, and runs
 /// frames until the window closes, the game quits or the frame limit is
-/// reached; the store is saved on the way out.
+/// reached; the store's last state is written, and waited for, on the way out.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -34,7 +34,7 @@ public sealed class DesktopHost
         if (!windowOpen)
         {
             Log.Error("Could not open the game window. Is there a display (DISPLAY or WAYLAND_DISPLAY)?");
-            world.Store.Save();
+            world.Store.SaveAndWait();
             return 1;
         }
         GameFont? font = null;
@@ -52,7 +52,7 @@ public sealed class DesktopHost
         finally
         {
             world.NotifyQuit();
-            world.Store.Save();
+            world.Store.SaveAndWait();
             audio?.Dispose();
             renderer?.Dispose();
             font?.Dispose();

@@ -24,34 +24,10 @@ public static class GameLauncher
         return KeyValueStore.Open(GamePaths.StoreFile);
     }
 
-    /// <summary>Boots the game into a world that holds the store, and tells the player if the store had to be repaired.</summary>
+    /// <summary>Boots the game into a world that holds the store; the game tells the player if the store had to be repaired.</summary>
     public static void Boot(World world, KeyValueStore store, int screen)
     {
         world.ReplaceStore(store);
         GameBoot.Start(world, screen);
-        if (store.LoadProblem is string problem)
-        {
-            Log.Warning($"Telling the player: {problem}");
-            var notice = world.CreateObject("StoreProblemNotice");
-            world.DontDestroyOnLoad(notice);
-            notice.AddComponent<StartupNotice>().message = problem;
-        }
-    }
-}
-
-/// <summary>Shows one message in the screen's message bar shortly after start, once the screen has settled.</summary>
-public sealed class StartupNotice : Behaviour
-{
-    public const float DelaySeconds = 0.5f;
-    public const float ShowSeconds = 4f;
-    public string message = "";
-
-    public override void Start() => Invoke(Show, DelaySeconds);
-
-    void Show()
-    {
-        if (Toast.instance != null) Toast.instance.ShowMessage(message, ShowSeconds);
-        else Log.Warning("No message bar on this screen to show the store notice.");
-        World.Destroy(gameObject);
     }
 }

@@ -42,7 +42,12 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate)
+        {
+            // On a full disk the last flush fails; those lines are lost either way, the clean exit must not be.
+            try { file?.Dispose(); } catch (IOException) { }
+            file = null;
+        }
     }
 
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "");

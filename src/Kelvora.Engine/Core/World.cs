@@ -42,6 +42,8 @@ public sealed class World
     public Resources Resources { get; } = new();
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>
+    public Func<double> StoreClock { get; set; }
 
     public int CurrentScreen { get; private set; } = -1;
     public string CurrentScreenName => screens.TryGetValue(CurrentScreen, out var s) ? s.name : "";
@@ -63,6 +65,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Events = new EventSystem(this);
         Store = store ?? KeyValueStore.InMemory();
+        StoreClock = () => Time.realtimeSinceStartup;
         MakeCurrent();
     }
 
@@ -169,6 +172,8 @@ public sealed class World
         Time.deltaTime = dt;
         Time.frameCount++;
 
+        // First, so a frame that fails further on still lets earlier changes reach the disk.
+        Store.SaveIfDue(StoreClock());
         Input.BeginFrame();
         MainThread.Drain();
         Events.Process();

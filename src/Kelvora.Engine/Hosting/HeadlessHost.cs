@@ -17,6 +17,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(KeyValueStore? store = null, int seed = 12345)
     {
         World = new World(store, seed);
+        // Batch writes on the virtual clock, so a test's game seconds are the player's.
+        World.StoreClock = () => World.Time.timeAsDouble;
         World.RenderHook = w =>
         {
             if (!RenderFrames) return;
@@ -67,5 +69,6 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    public void Dispose() => World.Store.Save();
+    /// <summary>Closing, as the window does: the last state is written and waited for.</summary>
+    public void Dispose() => World.Store.SaveAndWait();
 }

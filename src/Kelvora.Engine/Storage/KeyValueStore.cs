@@ -1,16 +1,16 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
-
 namespace Kelvora.Engine;
 
 /// <summary>
 /// The persistent key-value store: ints, floats and strings under
-/// case-sensitive keys, written to one file on an explicit flush.
-/// A flush writes a temp file, syncs it, keeps the old file as the backup
-/// and renames the temp file over it, then syncs the folder. A damaged file
-/// is set aside, logged, and the backup (or nothing) is used instead.
+/// case-sensitive keys, kept in one file. Every change reaches the disk
+/// within a second: the world calls <see cref="SaveIfDue"/> each frame,
+/// which hands a snapshot to the background writer half a second after
+/// the first unsaved change. <see cref="Save"/> hands one over at once
+/// (after a payment or an unlock), so everything changed before it lands
+/// in one atomic write; the frame never waits for the disk. Exit paths
+/// call <see cref="SaveAndWait"/>. Keys, values and the whole file have
+/// caps, so every save the game writes can be read back.
+/// Main thread only, like the rest of the world.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -18,44 +18,98 @@ public sealed class KeyValueStore
 
     public readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
-    /// <summary>Files above this size are not read.</summary>
+    /// <summary>Files above this size are not read, and the store never writes one.</summary>
     public const long MaxFileBytes = 8 * 1024 * 1024;
-    const string FormatTag = "kelvora-store";
+    public const int MaxKeyLength = 256;
+    public const int MaxStringLength = 64 * 1024;
+    /// <summary>Changes made within this time of the first unsaved one share a write.</summary>
+    public const double BatchSeconds = 0.5;
+    /// <summary>After a failed write, how long until the same state is tried again.</summary>
+    public const double RetrySeconds = 5;
+    /// <summary>How long an exit waits for the last write before giving up on it.</summary>
+    public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
 
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly StoreWriter? writer;
+    // At least the size of the file these entries make; kept under MaxFileBytes.
+    long sizeBound = StoreFormat.FrameBytes;
+    double? dirtySince, failingSince;
+
     public string? FilePath { get; }
+    /// <summary>Changes not yet handed to the writer.</summary>
     public bool Dirty { get; private set; }
     /// <summary>Set when loading had to set a damaged file aside: a notice short enough for one line on screen (the log has the details).</summary>
     public string? LoadProblem { get; private set; }
+    /// <summary>Why the last write failed, one line for the player; null while writes succeed.</summary>
+    public string? SaveProblem => writer?.Problem;
 
-    /// <summary>Test hook: called at each step of a flush with its name; throwing simulates a crash there.</summary>
-    internal Action<string>? FlushFault;
+    /// <summary>Test hook: called on the writer's thread at each step of a write with its name; throwing simulates a crash there.</summary>
+    internal Action<string>? FlushFault
+    {
+        get => writer?.Fault;
+        set { if (writer != null) writer.Fault = value; }
+    }
 
-    KeyValueStore(string? path) => FilePath = path;
+    KeyValueStore(string? path, bool fileIsGood)
+    {
+        FilePath = path;
+        if (path != null) writer = new StoreWriter(path, fileIsGood);
+    }
 
-    public static KeyValueStore InMemory() => new(null);
+    public static KeyValueStore InMemory() => new(null, true);
 
-    /// <summary>Opens the store file in a folder (created if missing).</summary>
+    /// <summary>Opens the store file (its folder is made if missing); a damaged file is set aside and the backup used.</summary>
     public static KeyValueStore Open(string path)
     {
-        var store = new KeyValueStore(path);
-        store.Load();
+        var loaded = StoreLoader.Load(path);
+        var store = new KeyValueStore(path, loaded.FileIsGood);
+        foreach (var (key, e) in loaded.Entries)
+        {
+            store.entries[key] = e;
+            store.sizeBound += StoreFormat.EntryBound(key, e);
+        }
+        store.Dirty = loaded.FromBackup;
+        store.LoadProblem = loaded.Problem;
         return store;
     }
 
     public string BackupPath => FilePath + ".bak";
-    string TempPath => FilePath + ".tmp";
 
     public int Count => entries.Count;
     public IEnumerable<string> Keys => entries.Keys;
 
     public bool HasKey(string key) => entries.ContainsKey(key);
-    public void DeleteKey(string key) { if (entries.Remove(key)) Dirty = true; }
-    public void DeleteAll() { entries.Clear(); Dirty = true; }
 
-    public void SetInt(string key, int value) { entries[key] = new Entry(Kind.Int, value, 0, null); Dirty = true; }
-    public void SetFloat(string key, float value) { entries[key] = new Entry(Kind.Float, 0, value, null); Dirty = true; }
-    public void SetString(string key, string value) { entries[key] = new Entry(Kind.String, 0, 0, value ?? ""); Dirty = true; }
+    public void DeleteKey(string key)
+    {
+        if (!entries.Remove(key, out var old)) return;
+        sizeBound -= StoreFormat.EntryBound(key, old);
+        Dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        entries.Clear();
+        sizeBound = StoreFormat.FrameBytes;
+        Dirty = true;
+    }
+
+    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
+
+    /// <summary>Infinity and NaN are refused: JSON has no words for them, so no save could hold them.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) { Refuse(key, $"{value} is not a finite number"); return; }
+        Put(key, new Entry(Kind.Float, 0, value, null));
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxStringLength) { Refuse(key, $"a text of {value.Length} characters is over the limit of {MaxStringLength}"); return; }
+        if (!StoreFormat.IsWellFormed(value)) { Refuse(key, "the text holds a broken character (a lone surrogate)"); return; }
+        Put(key, new Entry(Kind.String, 0, 0, value));
+    }
 
     /// <summary>The int under a key; the default when absent or not an int.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -69,199 +123,75 @@ public sealed class KeyValueStore
 
     public bool TryGet(string key, out Entry entry) => entries.TryGetValue(key, out entry);
 
-    // ---- file ----
+    /// <summary>Every entry as it is now; entries are values, so later changes do not reach it.</summary>
+    internal KeyValuePair<string, Entry>[] Snapshot() => entries.ToArray();
 
-    void Load()
+    void Put(string key, Entry e)
     {
-        if (FilePath == null) return;
-        var dir = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (TryRead(FilePath, out var problem)) return;
-        if (problem != null)
-        {
-            SetAside(FilePath, problem);
-            LoadProblem = "Save damaged: last good copy used";
-        }
-        if (File.Exists(BackupPath))
-        {
-            if (TryRead(BackupPath, out var bakProblem))
-            {
-                Log.Error($"Store: using the backup copy {BackupPath}.");
-                Dirty = true;
-                return;
-            }
-            if (bakProblem != null) SetAside(BackupPath, bakProblem);
-        }
-        if (problem != null)
-        {
-            LoadProblem = "Save damaged: starting afresh";
-            Log.Error("Store: no good copy found; starting with empty defaults.");
-        }
+        if (key.Length > MaxKeyLength) { Refuse(key, $"a key of {key.Length} characters is over the limit of {MaxKeyLength}"); return; }
+        if (!StoreFormat.IsWellFormed(key)) { Refuse(key, "the key holds a broken character (a lone surrogate)"); return; }
+        long before = entries.TryGetValue(key, out var old) ? StoreFormat.EntryBound(key, old) : 0;
+        long growth = StoreFormat.EntryBound(key, e) - before;
+        // Shrinking is always allowed, so a store loaded near the cap can still be written.
+        if (growth > 0 && sizeBound + growth > MaxFileBytes) { Refuse(key, "the save would grow past its size limit"); return; }
+        entries[key] = e;
+        sizeBound += growth;
+        Dirty = true;
     }
 
-    void SetAside(string path, string problem)
+    static void Refuse(string key, string why) =>
+        Log.Error($"Store: not stored under \"{StoreFormat.Shorten(key)}\": {why}; the old value is kept.");
+
+    // ---- writing ----
+
+    /// <summary>Writes everything changed so far in one atomic write, on the background writer; returns at once.</summary>
+    public void Save()
     {
-        string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
-        try { File.Move(path, aside); } catch (IOException) { }
-        Log.Error($"Store: {path} is damaged ({problem}); set aside as {aside}.");
+        dirtySince = null;
+        failingSince = null;
+        if (writer == null) { Dirty = false; return; }
+        // Nothing new and the last write went well: the disk has (or is getting) all of it.
+        if (!Dirty && writer.Problem == null) return;
+        Dirty = false;
+        var items = writer.Rent(entries.Count);
+        int count = 0;
+        foreach (var entry in entries) items[count++] = entry;
+        writer.Enqueue(items, count);
     }
 
-    /// <summary>Reads a store file into memory; false with a reason when it is damaged, false with null when absent.</summary>
-    bool TryRead(string path, out string? problem)
+    /// <summary>The batching, called by the world each frame with a clock in seconds.</summary>
+    public void SaveIfDue(double now)
     {
-        problem = null;
-        if (!File.Exists(path)) return false;
-        try
+        if (Dirty)
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) { problem = $"file is {info.Length} bytes, over the limit"; return false; }
-            if (info.Length == 0) { problem = "file is empty"; return false; }
-            var bytes = File.ReadAllBytes(path);
-            var parsed = Parse(bytes, out problem);
-            if (parsed == null) return false;
-            entries.Clear();
-            foreach (var kv in parsed) entries[kv.Key] = kv.Value;
-            Dirty = false;
-            return true;
+            dirtySince ??= now;
+            if (now - dirtySince >= BatchSeconds) Save();
+            return;
         }
-        catch (IOException e) { problem = e.Message; return false; }
-        catch (UnauthorizedAccessException e) { problem = e.Message; return false; }
+        if (writer?.Problem == null || writer.Busy) { failingSince = null; return; }
+        failingSince ??= now;
+        if (now - failingSince >= RetrySeconds) Save();
     }
 
-    internal static Dictionary<string, Entry>? Parse(byte[] bytes, out string? problem)
+    /// <summary>
+    /// For the exit paths: writes the last state and waits for the writer to
+    /// finish. True when everything is on disk; false (logged) when the write
+    /// failed or did not finish within the wait. On the game's thread, like
+    /// every store call: a signal handler should stop the frame loop and let
+    /// the exit path call this.
+    /// </summary>
+    public bool SaveAndWait(TimeSpan? timeout = null)
     {
-        problem = null;
-        try
+        Save();
+        if (writer == null) return true;
+        if (!writer.WaitIdle(timeout ?? ExitWait))
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { problem = "not an object"; return null; }
-            if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != FormatTag) { problem = "unknown format"; return null; }
-            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array) { problem = "no entries"; return null; }
-            if (!root.TryGetProperty("check", out var check) || check.ValueKind != JsonValueKind.String) { problem = "no checksum"; return null; }
-            var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            foreach (var e in list.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) { problem = "bad entry"; return null; }
-                var k = e[0]; var t = e[1]; var v = e[2];
-                if (k.ValueKind != JsonValueKind.String || t.ValueKind != JsonValueKind.String) { problem = "bad entry"; return null; }
-                string key = k.GetString()!;
-                switch (t.GetString())
-                {
-                    case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int iv):
-                        result[key] = new Entry(Kind.Int, iv, 0, null); break;
-                    case "f" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float fv):
-                        result[key] = new Entry(Kind.Float, 0, fv, null); break;
-                    case "s" when v.ValueKind == JsonValueKind.String:
-                        result[key] = new Entry(Kind.String, 0, 0, v.GetString()); break;
-                    default: problem = $"bad value under \"{key}\""; return null;
-                }
-            }
-            if (!string.Equals(Checksum(result), check.GetString(), StringComparison.Ordinal)) { problem = "checksum does not match"; return null; }
-            return result;
-        }
-        catch (JsonException e) { problem = "not valid JSON: " + e.Message.Split('.')[0]; return null; }
-        catch (ArgumentException e) { problem = e.Message; return null; }
-    }
-
-    static string Checksum(Dictionary<string, Entry> map)
-    {
-        var sb = new StringBuilder();
-        foreach (var key in map.Keys.OrderBy(k => k, StringComparer.Ordinal))
-        {
-            var e = map[key];
-            sb.Append(key.Length).Append(':').Append(key).Append('|');
-            sb.Append(e.Kind switch
-            {
-                Kind.Int => "i" + e.Int.ToString(CultureInfo.InvariantCulture),
-                Kind.Float => "f" + e.Float.ToString("R", CultureInfo.InvariantCulture),
-                _ => "s" + e.String!.Length + ":" + e.String,
-            }).Append('\n');
-        }
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())));
-    }
-
-    internal byte[] Serialize()
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteString("format", FormatTag);
-            w.WriteNumber("version", 1);
-            w.WriteStartArray("entries");
-            foreach (var key in entries.Keys.OrderBy(k => k, StringComparer.Ordinal))
-            {
-                var e = entries[key];
-                w.WriteStartArray();
-                w.WriteStringValue(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteStringValue("i"); w.WriteNumberValue(e.Int); break;
-                    case Kind.Float: w.WriteStringValue("f"); w.WriteNumberValue(e.Float); break;
-                    default: w.WriteStringValue("s"); w.WriteStringValue(e.String); break;
-                }
-                w.WriteEndArray();
-            }
-            w.WriteEndArray();
-            w.WriteString("check", Checksum(entries));
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
-    }
-
-    /// <summary>Writes the store to its file atomically. Returns false (logged) when the disk refused.</summary>
-    public bool Save()
-    {
-        if (FilePath == null) { Dirty = false; return true; }
-        try
-        {
-            var bytes = Serialize();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                if (FlushFault != null)
-                {
-                    fs.Write(bytes, 0, bytes.Length / 2);
-                    fs.Flush(true);
-                    FlushFault("partial");
-                    fs.Write(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2);
-                }
-                else fs.Write(bytes);
-                fs.Flush(true);
-            }
-            FlushFault?.Invoke("temp-written");
-            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
-            FlushFault?.Invoke("backup-made");
-            File.Move(TempPath, FilePath);
-            SyncFolder();
-            Dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Store: could not write {FilePath}: {e.Message}");
+            Log.Error($"Store: the last write of {FilePath} did not finish in time.");
             return false;
         }
+        return writer.Problem == null;
     }
 
-    void SyncFolder()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath!));
-        if (dir == null) return;
-        // .NET's renames do not sync the folder entry; do it through the C library.
-        try
-        {
-            int fd = open(dir, 0);
-            if (fd >= 0) { fsync(fd); close(fd); }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int fsync(int fd);
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int close(int fd);
+    /// <summary>Waits until the writer has nothing in hand (tests and benchmarks).</summary>
+    public bool WaitForWriter(TimeSpan timeout) => writer?.WaitIdle(timeout) ?? true;
 }

@@ -34,6 +34,7 @@ public static class GameBoot
         GameMaster.AddService(NotificationController.Install);
         // Rewards earned in a run that was killed before their coin landed are paid as the game starts.
         GameMaster.AddService(_ => PendingReward.CreditLeftovers());
+        GameMaster.AddService(StoreNotice.Install);
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Kelvora.Engine;
 
@@ -34,17 +35,22 @@ public sealed class GameSettings
 
     void Merge(string path, bool required)
     {
-        if (!File.Exists(path))
+        var read = SafeFileReader.Read(path, MaxBytes);
+        switch (read.Outcome)
         {
-            if (required) Log.Error($"Settings: {path} is missing; built-in defaults are used.");
-            return;
+            case SafeFileReader.Outcome.Read:
+                MergeText(Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF'), path);
+                break;
+            case SafeFileReader.Outcome.Missing:
+                if (required) Log.Error($"Settings: {path} is missing; built-in defaults are used.");
+                break;
+            case SafeFileReader.Outcome.TooLarge:
+                Log.Error($"Settings: {path} is too large; ignored.");
+                break;
+            default:
+                Log.Error($"Settings: cannot read {path} ({read.Problem}); ignored.");
+                break;
         }
-        try
-        {
-            if (new FileInfo(path).Length > MaxBytes) { Log.Error($"Settings: {path} is too large; ignored."); return; }
-            MergeText(File.ReadAllText(path), path);
-        }
-        catch (IOException e) { Log.Error($"Settings: cannot read {path}: {e.Message}"); }
     }
 
     void MergeText(string json, string path)

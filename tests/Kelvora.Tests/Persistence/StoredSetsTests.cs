@@ -8,7 +8,8 @@ namespace Kelvora.Tests.Persistence;
 /// <summary>Stored values the game expects from a fixed set (a mode, a car) are checked as they are read.</summary>
 public class StoredSetsTests
 {
-    public static TheoryData<string> BadModes => new() { new string('x', 100_000), "classic", "", "Star " };
+    // 60,000 characters: as long as a save may hold a text, long enough to have hung the screen.
+    public static TheoryData<string> BadModes => new() { new string('x', 60_000), "classic", "", "Star " };
 
     [Theory]
     [MemberData(nameof(BadModes))]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Kelvora.Engine;
 
 namespace Kelvora;
 
@@ -26,28 +27,20 @@ public static class LevelJsonReader
     public static bool TryReadFile(string path, string displayName, out Level? level, out string error)
     {
         level = null;
-        byte[] bytes;
-        try
+        var read = SafeFileReader.Read(path, MaxFileBytes);
+        switch (read.Outcome)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
+            case SafeFileReader.Outcome.Missing:
                 error = $"{displayName}: no level record (looked for {path})";
                 return false;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                error = $"{displayName}: file is {info.Length} bytes, more than the {MaxFileBytes} a level may have";
+            case SafeFileReader.Outcome.TooLarge:
+                error = $"{displayName}: file is {read.Size} bytes, more than the {MaxFileBytes} a level may have";
                 return false;
-            }
-            bytes = File.ReadAllBytes(path);
+            case SafeFileReader.Outcome.Refused:
+                error = $"{displayName}: cannot read the file: {read.Problem}";
+                return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{displayName}: cannot read the file: {e.Message}";
-            return false;
-        }
-        return TryParse(bytes, displayName, out level, out error);
+        return TryParse(read.Bytes, displayName, out level, out error);
     }
 
     public static bool TryParse(ReadOnlySpan<byte> utf8, string displayName, out Level? level, out string error)
