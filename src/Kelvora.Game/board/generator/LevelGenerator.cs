@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvora.LevelTool;
+namespace Kelvora;
 
 /// <summary>A finished level with the figures the solver proved for it.</summary>
 public sealed record GeneratedLevel(LevelPlan Plan, Level Level, LevelFacts Facts, long StatesSearched);

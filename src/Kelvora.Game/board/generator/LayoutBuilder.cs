@@ -1,4 +1,4 @@
-namespace Kelvora.LevelTool;
+namespace Kelvora;
 
 /// <summary>A solved board: the road laid out from start to goal, decoys and empty cells around it.</summary>
 public sealed class Design
