@@ -42,6 +42,8 @@ public sealed class SolverLimits
 {
     public long maxStates = 16_000_000;
     public int maxDepth = 200;
+    /// <summary>Stops a search that is no longer wanted (an edit made it stale, a generation was cancelled).</summary>
+    public CancellationToken cancel;
 
     public static SolverLimits Default => new();
 }

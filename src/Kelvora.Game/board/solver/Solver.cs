@@ -96,6 +96,7 @@ public static partial class Solver
                 if (depth >= limits.maxDepth || depth >= 254) { result.hitLimit = true; break; }
                 foreach (ulong s in layer)
                 {
+                    if ((result.statesExpanded & 0xFFF) == 0) limits.cancel.ThrowIfCancellationRequested();
                     result.statesExpanded++;
                     if (Expand(s, (byte)(depth + 1), next, result))
                     {
