@@ -20,6 +20,11 @@ public static class LevelGenerator
     const int Designs = 60;
     const int ChainsPerDesign = 3;
     public const int MaxChains = Designs * ChainsPerDesign;
+    /// <summary>The chain budget of levels made while the player waits (endless, daily).</summary>
+    public const int QuickChainBudget = 12;
+
+    /// <summary>The plan as made while the player waits.</summary>
+    public static LevelPlan AsQuick(LevelPlan plan) => plan with { Quick = true, ChainBudget = QuickChainBudget };
     /// <summary>A level whose proof would need more states than this is too slow to prove; it is dropped.</summary>
     const long StateBudget = 3_000_000;
     /// <summary>Fraction bits of the fixed-point scores.</summary>
@@ -49,16 +54,18 @@ public static class LevelGenerator
         Candidate? best = null;
         long states = 0;
         int chains = 0;
-        for (int d = 0; d < Designs && !(best != null && Good(best, plan)); d++)
+        bool Done() => best != null && (Good(best, plan) || chains >= plan.ChainBudget);
+        for (int d = 0; d < Designs && !Done(); d++)
         {
             cancel.ThrowIfCancellationRequested();
             var design = LayoutBuilder.Build(plan, rng);
             if (design == null) continue;
-            for (int c = 0; c < ChainsPerDesign && !(best != null && Good(best, plan)); c++)
+            for (int c = 0; c < ChainsPerDesign && !Done(); c++)
             {
                 var found = Chain(design, plan, rng, ref states, cancel);
                 if (found != null && (best == null || found.Score < best.Score)) best = found;
-                progress?.Report(new GenerationProgress(++chains, MaxChains, states));
+                chains++;
+                progress?.Report(new GenerationProgress(chains, MaxChains, states));
             }
         }
         if (best == null) return null;
@@ -75,7 +82,7 @@ public static class LevelGenerator
     /// Star levels a three-star road clearly longer than the quickest one.
     /// </summary>
     static bool Good(Candidate c, LevelPlan plan) =>
-        c.Moves == plan.TargetMoves
+        (c.Moves == plan.TargetMoves || plan.Quick)
         && c.States >= OpenEnough(plan.TargetMoves)
         && (plan.Mode == Level.LevelMode.Classic || c.Gap >= 2 || plan.TargetMoves <= 2);
 
@@ -125,7 +132,7 @@ public static class LevelGenerator
         int n = plan.Size;
         int lastTo = -1;
         int chunk = Math.Max(1, plan.TargetMoves / 3);
-        int lo = plan.TargetMoves - plan.Tolerance, hi = plan.TargetMoves + plan.Tolerance;
+        int lo = plan.LowestMoves, hi = plan.HighestMoves;
         Candidate? best = null;
         for (int round = 0; round < 40; round++)
         {
@@ -138,13 +145,8 @@ public static class LevelGenerator
             var r = plan.Mode == Level.LevelMode.Star ? Solver.AllStars(board, limits) : Solver.MinMoves(board, limits);
             states += r.statesVisited;
             if (!r.found) break;
-            int gap = 0;
-            if (plan.Mode == Level.LevelMode.Star)
-            {
-                var min = Solver.MinMoves(board, limits);
-                states += min.statesVisited;
-                gap = r.moves - min.moves;
-            }
+            // The search for the stars passed the quickest closing road on its way.
+            int gap = plan.Mode == Level.LevelMode.Star ? r.moves - r.firstClosedMoves : 0;
             if (r.moves >= lo && r.moves <= hi)
             {
                 var c = new Candidate { Cells = cells.Select(Copy).ToArray(), Moves = r.moves, Gap = gap, States = r.statesVisited };

@@ -6,8 +6,20 @@ public sealed record LevelPlan(
     int Size, int Empties, int FixedOnRoad, int FixedDecoys,
     int RoadMin, int RoadMax, int TargetMoves)
 {
-    /// <summary>How far the proven minimum may stray from the target before a candidate is refused.</summary>
-    public int Tolerance => TargetMoves <= 3 ? 0 : TargetMoves <= 8 ? 1 : 2;
+    /// <summary>The fewest and most slides a candidate's proven minimum may have; outside them it is refused.</summary>
+    public int LowestMoves { get; init; } = TargetMoves - Tolerance(TargetMoves);
+    public int HighestMoves { get; init; } = TargetMoves + Tolerance(TargetMoves);
+    /// <summary>
+    /// Levels made while the player waits trade a little polish for a short
+    /// wait: any proven minimum in the window will do, not only the target,
+    /// and after <see cref="ChainBudget"/> mixing chains the best candidate so
+    /// far is taken even when it is not as open as the generator would like.
+    /// </summary>
+    public bool Quick { get; init; }
+    public int ChainBudget { get; init; } = int.MaxValue;
+
+    /// <summary>How far the proven minimum may stray from the target by default.</summary>
+    static int Tolerance(int target) => target <= 3 ? 0 : target <= 8 ? 1 : 2;
 }
 
 /// <summary>

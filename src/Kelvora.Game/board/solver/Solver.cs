@@ -163,6 +163,7 @@ public static partial class Solver
         Reached Examine(ulong s, int depth, SolveResult result)
         {
             if (!IsClosed(s, out int length)) return Reached.Open;
+            if (result.firstClosedMoves < 0) result.firstClosedMoves = depth;
             int stars = 0;
             for (int i = 0; i < length; i++) if (StarAt(s, roadBuffer[i])) stars++;
             if (stars > result.bestStarsSeen)
