@@ -7,6 +7,7 @@ namespace Kelvora.Bench;
 /// or daily level (median and worst of 100 per board size), the solver's
 /// verdict on 5 × 5 boards (fewest slides and fewest slides to every star,
 /// what an editor asks after each edit), and the length of level codes.
+/// Run it in Release: `dotnet run -c Release --project bench/Kelvora.Bench -- --generator`.
 /// </summary>
 public static class GeneratorBench
 {
@@ -17,10 +18,19 @@ public static class GeneratorBench
     public static int Run()
     {
         Console.WriteLine($"generator: one thread, {Samples} levels per line, each the fastest of {Runs} runs");
-        // Warm up the JIT on each kind of level before timing anything.
-        foreach (var d in new[] { EndlessDifficulty.Easy, EndlessDifficulty.Medium, EndlessDifficulty.Hard })
-            EndlessLevels.Next(Level.LevelMode.Star, d, 999, new HashSet<string>());
-        DailyPuzzle.For(FirstDay.AddDays(-1));
+        // The very first levels of a run pay for compiling the generator and the solver.
+        var cold = Stopwatch.StartNew();
+        EndlessLevels.Next(Level.LevelMode.Classic, EndlessDifficulty.Easy, 1, new HashSet<string>());
+        double coldEasy = cold.Elapsed.TotalMilliseconds;
+        cold.Restart();
+        EndlessLevels.Next(Level.LevelMode.Classic, EndlessDifficulty.Hard, 1, new HashSet<string>());
+        Console.WriteLine($"  first level of the run (code not compiled yet): easy 4x4 {coldEasy:0} ms, then hard 5x5 {cold.Elapsed.TotalMilliseconds:0} ms");
+
+        // Warm up the JIT on every kind of level, and give it time to finish optimising, before timing anything.
+        for (int i = 0; i < 60; i++)
+            EndlessLevels.Next((Level.LevelMode)(i % 2), (EndlessDifficulty)(i % 3), 1000 + (ulong)i, new HashSet<string>());
+        for (int d = 1; d <= 7; d++) DailyPuzzle.For(FirstDay.AddDays(-d));
+        Thread.Sleep(500);
 
         var all = new List<(int size, double ms, string what)>();
         foreach (var difficulty in new[] { EndlessDifficulty.Easy, EndlessDifficulty.Medium, EndlessDifficulty.Hard })
@@ -50,7 +60,7 @@ public static class GeneratorBench
             Report($"  {size}x{size}", all.Where(t => t.size == size).ToList());
 
         Verdicts();
-        return 0;
+        return CodeLengths();
     }
 
     /// <summary>
@@ -78,6 +88,33 @@ public static class GeneratorBench
             var worst = sorted[^1];
             Console.WriteLine($"  {label,-16} {group.Key}x{group.Key} ({sorted.Count,3}): median {sorted[sorted.Count / 2].ms,6:0.0} ms, worst {worst.ms,6:0.0} ms ({worst.what})");
         }
+    }
+
+    /// <summary>Level code lengths of the shipped levels and of a week of daily puzzles, by board size.</summary>
+    static int CodeLengths()
+    {
+        var levels = new List<Level>();
+        foreach (var mode in new[] { "Classic", "Star" })
+            for (int w = 0; w < Const.NUMWORLD; w++)
+                for (int l = 0; l < Const.NUMLEVEL; l++)
+                    levels.Add(Utils.GetLevel(mode, w, l)!);
+        for (int d = 0; d < 7; d++) levels.Add(DailyPuzzle.For(FirstDay.AddDays(d)).Level);
+        foreach (var group in levels.GroupBy(l => l.size).OrderBy(g => g.Key))
+        {
+            var lengths = new List<int>();
+            foreach (var level in group)
+            {
+                if (!LevelCode.TryEncode(level, out var code, out var error))
+                {
+                    Console.Error.WriteLine($"generator bench: {error}");
+                    return 1;
+                }
+                lengths.Add(code.Length);
+            }
+            lengths.Sort();
+            Console.WriteLine($"  level code length {group.Key}x{group.Key} ({lengths.Count} levels): shortest {lengths[0]}, median {lengths[lengths.Count / 2]}, longest {lengths[^1]} characters");
+        }
+        return 0;
     }
 
     /// <summary>An editor's verdict on each shipped 5 × 5 board: fewest slides and fewest slides to every star.</summary>
