@@ -51,8 +51,10 @@ public static class LevelCode
 
     /// <summary>
     /// The level a code stands for, checked against every level rule (the
-    /// solver proves it, within <paramref name="limits"/>). On failure the
-    /// level is null and the error says what is wrong.
+    /// solver proves it, within <paramref name="limits"/>; a hostile board can
+    /// take a few seconds, so importing belongs off the main thread, and the
+    /// limits' token cancels it with <see cref="OperationCanceledException"/>).
+    /// On failure the level is null and the error says what is wrong.
     /// </summary>
     public static bool TryDecode(string? text, out Level? level, out string error, SolverLimits? limits = null)
     {
