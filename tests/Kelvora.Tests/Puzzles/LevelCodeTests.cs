@@ -98,6 +98,8 @@ public class LevelCodeTests
             { good[..10] + "!" + good[11..], "'!' (character 11) is not part of a level code" },
             { good[..10] + "U" + good[11..], "'U'" },
             { good[..10] + "é" + good[11..], "'é'" },
+            { good[..10] + "🚗" + good[11..], "'🚗' (character 11)" },
+            { good[..10] + "\0" + good[11..], "'U+0000'" },
             { good[..^1], "check symbols do not match" },
             { good + "7", "check symbols do not match" },
             { "0" + good, "check symbols do not match" },

@@ -98,7 +98,8 @@ public static class LevelCode
             char s = CodeText.Normalise(c);
             if (s == '\0')
             {
-                error = $"'{c}' (character {i + 1}) is not part of a level code, which has only letters and digits";
+                string shown = char.IsHighSurrogate(c) && i + 1 < text.Length ? text.Substring(i, 2) : char.IsControl(c) ? $"U+{(int)c:X4}" : c.ToString();
+                error = $"'{shown}' (character {i + 1}) is not part of a level code, which has only letters and digits";
                 return false;
             }
             kept.Add(s);

@@ -22,13 +22,13 @@ public static class LevelGenerator
     public const int MaxChains = Designs * ChainsPerDesign;
     /// <summary>The chain budget of levels made while the player waits (endless, daily).</summary>
     public const int QuickChainBudget = 12;
-
-    /// <summary>The plan as made while the player waits.</summary>
-    public static LevelPlan AsQuick(LevelPlan plan) => plan with { Quick = true, ChainBudget = QuickChainBudget };
     /// <summary>A level whose proof would need more states than this is too slow to prove; it is dropped.</summary>
     const long StateBudget = 3_000_000;
     /// <summary>Fraction bits of the fixed-point scores.</summary>
     const int ScoreBits = 24;
+
+    /// <summary>The plan as made while the player waits.</summary>
+    public static LevelPlan AsQuick(LevelPlan plan) => plan with { Quick = true, ChainBudget = QuickChainBudget };
 
     sealed class Candidate
     {
@@ -89,7 +89,7 @@ public static class LevelGenerator
     /// <summary>1.6 to the power of the target, rounded up: the fewest states a proof of an open board needs.</summary>
     static long OpenEnough(int target)
     {
-        var bound = (System.Numerics.BigInteger.Pow(8, target) + System.Numerics.BigInteger.Pow(5, target) - 1) / System.Numerics.BigInteger.Pow(5, target);
+        var bound = (BigInteger.Pow(8, target) + BigInteger.Pow(5, target) - 1) / BigInteger.Pow(5, target);
         return bound > long.MaxValue ? long.MaxValue : (long)bound;
     }
 
@@ -109,7 +109,7 @@ public static class LevelGenerator
     /// <summary>log2(x) with <see cref="ScoreBits"/> fraction bits, rounded down, by repeated squaring.</summary>
     internal static long FixedLog2(ulong x)
     {
-        int whole = 63 - System.Numerics.BitOperations.LeadingZeroCount(x);
+        int whole = 63 - BitOperations.LeadingZeroCount(x);
         // The mantissa in [1, 2) with 62 fraction bits.
         UInt128 m = whole <= 62 ? (UInt128)x << (62 - whole) : (UInt128)x >> (whole - 62);
         long result = (long)whole << ScoreBits;
