@@ -52,6 +52,34 @@ public class EndlessLevelsTests
         }
     }
 
+    [Fact]
+    public void A_save_remembers_the_layouts_shown_and_moves_the_seed_on()
+    {
+        var store = Kelvora.Engine.KeyValueStore.InMemory();
+        var reports = new List<string>();
+        var mode = Level.LevelMode.Star;
+        var shown = new List<Level>();
+        for (int i = 0; i < 3; i++)
+        {
+            // A fresh view of the store each time, as after a restart.
+            var endless = new EndlessProgress(new StoreKeyValues(store), reports.Add);
+            Assert.Equal((ulong)i, endless.SeedFor(mode, EndlessDifficulty.Easy));
+            var level = EndlessLevels.Next(mode, EndlessDifficulty.Easy, endless.SeedFor(mode, EndlessDifficulty.Easy), endless.SeenSnapshot(), cancel: Ct).Level;
+            endless.RecordShown(mode, EndlessDifficulty.Easy, level);
+            shown.Add(level);
+        }
+        var later = new EndlessProgress(new StoreKeyValues(store), reports.Add);
+        Assert.Equal(shown.Select(EndlessLevels.LayoutId).Order(), later.SeenSnapshot().Order());
+        Assert.Equal(0UL, later.SeedFor(mode, EndlessDifficulty.Hard));
+
+        // A damaged list loses only its damaged entries.
+        store.SetString(EndlessKeys.Seen, store.GetString(EndlessKeys.Seen) + " nonsense");
+        store.SetInt(EndlessKeys.Count(mode, EndlessDifficulty.Easy), -5);
+        Assert.Equal(3, later.SeenSnapshot().Count);
+        Assert.Equal(0UL, later.SeedFor(mode, EndlessDifficulty.Easy));
+        Assert.Equal(2, reports.Count);
+    }
+
     static Level Mirror(Level level)
     {
         int n = level.size;
