@@ -43,6 +43,8 @@ public class SolverTests
         Assert.True(all.found);
         Assert.Equal(3, all.moves);
         Assert.Equal(1, all.roadStars);
+        // On its way it passed the quickest closing road.
+        Assert.Equal(min.moves, all.firstClosedMoves);
         Assert.Equal(new[] { new SlideMove(1, 0, Tile.Path.Right), new SlideMove(0, 0, Tile.Path.Right), new SlideMove(1, 0, Tile.Path.Up) }, all.moveList);
 
         // Asking for one exact road: the hint's cells from start to goal.

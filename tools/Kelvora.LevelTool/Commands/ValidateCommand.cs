@@ -9,7 +9,8 @@ public static class ValidateCommand
     {
         bool list = args.Contains("--list");
         args = args.Where(a => a != "--list").ToArray();
-        if (args.Length != 1) { Console.Error.WriteLine("usage: validate DIR [--list]"); return 2; }
+        if (args.Length != 1) { Console.Error.WriteLine("usage: validate DIR [--list] | validate FILE"); return 2; }
+        if (File.Exists(args[0])) return ValidateFile.Run(args[0], Console.Out, Console.Error);
         string dir = args[0];
         var keys = LevelFiles.All().ToArray();
         var levels = new Level?[keys.Length];

@@ -32,6 +32,12 @@ public sealed class SolveResult
     /// <summary>Most stars on any closing road met during the search, and the fewest slides to it.</summary>
     public int bestStarsSeen = -1;
     public int movesForBestStars = -1;
+    /// <summary>
+    /// Fewest slides to any closing road met during the search, -1 when none
+    /// was. Closed boards are never searched past, so this is the fewest
+    /// slides to close the road whenever the search got at least that deep.
+    /// </summary>
+    public int firstClosedMoves = -1;
     public long statesVisited;
     public long statesExpanded;
     public long tableBytes;
@@ -42,6 +48,8 @@ public sealed class SolverLimits
 {
     public long maxStates = 16_000_000;
     public int maxDepth = 200;
+    /// <summary>Stops a search that is no longer wanted (an edit made it stale, a generation was cancelled).</summary>
+    public CancellationToken cancel;
 
     public static SolverLimits Default => new();
 }

@@ -96,6 +96,7 @@ public static partial class Solver
                 if (depth >= limits.maxDepth || depth >= 254) { result.hitLimit = true; break; }
                 foreach (ulong s in layer)
                 {
+                    if ((result.statesExpanded & 0xFFF) == 0) limits.cancel.ThrowIfCancellationRequested();
                     result.statesExpanded++;
                     if (Expand(s, (byte)(depth + 1), next, result))
                     {
@@ -162,6 +163,7 @@ public static partial class Solver
         Reached Examine(ulong s, int depth, SolveResult result)
         {
             if (!IsClosed(s, out int length)) return Reached.Open;
+            if (result.firstClosedMoves < 0) result.firstClosedMoves = depth;
             int stars = 0;
             for (int i = 0; i < length; i++) if (StarAt(s, roadBuffer[i])) stars++;
             if (stars > result.bestStarsSeen)

@@ -1,4 +1,4 @@
-namespace Kelvora.LevelTool;
+namespace Kelvora;
 
 /// <summary>A solved board: the road laid out from start to goal, decoys and empty cells around it.</summary>
 public sealed class Design
@@ -160,7 +160,7 @@ public static class LayoutBuilder
     /// <summary>Decoys often copy a road shape, so the player cannot tell them apart at a glance.</summary>
     static Tile.Path[] RandomShape(int[] road, TileP[] cells, Rng rng)
     {
-        if (rng.Chance(0.5))
+        if (rng.CoinFlip())
         {
             var roadPiece = cells[road[rng.Range(1, road.Length - 1)]];
             return (Tile.Path[])roadPiece.paths.Clone();
@@ -171,7 +171,11 @@ public static class LayoutBuilder
     /// <summary>Three stars on the road, on sliding pieces where there are enough of them.</summary>
     static void PlaceStars(TileP[] cells, List<int> roadPieces, Rng rng)
     {
-        var order = roadPieces.OrderBy(c => cells[c].type == Tile.Type.Normal ? 0 : 1).ThenBy(_ => rng.NextULong()).ToList();
+        // Sliding pieces first, in a random order; the draws are made in road order.
+        var draws = roadPieces.Select(_ => rng.NextULong()).ToArray();
+        var order = Enumerable.Range(0, roadPieces.Count)
+            .OrderBy(i => cells[roadPieces[i]].type == Tile.Type.Normal ? 0 : 1).ThenBy(i => draws[i]).ThenBy(i => i)
+            .Select(i => roadPieces[i]).ToList();
         for (int i = 0; i < 3 && i < order.Count; i++) cells[order[i]].hasStar = true;
     }
 

@@ -1,4 +1,4 @@
-namespace Kelvora.LevelTool;
+namespace Kelvora;
 
 /// <summary>
 /// Mixes a board by playing random slides on it. Slides can be undone, so

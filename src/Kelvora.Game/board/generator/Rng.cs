@@ -1,8 +1,9 @@
-namespace Kelvora.LevelTool;
+namespace Kelvora;
 
 /// <summary>
 /// A small seeded generator (SplitMix64). Our own, so the same seed gives the
-/// same levels on every machine and runtime version.
+/// same levels on every machine and runtime version; whole numbers only, no
+/// floating point anywhere on the way to a level.
 /// </summary>
 public sealed class Rng(ulong seed)
 {
@@ -32,9 +33,8 @@ public sealed class Rng(ulong seed)
         return min + (int)(NextULong() % (ulong)(maxExclusive - min));
     }
 
-    public double NextDouble() => (NextULong() >> 11) * (1.0 / (1UL << 53));
-
-    public bool Chance(double p) => NextDouble() < p;
+    /// <summary>Heads or tails, from the top bit.</summary>
+    public bool CoinFlip() => NextULong() >> 63 == 0;
 
     public T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 

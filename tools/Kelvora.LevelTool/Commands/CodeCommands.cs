@@ -1,0 +1,33 @@
+namespace Kelvora.LevelTool;
+
+/// <summary>encode FILE prints a level's code; decode CODE OUT.json writes the level a code stands for.</summary>
+public static class CodeCommands
+{
+    public static int Encode(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length != 1) { errors.WriteLine("usage: encode FILE"); return 2; }
+        if (!LevelJsonReader.TryReadFile(args[0], args[0], out var level, out var error))
+        {
+            errors.WriteLine(error);
+            return 1;
+        }
+        if (!LevelCode.TryEncode(level!, out var code, out error))
+        {
+            errors.WriteLine($"{args[0]}: {error}");
+            return 1;
+        }
+        output.WriteLine(code);
+        return 0;
+    }
+
+    public static int Decode(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length != 2) { errors.WriteLine("usage: decode CODE OUT.json"); return 2; }
+        if (!LevelCode.TryDecode(args[0], out var level, out var error))
+        {
+            errors.WriteLine($"decode: {error}");
+            return 1;
+        }
+        return LevelOutput.Write(args[1], level!, "", output, errors);
+    }
+}

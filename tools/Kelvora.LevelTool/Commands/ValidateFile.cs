@@ -1,0 +1,23 @@
+namespace Kelvora.LevelTool;
+
+/// <summary>validate FILE: the level rules for one record (a decoded, daily or endless level); one line per fault.</summary>
+public static class ValidateFile
+{
+    public static int Run(string path, TextWriter output, TextWriter errors)
+    {
+        if (!LevelJsonReader.TryReadFile(path, path, out var level, out var error))
+        {
+            output.WriteLine(error);
+            return 1;
+        }
+        var faults = LevelRules.Check(level!, out var facts);
+        foreach (var f in faults) output.WriteLine($"{path}: {f}");
+        if (faults.Count > 0)
+        {
+            errors.WriteLine($"{faults.Count} faults");
+            return 1;
+        }
+        errors.WriteLine($"{path}: valid, target {level!.targetMove}, quickest {facts.minMoves}");
+        return 0;
+    }
+}
