@@ -90,9 +90,8 @@ public class SmallDialogTests
 
         g.Player.Click("RateDialog/Panel/Yes");
         var opened = ((RecordingPlatform)g.World.Platform).Opened;
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.kelvora.roadslide", opened[^1]);
-        Assert.True(rate.IsShowing());
-        g.Player.Click("RateDialog/Panel/No");
+        Assert.Equal(CUtils.DefaultRatePage, opened[^1]);
+        // Rate closes the prompt: the player has done what it asked.
         g.Host.StepSeconds(0.5f);
         Assert.Null(g.Dialogs.current);
 
