@@ -73,8 +73,9 @@ public static class GameScreen
             MainController.instance?.SkipLevel();
         }, "Skip");
         skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
-        var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, () => Board.instance?.ShowHint(), "Hint");
+        var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, HintButton.Press, "Hint");
         hint.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
+        hint.gameObject.AddComponent<HintButton>().priceTag = PriceTag(hint.gameObject, Board.HintPrice);
 
         var board = boardGo.AddComponent<Board>();
         board.rt = boardGo;
@@ -154,6 +155,16 @@ public static class GameScreen
         if (onClick != null) button.onClick.AddListener(onClick);
         go.AddComponent<ButtonLook>();
         return button;
+    }
+
+    /// <summary>A small ruby price at a round button's top right.</summary>
+    static GameObject PriceTag(GameObject button, int price)
+    {
+        var tag = Ui.Node(button, "Price", 46, 46, 80, 42);
+        Ui.Rect(tag, "Back", 0, 0, 80, 42, Palette.Ink, UiArt.Pill);
+        Ui.Rect(tag, "Ruby", -20, 0, 34, 34, Color.White, EconomyArt.Ruby).preserveAspect = true;
+        Ui.Label(tag, "Amount", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 40, 42, 30, Color.White);
+        return tag;
     }
 
     static GameObject BuildHand(GameObject frame)

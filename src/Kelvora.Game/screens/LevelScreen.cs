@@ -59,6 +59,11 @@ public static class LevelScreen
         entry.locked = FlowArt.TileLocked;
 
         entry.levelName = Ui.Label(cell, "LevelName", "", 0, 14, TileSize, 80, 64, Color.White);
+        entry.lockedNumber = Ui.Label(cell, "LockedNumber", "", 0, -28, TileSize, 56, 44, Color.Hex(0x6E6A7E));
+        var tap = Ui.Node(cell, "LockedTap", 0, 0, TileSize, TileSize);
+        tap.AddComponent<Image>().color = Color.Clear;
+        entry.lockedTap = tap.AddComponent<Button>();
+        entry.lockedTap.pressedScale = 1f;
 
         var slots = Ui.Node(cell, "StarsBack", 0, -44, 120, 36);
         Ui.Rect(slots, "Band", 0, 1, 128, 42, new Color(0.1f, 0.08f, 0.2f, 0.28f), UiArt.Pill);

@@ -33,7 +33,7 @@ public static class ShopTemplates
             Sound.instance?.PlayButton(Sound.Button.Default);
             dialog.Close();
         });
-        Ui.Label(panel, "Subtitle", "Watch a short video for a reward", 0, Height / 2 - 112, Width - 80, 50, 34, Palette.InkSoft);
+        Ui.Label(panel, ShopReason.SubtitleName, "Watch a short video for a reward", 0, Height / 2 - 112, Width - 80, 50, 34, Palette.InkSoft);
 
         var coins = BuildOffer(panel, "Coins", 90, FlowArt.Coin, "+" + ShopDialog.CoisReward, "coins", "GetCois", "CoisTxt", "CoisLock");
         dialog.GetCois = coins.button;

@@ -41,7 +41,15 @@ public class LevelScreenTests
         Assert.Same(locked.locked, locked.background.sprite);
         Assert.False(locked.button.interactable);
         Assert.False(locked.levelName.gameObject.ActiveSelf);
+        Assert.Equal("6", g.Player.TextOf("Level6/LockedNumber"));
+        Assert.False(g.Player.IsShown("Level5/LockedNumber"));
         Assert.Equal(4, MyCoins.ScroCount);
+
+        // A tap on a locked level says what opens it, and goes nowhere.
+        g.Player.Click("Level6");
+        Assert.Equal("Finish level 5 to open level 6", g.Player.TextOf("Toast/Bar/Message"));
+        g.Player.StepSeconds(1f);
+        Assert.Equal(GameBoot.LevelScreen, g.World.CurrentScreen);
     }
 
     [Fact]
@@ -56,6 +64,7 @@ public class LevelScreenTests
         Assert.All(Enumerable.Range(60, 60), i => Assert.False(Entry(g, i).button.interactable));
 
         g.Player.Click("Level61");
+        Assert.Equal("Finish level 60 and tap Next", g.Player.TextOf("Toast/Bar/Message"));
         g.Player.StepSeconds(1f);
         Assert.Equal(GameBoot.LevelScreen, g.World.CurrentScreen);
     }
