@@ -16,6 +16,8 @@ public sealed class SkipLevelDialog : Dialog
     public Text? message;
     /// <summary>The line saying the wallet is short, with the way to the shop; shown only while it is.</summary>
     public GameObject? shortfall;
+    /// <summary>What a skip leaves in the wallet; shown while the player can pay.</summary>
+    public Text? leftAfter;
 
     public static int Price => ConfigController.Config.skipLevelCost;
 
@@ -25,7 +27,7 @@ public sealed class SkipLevelDialog : Dialog
     public override void Start()
     {
         base.Start();
-        shortfall?.SetActive(CannotPay);
+        ShowWallet();
         if (message == null) return;
         try
         {
@@ -41,8 +43,17 @@ public sealed class SkipLevelDialog : Dialog
     {
         base.Update();
         // Rubies from the shop arrive while this dialog waits under it.
-        bool cannot = CannotPay;
+        ShowWallet();
+    }
+
+    void ShowWallet()
+    {
+        int balance = CurrencyController.GetBalance();
+        bool cannot = balance < Price;
         if (shortfall != null && shortfall.ActiveSelf != cannot) shortfall.SetActive(cannot);
+        if (leftAfter == null) return;
+        leftAfter.gameObject.SetActive(!cannot);
+        leftAfter.text = $"After the skip: {balance - Price} rubies left";
     }
 
     public void OnYes()

@@ -6,6 +6,8 @@ namespace Kelvora;
 /// <summary>Screen 0: the title, the level badge, the sound and music switches, Play, the two modes and the social page.</summary>
 public static class HomeScreen
 {
+    public const float BottomRowY = -470;
+
     public static void Build(World w)
     {
         var root = Ui.Root(w, "HomeCanvas");
@@ -48,14 +50,15 @@ public static class HomeScreen
         FlowUi.IconLabelButton(root, "Star", "Star", FlowArt.StarIcon, 160, -170, 290, 120, Palette.Accent,
             () => controller.OnClick(HomeController.STAR));
 
-        // The sample video sits low and small, so Play stays the one big call.
-        var sample = SampleAdsTryButton.Build(root, -80, -560);
+        // The sample video sits low and small, so Play stays the one big call; the bottom row
+        // keeps above the banner's strip, which stays up once a level has asked for it.
+        var sample = SampleAdsTryButton.Build(root, -80, BottomRowY);
         sample.gameObject.localScale = new Vector3(0.72f, 0.72f, 1);
 
         // The rate prompt's way in; once the player has been to the store page it is not offered again.
         if (!CUtils.IsGameRated())
         {
-            var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, -560, 96, Palette.Accent, iconScale: 0.62f);
+            var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, BottomRowY, 96, Palette.Accent, iconScale: 0.62f);
             var prompt = rate.gameObject.AddComponent<ShowRateDialog>();
             rate.onClick.AddListener(() =>
             {
@@ -64,13 +67,13 @@ public static class HomeScreen
             });
         }
 
-        FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, -560, 96, Color.Hex(0x3B5BDB),
+        FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, BottomRowY, 96, Color.Hex(0x3B5BDB),
             () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);
 
         WalletPills.Build(root, -110, 110, 482);
 
         // The daily wheel, with its red dot while spins are left today.
-        WheelTemplates.LuckButton(root, -268, -380, 112);
+        WheelTemplates.LuckButton(root, -268, -350, 112);
 
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);

@@ -6,7 +6,8 @@ namespace Kelvora;
 /// <summary>Screen 2: every level of the current mode in one scrolling grid, three to a row.</summary>
 public static class LevelScreen
 {
-    public const float ViewportHeight = 1060, ViewportY = -100;
+    // The list ends above the banner's strip, so no level lies under it.
+    public const float ViewportHeight = 960, ViewportY = -50;
     public const float CellWidth = 210, TileSize = 160;
 
     public static void Build(World w)

@@ -28,14 +28,15 @@ public static class SmallDialogTemplates
         var have = Ui.Label(wallet, "Have", "", 130, 0, 100, 60, 38, Palette.Ink, TextAlign.Left);
         have.gameObject.AddComponent<CurrencyBallance>();
 
-        // Shown while the wallet is short: the reason, and the way to more rubies.
+        // Shown while the wallet is short: the reason, and the way to more rubies; otherwise what the skip leaves.
         var shortfall = Ui.Node(panel, "Shortfall", 0, -60, width - 60, 150);
-        Ui.Label(shortfall, "Message", SkipLevelDialog.NotEnoughRubies, 0, 40, width - 60, 50, 34, Palette.Ruby);
-        var getRubies = FlowUi.IconLabelButton(shortfall, "GetRubies", "Get rubies", EconomyArt.Ruby, 0, -30, 320, 84, Palette.Ruby,
+        Ui.Label(shortfall, "Message", SkipLevelDialog.NotEnoughRubies, 0, 38, width - 60, 50, 34, Palette.Ruby);
+        FlowUi.IconLabelButton(shortfall, "GetRubies", "Get rubies", EconomyArt.Ruby, 0, -36, 320, 80, Palette.Ruby,
             dialog.OnGetRubies, fontSize: 38);
-        getRubies.gameObject.Find("Face/Icon")!.GetComponent<Image>()!.color = Color.White;
         shortfall.SetActive(false);
         dialog.shortfall = shortfall;
+        var left = Ui.Label(panel, "Left", "", 0, -40, width - 60, 50, 32, Palette.InkSoft);
+        dialog.leftAfter = left;
 
         var yes = Ui.Button(panel, "Yes", "Skip", -135, -220, 230, 100, Palette.Green, dialog.OnYes, 44);
         // Still pressable (it then points at the reason), but it reads as not available.

@@ -38,9 +38,12 @@ public static class WinDialogTemplate
         dialog.rf = rf;
 
         var garage = FlowUi.IconLabelButton(panel, "GetNewCar", "Cars", FlowArt.Car, 0, -160, 250, 84, Palette.Ruby, fontSize: 38);
+        // The car in use, lying on its side as in the garage; it follows a choice made there.
         var carIcon = garage.gameObject.Find("Face/Icon")!;
-        carIcon.size = new Vector2(76, 76);
+        carIcon.size = new Vector2(CarArt.Width * 0.44f, CarArt.Height * 0.44f);
+        carIcon.localRotation = -90;
         carIcon.localPosition += new Vector3(-6, 0, 0);
+        carIcon.AddComponent<ChosenCarPicture>();
         garage.gameObject.SetActive(false);
         dialog.GetNewCar = garage;
 

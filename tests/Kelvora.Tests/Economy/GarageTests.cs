@@ -230,10 +230,14 @@ public class GarageTests
     {
         using var v = Visit.Open(coins: 600);
         Assert.NotNull(v.Player.TryFind("Car1"));
+        var carsIcon = v.Win.GetNewCar.gameObject.Find("Face/Icon")!.GetComponent<Image>()!;
+        Assert.Same(v.Session.World.Resources.Load<Picture>("Car/1"), carsIcon.sprite);
         v.Buy("5");
         v.Player.StepSeconds(2.2f);
         v.Player.Click("ShopCar/Content/Close");
         v.Player.StepSeconds(0.5f);
+        // The level-complete dialog's garage button now shows the car just chosen.
+        Assert.Same(v.Session.World.Resources.Load<Picture>("Car/5"), carsIcon.sprite);
 
         // The car on this screen stays; the replayed level brings car 5.
         Assert.NotNull(v.Player.TryFind("Car1"));
