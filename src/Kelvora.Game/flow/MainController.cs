@@ -69,6 +69,7 @@ public sealed class MainController : BaseController
             Hand.SetActive(firstLevel);
             if (firstLevel) ani?.Play("HandMove");
         }
+        ClassicScoring.TellOnce(this);
     }
 
     void ReportProblem(string problem)

@@ -24,6 +24,8 @@ public sealed class WinDialog : Dialog
     public GameObject rf = null!;
     public Image CoisICon = null!;
     public Button GetNewCar = null!;
+    /// <summary>Classic only: the slides against the target, beside the stars they earned.</summary>
+    public Text? movesLine;
 
     static readonly Sound.Others[] starSounds = { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 };
 
@@ -35,12 +37,23 @@ public sealed class WinDialog : Dialog
         rf.SetActive(false);
         int world = Prefs.currentWorld, level = Prefs.currentLevel;
         levelName.text = "level " + OverallLevel(world, level);
+        ShowMoves();
         StartCoroutine(ShowStars());
         PayReward(world, level);
         GetNewCar.onClick.AddListener(GetNewCarFun);
     }
 
     public static int OverallLevel(int world, int level) => Const.NUMLEVEL * world + level + 1;
+
+    void ShowMoves()
+    {
+        if (movesLine == null) return;
+        var board = Board.instance;
+        // A skipped level was never driven: there are no slides to weigh.
+        bool driven = ClassicScoring.IsClassic && board != null && board.RunFinished;
+        movesLine.gameObject.SetActive(driven);
+        if (driven) movesLine.text = ClassicScoring.MovesLine(board!.currentMove, board.targetMove);
+    }
 
     void PayReward(int world, int level)
     {

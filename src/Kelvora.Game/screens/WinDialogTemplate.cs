@@ -29,6 +29,9 @@ public static class WinDialogTemplate
             starRow.Find("Slot" + (i + 1))!.localRotation = (1 - i) * 8;
         }
         dialog.stars = stars;
+        // Classic: what the stars were earned with, between the stars and the reward.
+        dialog.movesLine = Ui.Label(panel, "Moves", "", 0, 28, 460, 44, 34, Palette.InkSoft);
+        dialog.movesLine.gameObject.SetActive(false);
 
         // The reward: a coin and the amount, shown for a first completion only.
         var rf = Ui.Node(panel, "Reward", 0, -40, 300, 96);

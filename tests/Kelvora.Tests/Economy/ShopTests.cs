@@ -20,6 +20,7 @@ public class ShopTests
         {
             LocalClock.Use(() => now ?? Today);
             CurrencyController.SetBalance(0);
+            w.Store.SetInt(FlowKeys.ClassicScoringTold, 1); // the first level's note was read long ago
             prepare?.Invoke(w.Store);
         }, screen: GameBoot.GameScreen);
         game.RunUntilReady();
