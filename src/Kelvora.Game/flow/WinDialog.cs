@@ -38,6 +38,7 @@ public sealed class WinDialog : Dialog
         int world = Prefs.currentWorld, level = Prefs.currentLevel;
         levelName.text = "level " + OverallLevel(world, level);
         ShowMoves();
+        if (MainController.instance?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
         StartCoroutine(ShowStars());
         PayReward(world, level);
         GetNewCar.onClick.AddListener(GetNewCarFun);

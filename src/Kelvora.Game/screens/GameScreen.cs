@@ -27,11 +27,16 @@ public static class GameScreen
         var controller = Ui.Node(root, "MainController").AddComponent<MainController>();
         root.AddComponent<GameScreenKeys>();
         BuildCatalogue(root);
-        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, GameScreenArt.Meadow);
+        // The world's own scenery behind its levels.
+        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(Prefs.currentWorld));
 
         var topBar = Ui.Node(root, "TopBar", 0, 570, 720, 110);
         var names = Ui.Panel(topBar, "Names", 0, 0, 360, 104, Palette.Panel).gameObject;
-        var worldName = Ui.Label(names, "WorldName", "", 0, 26, 340, 34, 28, Palette.InkSoft);
+        // The mode played, as a tag before the world's name.
+        bool classic = Prefs.currentMode == nameof(Level.LevelMode.Classic);
+        var modeTag = Ui.Rect(names, "Mode", -55, 26, 120, 34, classic ? Palette.Blue : Palette.Accent, UiArt.Pill).gameObject;
+        Ui.Label(modeTag, "Text", classic ? "CLASSIC" : "STAR", 0, 0, 120, 34, 22, Color.White);
+        var worldName = Ui.Label(names, "WorldName", "", 115, 26, 200, 34, 28, Palette.InkSoft, TextAlign.Left);
         var levelName = Ui.Label(names, "LevelName", "", 0, -16, 340, 56, 48, Palette.Ink);
         var back = RoundButton(topBar, "Back", GameScreenArt.Back, -290, 0, 96, Palette.Blue, null).gameObject.AddComponent<ButtonGotoScene>();
         back.sceneIndex = GameBoot.LevelScreen;

@@ -7,6 +7,17 @@ namespace Kelvora;
 public static class HomeScreen
 {
     public const float BottomRowY = -470;
+    public const string ClassicLine = "fewest slides", StarLine = "collect 3 stars";
+
+    static void ModeButton(GameObject root, string name, string label, string line, Picture icon, float x, Color color, Action onClick)
+    {
+        var b = FlowUi.IconLabelButton(root, name, label, icon, x, -170, 290, 120, color, onClick);
+        var text = b.gameObject.Find("Face/Text")!;
+        text.localPosition += new Vector3(0, 16, 0);
+        text.size = text.size with { Y = 60 };
+        var sub = b.gameObject.Find("Face")!;
+        Ui.Label(sub, "Line", line, text.localPosition.X, -28, text.size.X, 34, 26, new Color(1, 1, 1, 0.9f));
+    }
 
     public static void Build(World w)
     {
@@ -44,11 +55,9 @@ public static class HomeScreen
         controller.starIcon = FlowArt.StarIcon;
         controller.classicIcon = FlowArt.ClassicIcon;
 
-        // The two modes.
-        FlowUi.IconLabelButton(root, "Classic", "Classic", FlowArt.ClassicIcon, -160, -170, 290, 120, Palette.Blue,
-            () => controller.OnClick(HomeController.CLASSIC));
-        FlowUi.IconLabelButton(root, "Star", "Star", FlowArt.StarIcon, 160, -170, 290, 120, Palette.Accent,
-            () => controller.OnClick(HomeController.STAR));
+        // The two modes, each with one line on how it is played.
+        ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
+        ModeButton(root, "Star", "Star", StarLine, FlowArt.StarIcon, 160, Palette.Accent, () => controller.OnClick(HomeController.STAR));
 
         // The sample video sits low and small, so Play stays the one big call; the bottom row
         // keeps above the banner's strip, which stays up once a level has asked for it.
