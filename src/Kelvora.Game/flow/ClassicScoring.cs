@@ -23,12 +23,7 @@ public static class ClassicScoring
         if (store.GetInt(FlowKeys.ClassicScoringTold, 0) == 1) return;
         store.SetInt(FlowKeys.ClassicScoringTold, 1);
         Timer.Schedule(owner, NoteDelay, () =>
-        {
-            var note = DialogController.instance?.ShowOkDialog(NoteTitle, Note, null, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
-            // A longer text than the dialog's usual one line or two.
-            var text = note?.message?.GetComponent<Text>();
-            if (text != null) text.fontSize = 32;
-        });
+            DialogController.instance?.ShowOkDialog(NoteTitle, Note, null, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
     }
 
     /// <summary>The slides against the target, for the level-complete dialog ("7 slides, target 5").</summary>

@@ -51,7 +51,7 @@ public static class SmallDialogTemplates
         var (root, panel, dialog) = DialogShell.Build<RateDialog>(w, "RateDialog", width, height, enableEscape: true);
         var (title, message) = DialogShell.TitleAndMessage(panel, width, 150, 40, 150);
         CExtension.SetText(title, "Enjoying Kelvora?");
-        CExtension.SetText(message, "A few stars in the store help other drivers find the road.");
+        CExtension.SetText(message, "A few stars on our page help other drivers find the road.");
         for (int i = 0; i < 5; i++)
             Ui.Rect(panel, "Star" + (i + 1), (i - 2) * 62, -50, 54, 54, Color.White, UiArt.StarFull);
         Ui.Button(panel, "Yes", "Rate", -135, -150, 230, 100, Palette.Green, () =>
