@@ -19,6 +19,8 @@ public static class ClassicScoring
     public static void TellOnce(Behaviour owner)
     {
         if (!IsClassic || Prefs.currentWorld != 0 || Prefs.currentLevel != 0) return;
+        // The self-playing demo has nobody to read a note, and a note would stop its drags.
+        if (owner.World.FindComponent<DemoPlay>() != null) return;
         var store = PlainStore.Current;
         if (store.GetInt(FlowKeys.ClassicScoringTold, 0) == 1) return;
         store.SetInt(FlowKeys.ClassicScoringTold, 1);
