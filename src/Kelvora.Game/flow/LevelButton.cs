@@ -74,15 +74,8 @@ public sealed class LevelButton : Behaviour
         lockedTap?.gameObject.SetActive(!clickable);
     }
 
-    /// <summary>What opens a locked level, for the player who taps it.</summary>
-    public static string LockedMessage(int overallIndex)
-    {
-        int number = overallIndex + 1;
-        // The first level of a later world opens from the last one before it, through its Next.
-        return overallIndex % Const.NUMLEVEL == 0
-            ? $"Finish level {number - 1} and tap Next"
-            : $"Finish level {number - 1} to open level {number}";
-    }
+    /// <summary>What opens a locked level, for the player who taps it: levels open one after another, across worlds too.</summary>
+    public static string LockedMessage(int overallIndex) => $"Finish level {overallIndex} to open level {overallIndex + 1}";
 
     public void OnLockedClick()
     {

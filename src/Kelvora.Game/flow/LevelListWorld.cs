@@ -41,8 +41,9 @@ public sealed class LevelListWorld : Behaviour
         if (worldName != null) worldName.text = "World " + (world + 1);
         if (theme != null) theme.text = FlowArt.WorldNames[world];
         if (heading != null) heading.color = FlowArt.WorldColors[world];
-        // Worlds after the first show as locked here until the player has gone on to them.
-        lockIcon?.SetActive(world >= 1 && !FlowKeys.IsWorldEntryMarked(world));
+        // Locked exactly when the list keeps the world's first level closed (the entries decide that).
+        var opening = scroll.content.GetChild(world * Const.NUMLEVEL)?.GetComponent<LevelButton>();
+        lockIcon?.SetActive(opening != null && !opening.button.interactable);
         if (background != null) background.sprite = WorldScenery.Of(world);
         if (fading == null || first || before == null) return;
         fading.sprite = before;
