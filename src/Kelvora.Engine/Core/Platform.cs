@@ -3,8 +3,8 @@ namespace Kelvora.Engine;
 /// <summary>What the game may ask of the machine beyond its window.</summary>
 public interface IPlatformServices
 {
-    /// <summary>Opens an address with the system's handler. Returns false when refused or failed.</summary>
-    bool OpenUrl(string url);
+    /// <summary>Opens an address with the system's handler. Returns false when refused or failed, with the reason in words.</summary>
+    bool OpenUrl(string url, out string problem);
 }
 
 /// <summary>Only these schemes may be opened; anything else is refused.</summary>
@@ -31,9 +31,9 @@ public sealed class RecordingPlatform : IPlatformServices
 {
     public List<string> Opened { get; } = new();
 
-    public bool OpenUrl(string url)
+    public bool OpenUrl(string url, out string problem)
     {
-        if (!UrlPolicy.IsAllowed(url, out var why)) { Log.Error($"Refused to open an address: {why}."); return false; }
+        if (!UrlPolicy.IsAllowed(url, out problem)) { Log.Error($"Refused to open an address: {problem}."); return false; }
         Opened.Add(url);
         Log.Info($"Open address: {url}");
         return true;
@@ -41,24 +41,34 @@ public sealed class RecordingPlatform : IPlatformServices
 }
 
 /// <summary>Opens addresses with the desktop's handler, as an argument list, never through a shell.</summary>
-public sealed class DesktopPlatform : IPlatformServices
+public sealed class DesktopPlatform(string? opener = null) : IPlatformServices
 {
-    public bool OpenUrl(string url)
+    /// <summary>The program that hands an address to the browser.</summary>
+    public string Opener { get; } = opener ?? (OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+
+    public bool OpenUrl(string url, out string problem)
     {
-        if (!UrlPolicy.IsAllowed(url, out var why)) { Log.Error($"Refused to open an address: {why}."); return false; }
+        if (!UrlPolicy.IsAllowed(url, out problem)) { Log.Error($"Refused to open an address: {problem}."); return false; }
         try
         {
-            var psi = new System.Diagnostics.ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; psi.ArgumentList.Add(url); }
-            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; psi.ArgumentList.Add(url); }
-            else { psi.FileName = "xdg-open"; psi.ArgumentList.Add(url); }
+            var psi = new System.Diagnostics.ProcessStartInfo { UseShellExecute = false, FileName = Opener };
+            psi.ArgumentList.Add(url);
             using var p = System.Diagnostics.Process.Start(psi);
+            if (p == null) { problem = $"{Opener} did not start"; return false; }
             Log.Info($"Open address: {url}");
-            return p != null;
+            return true;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            // The usual case on a desktop without a browser set up: the opener itself is not installed.
+            problem = $"no program to open web pages was found ({Opener})";
+            Log.Error($"Could not open {url}: {problem}: {e.Message}");
+            return false;
         }
         catch (Exception e)
         {
-            Log.Error($"Could not open the address: {e.Message}");
+            problem = e.Message;
+            Log.Error($"Could not open {url}: {e.Message}");
             return false;
         }
     }

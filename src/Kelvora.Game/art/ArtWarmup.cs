@@ -25,6 +25,7 @@ public static class ArtWarmup
             Timed("flow", () => FlowArt.Make(new Resources())),
             Timed("board", () => BoardArt.Make(new Resources())),
             Timed("game screen", () => GameScreenArt.Make(new Resources())),
+            Timed("worlds", () => WorldScenery.Make(new Resources())),
             Timed("sound icons", () => SoundIcons.Make(new Resources())),
             Timed("economy", () => EconomyArt.Make(new Resources())),
             Timed("garage", () => GarageArt.Make(new Resources())),

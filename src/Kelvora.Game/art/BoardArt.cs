@@ -130,6 +130,16 @@ public static class BoardArt
 
     // ---- pieces ----
 
+    static readonly Color FixedAsphalt = Color.Hex(0x3D414C), FixedKerb = Color.Hex(0xD8D2C0);
+
+    /// <summary>The colour of a piece's road layer (0 kerb, 1 asphalt edge, 2 asphalt), as its picture paints it.</summary>
+    public static Color RoadLayerColor(Tile.Type type, int layer) => (type, layer) switch
+    {
+        (Tile.Type.Fixed, 0) => FixedKerb,
+        (Tile.Type.Fixed, 2) => FixedAsphalt,
+        _ => RoadPainter.DefaultLayerColor(layer),
+    };
+
     static Picture RoadPiece(Tile.Type type, Tile.Path[] sides)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
@@ -137,7 +147,7 @@ public static class BoardArt
         if (fixedPiece) StoneBase(cv, Color.Hex(0xB4B0C2), Color.Hex(0x8F8AA3), Color.Hex(0x5E5A70));
         else GrassBase(cv);
         var road = new RoadPainter(cv);
-        if (fixedPiece) { road.Asphalt = Color.Hex(0x3D414C); road.Kerb = Color.Hex(0xD8D2C0); }
+        if (fixedPiece) { road.Asphalt = FixedAsphalt; road.Kerb = FixedKerb; }
         if (sides.Length > 0) road.Piece(sides);
         if (fixedPiece) Bolts(cv);
         return cv.ToPicture((fixedPiece ? "fixed_" : "road_") + SideLetters(sides));

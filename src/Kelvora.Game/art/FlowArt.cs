@@ -84,7 +84,8 @@ public static partial class FlowArt
         var cv = new PictureCanvas(s, s);
         cv.RoundedRect(6, 14, s - 12, s - 16, 30, Color.Hex(0x6E6A7E));
         cv.RoundedRectGradient(6, 4, s - 12, s - 18, 30, Color.Hex(0xC9C5D6), Color.Hex(0xA39FB3));
-        DrawPadlock(cv, s / 2f, s / 2f - 6, 30, Color.Hex(0x6E6A7E));
+        // A small padlock up top leaves room for the level's number below it.
+        DrawPadlock(cv, s / 2f, 44, 19, Color.Hex(0x6E6A7E));
         return cv.ToPicture(name);
     }
 

@@ -8,7 +8,6 @@ public static class GameScreenArt
 {
     const int IconPixels = 96;
 
-    public static Picture Meadow { get; private set; } = null!;
     public static Picture RoundButton { get; private set; } = null!;
     public static Picture Undo { get; private set; } = null!;
     public static Picture Redo { get; private set; } = null!;
@@ -26,7 +25,6 @@ public static class GameScreenArt
         {
             if (!made)
             {
-                Meadow = DrawMeadow();
                 RoundButton = DrawRoundButton();
                 Undo = DrawTurnArrow("icon_undo", mirrored: false);
                 Redo = DrawTurnArrow("icon_redo", mirrored: true);
@@ -37,32 +35,7 @@ public static class GameScreenArt
                 made = true;
             }
         }
-        foreach (var p in new[] { Meadow, RoundButton, Undo, Redo, Pause, Back, Skip, Hand }) res.Add("Game/" + p.name, p);
-    }
-
-    static Picture DrawMeadow()
-    {
-        const int w = 90, h = 160;
-        var cv = new PictureCanvas(w, h);
-        cv.FillShaded(_ => 1f, p => Color.Lerp(Color.Hex(0x8ED9F5), Color.Hex(0x4FB3E8), p.Y / (h * 0.35f)));
-        // Rolling hills behind the board, lighter far away and darker near.
-        cv.FillShaded(p => p.Y > h * 0.3f + 6 * MathF.Sin(p.X / w * MathF.Tau * 0.8f) ? 1f : 0f,
-            p => Color.Lerp(Color.Hex(0x9BDC7A), Color.Hex(0x6DBE4F), (p.Y - h * 0.3f) / (h * 0.7f)));
-        cv.FillShaded(p => p.Y > h * 0.42f + 5 * MathF.Sin(p.X / w * MathF.Tau * 1.3f + 1.5f) ? 1f : 0f,
-            p => Color.Lerp(Color.Hex(0x78C95A), Color.Hex(0x4E9F3A), (p.Y - h * 0.42f) / (h * 0.58f)));
-        var rng = new Random(5);
-        for (int i = 0; i < 6; i++)
-        {
-            float x = (float)rng.NextDouble() * w, y = 6 + (float)rng.NextDouble() * h * 0.2f, r = 3 + (float)rng.NextDouble() * 4;
-            var white = new Color(1, 1, 1, 0.5f);
-            cv.Circle(x, y, r, white); cv.Circle(x + r, y + 1, r * 0.8f, white); cv.Circle(x - r, y + 1, r * 0.7f, white);
-        }
-        for (int i = 0; i < 40; i++)
-        {
-            float x = (float)rng.NextDouble() * w, y = h * 0.45f + (float)rng.NextDouble() * h * 0.55f;
-            cv.Circle(x, y, 0.7f, i % 3 == 0 ? new Color(1, 1, 0.7f, 0.7f) : new Color(0.25f, 0.5f, 0.2f, 0.4f));
-        }
-        return cv.ToPicture("meadow");
+        foreach (var p in new[] { RoundButton, Undo, Redo, Pause, Back, Skip, Hand }) res.Add("Game/" + p.name, p);
     }
 
     static Picture DrawRoundButton()

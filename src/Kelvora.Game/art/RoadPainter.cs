@@ -12,13 +12,16 @@ internal sealed class RoadPainter
 {
     readonly PictureCanvas cv;
     readonly float s;
+    public const float TileRoadFraction = 0.42f;
+    public static readonly Color KerbColor = Color.Hex(0xEDE7D6);
+
     public float RoadWidth;
-    public Color Kerb = Color.Hex(0xEDE7D6);
+    public Color Kerb = KerbColor;
     public Color Asphalt = Palette.Road;
     public Color AsphaltEdge = Palette.RoadEdge;
     public Color Dash = Palette.RoadLine;
 
-    public RoadPainter(PictureCanvas canvas, float roadWidthFraction = 0.42f)
+    public RoadPainter(PictureCanvas canvas, float roadWidthFraction = TileRoadFraction)
     {
         cv = canvas;
         s = canvas.Width;
@@ -50,7 +53,13 @@ internal sealed class RoadPainter
         foreach (var side in sides) StubDashes(side);
     }
 
-    float LayerWidth(int layer) => layer switch { 0 => RoadWidth + s * 0.07f, 1 => RoadWidth + s * 0.015f, _ => RoadWidth - s * 0.02f };
+    /// <summary>The kerb (0), the asphalt's dark edge (1) and the asphalt (2), as fractions of the picture's width.</summary>
+    public static float LayerFraction(int layer, float roadFraction = TileRoadFraction) =>
+        layer switch { 0 => roadFraction + 0.07f, 1 => roadFraction + 0.015f, _ => roadFraction - 0.02f };
+
+    public static Color DefaultLayerColor(int layer) => layer switch { 0 => KerbColor, 1 => Palette.RoadEdge, _ => Palette.Road };
+
+    float LayerWidth(int layer) => s * LayerFraction(layer, RoadWidth / s);
     Color LayerColor(int layer) => layer switch { 0 => Kerb, 1 => AsphaltEdge, _ => Asphalt };
 
     public void Straight(Tile.Path side)

@@ -18,11 +18,39 @@ public sealed class Car
         this.shop = shop;
     }
 
-    /// <summary>Buys the car with coins, chooses it and shows the new-car popup.</summary>
+    public const string ConfirmTitle = "Buy this car?";
+
+    /// <summary>Asks before spending (a tap is easy to make by mistake), then buys the car with coins, chooses it and shows the new-car popup.</summary>
     public void ChangeCar()
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
         // The wallet has no lower bound, so the price is checked here.
+        if (MyCoins.GetCoins() < GoodNum)
+        {
+            ShowNotEnoughCoins();
+            return;
+        }
+        var dialogs = DialogController.instance;
+        if (GoodNum <= 0 || dialogs == null)
+        {
+            Buy();
+            return;
+        }
+        string name = int.TryParse(ID, out int id) ? GarageCars.NameOf(id) : "Car " + ID;
+        var question = dialogs.ShowYesNoDialog(ConfirmTitle, $"{name} costs {GoodNum} coins. You have {MyCoins.GetCoins()}.",
+            Buy, null, DialogShow.OVER_CURRENT);
+        // The garage draws on the economy's upper layer; the question must come above it.
+        var canvas = question?.GetComponent<Canvas>();
+        var garageCanvas = shop.GetComponent<Canvas>();
+        if (canvas != null && garageCanvas != null)
+        {
+            canvas.sortingLayerName = garageCanvas.sortingLayerName;
+            canvas.sortingOrder = garageCanvas.sortingOrder + 1;
+        }
+    }
+
+    void Buy()
+    {
         if (MyCoins.GetCoins() < GoodNum)
         {
             ShowNotEnoughCoins();

@@ -13,6 +13,7 @@ public sealed partial class LuckDraw : Dialog
 {
     public const int DailySpins = ButtonOpenDialog.DailySpins;
     public const string NoAds = "NO ADS";
+    public const string ClosedEarly = "Video closed early: no spin";
 
     public GameObject? Grid;
     public Button? LookVideo;
@@ -145,7 +146,7 @@ public sealed partial class LuckDraw : Dialog
             return;
         }
         Log.Info("没看完视频");
-        MyIntance.Instance?.ShowNoads(NoAds);
+        MyIntance.Instance?.ShowNoads(ClosedEarly);
         IsLuck = true;
     }
 

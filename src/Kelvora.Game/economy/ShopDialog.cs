@@ -17,6 +17,7 @@ public sealed class ShopDialog : Dialog
     public const int DailyLimit = 20;
     public const int CoisReward = 10, DiaReward = 3;
     public const string NoAdsNotice = "NO ADS";
+    public const string ClosedEarlyNotice = "Video closed early: no reward";
     public static readonly Vector3 CoisWallet = new(-125, 620, 0);
     public static readonly Vector3 DiaWallet = new(149, 620, 0);
 
@@ -115,7 +116,8 @@ public sealed class ShopDialog : Dialog
     {
         if (!RewardAdCallBack.IsWatched(successful))
         {
-            ShowNotice(NoAdsNotice);
+            // "NO ADS" is for a video that never came; this one came and was left.
+            ShowNotice(ClosedEarlyNotice);
             return;
         }
         bool coins = kind == CoisKind;

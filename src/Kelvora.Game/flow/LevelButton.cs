@@ -19,6 +19,10 @@ public sealed class LevelButton : Behaviour
     public GameObject stars = null!;
     public Button button = null!;
     public int level;
+    /// <summary>The number shown on a locked tile (its own label, so the open tiles' name keeps its rules).</summary>
+    public Text? lockedNumber;
+    /// <summary>Takes the taps on a locked tile, which the entry's own button ignores, to say how to open it.</summary>
+    public Button? lockedTap;
 
     public override void Start()
     {
@@ -52,6 +56,7 @@ public sealed class LevelButton : Behaviour
         star3.SetActive(n > 2);
 
         button.onClick.AddListener(OnClick);
+        lockedTap?.onClick.AddListener(OnLockedClick);
     }
 
     void SetLook(Picture picture, bool clickable, bool showName, bool showSlots, bool showStars)
@@ -61,6 +66,21 @@ public sealed class LevelButton : Behaviour
         levelName.gameObject.SetActive(showName);
         starsBack.SetActive(showSlots);
         stars.SetActive(showStars);
+        if (lockedNumber != null)
+        {
+            lockedNumber.text = levelName.text;
+            lockedNumber.gameObject.SetActive(!clickable);
+        }
+        lockedTap?.gameObject.SetActive(!clickable);
+    }
+
+    /// <summary>What opens a locked level, for the player who taps it: levels open one after another, across worlds too.</summary>
+    public static string LockedMessage(int overallIndex) => $"Finish level {overallIndex} to open level {overallIndex + 1}";
+
+    public void OnLockedClick()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        Toast.instance?.ShowMessage(LockedMessage(gameObject.SiblingIndex), 2f);
     }
 
     public void OnClick()

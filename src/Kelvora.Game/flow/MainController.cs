@@ -19,6 +19,9 @@ public sealed class MainController : BaseController
     /// <summary>The hand's animator, with its "HandMove" state.</summary>
     public Animator? ani;
 
+    /// <summary>The world this level's first completion opened, for the level-complete dialog to celebrate; null when none.</summary>
+    public int? openedWorld;
+
     /// <summary>Why the level could not be played (bad or missing data); null when it loaded.</summary>
     public string? loadProblem;
     /// <summary>Raised when the level cannot be played, so the screen can say so.</summary>
@@ -76,6 +79,7 @@ public sealed class MainController : BaseController
             Hand.SetActive(firstLevel);
             if (firstLevel) ani?.Play("HandMove");
         }
+        ClassicScoring.TellOnce(this);
     }
 
     void ReportProblem(string problem)
@@ -97,7 +101,10 @@ public sealed class MainController : BaseController
             Log.Info("顶顶顶");
             Prefs.unlockedLevel = Prefs.unlockedLevel + 1;
             if (Prefs.currentLevel == Const.NUMLEVEL - 1)
+            {
                 Prefs.UnlockWorld(Prefs.currentMode, Prefs.currentWorld + 1);
+                openedWorld = Prefs.currentWorld + 1;
+            }
         }
         Prefs.continuePlayMode = Prefs.currentMode;
         // An unlock reaches the disk at once (a paid skip's debit rides in the same write).

@@ -4,9 +4,10 @@ using Kelvora.Engine;
 namespace Kelvora;
 
 /// <summary>
-/// The first level's tutorial hand: once the board is built it picks a tile
-/// that can slide (one onto the solved road if there is one) and its
-/// "HandMove" state shows the drag from that tile to the free cell, over and over.
+/// The first level's tutorial hand: its "HandMove" state shows, over and
+/// over, the first slide of the level's proven solution, the one that leads
+/// to the road the hint shows. A level the solver cannot prove shows no hand
+/// rather than a slide that might be wrong.
 /// </summary>
 public sealed class TutorialHand : Behaviour
 {
@@ -15,7 +16,11 @@ public sealed class TutorialHand : Behaviour
 
     public Board? board;
     public Image? picture;
+    bool aimed;
     Vector3 from, to;
+
+    /// <summary>The demonstrated slide: the piece's cell and its direction; null until aimed or when there is none.</summary>
+    public SlideMove? Shown { get; private set; }
 
     public override void Awake()
     {
@@ -25,32 +30,52 @@ public sealed class TutorialHand : Behaviour
         animator.AddState(new AnimatorState(MoveState, Seconds, (_, t) => Pose(t), loop: true));
     }
 
-    /// <summary>Chooses the demonstrated slide on a freshly built board.</summary>
+    /// <summary>Remembers the freshly built board; the slide is worked out when the hand first shows.</summary>
     public void Aim(Board b)
     {
         board = b;
-        Tile? best = null;
-        Vector3 bestDir = default;
-        var road = b.level?.hintPath ?? Array.Empty<Vector3>();
-        foreach (var tile in b.tiles.Values)
+        aimed = false;
+        Shown = null;
+    }
+
+    void EnsureAimed()
+    {
+        if (aimed || board?.level == null) return;
+        aimed = true;
+        Shown = FirstSlide(board.level);
+        if (Shown is not { } move)
         {
-            foreach (var side in new[] { Tile.Path.Up, Tile.Path.Down, Tile.Path.Left, Tile.Path.Right })
-            {
-                var dir = Board.GetPathVector(side);
-                if (tile.p.type != Tile.Type.Normal || !b.CanMove(tile, dir)) continue;
-                bool ontoRoad = Array.IndexOf(road, tile.position + dir) >= 0;
-                if (best == null || ontoRoad) { best = tile; bestDir = dir; }
-                if (ontoRoad) break;
-            }
-            if (best != null && Array.IndexOf(road, best.position + bestDir) >= 0) break;
+            Log.Error("Tutorial hand: no proven first slide for this level; the hand stays hidden.");
+            gameObject.SetActive(false);
+            return;
         }
-        if (best == null) return;
-        from = best.localPosition;
-        to = best.GetLocalPosition(best.position + bestDir);
+        var cell = new Vector3(move.x, move.y, 0);
+        float w = board.TileWidth;
+        from = Tile.CellCentre(cell, w);
+        to = Tile.CellCentre(cell + Board.GetPathVector(move.direction), w);
+    }
+
+    /// <summary>
+    /// The first slide towards the hint's road with every star on it (the
+    /// level rules prove it is an optimal road in both modes); failing that,
+    /// the first slide of any optimal solution.
+    /// </summary>
+    public static SlideMove? FirstSlide(Level level)
+    {
+        var state = BoardState.FromLevel(level);
+        var road = level.hintPath.Select(p => (int)p.Y * level.size + (int)p.X).ToArray();
+        var result = road.Length >= 2
+            ? Solver.Solve(state, new SolveGoal { minStars = state.StarCount, road = road })
+            : null;
+        if (result is not { found: true })
+            result = level.mode == Level.LevelMode.Star ? Solver.AllStars(state) : Solver.MinMoves(state);
+        return result.found && result.moveList.Count > 0 ? result.moveList[0] : null;
     }
 
     void Pose(float t)
     {
+        EnsureAimed();
+        if (Shown == null) return;
         // Appear on the tile, pull it across, fade away at the free cell.
         float move = Math.Clamp((t - 0.2f) / 0.5f, 0, 1);
         float k = Easing.Apply(Ease.EaseInOutSine, move);

@@ -24,6 +24,8 @@ public sealed class WinDialog : Dialog
     public GameObject rf = null!;
     public Image CoisICon = null!;
     public Button GetNewCar = null!;
+    /// <summary>Classic only: the slides against the target, beside the stars they earned.</summary>
+    public Text? movesLine;
 
     static readonly Sound.Others[] starSounds = { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 };
 
@@ -38,12 +40,24 @@ public sealed class WinDialog : Dialog
         Timer.Schedule(this, 0.5f, () => Pulse(CoisICon.gameObject));
         rf.SetActive(false);
         levelName.text = "level " + OverallLevel(completion.World, completion.Level);
+        ShowMoves();
+        if (MainController.instance?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
         StartCoroutine(ShowStars());
         PayReward();
         GetNewCar.onClick.AddListener(GetNewCarFun);
     }
 
     public static int OverallLevel(int world, int level) => Const.NUMLEVEL * world + level + 1;
+
+    void ShowMoves()
+    {
+        if (movesLine == null) return;
+        var board = Board.instance;
+        // A skipped level was never driven: there are no slides to weigh.
+        bool driven = ClassicScoring.IsClassic && board != null && board.RunFinished;
+        movesLine.gameObject.SetActive(driven);
+        if (driven) movesLine.text = ClassicScoring.MovesLine(board!.currentMove, board.targetMove);
+    }
 
     /// <summary>A first completion pays by the stars collected; a level completed before, in either mode, pays nothing.</summary>
     void PayReward()

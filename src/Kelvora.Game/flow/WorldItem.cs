@@ -25,9 +25,17 @@ public sealed class WorldItem : Behaviour
         if (isUnlocked) progress.text = Prefs.GetUnlockedLevel(mode, world) + "/" + Const.NUMLEVEL;
     }
 
+    /// <summary>What opens a closed world, for the player who taps it.</summary>
+    public static string LockedMessage(int world) => $"Finish World {world} to open World {world + 1}";
+
     public void OnClick()
     {
-        if (!isUnlocked) return;
+        if (!isUnlocked)
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            Toast.instance?.ShowMessage(LockedMessage(world), 2f);
+            return;
+        }
         Prefs.currentWorld = world;
         CUtils.LoadScene(GameBoot.LevelScreen, true);
         Sound.instance?.PlayButton(Sound.Button.Default);

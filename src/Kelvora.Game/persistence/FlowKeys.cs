@@ -13,6 +13,7 @@ namespace Kelvora;
 /// | "LuckCount"                  | int             | lucky wheel                         | the "Luck" button's red dot  |
 /// | "rate_game"                  | bool, protected | the rate action                     | the rate prompt              |
 /// | "out_game_time"              | double as text  | comeback gifts, on leaving          | comeback gifts, on returning |
+/// | "classic_scoring_told"       | int 1           | first Classic level, its note       | first Classic level          |
 /// </summary>
 public static class FlowKeys
 {
@@ -20,6 +21,7 @@ public static class FlowKeys
     public const string LuckCount = "LuckCount";
     public const string RateGame = "rate_game";
     public const string OutGameTime = "out_game_time";
+    public const string ClassicScoringTold = "classic_scoring_told";
 
     /// <summary>The completion mark of a level: decimal world then decimal level, no separator (it carries no mode).</summary>
     public static string CompletionMark(int world, int level) => world.ToString(System.Globalization.CultureInfo.InvariantCulture) + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

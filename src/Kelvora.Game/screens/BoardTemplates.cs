@@ -30,6 +30,7 @@ public static class BoardTemplates
         img.raycastTarget = true; // the picture is what the pointer grabs
         var tile = go.AddComponent<Kelvora.Tile>();
         tile.image = img;
+        go.AddComponent<RoadSeams>(); // after the tile, so the picture has its size when the seams are laid
         return go;
     }
 

@@ -64,7 +64,9 @@ public static class DialogTemplates
     {
         const float width = 580, height = 440;
         var (root, panel, dialog) = DialogShell.Build<OkDialog>(w, "OkDialog", width, height, enableEscape: true);
-        (dialog.title, dialog.message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
+        // Room for a few lines: this dialog carries notes and reasons, not just a word.
+        (dialog.title, dialog.message) = DialogShell.TitleAndMessage(panel, width, 152, 12, 176);
+        dialog.message.GetComponent<Text>()!.fontSize = 32;
         Ui.Button(panel, "Ok", "OK", 0, -140, 280, 100, Palette.Green, dialog.OnOkClick, 44);
         return root;
     }

@@ -24,6 +24,7 @@ public static class GameBoot
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
         AdServices.Register(world);
         FlowArt.Make(world.Resources);
+        WorldScenery.Make(world.Resources);
         EconomyArt.Make(world.Resources);
         GarageArt.Make(world.Resources);
         WheelArt.Make(world.Resources);

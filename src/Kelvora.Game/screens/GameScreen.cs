@@ -27,11 +27,16 @@ public static class GameScreen
         var controller = Ui.Node(root, "MainController").AddComponent<MainController>();
         root.AddComponent<GameScreenKeys>();
         BuildCatalogue(root);
-        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, GameScreenArt.Meadow);
+        // The world's own scenery behind its levels.
+        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(Prefs.currentWorld));
 
         var topBar = Ui.Node(root, "TopBar", 0, 570, 720, 110);
         var names = Ui.Panel(topBar, "Names", 0, 0, 360, 104, Palette.Panel).gameObject;
-        var worldName = Ui.Label(names, "WorldName", "", 0, 26, 340, 34, 28, Palette.InkSoft);
+        // The mode played, as a tag before the world's name.
+        bool classic = Prefs.currentMode == nameof(Level.LevelMode.Classic);
+        var modeTag = Ui.Rect(names, "Mode", -55, 26, 120, 34, classic ? Palette.Blue : Palette.Accent, UiArt.Pill).gameObject;
+        Ui.Label(modeTag, "Text", classic ? "CLASSIC" : "STAR", 0, 0, 120, 34, 22, Color.White);
+        var worldName = Ui.Label(names, "WorldName", "", 115, 26, 200, 34, 28, Palette.InkSoft, TextAlign.Left);
         var levelName = Ui.Label(names, "LevelName", "", 0, -16, 340, 56, 48, Palette.Ink);
         var back = RoundButton(topBar, "Back", GameScreenArt.Back, -290, 0, 96, Palette.Blue, null).gameObject.AddComponent<ButtonGotoScene>();
         back.sceneIndex = GameBoot.LevelScreen;
@@ -73,8 +78,9 @@ public static class GameScreen
             MainController.instance?.SkipLevel();
         }, "Skip");
         skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
-        var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, () => Board.instance?.ShowHint(), "Hint");
+        var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, HintButton.Press, "Hint");
         hint.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
+        hint.gameObject.AddComponent<HintButton>().priceTag = PriceTag(hint.gameObject, Board.HintPrice);
 
         var board = boardGo.AddComponent<Board>();
         board.rt = boardGo;
@@ -154,6 +160,16 @@ public static class GameScreen
         if (onClick != null) button.onClick.AddListener(onClick);
         go.AddComponent<ButtonLook>();
         return button;
+    }
+
+    /// <summary>A small ruby price at a round button's top right.</summary>
+    static GameObject PriceTag(GameObject button, int price)
+    {
+        var tag = Ui.Node(button, "Price", 46, 46, 80, 42);
+        Ui.Rect(tag, "Back", 0, 0, 80, 42, Palette.Ink, UiArt.Pill);
+        Ui.Rect(tag, "Ruby", -20, 0, 34, 34, Color.White, EconomyArt.Ruby).preserveAspect = true;
+        Ui.Label(tag, "Amount", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 40, 42, 30, Color.White);
+        return tag;
     }
 
     static GameObject BuildHand(GameObject frame)

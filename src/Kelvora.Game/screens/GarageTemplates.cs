@@ -11,7 +11,8 @@ namespace Kelvora;
 /// </summary>
 public static class GarageTemplates
 {
-    const float Width = 650, Height = 1060;
+    // Clear of the banner's strip at the bottom of the canvas.
+    const float Width = 650, Height = 1020, PanelY = 20;
     const float CardWidth = 290, CardHeight = 270, CardGap = 16;
     public const string WalletName = "Wallet";
 
@@ -25,6 +26,7 @@ public static class GarageTemplates
     {
         var (root, panel, dialog) = DialogShell.Build<ShopCar>(w, "ShopCar", Width, Height, enableEscape: true);
         panel.name = "Content"; // the garage finds its list at "Content/Grid"
+        panel.localPosition = new Vector3(0, PanelY, 0);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
         FlowUi.Title(panel, "Title", "Garage", 0, Height / 2, 420, 80, 54);
@@ -37,7 +39,7 @@ public static class GarageTemplates
 
         BuildWallet(panel, 0, Height / 2 - 122);
 
-        var grid = Ui.Node(panel, "Grid", 0, -60, 2 * CardWidth + CardGap, 0);
+        var grid = Ui.Node(panel, "Grid", 0, -78, 2 * CardWidth + CardGap, 0);
         var layout = grid.AddComponent<GridLayout>();
         layout.columns = 2;
         layout.cellSize = new Vector2(CardWidth, CardHeight);

@@ -6,6 +6,19 @@ namespace Kelvora;
 /// <summary>Screen 0: the title, the level badge, the sound and music switches, Play, the two modes and the social page.</summary>
 public static class HomeScreen
 {
+    public const float BottomRowY = -470;
+    public const string ClassicLine = "fewest slides", StarLine = "collect 3 stars";
+
+    static void ModeButton(GameObject root, string name, string label, string line, Picture icon, float x, Color color, Action onClick)
+    {
+        var b = FlowUi.IconLabelButton(root, name, label, icon, x, -170, 290, 120, color, onClick);
+        var text = b.gameObject.Find("Face/Text")!;
+        text.localPosition += new Vector3(0, 16, 0);
+        text.size = text.size with { Y = 60 };
+        var sub = b.gameObject.Find("Face")!;
+        Ui.Label(sub, "Line", line, text.localPosition.X, -28, text.size.X, 34, 26, new Color(1, 1, 1, 0.9f));
+    }
+
     public static void Build(World w)
     {
         var root = Ui.Root(w, "HomeCanvas");
@@ -42,20 +55,19 @@ public static class HomeScreen
         controller.starIcon = FlowArt.StarIcon;
         controller.classicIcon = FlowArt.ClassicIcon;
 
-        // The two modes.
-        FlowUi.IconLabelButton(root, "Classic", "Classic", FlowArt.ClassicIcon, -160, -170, 290, 120, Palette.Blue,
-            () => controller.OnClick(HomeController.CLASSIC));
-        FlowUi.IconLabelButton(root, "Star", "Star", FlowArt.StarIcon, 160, -170, 290, 120, Palette.Accent,
-            () => controller.OnClick(HomeController.STAR));
+        // The two modes, each with one line on how it is played.
+        ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
+        ModeButton(root, "Star", "Star", StarLine, FlowArt.StarIcon, 160, Palette.Accent, () => controller.OnClick(HomeController.STAR));
 
-        // The sample video sits low and small, so Play stays the one big call.
-        var sample = SampleAdsTryButton.Build(root, -80, -560);
+        // The sample video sits low and small, so Play stays the one big call; the bottom row
+        // keeps above the banner's strip, which stays up once a level has asked for it.
+        var sample = SampleAdsTryButton.Build(root, -80, BottomRowY);
         sample.gameObject.localScale = new Vector3(0.72f, 0.72f, 1);
 
         // The rate prompt's way in; once the player has been to the store page it is not offered again.
         if (!CUtils.IsGameRated())
         {
-            var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, -560, 96, Palette.Accent, iconScale: 0.62f);
+            var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, BottomRowY, 96, Palette.Accent, iconScale: 0.62f);
             var prompt = rate.gameObject.AddComponent<ShowRateDialog>();
             rate.onClick.AddListener(() =>
             {
@@ -64,13 +76,13 @@ public static class HomeScreen
             });
         }
 
-        FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, -560, 96, Color.Hex(0x3B5BDB),
+        FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, BottomRowY, 96, Color.Hex(0x3B5BDB),
             () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);
 
         WalletPills.Build(root, -110, 110, 482);
 
         // The daily wheel, with its red dot while spins are left today.
-        WheelTemplates.LuckButton(root, -268, -380, 112);
+        WheelTemplates.LuckButton(root, -268, -350, 112);
 
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);

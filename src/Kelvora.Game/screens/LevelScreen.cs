@@ -6,13 +6,17 @@ namespace Kelvora;
 /// <summary>Screen 2: every level of the current mode in one scrolling grid, three to a row.</summary>
 public static class LevelScreen
 {
-    public const float ViewportHeight = 1060, ViewportY = -100;
+    // Under the heading of the world in view; the list ends above the banner's strip, so no level lies under it.
+    public const float HeadingY = 438, HeadingHeight = 92;
+    public const float ViewportHeight = 914, ViewportY = -73;
     public const float CellWidth = 210, TileSize = 160;
 
     public static void Build(World w)
     {
         var root = Ui.Root(w, "LevelCanvas");
-        Ui.Background(root);
+        var background = Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(0));
+        var fading = Ui.Rect(root, "BackgroundBefore", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(0));
+        fading.alpha = 0;
         var controller = root.AddComponent<SelectLevelControler>();
         bool classic = Prefs.currentMode == nameof(Level.LevelMode.Classic);
         // Classic comes here from the world list, Star straight from home.
@@ -32,6 +36,7 @@ public static class LevelScreen
         grid.paddingTop = 0;
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.content = content;
+        BuildHeading(root, scroll, background, fading);
 
         int count = Const.NUMWORLD * Const.NUMLEVEL;
         for (int i = 0; i < count; i++) BuildEntry(content, i);
@@ -42,6 +47,26 @@ public static class LevelScreen
 
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);
+    }
+
+    /// <summary>The heading that names the world in view, in its colour, with a lock while its levels are closed.</summary>
+    static void BuildHeading(GameObject root, ScrollView scroll, Image background, Image fading)
+    {
+        var bar = Ui.Node(root, "WorldHeading", 0, HeadingY, 640, HeadingHeight);
+        Ui.Rect(bar, "Lip", 0, -6, 640, HeadingHeight, new Color(0.1f, 0.08f, 0.2f, 0.3f), UiArt.Panel);
+        var face = Ui.Rect(bar, "Face", 0, 0, 640, HeadingHeight, FlowArt.WorldColors[0], UiArt.Panel);
+        var list = root.AddComponent<LevelListWorld>();
+        list.scroll = scroll;
+        list.heading = face;
+        list.worldName = FlowUi.Title(bar, "Name", "World 1", -150, 0, 280, HeadingHeight, 46);
+        list.worldName.alignment = TextAlign.Left;
+        bar.Find("NameShadow")!.GetComponent<Text>()!.alignment = TextAlign.Left;
+        list.theme = Ui.Label(bar, "Theme", FlowArt.WorldNames[0], 130, 0, 220, HeadingHeight, 36, Color.White, TextAlign.Right);
+        var lockBadge = Ui.Rect(bar, "Lock", 285, 0, 56, 56, Color.White, UiArt.Circle).gameObject;
+        Ui.Rect(lockBadge, "Icon", 0, 0, 34, 34, Palette.Ink, FlowArt.Lock).preserveAspect = true;
+        list.lockIcon = lockBadge;
+        list.background = background;
+        list.fading = fading;
     }
 
     static void BuildEntry(GameObject content, int index)
@@ -59,6 +84,11 @@ public static class LevelScreen
         entry.locked = FlowArt.TileLocked;
 
         entry.levelName = Ui.Label(cell, "LevelName", "", 0, 14, TileSize, 80, 64, Color.White);
+        entry.lockedNumber = Ui.Label(cell, "LockedNumber", "", 0, -28, TileSize, 56, 44, Color.Hex(0x6E6A7E));
+        var tap = Ui.Node(cell, "LockedTap", 0, 0, TileSize, TileSize);
+        tap.AddComponent<Image>().color = Color.Clear;
+        entry.lockedTap = tap.AddComponent<Button>();
+        entry.lockedTap.pressedScale = 1f;
 
         var slots = Ui.Node(cell, "StarsBack", 0, -44, 120, 36);
         Ui.Rect(slots, "Band", 0, 1, 128, 42, new Color(0.1f, 0.08f, 0.2f, 0.28f), UiArt.Pill);

@@ -4,13 +4,13 @@ namespace Kelvora;
 
 /// <summary>
 /// A button that plays the sample reward video so a player can try the ads
-/// before the shop exists; a message says whether the reward was earned.
+/// before the shop exists; a message says how it ended. A sample pays nothing.
 /// </summary>
 public static class SampleAdsTryButton
 {
     public const string ButtonName = "WatchSampleVideo";
-    public const string Granted = "Reward granted";
-    public const string ClosedEarly = "Video closed early — no reward";
+    public const string Watched = "Sample watched: samples pay nothing";
+    public const string ClosedEarly = "Sample closed early";
     public const string NoVideo = "NO ADS";
     public const string NotReady = "Ads are starting, try again in a moment";
 
@@ -32,7 +32,7 @@ public static class SampleAdsTryButton
     sealed class TryVideoCallBack : RewardAdCallBack
     {
         public override void rewardAdShowComplete(string text) =>
-            Toast.instance?.ShowMessage(IsWatched(text) ? Granted : ClosedEarly, 2.5f);
+            Toast.instance?.ShowMessage(IsWatched(text) ? Watched : ClosedEarly, 2.5f);
 
         public override void rewardAdShowError(string text) => Toast.instance?.ShowMessage(NoVideo, 2f);
     }

@@ -33,7 +33,7 @@ public static class ShopTemplates
             Sound.instance?.PlayButton(Sound.Button.Default);
             dialog.Close();
         });
-        Ui.Label(panel, "Subtitle", "Watch a short video for a reward", 0, Height / 2 - 112, Width - 80, 50, 34, Palette.InkSoft);
+        Ui.Label(panel, ShopReason.SubtitleName, "Watch a short video for a reward", 0, Height / 2 - 112, Width - 80, 50, 34, Palette.InkSoft);
 
         var coins = BuildOffer(panel, "Coins", 90, FlowArt.Coin, "+" + ShopDialog.CoisReward, "coins", "GetCois", "CoisTxt", "CoisLock");
         dialog.GetCois = coins.button;
@@ -52,10 +52,9 @@ public static class ShopTemplates
     /// <summary>The coin and ruby balances, their icons at the points the reward coins fly to.</summary>
     static void BuildWallets(GameObject root)
     {
+        // The icons stand under the landing points' x; the band keeps them inside the canvas, a little below the points' y.
         const float iconOffset = WalletPills.PillWidth / 2 - 24;
-        // A dark strip across the top, so the balances read as the shop's own header over the screen's.
-        Ui.Rect(root, "WalletBar", 0, ShopDialog.CoisWallet.Y - 4, Units.CanvasWidth, 76, new Color(0.1f, 0.09f, 0.18f, 0.7f));
-        WalletPills.Build(root, ShopDialog.CoisWallet.X + iconOffset, ShopDialog.DiaWallet.X + iconOffset, ShopDialog.CoisWallet.Y);
+        WalletPills.TopBar(root, ShopDialog.CoisWallet.X + iconOffset, ShopDialog.DiaWallet.X + iconOffset);
     }
 
     static (Button button, GameObject counter, GameObject lockCover) BuildOffer(GameObject panel, string name, float y,

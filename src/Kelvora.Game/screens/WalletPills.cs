@@ -15,6 +15,21 @@ public static class WalletPills
         return (coins, rubies);
     }
 
+    public const float TopBarHeight = 84, TopBarPillY = Units.CanvasHeight / 2 - TopBarHeight / 2;
+
+    /// <summary>
+    /// The balances of a dialog that pays into them, on a dark band across the
+    /// top of the canvas: the band hides the screen's own header beneath, so
+    /// nothing shows through half-covered, and it stays inside the canvas.
+    /// </summary>
+    public static (CurrencyCoins coins, CurrencyBallance rubies) TopBar(GameObject root, float coinX, float rubyX)
+    {
+        var bar = Ui.Node(root, "WalletBar", 0, TopBarPillY, Units.CanvasWidth, TopBarHeight);
+        Ui.Rect(bar, "Band", 0, 0, Units.CanvasWidth, TopBarHeight, new Color(0.1f, 0.09f, 0.18f, 0.96f));
+        Ui.Rect(bar, "Edge", 0, -TopBarHeight / 2 + 2, Units.CanvasWidth, 4, new Color(1, 1, 1, 0.12f));
+        return Build(bar, coinX, rubyX, 0);
+    }
+
     /// <summary>A dark pill with the icon overlapping its left end; returns the value's object (its text starts as a number).</summary>
     static GameObject Pill(GameObject parent, string name, Picture icon, float x, float y)
     {

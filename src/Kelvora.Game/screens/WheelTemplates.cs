@@ -12,7 +12,8 @@ namespace Kelvora;
 /// </summary>
 public static class WheelTemplates
 {
-    const float Width = 640, Height = 1040, PanelY = -20;
+    // Between the wallets' band on top and the banner's strip at the bottom.
+    const float Width = 640, Height = 1000, PanelY = -10;
     const float WheelY = 130, Disc = 520;
     const float ButtonY = -285, ButtonW = 360, ButtonH = 120;
 
@@ -88,15 +89,14 @@ public static class WheelTemplates
 
         Ui.Rect(panel, "CounterBack", 0, ButtonY - 112, 250, 62, new Color(0.12f, 0.11f, 0.2f, 0.55f), UiArt.Pill);
         dialog.LuckCD = Ui.Label(panel, "LuckCD", "GO (0/" + LuckDraw.DailySpins + ")", 0, ButtonY - 112, 250, 62, 36, Color.White);
-        Ui.Label(panel, "Hint", "Watch a video, spin, win!", 0, ButtonY - 180, Width - 80, 44, 30, Palette.InkSoft);
+        Ui.Label(panel, "Hint", "Watch a video, spin, win!", 0, ButtonY - 172, Width - 80, 44, 30, Palette.InkSoft);
     }
 
     /// <summary>The balances at the top of the screen, where the won coins and rubies fly.</summary>
     static void BuildWallets(GameObject root)
     {
         // Each pill's icon sits 60 units left of its centre, under the popup's landing points.
-        var wallets = Ui.Node(root, "Wallets", 0, 0, 0, 0);
-        WalletPills.Build(wallets, -61, 190, 598);
+        WalletPills.TopBar(root, -61, 190);
     }
 
     /// <summary>The home screen's way into the wheel: a round button named "Luck" with its red dot "Red".</summary>

@@ -29,6 +29,9 @@ public static class WinDialogTemplate
             starRow.Find("Slot" + (i + 1))!.localRotation = (1 - i) * 8;
         }
         dialog.stars = stars;
+        // Classic: what the stars were earned with, between the stars and the reward.
+        dialog.movesLine = Ui.Label(panel, "Moves", "", 0, 28, 460, 44, 34, Palette.InkSoft);
+        dialog.movesLine.gameObject.SetActive(false);
 
         // The reward: a coin and the amount, shown for a first completion only.
         var rf = Ui.Node(panel, "Reward", 0, -40, 300, 96);
@@ -38,9 +41,12 @@ public static class WinDialogTemplate
         dialog.rf = rf;
 
         var garage = FlowUi.IconLabelButton(panel, "GetNewCar", "Cars", FlowArt.Car, 0, -160, 250, 84, Palette.Ruby, fontSize: 38);
+        // The car in use, lying on its side as in the garage; it follows a choice made there.
         var carIcon = garage.gameObject.Find("Face/Icon")!;
-        carIcon.size = new Vector2(76, 76);
+        carIcon.size = new Vector2(CarArt.Width * 0.44f, CarArt.Height * 0.44f);
+        carIcon.localRotation = -90;
         carIcon.localPosition += new Vector3(-6, 0, 0);
+        carIcon.AddComponent<ChosenCarPicture>();
         garage.gameObject.SetActive(false);
         dialog.GetNewCar = garage;
 

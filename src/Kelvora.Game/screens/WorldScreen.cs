@@ -43,8 +43,9 @@ public static class WorldScreen
 
         var locked = Ui.Node(card, "Locked", 0, 4, CardWidth, CardHeight - 8);
         Ui.Rect(locked, "Shade", 0, 0, CardWidth, CardHeight - 8, new Color(0.16f, 0.14f, 0.26f, 0.62f), UiArt.Panel);
-        var badge = Ui.Rect(locked, "LockBadge", 200, 0, 100, 100, Color.White, UiArt.Circle);
-        Ui.Rect(badge.gameObject, "LockIcon", 0, 0, 60, 60, Palette.Ink, FlowArt.Lock).preserveAspect = true;
+        // Above the progress pill, so the count stays readable under the shade.
+        var badge = Ui.Rect(locked, "LockBadge", 212, 42, 84, 84, Color.White, UiArt.Circle);
+        Ui.Rect(badge.gameObject, "LockIcon", 0, 0, 50, 50, Palette.Ink, FlowArt.Lock).preserveAspect = true;
         item.lockedImage = locked;
     }
 }

@@ -78,14 +78,15 @@ public class RewardVideoTests
     }
 
     [Theory]
-    [InlineData("true", SampleAdsTryButton.Granted)]
+    [InlineData("true", SampleAdsTryButton.Watched)]
     [InlineData("false", SampleAdsTryButton.ClosedEarly)]
     [InlineData("", SampleAdsTryButton.ClosedEarly)]
     [InlineData("TRUE", SampleAdsTryButton.ClosedEarly)]
-    public void Only_the_text_true_pays_the_home_screen_video_reward(string answer, string message)
+    public void Only_the_text_true_counts_as_watched_for_the_home_screen_sample_which_pays_nothing(string answer, string message)
     {
         using var game = new AdsTestGame();
         game.RunUntilReady();
+        int coins = MyCoins.GetCoins(), rubies = CurrencyController.GetBalance();
         game.Player.Click(SampleAdsTryButton.ButtonName);
         var proxy = (JavaProxy)Assert.Single(game.Calls.ArgsOf("startRewardAd"))[0]!;
 
@@ -95,6 +96,8 @@ public class RewardVideoTests
         phone.Join();
         game.StepSeconds(0.05f);
         Assert.Equal(message, game.Player.TextOf("Toast/Bar/Message"));
+        game.StepSeconds(4f);
+        Assert.Equal((coins, rubies), (MyCoins.GetCoins(), CurrencyController.GetBalance()));
     }
 
     [Fact]
@@ -113,7 +116,7 @@ public class RewardVideoTests
         game.Player.Click(SampleAdsTryButton.ButtonName); // beneath the video: the veil takes the click
         Assert.Single(game.Calls.ArgsOf("startRewardAd"));
         game.StepSeconds(5.2f);
-        Assert.Equal(SampleAdsTryButton.Granted, game.Player.TextOf("Toast/Bar/Message"));
+        Assert.Equal(SampleAdsTryButton.Watched, game.Player.TextOf("Toast/Bar/Message"));
 
         game.StepSeconds(3.5f);
         game.Player.Click(SampleAdsTryButton.ButtonName);

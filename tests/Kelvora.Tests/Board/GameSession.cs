@@ -40,6 +40,8 @@ public sealed class GameSession : IDisposable
         Prefs.currentMode = mode;
         Prefs.currentWorld = world;
         Prefs.currentLevel = levelIndex;
+        // The first Classic level's scoring note has been read, so it does not cover the board; its own tests delete this.
+        host.World.Store.SetInt(FlowKeys.ClassicScoringTold, 1);
         prepare?.Invoke(host.World.Store);
         host.World.LoadScreenNow(GameBoot.GameScreen);
         var s = new GameSession(host) { levelsDir = dir };

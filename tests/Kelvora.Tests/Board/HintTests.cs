@@ -27,10 +27,13 @@ public class HintTests
     {
         using var s = Open(7);
         Assert.Equal(0, CellsShown(s));
+        // The button wears its price until it is paid.
+        Assert.Equal("5", s.Player.TextOf("BottomBar/Hint/Price/Amount"));
         RevealFully(s);
         Assert.Equal(2, CurrencyController.GetBalance());
         Assert.Equal(9, CellsShown(s));
         Assert.True(s.Board.usedHint);
+        Assert.False(s.Player.IsShown("BottomBar/Hint/Price"));
 
         PressHint(s);
         Assert.False(s.Board.hintShowing);
@@ -54,6 +57,7 @@ public class HintTests
         if (s.World.Templates.Has(DialogTemplates.PathOf(DialogType.Shop)))
         {
             Assert.Equal(DialogType.Shop, DialogController.instance!.current?.dialogType);
+            Assert.Equal("A hint costs 5 rubies; you have 4.", s.Player.TextOf("ShopDialog/Panel/Subtitle"));
             // The shop covers the board; the player closes it before pressing again.
             s.Player.Click("ShopDialog/Panel/Close");
             s.Host.StepSeconds(0.5f);

@@ -17,6 +17,7 @@ public class DailyDayTests
         {
             LocalClock.Use(clock);
             CurrencyController.SetBalance(0);
+            w.Store.SetInt(FlowKeys.ClassicScoringTold, 1); // the first level's note was read long ago
             prepare(w.Store);
         });
         game.RunUntilReady();

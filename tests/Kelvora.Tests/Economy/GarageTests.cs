@@ -50,6 +50,15 @@ public class GarageTests
 
         public void Click(string id, string button) => Player.Click("ShopCar/Content/Grid/" + id + "/" + button);
 
+        /// <summary>Presses a car's Buy and answers the question that follows.</summary>
+        public void Buy(string id, bool confirm = true)
+        {
+            Click(id, "Buy");
+            var question = Assert.IsType<YesNoDialog>(DialogController.instance!.current);
+            Player.RunUntil(() => question.IsIdle() && question.anim!.StateTime > 0, 120, "the question at rest");
+            Player.Click(confirm ? "YesNoDialog/Panel/Yes" : "YesNoDialog/Panel/No");
+        }
+
         /// <summary>The entry's state as the player sees it: which of its four children shows.</summary>
         public string StateOf(string id)
         {
@@ -106,7 +115,7 @@ public class GarageTests
     public void Exactly_enough_coins_buys_the_car_chooses_it_and_shows_the_new_car_for_two_seconds()
     {
         using var v = Visit.Open(coins: 500);
-        v.Click("2", "Buy");
+        v.Buy("2");
         Assert.Equal(0, MyCoins.GetCoins());
         Assert.Equal("true", v.Store.GetString("car2"));
         Assert.Equal("2", v.Store.GetString("NextCar"));
@@ -125,6 +134,25 @@ public class GarageTests
         Assert.True(popup.IsDestroyed);
         Assert.Same(v.Garage, DialogController.instance!.current); // the popup never joins the dialog stack
         Assert.Equal("0", v.Player.TextOf("ShopCar/Content/Wallet/Coins"));
+    }
+
+    [Fact]
+    public void Buy_asks_first_and_no_spends_nothing()
+    {
+        using var v = Visit.Open(coins: 620);
+        v.Click("2", "Buy");
+        Assert.Equal(Car.ConfirmTitle, v.Player.TextOf("YesNoDialog/Panel/Title"));
+        Assert.Equal($"{GarageCars.NameOf(2)} costs 500 coins. You have 620.", v.Player.TextOf("YesNoDialog/Panel/Message"));
+        Assert.True(v.Garage.gameObject.ActiveSelf, "the garage stays in view under the question");
+        Assert.Equal(620, MyCoins.GetCoins());
+
+        v.Player.StepSeconds(0.4f);
+        v.Player.Click("YesNoDialog/Panel/No");
+        v.Player.StepSeconds(0.5f);
+        Assert.Equal(620, MyCoins.GetCoins());
+        Assert.False(v.Store.HasKey("car2"));
+        Assert.Equal("Buy+Lock", v.StateOf("2"));
+        Assert.Same(v.Garage, DialogController.instance!.current);
     }
 
     [Fact]
@@ -151,7 +179,7 @@ public class GarageTests
             store.SetString("car3", "true");
             store.SetString("NextCar", "3");
         });
-        v.Click("5", "Buy");
+        v.Buy("5");
         Assert.Equal(400, MyCoins.GetCoins());
         Assert.Equal(("true", "5", "5"), (v.Store.GetString("car5"), v.Store.GetString("NextCar"), v.Store.GetString("NewCar")));
         Assert.Equal("USING", v.StateOf("5"));
@@ -202,10 +230,14 @@ public class GarageTests
     {
         using var v = Visit.Open(coins: 600);
         Assert.NotNull(v.Player.TryFind("Car1"));
-        v.Click("5", "Buy");
+        var carsIcon = v.Win.GetNewCar.gameObject.Find("Face/Icon")!.GetComponent<Image>()!;
+        Assert.Same(v.Session.World.Resources.Load<Picture>("Car/1"), carsIcon.sprite);
+        v.Buy("5");
         v.Player.StepSeconds(2.2f);
         v.Player.Click("ShopCar/Content/Close");
         v.Player.StepSeconds(0.5f);
+        // The level-complete dialog's garage button now shows the car just chosen.
+        Assert.Same(v.Session.World.Resources.Load<Picture>("Car/5"), carsIcon.sprite);
 
         // The car on this screen stays; the replayed level brings car 5.
         Assert.NotNull(v.Player.TryFind("Car1"));

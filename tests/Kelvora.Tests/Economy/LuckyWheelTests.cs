@@ -147,7 +147,7 @@ public class LuckyWheelTests
         game.RunUntil(() => wheel.IsLuck, 120, "the button is armed again");
         game.StepSeconds(0.1f);
 
-        Assert.Equal(failure == Failure.NotReady ? NewAdsManager.NoAdsLog : "NO ADS",
+        Assert.Equal(failure switch { Failure.NotReady => NewAdsManager.NoAdsLog, Failure.ClosedEarly => LuckDraw.ClosedEarly, _ => "NO ADS" },
             failure == Failure.NotReady ? Log.Recent().Last(l => l.text == NewAdsManager.NoAdsLog).text : game.Player.TextOf("NoAds/Card/Title"));
         Assert.Equal(failure == Failure.ClosedEarly, Log.Recent().Any(l => l.text == "没看完视频"));
         Assert.Equal(0, WheelReports(game));

@@ -22,6 +22,7 @@ public class ShopTests
         {
             LocalClock.Use(() => now ?? Today);
             CurrencyController.SetBalance(0);
+            w.Store.SetInt(FlowKeys.ClassicScoringTold, 1); // the first level's note was read long ago
             prepare?.Invoke(w.Store);
         }, screen: GameBoot.GameScreen);
         game.RunUntilReady();
@@ -72,7 +73,7 @@ public class ShopTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_video_closed_early_or_not_shown_says_NO_ADS_and_counts_nothing(bool noFill)
+    public void A_video_not_shown_says_NO_ADS_one_closed_early_says_so_and_neither_counts(bool noFill)
     {
         using var game = Open(noFill: noFill);
         OpenShopFromHint(game);
@@ -86,7 +87,7 @@ public class ShopTests
         }
         game.RunUntil(() => game.Player.IsShown("NoAds"), 120, "the notice");
 
-        Assert.Equal("NO ADS", game.Player.TextOf("NoAds/Card/Title"));
+        Assert.Equal(noFill ? "NO ADS" : ShopDialog.ClosedEarlyNotice, game.Player.TextOf("NoAds/Card/Title"));
         Assert.Equal("GO(0/20)", game.Player.TextOf("CoisTxt"));
         game.StepSeconds(4f);
         Assert.Equal(0, game.Player.Store.GetInt("lookcois", -1));

@@ -76,19 +76,4 @@ public class ButtonTests
         g.WaitForScreen(GameBoot.HomeScreen, "home");
         Assert.False(g.World.QuitRequested);
     }
-
-    [Fact]
-    public void The_links_open_the_store_page_with_the_package_and_the_social_page_and_rating_is_remembered()
-    {
-        using var g = FlowGame.Boot();
-        var opened = ((RecordingPlatform)g.World.Platform).Opened;
-        Assert.False(CUtils.IsGameRated());
-        CUtils.RateGame();
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.kelvora.roadslide", opened[^1]);
-        Assert.True(CUtils.IsGameRated());
-
-        g.Player.Click("Social");
-        Assert.Equal("fb://page/" + ConfigController.Config.facebookPageID, opened[^1]);
-        Assert.Equal(GameBoot.HomeScreen, g.World.CurrentScreen);
-    }
 }

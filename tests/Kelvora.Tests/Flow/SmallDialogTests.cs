@@ -76,24 +76,39 @@ public class SmallDialogTests
     }
 
     [Fact]
-    public void Too_few_rubies_shows_the_toast_and_keeps_the_dialog_and_the_level()
+    public void Too_few_rubies_is_said_in_the_dialog_which_fades_skip_and_offers_the_shop()
     {
         using var s = OpenUnpassed(9);
         var dialog = OpenSkip(s);
+        Assert.Equal(SkipLevelDialog.NotEnoughRubies, s.Player.TextOf("SkipLevelDialog/Panel/Shortfall/Message"));
+        Assert.True(YesAlpha(s) < 1f, "Skip reads as not available");
+
         s.Player.Click("SkipLevelDialog/Panel/Yes");
         Assert.Equal(9, CurrencyController.GetBalance());
         Assert.False(s.Controller.isComplete);
         Assert.Equal(3, Prefs.GetUnlockedLevel("Classic", 0));
-        Assert.Equal("You don't have enough rubies", s.Player.TextOf("Toast/Bar/Message"));
-        Assert.True(Toast.instance!.isShowing);
-        s.Host.StepSeconds(1.9f);
-        Assert.True(Toast.instance.isShowing);
-        s.Host.StepSeconds(1.0f);
-        Assert.False(Toast.instance.isShowing);
+        Assert.False(Toast.instance!.isShowing, "the reason is in the dialog, not in a bar over the screen");
         Assert.Same(dialog, DialogController.instance!.current);
+        s.Host.StepSeconds(3f);
         Assert.True(dialog.IsShowing());
         Assert.False(s.Player.Store.HasKey("03"));
+
+        // The way to more rubies: the shop, saying why it opened; closing it comes back here.
+        s.Player.Click("SkipLevelDialog/Panel/Shortfall/GetRubies");
+        var shop = Assert.IsType<ShopDialog>(DialogController.instance.current);
+        Assert.Equal("A skip costs 10 rubies; you have 9.", s.Player.TextOf("ShopDialog/Panel/Subtitle"));
+        s.Player.RunUntil(() => shop.IsIdle() && shop.anim!.StateTime > 0, 120, "shop at rest");
+        s.Player.Click("ShopDialog/Panel/Close");
+        s.Host.StepSeconds(0.5f);
+        Assert.Same(dialog, DialogController.instance.current);
+
+        CurrencyController.CreditBalance(1);
+        s.Host.StepFrames(2);
+        Assert.False(s.Player.IsShown("SkipLevelDialog/Panel/Shortfall"));
+        Assert.Equal(1f, YesAlpha(s));
     }
+
+    static float YesAlpha(GameSession s) => s.Player.Find("SkipLevelDialog/Panel/Yes").GetComponent<CanvasGroup>()!.alpha;
 
     [Fact]
     public void After_one_yes_on_the_rate_prompt_it_never_opens_again()
@@ -110,9 +125,8 @@ public class SmallDialogTests
 
         g.Player.Click("RateDialog/Panel/Yes");
         var opened = ((RecordingPlatform)g.World.Platform).Opened;
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.kelvora.roadslide", opened[^1]);
-        Assert.True(rate.IsShowing());
-        g.Player.Click("RateDialog/Panel/No");
+        Assert.Equal(CUtils.DefaultRatePage, opened[^1]);
+        // Rate closes the prompt: the player has done what it asked.
         g.Host.StepSeconds(0.5f);
         Assert.Null(g.Dialogs.current);
 

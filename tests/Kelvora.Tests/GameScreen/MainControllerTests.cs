@@ -27,6 +27,20 @@ public class MainControllerTests
         Assert.True(s.HasLog("2顶顶顶"));
     }
 
+    [Theory]
+    [InlineData(59, true)]  // the first solve of the world's last level
+    [InlineData(60, false)] // solved before: the world was already open
+    public void The_level_complete_dialog_celebrates_the_world_a_first_solve_opens(int unlocked, bool celebrated)
+    {
+        using var s = GameSession.Open(OneSlide(), world: 1, levelIndex: 59,
+            prepare: store => store.SetInt(Prefs.UnlockedLevelKey("Classic", 1), unlocked));
+        Solve(s);
+        s.Player.RunUntil(() => DialogController.instance?.current is WinDialog, 60 * 30, "the level-complete dialog");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(celebrated, s.Player.IsShown("WinDialog/" + WorldUnlocked.ObjectName));
+        if (celebrated) Assert.Equal("World 3 unlocked!", s.Player.TextOf("WinDialog/WorldUnlocked/Ribbon/Text"));
+    }
+
     [Fact]
     public void Solving_a_level_passed_before_unlocks_nothing()
     {

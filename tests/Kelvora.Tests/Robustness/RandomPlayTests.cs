@@ -26,6 +26,16 @@ public class RandomPlayTests
         int screensSeen = 0, lastScreen = -1;
         for (int action = 0; action < 900; action++)
         {
+            if (host.World.QuitRequested)
+            {
+                // The quit dialog's Yes ends the run, as it should; the player starts the game again on the same saves.
+                var store = host.World.Store;
+                host.Dispose();
+                host = new HeadlessHost(store, seed + action);
+                GameBoot.Start(host.World, GameBoot.HomeScreen);
+                p = new PlayerDriver(host);
+                input = host.World.Input;
+            }
             var at = new Vector2(rng.Next(-340, 341), rng.Next(-620, 621));
             switch (rng.Next(10))
             {
@@ -48,7 +58,6 @@ public class RandomPlayTests
                     break;
             }
             host.StepFrames(rng.Next(0, 20));
-            if (host.World.QuitRequested) break; // the quit dialog's Yes ends the run, as it should
             if (host.World.CurrentScreen != lastScreen) { screensSeen++; lastScreen = host.World.CurrentScreen; }
         }
         // Work that threw inside a handler is caught and logged; none may have.

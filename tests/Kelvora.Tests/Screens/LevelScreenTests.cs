@@ -41,7 +41,15 @@ public class LevelScreenTests
         Assert.Same(locked.locked, locked.background.sprite);
         Assert.False(locked.button.interactable);
         Assert.False(locked.levelName.gameObject.ActiveSelf);
+        Assert.Equal("6", g.Player.TextOf("Level6/LockedNumber"));
+        Assert.False(g.Player.IsShown("Level5/LockedNumber"));
         Assert.Equal(4, MyCoins.ScroCount);
+
+        // A tap on a locked level says what opens it, and goes nowhere.
+        g.Player.Click("Level6");
+        Assert.Equal("Finish level 5 to open level 6", g.Player.TextOf("Toast/Bar/Message"));
+        g.Player.StepSeconds(1f);
+        Assert.Equal(GameBoot.LevelScreen, g.World.CurrentScreen);
     }
 
     [Fact]
@@ -136,6 +144,23 @@ public class LevelScreenTests
         var view = g.World.FindComponent<ScrollView>()!;
         Assert.Equal(view.MaxOffset, view.Offset, 1);
         Assert.True(g.HasLog("TTTTTTTTTTTTTTPos:" + 77 * 187.5f));
+    }
+
+    [Fact]
+    public void The_heading_names_the_world_in_view_with_its_scenery_and_its_lock()
+    {
+        using var g = Open("Star", _ => Prefs.SetUnlockedLevel("Star", 0, 5));
+        g.Player.StepFrames(2);
+        var list = g.World.FindComponent<LevelListWorld>()!;
+        Assert.Equal(("World 1", "Meadow"), (g.Player.TextOf("WorldHeading/Name"), g.Player.TextOf("WorldHeading/Theme")));
+        Assert.False(g.Player.IsShown("WorldHeading/Lock"));
+
+        // Scrolled down to the rows of the second world, which this player has not reached.
+        g.World.FindComponent<ScrollView>()!.Offset = 21 * SelectLevelControler.RowHeight;
+        g.Player.StepFrames(2);
+        Assert.Equal(("World 2", "Desert"), (g.Player.TextOf("WorldHeading/Name"), g.Player.TextOf("WorldHeading/Theme")));
+        Assert.True(g.Player.IsShown("WorldHeading/Lock"));
+        Assert.Same(WorldScenery.Of(1), list.background!.sprite);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class WorldScreenTests
     }
 
     [Fact]
-    public void A_locked_world_ignores_taps_and_an_open_one_leads_to_its_levels()
+    public void A_locked_world_says_what_opens_it_and_an_open_one_leads_to_its_levels()
     {
         using var g = Open(s =>
         {
@@ -34,6 +34,7 @@ public class WorldScreenTests
         Assert.Equal("3/60", g.Player.TextOf("World2/ProgressPill/Progress"));
 
         g.Player.Click("World3");
+        Assert.Equal("Finish World 2 to open World 3", g.Player.TextOf("Toast/Bar/Message"));
         g.Player.StepSeconds(1f);
         Assert.Equal(GameBoot.WorldScreen, g.World.CurrentScreen);
 

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Kelvora.Engine;
+
+namespace Kelvora;
+
+/// <summary>
+/// Each world's scenery behind its game screen and its part of the level
+/// list: a sky and two bands of hills in the world's palette, with what
+/// belongs there (clouds over the meadow, a sun on the dunes, snow over the
+/// glacier, stars and a moon at night). Drawn small and scaled up, since it
+/// is all soft shapes.
+/// </summary>
+public static class WorldScenery
+{
+    const int W = 90, H = 160;
+
+    sealed record Theme(string Name, Color SkyTop, Color SkyBottom, Color FarTop, Color FarBottom, Color NearTop, Color NearBottom,
+        float Peaks, Color Speck, Action<PictureCanvas, Random> Sky);
+
+    static readonly Theme[] Themes =
+    {
+        new("meadow", Color.Hex(0x8ED9F5), Color.Hex(0x4FB3E8), Color.Hex(0x9BDC7A), Color.Hex(0x6DBE4F), Color.Hex(0x78C95A), Color.Hex(0x4E9F3A),
+            0f, new Color(1, 1, 0.7f, 0.7f), Clouds),
+        new("desert", Color.Hex(0xFFE0A3), Color.Hex(0xF6AE62), Color.Hex(0xF2C27B), Color.Hex(0xE0A458), Color.Hex(0xE7A94F), Color.Hex(0xC4802F),
+            0f, new Color(0.45f, 0.3f, 0.15f, 0.45f), Sun),
+        new("glacier", Color.Hex(0xD4F1FF), Color.Hex(0x86C5EE), Color.Hex(0xF2FAFF), Color.Hex(0xCDE6F6), Color.Hex(0xE3F3FC), Color.Hex(0xA9D3EE),
+            1f, new Color(1, 1, 1, 0.85f), Snow),
+        new("night", Color.Hex(0x241A52), Color.Hex(0x5B3FB0), Color.Hex(0x47379A), Color.Hex(0x2F2470), Color.Hex(0x2C2266), Color.Hex(0x18123F),
+            0f, new Color(1, 0.95f, 0.55f, 0.8f), StarsAndMoon),
+    };
+
+    public static Picture[] Backdrops { get; private set; } = Array.Empty<Picture>();
+
+    static readonly object gate = new();
+
+    public static void Make(Resources res)
+    {
+        lock (gate)
+        {
+            if (Backdrops.Length == 0)
+                Backdrops = Themes.AsParallel().AsOrdered().Select(Draw).ToArray();
+        }
+        foreach (var p in Backdrops) res.Add("Worlds/" + p.name, p);
+    }
+
+    /// <summary>The backdrop of a world (0 to 3); anything else takes the nearest one.</summary>
+    public static Picture Of(int world) => Backdrops[Math.Clamp(world, 0, Backdrops.Length - 1)];
+
+    static Picture Draw(Theme t)
+    {
+        var cv = new PictureCanvas(W, H);
+        cv.FillShaded(_ => 1f, p => Color.Lerp(t.SkyTop, t.SkyBottom, p.Y / (H * 0.35f)));
+        var rng = new Random(5);
+        t.Sky(cv, rng);
+        // Far and near hills; on the glacier the far ones rise into peaks.
+        float Far(float x) => H * 0.3f + 6 * MathF.Sin(x / W * MathF.Tau * 0.8f) - t.Peaks * 14 * MathF.Abs(MathF.Sin(x / W * MathF.Tau * 1.5f));
+        cv.FillShaded(p => p.Y > Far(p.X) ? 1f : 0f, p => Color.Lerp(t.FarTop, t.FarBottom, (p.Y - H * 0.3f) / (H * 0.7f)));
+        cv.FillShaded(p => p.Y > H * 0.42f + 5 * MathF.Sin(p.X / W * MathF.Tau * 1.3f + 1.5f) ? 1f : 0f,
+            p => Color.Lerp(t.NearTop, t.NearBottom, (p.Y - H * 0.42f) / (H * 0.58f)));
+        for (int i = 0; i < 40; i++)
+        {
+            float x = (float)rng.NextDouble() * W, y = H * 0.45f + (float)rng.NextDouble() * H * 0.55f;
+            cv.Circle(x, y, 0.7f, i % 3 == 0 ? t.Speck : Color.Lerp(t.NearBottom, Color.Black, 0.35f) with { a = 0.4f });
+        }
+        return cv.ToPicture("world_backdrop_" + t.Name);
+    }
+
+    static void Clouds(PictureCanvas cv, Random rng)
+    {
+        var white = new Color(1, 1, 1, 0.5f);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = (float)rng.NextDouble() * W, y = 6 + (float)rng.NextDouble() * H * 0.2f, r = 3 + (float)rng.NextDouble() * 4;
+            cv.Circle(x, y, r, white); cv.Circle(x + r, y + 1, r * 0.8f, white); cv.Circle(x - r, y + 1, r * 0.7f, white);
+        }
+    }
+
+    static void Sun(PictureCanvas cv, Random rng)
+    {
+        cv.Circle(W * 0.72f, H * 0.12f, 13, new Color(1, 0.96f, 0.75f, 0.35f));
+        cv.Circle(W * 0.72f, H * 0.12f, 9, new Color(1, 0.97f, 0.82f, 0.95f));
+    }
+
+    static void Snow(PictureCanvas cv, Random rng)
+    {
+        for (int i = 0; i < 40; i++)
+            cv.Circle((float)rng.NextDouble() * W, (float)rng.NextDouble() * H * 0.4f, 0.5f + (float)rng.NextDouble() * 0.6f, new Color(1, 1, 1, 0.8f));
+    }
+
+    static void StarsAndMoon(PictureCanvas cv, Random rng)
+    {
+        for (int i = 0; i < 45; i++)
+            cv.Circle((float)rng.NextDouble() * W, (float)rng.NextDouble() * H * 0.38f, 0.35f + (float)rng.NextDouble() * 0.45f, new Color(1, 1, 1, 0.85f));
+        cv.Circle(W * 0.74f, H * 0.1f, 7, Color.Hex(0xFFF3C4));
+        cv.Circle(W * 0.74f + 3, H * 0.1f - 2, 6, Color.Hex(0x2A1F5C));
+    }
+}
