@@ -79,14 +79,15 @@ sealed unsafe class RawButtonEvents : IDisposable
         {
             XNextEvent(display, ev);
             var cookie = (XGenericEventCookie*)ev;
-            if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
+            if (cookie->head.type != GenericEvent || cookie->head.extension != opcode) continue;
             if (XGetEventData(display, ev) == 0) continue;
             try
             {
-                if (cookie->evtype is not (XIRawButtonPress or XIRawButtonRelease)) continue;
+                int kind = cookie->head.evtype;
+                if (kind is not (XIRawButtonPress or XIRawButtonRelease)) continue;
                 int physical = ((XIRawEvent*)cookie->data)->detail;
                 int button = physical >= 1 && physical <= logical.Length ? logical[physical - 1] : physical;
-                if (button == 1) edges.Add(cookie->evtype == XIRawButtonPress);
+                if (button == 1) edges.Add(kind == XIRawButtonPress);
             }
             finally { XFreeEventData(display, ev); }
         }
@@ -102,8 +103,9 @@ sealed unsafe class RawButtonEvents : IDisposable
     // Xlib's event union is 24 longs.
     const int EventSize = 24 * 8;
 
+    /// <summary>The fields every extension event begins with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    struct XGenericEventCookie
+    struct XGenericEventHead
     {
         public int type;
         public nuint serial;
@@ -111,6 +113,12 @@ sealed unsafe class RawButtonEvents : IDisposable
         public IntPtr display;
         public int extension;
         public int evtype;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XGenericEventCookie
+    {
+        public XGenericEventHead head;
         public uint cookie;
         public void* data;
     }
@@ -118,12 +126,7 @@ sealed unsafe class RawButtonEvents : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     struct XIRawEvent
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public IntPtr display;
-        public int extension;
-        public int evtype;
+        public XGenericEventHead head;
         public nuint time;
         public int deviceid;
         public int sourceid;
