@@ -60,8 +60,9 @@ sealed class WindowInput : IDisposable
         if (presses.Contains(true)) rawSeen = true;
         if (rawSeen)
         {
-            // Raw events carry no window: a press counts when the window has focus and the pointer is on it.
-            button.Apply(input, canvas, presses, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+            // Raw events carry no window: a press counts when the pointer is on the window (the
+            // frame loop polls only while the window is not away, so it has focus).
+            button.Apply(input, canvas, presses, Raylib.IsCursorOnScreen());
             return;
         }
         if (raw != null && pressed && ++stateOnlyPresses >= PressesBeforeGivingUpOnRaw)
