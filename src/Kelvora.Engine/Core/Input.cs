@@ -48,14 +48,8 @@ public sealed class InputState
     /// <summary>Presses and releases a key within one frame (a tap).</summary>
     public void TapKey(Key k) { pendingPress.Add(k); }
 
-    /// <summary>
-    /// While set, key presses do nothing (they are dropped, not kept for
-    /// later): a cover over the whole screen takes the keys as it takes the pointer.
-    /// </summary>
-    public bool KeysBlocked { get; set; }
-
     public bool GetKey(Key k) => held.Contains(k) || pressedThisFrame.Contains(k);
-    public bool GetKeyDown(Key k) => !KeysBlocked && pressedThisFrame.Contains(k);
+    public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
 
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -72,10 +66,26 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>
+    /// While set, key presses do nothing (they are dropped from the frame, not
+    /// kept for later): a cover over the whole screen takes the keys as it takes the pointer.
+    /// </summary>
+    public bool KeysBlocked
+    {
+        get => keysBlocked;
+        set
+        {
+            keysBlocked = value;
+            if (value) pressedThisFrame.Clear();
+        }
+    }
+
+    bool keysBlocked;
+
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();
-        foreach (var k in pendingPress) pressedThisFrame.Add(k);
+        if (!keysBlocked) foreach (var k in pendingPress) pressedThisFrame.Add(k);
         pendingPress.Clear();
     }
 

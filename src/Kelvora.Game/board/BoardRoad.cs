@@ -55,4 +55,7 @@ public sealed partial class Board
     public int Score => run.Score;
 
     public static float NormalizeHeading(float degrees) => CarRun.NormalizeHeading(degrees);
+
+    /// <summary>The stars a finished run earns (the rule lives with the other rules).</summary>
+    public static int ScoreFor(Level.LevelMode mode, int stars, int target, int moves) => LevelScore.Stars(mode, stars, target, moves);
 }
