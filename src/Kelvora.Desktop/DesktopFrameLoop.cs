@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kelvora.Engine;
 using Raylib_cs;
 
@@ -14,6 +15,8 @@ sealed class DesktopFrameLoop
     const float MaxFrameSeconds = 0.1f;
     /// <summary>After this many failing frames in a row the run gives up instead of spinning on the same fault.</summary>
     const int MaxFailingFrames = 300;
+    /// <summary>How often a paused window looks at its events: often enough to come back at once, rarely enough to cost nothing.</summary>
+    const int AwayPollMilliseconds = 50;
 
     readonly World world;
     readonly RaylibRenderer renderer;
@@ -28,6 +31,8 @@ sealed class DesktopFrameLoop
     int presented;
     int failingFrames;
     bool screenshotFailed;
+    readonly Stopwatch frameClock = new();
+    bool wasMinimised;
 
     public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options)
     {
@@ -41,6 +46,12 @@ sealed class DesktopFrameLoop
 
     public int Run()
     {
+        try { return RunFrames(); }
+        finally { input.Dispose(); }
+    }
+
+    int RunFrames()
+    {
         while (true)
         {
             if (Raylib.WindowShouldClose()) { Log.Info("The window was closed."); break; }
@@ -48,6 +59,7 @@ sealed class DesktopFrameLoop
             if (frameLimit is int limit && presented >= limit) break;
             HandleWindowKeys();
             TrackFocus();
+            if (focus.Away) { WaitWhileAway(); continue; }
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
             audio?.Pump();
@@ -59,9 +71,12 @@ sealed class DesktopFrameLoop
 
     bool StepOnce()
     {
-        float dt = world.Time.frameCount == 0 || Raylib.GetFrameTime() <= 0
+        // The time since the last frame began; the clock stops while the window is away, so a pause costs the game no time.
+        float elapsed = (float)frameClock.Elapsed.TotalSeconds;
+        frameClock.Restart();
+        float dt = world.Time.frameCount == 0 || elapsed <= 0
             ? 1f / Math.Max(world.Time.targetFrameRate, 30)
-            : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            : MathF.Min(elapsed, MaxFrameSeconds);
         try
         {
             world.Step(dt);
@@ -84,10 +99,7 @@ sealed class DesktopFrameLoop
         Raylib.BeginDrawing();
         try
         {
-            renderer.BeginFrame(box);
-            drawList.Build(w);
-            drawList.Render(renderer);
-            renderer.EndFrame();
+            Render(w);
             if (options.ScreenshotFile != null && frameLimit is int limit && presented + 1 >= limit)
                 screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile);
         }
@@ -100,6 +112,36 @@ sealed class DesktopFrameLoop
         {
             Log.Info($"{WindowSetup.FirstFrameMarker} {WindowSetup.MillisecondsSinceProcessStart():0} ms after the process started ({renderer.TextureCount} textures).");
         }
+    }
+
+    void Render(World w)
+    {
+        renderer.BeginFrame(box);
+        drawList.Build(w);
+        drawList.Render(renderer);
+        renderer.EndFrame();
+    }
+
+    /// <summary>
+    /// While the window is away nothing runs: no game step, no sound, no
+    /// drawing. The window's events are looked at a few times a second, and
+    /// the standing frame is drawn again only when the window changed size or
+    /// came back from being minimised without focus.
+    /// </summary>
+    void WaitWhileAway()
+    {
+        Thread.Sleep(AwayPollMilliseconds);
+        Raylib.PollInputEvents();
+        input.DiscardWhileAway();
+        bool minimised = Raylib.IsWindowMinimized();
+        bool restored = wasMinimised && !minimised;
+        wasMinimised = minimised;
+        if (minimised || !(restored || Raylib.IsWindowResized())) return;
+        box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        try { Render(world); }
+        catch (Exception e) { Log.Error($"Drawing the paused window failed: {e.Message}"); }
+        finally { Raylib.EndDrawing(); }
     }
 
     static void HandleWindowKeys()
@@ -115,8 +157,13 @@ sealed class DesktopFrameLoop
         if (!focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) return;
         Log.Info(focus.Away ? "The window went to the background; pausing." : "The window is back; resuming.");
         if (focus.Away) input.ReleaseAll(world.Input);
+        else input.DiscardWhileAway();
         try { world.SetPaused(focus.Away); }
         catch (Exception e) { Log.Error($"Pausing failed: {e}"); }
+        audio?.SetPaused(focus.Away);
+        wasMinimised = Raylib.IsWindowMinimized();
+        // The time away is not game time.
+        frameClock.Reset();
     }
 
     void ApplyFrameRate()

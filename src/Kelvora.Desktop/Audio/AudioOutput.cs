@@ -72,6 +72,13 @@ sealed class AudioOutput : IDisposable
         }
     }
 
+    /// <summary>Stops the stream where it is while the game is paused, and goes on from there on resume.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused) Raylib.PauseAudioStream(stream);
+        else Raylib.ResumeAudioStream(stream);
+    }
+
     public void Dispose()
     {
         mixer.DeviceDriven = false;

@@ -10,10 +10,25 @@ namespace Kelvora.Desktop;
 /// button acts as a finger on the canvas, the wheel scrolls, and keys arrive
 /// as presses and releases in the engine's terms.
 /// </summary>
-sealed class WindowInput
+sealed class WindowInput : IDisposable
 {
+    /// <summary>Presses the window library reports before the raw events are given up on as not coming.</summary>
+    const int PressesBeforeGivingUpOnRaw = 3;
+
     readonly bool[] held = new bool[KeyMap.Pairs.Length];
+    readonly PointerButton button = new();
+    readonly List<bool> presses = new();
+    RawButtonEvents? raw;
+    bool rawSeen;
+    int stateOnlyPresses;
     Vector2 lastMouse = new(float.NaN);
+    Vector2 lastCanvas;
+
+    public WindowInput()
+    {
+        raw = RawButtonEvents.TryOpen(out var why);
+        Log.Info(raw != null ? "Input: clicks come from the X server's raw button events." : $"Input: {why}; clicks come from the window's button state.");
+    }
 
     public void Poll(InputState input, in Letterbox box)
     {
@@ -27,10 +42,48 @@ sealed class WindowInput
         var canvas = box.WindowToCanvas(mouse);
         if (mouse != lastMouse && !float.IsNaN(lastMouse.X)) input.PointerMove(canvas);
         lastMouse = mouse;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(canvas);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(canvas);
+        lastCanvas = canvas;
+        PollButton(input, canvas);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(canvas, wheel);
+    }
+
+    // The window library keeps only the button's state per frame, so a press
+    // and release between two frames vanish there; the raw events keep both.
+    // Until the first raw press shows they arrive, the state is used.
+    void PollButton(InputState input, Vector2 canvas)
+    {
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        presses.Clear();
+        raw?.Drain(presses);
+        if (presses.Contains(true)) rawSeen = true;
+        if (rawSeen)
+        {
+            // Raw events carry no window: a press counts when the pointer is on the window (the
+            // frame loop polls only while the window is not away, so it has focus).
+            button.Apply(input, canvas, presses, Raylib.IsCursorOnScreen());
+            return;
+        }
+        if (raw != null && pressed && ++stateOnlyPresses >= PressesBeforeGivingUpOnRaw)
+        {
+            Log.Info("Input: the raw button events do not arrive; clicks come from the window's button state.");
+            raw.Dispose();
+            raw = null;
+        }
+        presses.Clear();
+        if (pressed) presses.Add(true);
+        // A release the state shows, or one it missed while the button is up again.
+        if (released || (button.IsDown && !pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))) presses.Add(false);
+        button.Apply(input, canvas, presses, pressAllowed: true);
+    }
+
+    /// <summary>Drops the button events that came while the window was away: they were meant for other windows.</summary>
+    public void DiscardWhileAway()
+    {
+        presses.Clear();
+        raw?.Drain(presses);
+        presses.Clear();
     }
 
     void PollKeys(InputState input)
@@ -53,7 +106,7 @@ sealed class WindowInput
         }
     }
 
-    /// <summary>Releases everything, so a key held when the window lost focus does not stay down.</summary>
+    /// <summary>Releases everything, so a key or the button held when the window lost focus does not stay down.</summary>
     public void ReleaseAll(InputState input)
     {
         for (int i = 0; i < held.Length; i++)
@@ -62,5 +115,8 @@ sealed class WindowInput
             held[i] = false;
             input.KeyUp(KeyMap.Pairs[i].key);
         }
+        button.Release(input, lastCanvas);
     }
+
+    public void Dispose() => raw?.Dispose();
 }

@@ -85,10 +85,26 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>
+    /// While set, key presses do nothing (they are dropped from the frame, not
+    /// kept for later): a cover over the whole screen takes the keys as it takes the pointer.
+    /// </summary>
+    public bool KeysBlocked
+    {
+        get => keysBlocked;
+        set
+        {
+            keysBlocked = value;
+            if (value) pressedThisFrame.Clear();
+        }
+    }
+
+    bool keysBlocked;
+
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();
-        foreach (var k in pendingPress) pressedThisFrame.Add(k);
+        if (!keysBlocked) foreach (var k in pendingPress) pressedThisFrame.Add(k);
         pendingPress.Clear();
     }
 

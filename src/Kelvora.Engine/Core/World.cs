@@ -164,9 +164,14 @@ public sealed class World
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame of dt seconds.</summary>
+    /// <summary>
+    /// Runs one frame of dt seconds. While the application is paused a frame
+    /// does nothing at all: the clock, input, updates, tweens, routines and
+    /// sound stand still, and everything goes on where it was on resume.
+    /// </summary>
     public void Step(float dt)
     {
+        if (IsPaused) return;
         MakeCurrent();
         if (Time.frameCount > 0) Time.timeAsDouble += dt;
         Time.deltaTime = dt;
@@ -246,6 +251,7 @@ public sealed class World
 
     // ---- application events ----
 
+    /// <summary>The application goes to the background (true) or comes back; components hear of it at once.</summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;

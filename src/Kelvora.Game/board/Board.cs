@@ -5,8 +5,10 @@ using Kelvora.Engine;
 namespace Kelvora;
 
 /// <summary>
-/// The game screen's puzzle: the grid of tiles and everything placed on it
-/// (goal flag, stars, hint cells, the car), the move counters and their texts.
+/// The game screen's puzzle. The play itself is one value, <see cref="State"/>
+/// (the board's pieces, the slides made, the slide landing); this component
+/// turns the player's input into changes of that value and shows it: a tile
+/// per piece, the car, the hint cells, the move counters and their texts.
 /// Its object sits at the lower-left corner of the board's rectangle, so
 /// children are placed in board units.
 /// </summary>
@@ -14,7 +16,12 @@ public sealed partial class Board : Behaviour
 {
     public static Board? instance;
 
-    public readonly Dictionary<Vector3, Tile> tiles = new();
+    readonly Dictionary<Vector3, Tile> tileByCell = new();
+    readonly Dictionary<TileP, Tile> tileOfPiece = new();
+    readonly List<Tile> tileList = new();
+
+    /// <summary>The tile in each occupied cell, as the play state has them.</summary>
+    public IReadOnlyDictionary<Vector3, Tile> tiles => tileByCell;
     public int size = 4;
     public GameObject rt = null!;
     public Text? currentMoveText, targetMoveText, bestMoveText, worldNameText, levelNameText;
@@ -23,19 +30,15 @@ public sealed partial class Board : Behaviour
     public GameObject ballRegion = null!;
     public GameObject[] headerStarTransforms = Array.Empty<GameObject>();
     public Button? undoButton, redoButton;
-    public readonly List<AMove> moves = new();
+    /// <summary>The slides made, read from the play state.</summary>
+    public readonly MoveList moves;
     public Tile? startTile, goalTile;
     public GameObject? ball;
     public List<Tile> pathTiles = new();
-    public int moveBallIndex;
-    public int starCollected;
     public int numStarLoaded;
-    public int moveCursor = -1;
     public Level? level;
     public GameObject? FlagObj;
-    int _currentMove, _targetMove, _bestMove;
-    public readonly Queue<GameObject> flyingStars = new();
-    public Tile.Path outPath = Tile.Path.Up;
+    int _targetMove, _bestMove;
     public bool hintBeginShowing, hintShowing, usedHint;
 
     /// <summary>Raised once the board has been built from its level.</summary>
@@ -46,11 +49,16 @@ public sealed partial class Board : Behaviour
         GameStatics.OnReset(() => instance = null);
     }
 
-    public int currentMove
+    public Board()
     {
-        get => _currentMove;
-        set { _currentMove = value; SetText(currentMoveText, Number(value)); }
+        moves = new MoveList(() => play.History);
     }
+
+    /// <summary>Index of the last applied slide in <see cref="moves"/>; -1 before the first.</summary>
+    public int moveCursor => play.Cursor;
+
+    /// <summary>Slides applied, always <see cref="moveCursor"/> + 1.</summary>
+    public int currentMove => play.MovesMade;
 
     public int targetMove
     {
@@ -71,7 +79,7 @@ public sealed partial class Board : Behaviour
     {
         instance = this;
         rt ??= gameObject;
-        CacheRunActions();
+        run = gameObject.AddComponent<CarRun>();
     }
 
     public override void OnDestroy()
@@ -84,24 +92,27 @@ public sealed partial class Board : Behaviour
     {
         this.level = level;
         size = level.size;
+        play = PlayState.Begin(level);
         float w = TileWidth;
 
-        for (int r = 0; r < size; r++)
+        var pieces = play.Board;
+        for (int i = 0; i < pieces.CellCount; i++)
         {
-            for (int c = 0; c < size; c++)
-            {
-                int index = r * size + c;
-                if (index >= level.maps.Length) continue;
-                var cell = level.maps[index];
-                if (cell == null || cell.type == Tile.Type.None) continue;
-                PlaceTile(cell, new Vector3(c, r, 0), w);
-            }
+            var piece = pieces.At(i);
+            if (piece == null) continue;
+            var tile = PlaceTile(piece, CellOf(i), w);
+            if (i == pieces.StartIndex) startTile = tile;
+            if (i == pieces.GoalIndex && tile != null) PlaceFlag(goalTile = tile);
+            if (tile != null) PlaceStar(tile);
         }
+        ForgetDroppedStars(level);
         BuildHintCells(w);
         HideHint();
         PlaceCar();
         Loaded?.Invoke();
     }
+
+    Vector3 CellOf(int index) => new(index % size, index / size, 0);
 
     static MonoUtils? catalogue => MonoUtils.instance;
 
@@ -112,46 +123,50 @@ public sealed partial class Board : Behaviour
         return World.Templates.Instantiate(World, template, parent);
     }
 
-    void PlaceTile(TileP cell, Vector3 position, float w)
+    Tile? PlaceTile(TileP piece, Vector3 position, float w)
     {
         var go = Make(catalogue?.tileTemplate, gameObject);
         var tile = go?.GetComponent<Tile>();
-        if (go == null || tile == null) { Log.Error("The tile template makes no tile."); return; }
+        if (go == null || tile == null) { Log.Error("The tile template makes no tile."); return null; }
         go.localScale = Vector3.One;
-        tile.p = cell;
+        tile.p = piece;
         tile.position = position;
         tile.width = w;
-        tile.onTileMoveComplete += OnMoveTileComplete;
-        go.localPosition = tile.localPosition;
-        tiles[position] = tile;
+        tile.PlaceOnCell();
+        tileByCell[position] = tile;
+        tileOfPiece[piece] = tile;
+        tileList.Add(tile);
+        return tile;
+    }
 
-        if (cell.type == Tile.Type.Goal)
-        {
-            goalTile = tile;
-            FlagObj = Make(catalogue?.Flag, go);
-            if (FlagObj != null)
-            {
-                FlagObj.localScale = new Vector3(70, 70, 70);
-                FlagObj.localPosition = new Vector3(-6, 12, -1);
-            }
-        }
-        else if (cell.type == Tile.Type.Start) startTile = tile;
+    void PlaceStar(Tile tile)
+    {
+        if (!tile.p.hasStar) return;
+        var star = Make(catalogue?.starTemplate, tile.gameObject);
+        if (star == null) return;
+        star.localScale = Vector3.One;
+        star.localPosition = Vector3.Zero;
+        tile.star = star;
+        SetStarPosition(tile, star);
+        numStarLoaded++;
+    }
 
-        if (numStarLoaded >= 3)
+    void PlaceFlag(Tile goal)
+    {
+        FlagObj = Make(catalogue?.Flag, goal.gameObject);
+        if (FlagObj == null) return;
+        FlagObj.localScale = new Vector3(70, 70, 70);
+        FlagObj.localPosition = new Vector3(-6, 12, -1);
+    }
+
+    /// <summary>The board shows only the stars the rules keep; the level record forgets the others too.</summary>
+    void ForgetDroppedStars(Level level)
+    {
+        var pieces = play.Board;
+        for (int i = 0; i < pieces.CellCount && i < level.maps.Length; i++)
         {
-            cell.hasStar = false;
-        }
-        else if (cell.hasStar)
-        {
-            var star = Make(catalogue?.starTemplate, go);
-            if (star != null)
-            {
-                star.localScale = Vector3.One;
-                star.localPosition = Vector3.Zero;
-                tile.star = star;
-                SetStarPosition(tile, star);
-                numStarLoaded++;
-            }
+            var piece = pieces.At(i);
+            if (piece != null && !piece.hasStar && level.maps[i] != null) level.maps[i].hasStar = false;
         }
     }
 
@@ -183,6 +198,11 @@ public sealed partial class Board : Behaviour
     void PlaceCar()
     {
         ball = Make(MonoUtils.instance?.ballTemplate, ballRegion);
+        run.region = ballRegion;
+        run.starFlyingRegion = starFlyingRegion;
+        run.headerStarTransforms = headerStarTransforms;
+        run.flag = FlagObj;
+        run.car = ball;
         if (ball == null) { Log.Error("There is no car to drive."); return; }
         ball.localScale = new Vector3(15, 15, 10);
         if (startTile != null) ball.localPosition = startTile.localPosition;
@@ -209,7 +229,7 @@ public sealed partial class Board : Behaviour
 
     public override void Start()
     {
-        currentMove = 0;
+        ShowMoveCount();
         bestMove = Prefs.bestMove;
         targetMove = level?.targetMove ?? 0;
         int world = Prefs.currentWorld;
@@ -228,16 +248,15 @@ public sealed partial class Board : Behaviour
     };
 
     /// <summary>The tile at a grid position, or null for an empty cell or one off the board.</summary>
-    public Tile? GetTile(Vector3 position) => tiles.TryGetValue(position, out var t) ? t : null;
+    public Tile? GetTile(Vector3 position) => tileByCell.TryGetValue(position, out var t) ? t : null;
+
+    /// <summary>Where the tile of a cell is drawn, in scene units; null for an empty cell.</summary>
+    public Vector3? TileScenePosition(int x, int y) => GetTile(new Vector3(x, y, 0))?.gameObject.ScenePosition;
 
     /// <summary>The grid step of a side: 0 up, 1 down, 2 left, anything else right.</summary>
-    public static Vector3 GetPathVector(Tile.Path side) => (int)side switch
-    {
-        0 => new Vector3(0, 1, 0),
-        1 => new Vector3(0, -1, 0),
-        2 => new Vector3(-1, 0, 0),
-        _ => new Vector3(1, 0, 0),
-    };
+    public static Vector3 GetPathVector(Tile.Path side) => Directions.StepVector(side);
+
+    void ShowMoveCount() => SetText(currentMoveText, Number(currentMove));
 
     static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -3,58 +3,69 @@ using Kelvora.Engine;
 
 namespace Kelvora;
 
-/// <summary>Sliding bookkeeping on the board: free cells, committed slides, the move history with undo and redo.</summary>
+/// <summary>
+/// Sliding on the board: every slide, undo and redo is a change of the play
+/// state; the tiles, the counters and the buttons are then brought in line
+/// with the new state.
+/// </summary>
 public sealed partial class Board
 {
     public const float UndoRedoSeconds = 0.08f;
 
-    /// <summary>The cell a committed slide is heading for, until its animation ends.</summary>
-    Vector3? reservedCell;
-    Tile? slidingTile;
+    PlayState play = PlayState.Begin(new Level { size = 0 });
+    float flightSeconds;
+    readonly List<int> roadCells = new();
+
+    /// <summary>The play as it stands: what the tiles show.</summary>
+    public PlayState State => play;
 
     /// <summary>A committed slide has not landed yet.</summary>
-    public bool SlideInFlight => slidingTile != null;
+    public bool SlideInFlight => play.InFlight != null;
 
-    bool LevelIsComplete => MainController.instance != null && MainController.instance.isComplete;
+    /// <summary>The road has closed or the level was skipped: nothing on the board moves any more.</summary>
+    public bool LevelIsComplete => play.RoadClosed || MainController.instance?.isComplete == true;
 
-    /// <summary>The board's half of the sliding test: the target is on the board, free and not promised to another tile.</summary>
-    public bool CanMove(Tile tile, Vector3 direction)
+    /// <summary>Whether this tile may slide one cell in a direction now (the state's sliding test).</summary>
+    public bool CanMove(Tile tile, Vector3 direction) =>
+        !LevelIsComplete && GetTile(tile.position) == tile
+        && Directions.TryFromStep((int)direction.X, (int)direction.Y, out var side)
+        && play.CanSlide((int)tile.position.X, (int)tile.position.Y, side);
+
+    /// <summary>A tile has been pulled or flicked far enough: the slide starts and lands <see cref="Tile.SlideSeconds"/> later.</summary>
+    internal bool CommitSlide(Tile tile, Vector3 direction)
     {
-        var target = tile.position + direction;
-        if (target.X < 0 || target.X >= size || target.Y < 0 || target.Y >= size) return false;
-        if (tiles.ContainsKey(target)) return false;
-        return reservedCell != target;
+        if (!CanMove(tile, direction)) return false;
+        Directions.TryFromStep((int)direction.X, (int)direction.Y, out var side);
+        play = play.Commit(new SlideMove((int)tile.position.X, (int)tile.position.Y, side));
+        flightSeconds = 0;
+        return true;
     }
 
-    /// <summary>Holds a cell for a slide from its commit until it lands.</summary>
-    internal void ReserveCell(Tile tile, Vector3 cell)
+    public override void Update()
     {
-        reservedCell = cell;
-        slidingTile = tile;
-    }
-
-    /// <summary>A slide has landed: record it, count it and look for a closed road.</summary>
-    public void OnMoveTileComplete(Tile tile, Vector3 newPosition)
-    {
-        if (slidingTile == tile) { slidingTile = null; reservedCell = null; }
-        if (LevelIsComplete)
+        float dt = Time.deltaTime;
+        // The board's own clock lands a slide: nothing the player does to the tile can hold it up.
+        if (play.InFlight != null)
         {
-            // The road is already closed; the tile still lands where it was drawn.
-            ChangeTilePosition(tile, newPosition);
-            return;
+            flightSeconds += dt;
+            if (flightSeconds >= Tile.SlideSeconds - 1e-6f) LandSlide();
         }
+        for (int i = 0; i < tileList.Count; i++) tileList[i].AdvanceDrawing(dt);
+    }
 
-        for (int i = moves.Count - 1; i > moveCursor; i--) moves.RemoveAt(i);
-        moves.Add(new AMove(tile, tile.position, newPosition));
-        moveCursor = moves.Count - 1;
-        UpdateUndoRedoButton();
-
-        ChangeTilePosition(tile, newPosition);
-        currentMove = currentMove + 1;
+    /// <summary>A slide has landed: it is recorded and counted, and a closed road starts the car.</summary>
+    void LandSlide()
+    {
+        // A level skipped while the slide was landing keeps the slide but is not looked at again.
+        bool skipped = MainController.instance?.isComplete == true;
+        Show(play.Land(roadCells), Tile.SlideSeconds);
+        if (skipped) return;
 
         pathTiles = new List<Tile>();
-        if (!CheckComplete()) return;
+        AppendRoad();
+        if (!play.RoadClosed) return;
 
+        ReleaseDrags();
         if (currentMove < bestMove || bestMove == -1)
         {
             bestMove = currentMove;
@@ -66,35 +77,19 @@ public sealed partial class Board
         MainController.instance?.OnComplete();
     }
 
-    /// <summary>Moves a tile to another cell of the grid.</summary>
-    public void ChangeTilePosition(Tile tile, Vector3 newPosition)
-    {
-        tiles.Remove(tile.position);
-        tile.position = newPosition;
-        tiles[newPosition] = tile;
-    }
-
     public void UndoMove()
     {
-        if (LevelIsComplete || moveCursor == -1 || SlideInFlight) return;
-        var m = moves[moveCursor];
-        World.Tweens.Move(m.tile.gameObject, m.tile.GetLocalPosition(m.fromPosition), UndoRedoSeconds);
-        ChangeTilePosition(m.tile, m.fromPosition);
-        currentMove = currentMove - 1;
-        moveCursor--;
-        UpdateUndoRedoButton();
+        if (LevelIsComplete || !play.CanUndo) return;
+        ReleaseDrags();
+        Show(play.Undo(), UndoRedoSeconds);
         Sound.instance?.Play(Sound.Others.Slide, 1);
     }
 
     public void RedoMove()
     {
-        if (LevelIsComplete || moveCursor == moves.Count - 1 || SlideInFlight) return;
-        moveCursor++;
-        var m = moves[moveCursor];
-        World.Tweens.Move(m.tile.gameObject, m.tile.GetLocalPosition(m.toPosition), UndoRedoSeconds);
-        ChangeTilePosition(m.tile, m.toPosition);
-        currentMove = currentMove + 1;
-        UpdateUndoRedoButton();
+        if (LevelIsComplete || !play.CanRedo) return;
+        ReleaseDrags();
+        Show(play.Redo(), UndoRedoSeconds);
         Sound.instance?.Play(Sound.Others.Slide, 1);
     }
 
@@ -102,5 +97,33 @@ public sealed partial class Board
     {
         if (undoButton != null) undoButton.interactable = moveCursor >= 0;
         if (redoButton != null) redoButton.interactable = moveCursor < moves.Count - 1;
+    }
+
+    /// <summary>Takes a new state and moves every tile whose piece changed cell, over the given time.</summary>
+    void Show(PlayState next, float seconds)
+    {
+        play = next;
+        tileByCell.Clear();
+        var pieces = next.Board;
+        for (int i = 0; i < pieces.CellCount; i++)
+        {
+            var piece = pieces.At(i);
+            if (piece == null || !tileOfPiece.TryGetValue(piece, out var tile)) continue;
+            var cell = CellOf(i);
+            tileByCell[cell] = tile;
+            if (tile.position != cell) tile.Relocate(cell, seconds);
+        }
+        ShowMoveCount();
+        UpdateUndoRedoButton();
+    }
+
+    /// <summary>Drags the board can no longer honour end, their tiles settling back on their cells.</summary>
+    void ReleaseDrags()
+    {
+        for (int i = 0; i < tileList.Count; i++)
+        {
+            var t = tileList[i];
+            if (t.dragging || t.IsHeld) t.CancelDrag();
+        }
     }
 }

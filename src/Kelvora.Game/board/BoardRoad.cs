@@ -1,23 +1,61 @@
+using Kelvora.Engine;
+
 namespace Kelvora;
 
-/// <summary>The road check: walk from the start tile and see whether the road joins the goal.</summary>
+/// <summary>The road check on the play state, and the car's run along the road it found.</summary>
 public sealed partial class Board
 {
-    Func<Tile, (int x, int y)>? positionOfTile;
-    Func<int, int, Tile?>? tileAtCell;
-    Func<Tile, IReadOnlyList<Tile.Path>>? sidesOfTile;
+    CarRun run = null!;
 
     /// <summary>
-    /// Walks the road from the start, filling <see cref="pathTiles"/> with the tiles visited
-    /// (the same walk the solver and the level tool use). It stops after as many
-    /// tiles as there are cells, so a malformed piece can never make it loop.
+    /// Walks the road from the start on the board as the state has it (the
+    /// walk the solver and the level tool use) and appends the tiles visited
+    /// to <see cref="pathTiles"/>. It stops after as many tiles as there are
+    /// cells, so a malformed piece can never make it loop.
     /// </summary>
     public bool CheckComplete()
     {
-        if (startTile == null || goalTile == null) return false;
-        positionOfTile ??= t => ((int)t.position.X, (int)t.position.Y);
-        tileAtCell ??= (x, y) => GetTile(new System.Numerics.Vector3(x, y, 0));
-        sidesOfTile ??= t => t.p.paths;
-        return RoadWalk.Walk(startTile, goalTile, positionOfTile, tileAtCell, sidesOfTile, size * size, pathTiles);
+        bool closed = play.Board.WalkRoad(roadCells);
+        AppendRoad();
+        return closed;
     }
+
+    void AppendRoad()
+    {
+        foreach (int i in roadCells)
+            if (GetTile(CellOf(i)) is Tile t) pathTiles.Add(t);
+    }
+
+    /// <summary>Starts the car along <see cref="pathTiles"/>, or drives its next step once it is on its way.</summary>
+    public void MoveBall()
+    {
+        if (run.Started) { run.MoveBall(); return; }
+        var road = pathTiles.Select(t => new RoadCell(t.localPosition, t.width, t.p.paths, t.p.hasStar ? t.star : null, t == startTile, t == goalTile));
+        run.Drive(road, level?.mode ?? Level.LevelMode.Classic, targetMove, currentMove);
+    }
+
+    /// <summary>The car's starting heading, read from the name of the start tile's picture.</summary>
+    public void ChangeCallGit()
+    {
+        Log.Info("22");
+        if (startTile == null) return;
+        run.FaceStart(startTile.gameObject.GetChild(0)?.name ?? "");
+    }
+
+    public void CollectStar(GameObject star) => run.CollectStar(star);
+    public void OnStarMoveComplete() => run.OnStarMoveComplete();
+
+    public int moveBallIndex => run.moveBallIndex;
+    public int starCollected => run.starCollected;
+    public Tile.Path outPath => run.outPath;
+    public Queue<GameObject> flyingStars => run.flyingStars;
+    /// <summary>True once the car has stood at the goal's centre and the score is saved.</summary>
+    public bool RunFinished => run.RunFinished;
+    /// <summary>The score of the finished run (0 to 3).</summary>
+    public int Score => run.Score;
+
+    public static float NormalizeHeading(float degrees) => CarRun.NormalizeHeading(degrees);
+
+    /// <summary>The stars a finished run earns (the rule lives with the other rules).</summary>
+    public static int ScoreFor(Level.LevelMode mode, int stars, int target, int moves) => LevelScore.Stars(mode, stars, target, moves);
 }

@@ -4,9 +4,11 @@ using Kelvora.Engine;
 namespace Kelvora;
 
 /// <summary>
-/// One road piece on the board. It follows the pointer along one axis and
-/// slides into the empty neighbouring cell once pulled past a fifth of its
-/// width, or on a quick flick.
+/// One road piece on the board, as the board's state places it. It follows
+/// the pointer along one axis and asks the board to slide it into the empty
+/// neighbouring cell once pulled past a fifth of its width, or on a quick
+/// flick. Where it is drawn is its own business (see TileDrawing.cs); where
+/// it is, is the board's.
 /// </summary>
 public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -17,17 +19,15 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
 
     public TileP p = new();
     public float width;
+    /// <summary>The cell the board's state has this piece in; only the board changes it.</summary>
     public Vector3 position;
     public Image? image;
     public GameObject? star;
-    public Action<Tile, Vector3>? onTileMoveComplete;
 
     public Vector3 moveDirect;
     public bool dragging;
     public Vector3 beginMousePosition;
     public float beginDragTime;
-
-    Action? onSlideEnded;
 
     /// <summary>The centre of this tile's cell in board units.</summary>
     public Vector3 localPosition => GetLocalPosition(position);
@@ -40,7 +40,6 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public override void Awake()
     {
         image ??= gameObject.GetChild(0)?.GetComponent<Image>();
-        onSlideEnded = OnTileMoveComplete;
     }
 
     public override void Start()
@@ -59,18 +58,14 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
         image.gameObject.name = picture.name;
     }
 
-    /// <summary>Only a movable piece slides, and only onto a free cell of the board.</summary>
-    public bool CanMove(Vector3 direction)
-    {
-        if (p.type != Type.Normal) return false;
-        return Board.instance?.CanMove(this, direction) ?? false;
-    }
+    /// <summary>Whether this piece may slide one cell that way now; the board's state decides.</summary>
+    public bool CanMove(Vector3 direction) => Board.instance?.CanMove(this, direction) ?? false;
 
     public void OnBeginDrag(PointerData e)
     {
         var board = Board.instance;
-        if (MainController.instance != null && MainController.instance.isComplete) return;
-        if (board != null && board.hintShowing) board.HideHint();
+        if (MainController.instance?.isComplete == true || board == null || board.LevelIsComplete) return;
+        if (board.hintShowing) board.HideHint();
         MainController.instance?.CloseHand();
         dragging = true;
         beginDragTime = Time.time;
@@ -81,59 +76,60 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public void OnDrag(PointerData e)
     {
         if (!dragging) return;
-        var board = Board.instance;
-        // While another slide is landing the tile waits, so two tiles never head for one cell.
-        if (board != null && board.SlideInFlight) return;
-
         var d = e.ScenePosition - beginMousePosition;
         float amount;
         if (MathF.Abs(d.X) > MathF.Abs(d.Y))
         {
-            moveDirect = d.X > 0 ? Board.GetPathVector(Path.Right) : Board.GetPathVector(Path.Left);
+            moveDirect = Board.GetPathVector(d.X > 0 ? Path.Right : Path.Left);
             amount = MathF.Abs(d.X);
         }
         else
         {
-            moveDirect = d.Y > 0 ? Board.GetPathVector(Path.Up) : Board.GetPathVector(Path.Down);
+            moveDirect = Board.GetPathVector(d.Y > 0 ? Path.Up : Path.Down);
             amount = MathF.Abs(d.Y);
         }
+        // Refused (blocked, another slide landing, the level over): the tile stays where the last movement put it.
         if (!CanMove(moveDirect)) return;
 
-        World.Tweens.Cancel(gameObject, TweenKind.Move);
-        gameObject.localPosition = localPosition + moveDirect * amount * Units.CanvasPerScene;
-        if (Vector3.Distance(gameObject.localPosition, localPosition) > width / 5f)
-            CommitSlide();
+        // However far the pointer jumps, the tile is never drawn past the cell it is heading for.
+        Hold(moveDirect * MathF.Min(amount * Units.CanvasPerScene, width));
+        if (HeldOffset.Length() > width / 5f) CommitSlide();
     }
 
     public void OnEndDrag(PointerData e)
     {
         if (dragging)
         {
-            float distance = Vector3.Distance(gameObject.localPosition, localPosition);
+            // Only a pull of this drag counts: a tile still landing or settling from an earlier move is left alone.
+            float distance = IsHeld ? HeldOffset.Length() : 0f;
             float held = Time.time - beginDragTime;
             float v = held > 0 ? distance / held : (distance > 0 ? float.PositiveInfinity : 0);
-            var board = Board.instance;
-            bool landing = board != null && board.SlideInFlight;
-            if (v > FlickSpeed && !landing && CanMove(moveDirect))
+            if (v > FlickSpeed && CanMove(moveDirect))
                 CommitSlide();
-            else if (distance > 0)
+            else if (IsHeld)
                 // Also settles a quick release whose last direction is blocked: the tile never stays off its cell.
-                World.Tweens.Move(gameObject, localPosition, SnapBackSeconds);
+                SnapBack();
         }
         dragging = false;
+    }
+
+    /// <summary>The board ends a drag it can no longer honour (the level is over, an undo moved the pieces).</summary>
+    public void CancelDrag()
+    {
+        dragging = false;
+        if (IsHeld) SnapBack();
     }
 
     void CommitSlide()
     {
         dragging = false;
-        Board.instance?.ReserveCell(this, position + moveDirect);
-        World.Tweens.Move(gameObject, GetLocalPosition(position + moveDirect), SlideSeconds).OnComplete(onSlideEnded);
+        var board = Board.instance;
+        if (board == null || !board.CommitSlide(this, moveDirect))
+        {
+            if (IsHeld) SnapBack();
+            return;
+        }
+        Fly(GetLocalPosition(position + moveDirect));
         Sound.instance?.Play(Sound.Others.Slide, 1);
-    }
-
-    /// <summary>The slide's animation has ended: the board records the move.</summary>
-    public void OnTileMoveComplete()
-    {
-        onTileMoveComplete?.Invoke(this, position + moveDirect);
     }
 }

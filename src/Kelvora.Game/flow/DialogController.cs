@@ -78,6 +78,7 @@ public sealed class DialogController : Behaviour
                 if (current != null) { World.Destroy(dialog.gameObject); return; }
                 break;
             case DialogShow.REPLACE_CURRENT:
+                DropHidden();
                 current?.Close();
                 break;
             case DialogShow.STACK:
@@ -102,6 +103,18 @@ public sealed class DialogController : Behaviour
         dialogs.Add(dialog);
         dialog.Show();
         onDialogsOpened?.Invoke();
+    }
+
+    /// <summary>Dialogs hidden under the one being replaced go with it: they must not come back when the new one closes.</summary>
+    void DropHidden()
+    {
+        for (int i = dialogs.Count - 1; i >= 0; i--)
+        {
+            var d = dialogs[i];
+            if (d == current || d.gameObject.ActiveSelf) continue;
+            dialogs.RemoveAt(i);
+            World.Destroy(d.gameObject);
+        }
     }
 
     public YesNoDialog? ShowYesNoDialog(string? title, string content, Action? onYes, Action? onNo, DialogShow option)

@@ -59,6 +59,7 @@ public sealed class ScreenFader : Behaviour
     public override void OnDestroy()
     {
         World.ScreenLoaded -= OnScreenLoaded;
+        World.Input.KeysBlocked = false;
         if (instance == this) instance = null;
     }
 
@@ -69,7 +70,7 @@ public sealed class ScreenFader : Behaviour
         anim.ResetTrigger("fade_in");
         // A second request while already dark must not leave a trigger waiting to darken the next screen.
         if (!anim.IsInState(OutState)) anim.SetTrigger("fade_out");
-        image.enabled = true;
+        Cover(true);
         fadeOutCount++;
         Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
     }
@@ -81,9 +82,16 @@ public sealed class ScreenFader : Behaviour
         int outs = fadeOutCount;
         Timer.Schedule(this, DURATION, () =>
         {
-            if (outs == fadeOutCount) image.enabled = false;
+            if (outs == fadeOutCount) Cover(false);
             onComplete?.Invoke();
         });
+    }
+
+    /// <summary>While the screen fades the fader's image takes the pointer, and the keys go with it.</summary>
+    void Cover(bool on)
+    {
+        image.enabled = on;
+        World.Input.KeysBlocked = on;
     }
 
     void OnScreenLoaded(int index)

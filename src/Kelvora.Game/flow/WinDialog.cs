@@ -162,6 +162,7 @@ public sealed class WinDialog : Dialog
 
     public void GetNewCarFun()
     {
+        Sound.instance?.PlayButton(Sound.Button.Default);
         DialogController.instance?.ShowDialog(DialogType.ShopCar, DialogShow.STACK);
     }
 }

@@ -3,15 +3,37 @@ using Kelvora.Engine;
 
 namespace Kelvora;
 
+/// <summary>One cell of the road the car drives: where it is, its sides, and the star lying on it.</summary>
+public readonly record struct RoadCell(Vector3 centre, float width, Tile.Path[] sides, GameObject? star, bool isStart, bool isGoal);
+
 /// <summary>
-/// The car's run along the closed road, one tile per step, picking up the
+/// The car's run along a closed road, one cell per step, picking up the
 /// stars on its way; the flag flies off at the goal and the score is saved.
+/// It is handed the road and the score's inputs when the road closes and
+/// looks at nothing else of the board.
 /// </summary>
-public sealed partial class Board
+public sealed class CarRun : Behaviour
 {
     public const float StraightSpeed = 300f;        // board units per second
     public const float BendSpeed = 4f;              // scene units per second
     public const float StarFlightSeconds = 0.7f;
+
+    public GameObject? car;
+    /// <summary>The car's container; bends are computed in scene positions through it.</summary>
+    public GameObject region = null!;
+    public GameObject starFlyingRegion = null!;
+    public GameObject[] headerStarTransforms = Array.Empty<GameObject>();
+    public GameObject? flag;
+
+    readonly List<RoadCell> road = new();
+    public int moveBallIndex;
+    public int starCollected;
+    public Tile.Path outPath = Tile.Path.Up;
+    public readonly Queue<GameObject> flyingStars = new();
+
+    // What the score is made of, taken when the run starts.
+    Level.LevelMode mode;
+    int targetMove, movesMade;
 
     readonly Vector3[] bendPoints = new Vector3[4];
     Action moveBallStep = null!, starLanded = null!;
@@ -21,20 +43,32 @@ public sealed partial class Board
     public bool RunFinished { get; private set; }
     /// <summary>The score of the finished run (0 to 3).</summary>
     public int Score { get; private set; }
+    public bool Started { get; private set; }
 
-    void CacheRunActions()
+    public override void Awake()
     {
         moveBallStep = MoveBall;
         flagDeparture = FlagDeparture;
         starLanded = OnStarMoveComplete;
     }
 
-    /// <summary>The car's starting heading, read from the name of the start tile's picture.</summary>
-    public void ChangeCallGit()
+    /// <summary>Starts the run along a road (start first, goal last), scored from these values.</summary>
+    public void Drive(IEnumerable<RoadCell> cells, Level.LevelMode levelMode, int target, int moves)
     {
-        Log.Info("22");
-        if (startTile == null || ball == null) return;
-        string picture = startTile.gameObject.GetChild(0)?.name ?? "";
+        if (Started) return;
+        Started = true;
+        road.Clear();
+        road.AddRange(cells);
+        mode = levelMode;
+        targetMove = target;
+        movesMade = moves;
+        MoveBall();
+    }
+
+    /// <summary>The car's starting heading, read from the name of the start piece's picture.</summary>
+    public void FaceStart(string picture)
+    {
+        if (car == null) return;
         float? heading = picture switch
         {
             "w" => 0f,
@@ -43,21 +77,21 @@ public sealed partial class Board
             "d" => -90f,
             _ => null,
         };
-        if (heading is float h) ball.localRotation = h;
+        if (heading is float h) car.localRotation = h;
     }
 
     /// <summary>One step of the run; the drive of each step calls the next when it arrives.</summary>
     public void MoveBall()
     {
-        if (ball == null) return;
-        if (moveBallIndex == pathTiles.Count)
+        if (car == null || !Started) return;
+        if (moveBallIndex == road.Count)
         {
             FinishRun();
             return;
         }
-        var t = pathTiles[moveBallIndex];
+        var t = road[moveBallIndex];
         float w = t.width;
-        if (t.p.hasStar && t.star != null)
+        if (t.star != null)
         {
             var star = t.star;
             Timer.Schedule(this, 0.1f, () =>
@@ -66,27 +100,28 @@ public sealed partial class Board
                 Sound.instance?.Play(Sound.Others.GetStar, 1);
             });
         }
-        if (t == goalTile) Timer.Schedule(this, 0.05f, flagDeparture);
+        if (t.isGoal) Timer.Schedule(this, 0.05f, flagDeparture);
 
-        var sides = t.p.paths;
-        var centre = t.localPosition;
+        var sides = t.sides;
+        var centre = t.centre;
         if (sides.Length == 1)
         {
-            if (t == startTile)
+            // The start leaves through its one side; the goal is driven to its centre.
+            if (t.isStart)
             {
                 outPath = sides[0];
-                DriveStraight(centre + GetPathVector(outPath) * w / 2);
+                DriveStraight(centre + Directions.StepVector(outPath) * w / 2);
             }
             else DriveStraight(centre);
         }
         else if (sides.Length >= 2)
         {
             Tile.Path entry, exit;
-            if (GetPathVector(sides[0]) + GetPathVector(outPath) == Vector3.Zero) { entry = sides[0]; exit = sides[1]; }
+            if (Directions.AreOpposite(sides[0], outPath)) { entry = sides[0]; exit = sides[1]; }
             else { entry = sides[1]; exit = sides[0]; }
             outPath = exit;
-            var inStep = GetPathVector(entry);
-            var outStep = GetPathVector(exit);
+            var inStep = Directions.StepVector(entry);
+            var outStep = Directions.StepVector(exit);
             if (inStep + outStep == Vector3.Zero) DriveStraight(centre + outStep * w / 2);
             else DriveBend(centre, inStep, outStep, w);
         }
@@ -96,26 +131,26 @@ public sealed partial class Board
 
     void DriveStraight(Vector3 target)
     {
-        var car = ball!;
-        var d = target - car.localPosition;
+        var c = car!;
+        var d = target - c.localPosition;
         if (d.LengthSquared() > 1e-6f)
-            World.Tweens.Rotate(car, PluginExtension.HeadingTowards(d.X, d.Y), 0.1f);
-        World.Tweens.MoveAtSpeed(car, target, StraightSpeed).SetEase(Ease.Linear).OnComplete(moveBallStep);
+            World.Tweens.Rotate(c, PluginExtension.HeadingTowards(d.X, d.Y), 0.1f);
+        World.Tweens.MoveAtSpeed(c, target, StraightSpeed).SetEase(Ease.Linear).OnComplete(moveBallStep);
     }
 
-    void DriveBend(Vector3 c, Vector3 inStep, Vector3 outStep, float w)
+    void DriveBend(Vector3 centre, Vector3 inStep, Vector3 outStep, float w)
     {
-        var car = ball!;
-        var toScene = ballRegion.LocalToScene();
-        bendPoints[0] = ToScene(c + inStep * w / 3, toScene);
-        bendPoints[1] = ToScene(c + (inStep + outStep) * w * 0.14f, toScene);
-        bendPoints[2] = ToScene(c + outStep * w / 3, toScene);
-        bendPoints[3] = ToScene(c + outStep * w / 2, toScene);
+        var c = car!;
+        var toScene = region.LocalToScene();
+        bendPoints[0] = ToScene(centre + inStep * w / 3, toScene);
+        bendPoints[1] = ToScene(centre + (inStep + outStep) * w * 0.14f, toScene);
+        bendPoints[2] = ToScene(centre + outStep * w / 3, toScene);
+        bendPoints[3] = ToScene(centre + outStep * w / 2, toScene);
 
-        var here = car.ScenePosition;
+        var here = c.ScenePosition;
         var p4 = bendPoints[3] / Units.CanvasPerScene;
-        World.Tweens.Rotate(car, QuarterTurn(car.localRotation, here, p4), 0.4f);
-        World.Tweens.MovePathAtSpeed(car, bendPoints, BendSpeed * Units.CanvasPerScene).SetEase(Ease.Linear).OnComplete(moveBallStep);
+        World.Tweens.Rotate(c, QuarterTurn(c.localRotation, here, p4), 0.4f);
+        World.Tweens.MovePathAtSpeed(c, bendPoints, BendSpeed * Units.CanvasPerScene).SetEase(Ease.Linear).OnComplete(moveBallStep);
     }
 
     static Vector3 ToScene(Vector3 boardPoint, in Matrix3x2 toScene)
@@ -156,21 +191,11 @@ public sealed partial class Board
     {
         if (RunFinished) return;
         RunFinished = true;
-        Score = ScoreFor(level?.mode ?? Level.LevelMode.Classic, starCollected, targetMove, currentMove);
+        Score = LevelScore.Stars(mode, starCollected, targetMove, movesMade);
         Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, Score);
         MainController.instance?.OnBallToGoal();
         CarMusic.Instance?.MusicEnd();
         Log.Info("停止播放");
-    }
-
-    /// <summary>Star levels score the stars picked up; Classic levels score the moves against the target.</summary>
-    public static int ScoreFor(Level.LevelMode mode, int stars, int target, int moves)
-    {
-        if (mode == Level.LevelMode.Star) return stars;
-        float r = moves > 0 ? (float)target / moves : 0f;
-        if (r >= 1f) return 3;
-        if (r >= 0.75f) return 2;
-        return 1;
     }
 
     /// <summary>Sends a star along a curve into the next free header slot.</summary>
@@ -213,10 +238,10 @@ public sealed partial class Board
     /// <summary>The flag flies off to the car's front right, spinning clockwise.</summary>
     void FlagDeparture()
     {
-        if (FlagObj == null || ball == null) return;
-        var v = (ball.Right + ball.Up) * 500f;
+        if (flag == null || car == null) return;
+        var v = (car.Right + car.Up) * 500f;
         Log.Info(v);
-        World.Tweens.Move(FlagObj, v, 5f);
-        World.Tweens.Rotate(FlagObj, -1080f, 2f);
+        World.Tweens.Move(flag, v, 5f);
+        World.Tweens.Rotate(flag, -1080f, 2f);
     }
 }
