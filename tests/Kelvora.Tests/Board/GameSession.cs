@@ -72,6 +72,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // Tests that read the shipped levels without booting a game must not find this session's folder.
+        Utils.OverrideLevelsDir(null);
         try { if (levelsDir != null && Directory.Exists(levelsDir)) Directory.Delete(levelsDir, true); } catch (IOException) { }
     }
 }

@@ -92,8 +92,8 @@ public class CoinRewardTests
                 g.World.NotifyQuit();
                 break;
             case Gone.Kill:
-                // Killed: no quit, no last save. What the earning saved must be enough.
-                folder.FirstSavedWhere(d => d.GetInt("pending_cois", 0) == 10, "the coins earned");
+                // Killed: no quit, no last save. What the earnings saved (their writes already queued) must be enough.
+                Assert.True(g.Store.WaitForWriter(TimeSpan.FromSeconds(5)), "the earnings' saves reach the disk");
                 g = FlowGame.Boot(store: folder.Open());
                 break;
         }
