@@ -9,7 +9,7 @@ public class CatalogueTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
+        Utils.OverrideLevelsDir(null);
         dir.Delete(true);
     }
 

@@ -57,6 +57,7 @@ public class GeneratorTests
         Assert.ThrowsAny<OperationCanceledException>(() => Solver.MinMoves(board, new SolverLimits { cancel = cancel.Token }));
     }
 
+    // The shipped folder itself, not Utils.LevelsDir: a game test may have pointed that elsewhere.
     internal static string LevelFile(Level.LevelMode mode, int world, int index) =>
-        Path.Combine(Utils.LevelsDir, mode.ToString(), "World_" + world, "Level_" + index + ".json");
+        Path.Combine(GamePaths.ContentDir, "levels", mode.ToString(), "World_" + world, "Level_" + index + ".json");
 }

@@ -80,6 +80,7 @@ public class PlayThroughTests
         }
         finally
         {
+            Utils.OverrideLevelsDir(null);
             Directory.Delete(dir, recursive: true);
         }
     }
