@@ -27,7 +27,9 @@ sealed class BackgroundBoot
         world = Task.Run(() =>
         {
             var store = GameLauncher.PrepareRun(options);
-            var w = new World(store)
+            int seed = LaunchSeed.Choose(options);
+            Log.Info($"Random numbers seeded with {seed} (--seed {seed} repeats them).");
+            var w = new World(store, seed)
             {
                 TextMeasurer = new PendingFontMeasurer(font),
                 Platform = new DesktopPlatform(),

@@ -18,7 +18,7 @@ public class WindowSmokeTests
             File.WriteAllText(alsa, "pcm.!default { type null }\n");
             var run = await AppRun.RunAsync(
                 ["--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data")],
-                wrapper, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+                wrapper, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa });
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
             var png = PngReader.Read(shot);
@@ -51,22 +51,11 @@ public class WindowSmokeTests
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return null;
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = VirtualDisplay.FindOnPath("xvfb-run");
         if (xvfb != null) return [xvfb, "-a", "-s", "-screen 0 1280x1024x24"];
         const string reason = "no display (DISPLAY, WAYLAND_DISPLAY) and no xvfb-run to make one; install the xvfb and xauth packages";
         if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
         Assert.Skip(reason);
-        return null;
-    }
-
-    static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
         return null;
     }
 }

@@ -1,0 +1,119 @@
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Kelvora.Desktop;
+using Kelvora.Engine;
+using Xunit;
+
+namespace Kelvora.Tests.Desktop;
+
+/// <summary>The real app's life as a process: signals, one copy per data folder, no display.</summary>
+[Collection(AppProcesses.Name)]
+public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("kelvora-process-").FullName;
+
+    public void Dispose() => Directory.Delete(root, true);
+
+    string NewDataDir(string name) => Path.Combine(root, name);
+
+    static string LogOf(string dataDir) => File.ReadAllText(Path.Combine(dataDir, "logs", GameLauncher.LogFileName));
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    [Fact]
+    public async Task SIGTERM_SIGINT_and_SIGHUP_save_and_close_the_game_like_the_window()
+    {
+        display.Require();
+        await Task.WhenAll(new[] { ("SIGHUP", 1), ("SIGINT", 2), ("SIGTERM", 15) }.Select(async s =>
+        {
+            var (name, number) = s;
+            string dir = NewDataDir(name);
+            using var app = AppRun.Running.Start(["--data-dir", dir, "--level", "Classic", "0", "4"], environment: display.ChildEnvironment());
+            await app.WaitForLogAsync(WindowSetup.FirstFrameMarker);
+            Assert.Equal(0, kill(app.Pid, number));
+            var run = await app.WaitAsync(60);
+
+            Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\n{run.Stderr}");
+            string log = LogOf(dir);
+            Assert.Contains($"{name} received; closing", log);
+            Assert.Contains("Kelvora closed.", log);
+            var saved = KeyValueStore.Open(Path.Combine(dir, "prefs.json"));
+            Assert.Null(saved.LoadProblem);
+            Assert.Equal(4, saved.GetInt("currentLevel", -1));
+        }));
+    }
+
+    [Fact]
+    public async Task A_second_copy_on_the_same_saves_says_the_game_is_running_and_touches_nothing()
+    {
+        display.Require();
+        string dir = NewDataDir("shared");
+        Directory.CreateDirectory(dir);
+        string prefs = Path.Combine(dir, "prefs.json");
+        byte[] progress = "the first copy's progress"u8.ToArray();
+        File.WriteAllBytes(prefs, progress);
+        string shot = Path.Combine(root, "notice.png");
+
+        // This test holds the lock, as a running copy would.
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryTake(dir, out var held, out var problem));
+        using (held)
+        {
+            var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3", "--screenshot", shot], environment: display.ChildEnvironment());
+            Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Stderr}");
+            Assert.Contains("Kelvora is already running with the saves in " + dir, run.Stderr);
+            Assert.Equal(progress, File.ReadAllBytes(prefs));
+            Assert.Equal(new[] { DataFolderLock.FileName, "prefs.json" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
+            // The message was on screen: a small window with text and a button.
+            var png = PngReader.Read(shot);
+            Assert.True(png.Width < 1000 && png.Height < 500, $"{png.Width}x{png.Height}");
+            int colours = png.Rgba.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count();
+            // Background, title, text and button.
+            Assert.True(colours >= 4, $"the notice window looks blank ({colours} colours)");
+        }
+    }
+
+    [Fact]
+    public async Task A_crashed_copy_does_not_block_the_next_start_which_draws_its_own_seed()
+    {
+        display.Require();
+        string dir = NewDataDir("crashed");
+        string firstLog;
+        using (var first = AppRun.Running.Start(["--data-dir", dir], environment: display.ChildEnvironment()))
+        {
+            await first.WaitForLogAsync(WindowSetup.FirstFrameMarker);
+            first.KillHard();
+            await first.WaitAsync(30);
+            firstLog = first.Stderr;
+        }
+        Assert.True(File.Exists(Path.Combine(dir, DataFolderLock.FileName)), "the crashed copy's lock file is left behind");
+
+        var second = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3"], environment: display.ChildEnvironment());
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Stderr}");
+        var repeated = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3", "--seed", "4242"], environment: display.ChildEnvironment());
+        Assert.Equal(0, repeated.ExitCode);
+
+        Assert.NotEqual(SeedOf(firstLog), SeedOf(second.Stderr));
+        Assert.Equal(4242, SeedOf(repeated.Stderr));
+    }
+
+    static int SeedOf(string log) => int.Parse(SeedLine().Match(log).Groups[1].Value);
+
+    [GeneratedRegex(@"Random numbers seeded with (\d+)")]
+    private static partial Regex SeedLine();
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":31999")]
+    public async Task Without_a_display_the_game_says_it_cannot_open_its_window(string? displayName)
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("the display check is for X11");
+        string dir = NewDataDir("no-display");
+        var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3"],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = displayName, ["WAYLAND_DISPLAY"] = null }, timeoutSeconds: 60);
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains("Could not open the game window: ", run.Stderr);
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "no save is written without a window");
+    }
+}
