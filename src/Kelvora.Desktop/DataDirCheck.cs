@@ -24,7 +24,7 @@ public static class DataDirCheck
             Directory.CreateDirectory(full);
             return null;
         }
-        catch (PathTooLongException) { return $"--data-dir is too long for this system ({full.Length} characters)"; }
+        catch (PathTooLongException) { return $"--data-dir is too long a path for this system ({full.Length} characters, or a name in it too long)"; }
         catch (UnauthorizedAccessException) { return $"--data-dir {Shorten(full)} cannot be made: permission denied"; }
         catch (IOException e) { return $"--data-dir {Shorten(full)} cannot be made: {e.Message}"; }
     }
