@@ -15,6 +15,7 @@ public sealed class GameSettings
 {
     const long MaxBytes = 256 * 1024;
     readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+    readonly HashSet<string> refused = new(StringComparer.Ordinal);
     public static GameSettings Current { get; set; } = new();
 
     public GameSettings() { }
@@ -73,6 +74,7 @@ public sealed class GameSettings
                 if (SettingRules.Problem(p.Name, p.Value) is string problem)
                 {
                     Log.Error($"Settings: \"{p.Name}\" in {path} {problem}; {(values.ContainsKey(p.Name) ? "the shipped value" : "the default")} is used.");
+                    refused.Add(p.Name);
                     continue;
                 }
                 values[p.Name] = p.Value.Clone();
@@ -123,6 +125,9 @@ public sealed class GameSettings
     }
 
     public bool Has(string key) => values.ContainsKey(key);
+
+    /// <summary>A file gave the key a value that broke its rule (already logged).</summary>
+    public bool WasRefused(string key) => refused.Contains(key);
 
     /// <summary>The value as the files gave it (tests check it against its rule).</summary>
     internal bool TryGetRaw(string key, out JsonElement value) => values.TryGetValue(key, out value);
