@@ -76,9 +76,10 @@ public sealed class DesktopHost
         AudioOutput? audio = null;
         try
         {
-            var (atlas, problem) = boot.Font;
-            font = GameFont.Create(atlas, problem);
-            UseFontMetrics(world, font, relayout: atlas == null);
+            var choice = boot.Font;
+            foreach (var note in choice.Notes) Log.Warning(note);
+            font = GameFont.Create(choice.Atlas, choice.Problem);
+            UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
             return new DesktopFrameLoop(world, renderer, audio, options, () => signals.Received).Run();

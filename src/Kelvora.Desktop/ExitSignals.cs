@@ -6,7 +6,9 @@ namespace Kelvora.Desktop;
 /// SIGTERM, SIGINT and SIGHUP (a logout, Ctrl+C, a service manager) close the
 /// game the way the window's close button does: the frame loop stops, the
 /// game saves and the process exits with code 0. The signal only sets a flag
-/// here; the main thread acts on it at the start of its next frame.
+/// here; the main thread acts on it at the start of its next frame. A second
+/// signal ends the process at once, for a game too stuck to reach its next
+/// frame (the save on disk is then the last one written).
 /// </summary>
 sealed class ExitSignals : IDisposable
 {
@@ -31,9 +33,10 @@ sealed class ExitSignals : IDisposable
         {
             registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
-                // Cancel stops the runtime's default (ending the process at once, unsaved).
+                if (received != null) return; // the runtime's default: the process ends now
+                // Cancel stops the runtime's default, so the game can save first.
                 context.Cancel = true;
-                received ??= name;
+                received = name;
             }));
         }
         catch (PlatformNotSupportedException) { }

@@ -45,6 +45,35 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
     }
 
     [Fact]
+    public async Task A_signal_while_the_game_starts_closes_it_once_started_and_a_second_signal_ends_it_at_once()
+    {
+        display.Require();
+        // Fontconfig reading a FIFO holds the start up until its time limit: a window to send signals in.
+        var fifo = Path.Combine(root, "fonts.conf");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) mk.WaitForExit();
+        var env = display.ChildEnvironment(("FONTCONFIG_FILE", fifo));
+        await Task.WhenAll(new[] { 1, 2 }.Select(async signals =>
+        {
+            string dir = NewDataDir("starting-" + signals);
+            using var app = AppRun.Running.Start(["--data-dir", dir], environment: env);
+            await app.WaitForLogAsync("Kelvora starting");
+            for (int i = 0; i < signals; i++) { Assert.Equal(0, kill(app.Pid, 15)); await Task.Delay(100, TestContext.Current.CancellationToken); }
+            var run = await app.WaitAsync(60);
+            if (signals == 1)
+            {
+                Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+                Assert.Contains("SIGTERM received; closing", run.Stderr);
+                Assert.Contains("Kelvora closed.", run.Stderr);
+            }
+            else
+            {
+                Assert.NotEqual(0, run.ExitCode);
+                Assert.DoesNotContain(WindowSetup.FirstFrameMarker, run.Stderr);
+            }
+        }));
+    }
+
+    [Fact]
     public async Task A_second_copy_on_the_same_saves_says_the_game_is_running_and_touches_nothing()
     {
         display.Require();
