@@ -13,14 +13,11 @@ public class LevelToolValidateTests
         var dir = Directory.CreateTempSubdirectory("kelvora-validate-").FullName;
         try
         {
-            foreach (var source in Directory.GetFiles(Path.Combine(GamePaths.ContentDir, "levels"), "*.json", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(dir, Path.GetRelativePath(Path.Combine(GamePaths.ContentDir, "levels"), source));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(source, target);
-            }
+            // One record, damaged; the other 479 are missing, which validate names too.
+            var shipped = Path.Combine(GamePaths.ContentDir, "levels", "Star", "World_2", "Level_8.json");
             var broken = Path.Combine(dir, "Star", "World_2", "Level_8.json");
-            var bytes = File.ReadAllBytes(broken);
+            Directory.CreateDirectory(Path.GetDirectoryName(broken)!);
+            var bytes = File.ReadAllBytes(shipped);
             bytes[Array.IndexOf(bytes, (byte)'S')] = 0xFF; // inside the mode's name "Star"
             File.WriteAllBytes(broken, bytes);
 
@@ -34,9 +31,9 @@ public class LevelToolValidateTests
 
             Assert.True(tool.ExitCode == 1, $"exit code {tool.ExitCode}\n{await stderr}");
             var faults = (await stdout).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            var fault = Assert.Single(faults);
-            Assert.StartsWith("Star/World_2/Level_8: not valid UTF-8 text (byte 0xFF at line ", fault);
-            Assert.Contains("1 faults", await stderr);
+            Assert.Equal(480, faults.Length);
+            Assert.Single(faults, f => f.StartsWith("Star/World_2/Level_8: not valid UTF-8 text (byte 0xFF at line "));
+            Assert.Contains("480 faults", await stderr);
         }
         finally { Directory.Delete(dir, true); }
     }
