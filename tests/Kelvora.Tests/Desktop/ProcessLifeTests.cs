@@ -131,6 +131,40 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
     [GeneratedRegex(@"Random numbers seeded with (\d+)")]
     private static partial Regex SeedLine();
 
+    [Fact]
+    public async Task On_a_full_disk_the_game_loses_log_lines_but_closes_cleanly()
+    {
+        display.Require();
+        string disk = NewDataDir("full-disk");
+        Directory.CreateDirectory(disk);
+        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk) != 0)
+            Assert.Skip("needs to mount a small tmpfs (root on Linux)");
+        try
+        {
+            string dir = Path.Combine(disk, "data");
+            Assert.Equal(0, (await AppRun.RunAsync(["--data-dir", dir, "--frames", "2"], environment: display.ChildEnvironment())).ExitCode);
+            // A log that ends on a page boundary, then a disk with no byte left: the next log line cannot be written.
+            File.WriteAllText(Path.Combine(dir, "logs", GameLauncher.LogFileName), new string('x', 4096));
+            try { using var fill = File.Create(Path.Combine(disk, "fill")); while (true) fill.Write(new byte[4096]); }
+            catch (IOException) { }
+
+            var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "10"], environment: display.ChildEnvironment());
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+            Assert.Contains("[log] cannot write to ", run.Stderr);
+            Assert.Contains("Kelvora closed.", run.Stderr);
+        }
+        finally { Run("umount", disk); }
+    }
+
+    static int Run(string program, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
