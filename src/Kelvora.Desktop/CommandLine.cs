@@ -66,7 +66,7 @@ public static class CommandLine
             (o, v) => ParseInt(v[0], "--screen", Kelvora.GameBoot.HomeScreen, Kelvora.GameBoot.GameScreen, out var n) ?? Set(() => o.Screen = n)),
         new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
             (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),
-        new("--demo", [], "the game plays each level it opens by itself, dragging the solver's moves",
+        new("--demo", [], "the game plays by itself: it drags the solver's moves, then presses Next",
             (o, _) => Set(() => o.Demo = true)),
         new("--seed", ["N"], "seed the random numbers with N (0 or more) to repeat a run; each launch draws its own otherwise",
             (o, v) => ParseInt(v[0], "--seed", 0, int.MaxValue, out var n) ?? Set(() => o.Seed = n)),
