@@ -26,7 +26,7 @@ public static class DataDirCheck
         }
         catch (PathTooLongException) { return $"--data-dir is too long a path for this system ({full.Length} characters, or a name in it too long)"; }
         catch (UnauthorizedAccessException) { return $"--data-dir {Shorten(full)} cannot be made: permission denied"; }
-        catch (IOException e) { return $"--data-dir {Shorten(full)} cannot be made: {e.Message}"; }
+        catch (IOException e) { return $"--data-dir {Shorten(full)} cannot be made ({e.Message.TrimEnd('.')})"; }
     }
 
     // A path of thousands of characters would bury the usage text.

@@ -156,6 +156,23 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
         finally { Run("umount", disk); }
     }
 
+    [Fact]
+    public async Task In_a_read_only_folder_the_game_runs_without_the_lock_and_says_so()
+    {
+        display.Require();
+        string dir = NewDataDir("read-only");
+        Directory.CreateDirectory(dir);
+        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", dir) != 0)
+            Assert.Skip("needs to mount a read-only tmpfs (root on Linux)");
+        try
+        {
+            var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3"], environment: display.ChildEnvironment());
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+            Assert.Contains("Could not lock the data folder (", run.Stderr);
+        }
+        finally { Run("umount", dir); }
+    }
+
     static int Run(string program, params string[] args)
     {
         var psi = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
