@@ -157,7 +157,7 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
     }
 
     [Fact]
-    public async Task In_a_read_only_folder_the_game_runs_without_the_lock_and_says_so()
+    public async Task In_a_read_only_folder_the_game_runs_without_the_lock_and_no_folder_can_be_made_below_it()
     {
         display.Require();
         string dir = NewDataDir("read-only");
@@ -169,6 +169,12 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
             var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3"], environment: display.ChildEnvironment());
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
             Assert.Contains("Could not lock the data folder (", run.Stderr);
+
+            // A folder that would have to be made under it is a bad flag.
+            var below = await AppRun.RunAsync(["--data-dir", Path.Combine(dir, "saves"), "--frames", "3"], environment: display.ChildEnvironment());
+            Assert.Equal(2, below.ExitCode);
+            Assert.Contains($"--data-dir {Path.Combine(dir, "saves")} cannot be made (", below.Stderr);
+            Assert.Contains("Usage: Kelvora", below.Stderr);
         }
         finally { Run("umount", dir); }
     }
