@@ -136,10 +136,7 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
     {
         display.Require();
         string disk = NewDataDir("full-disk");
-        Directory.CreateDirectory(disk);
-        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk) != 0)
-            Assert.Skip("needs to mount a small tmpfs (root on Linux)");
-        try
+        using (Tmpfs(disk, "size=256k"))
         {
             string dir = Path.Combine(disk, "data");
             Assert.Equal(0, (await AppRun.RunAsync(["--data-dir", dir, "--frames", "2"], environment: display.ChildEnvironment())).ExitCode);
@@ -153,7 +150,6 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
             Assert.Contains("[log] cannot write to ", run.Stderr);
             Assert.Contains("Kelvora closed.", run.Stderr);
         }
-        finally { Run("umount", disk); }
     }
 
     [Fact]
@@ -161,10 +157,7 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
     {
         display.Require();
         string dir = NewDataDir("read-only");
-        Directory.CreateDirectory(dir);
-        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", dir) != 0)
-            Assert.Skip("needs to mount a read-only tmpfs (root on Linux)");
-        try
+        using (Tmpfs(dir, "ro,size=64k"))
         {
             var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3"], environment: display.ChildEnvironment());
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
@@ -176,7 +169,20 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
             Assert.Contains($"--data-dir {Path.Combine(dir, "saves")} cannot be made (", below.Stderr);
             Assert.Contains("Usage: Kelvora", below.Stderr);
         }
-        finally { Run("umount", dir); }
+    }
+
+    /// <summary>A small tmpfs mounted on a folder for one test, unmounted after; the test is skipped where mounting is not allowed.</summary>
+    static IDisposable Tmpfs(string dir, string mountOptions)
+    {
+        Directory.CreateDirectory(dir);
+        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", mountOptions, "tmpfs", dir) != 0)
+            Assert.Skip($"needs to mount a tmpfs ({mountOptions}): root on Linux");
+        return new Unmount(dir);
+    }
+
+    sealed class Unmount(string dir) : IDisposable
+    {
+        public void Dispose() => Run("umount", dir);
     }
 
     static int Run(string program, params string[] args)
