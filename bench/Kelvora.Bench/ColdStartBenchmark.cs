@@ -28,13 +28,13 @@ static class ColdStartBenchmark
         try
         {
             // One untimed run of each so the files are in the page cache for both.
-            Measure(["--frames", "1", "--data-dir", dataDir]);
+            Measure(["--frames", "1", "--data-dir", dataDir, "--seed", "12345"]);
             Measure(["--bare-window-probe"]);
             var game = new List<double>();
             var bare = new List<double>();
             for (int i = 0; i < Runs; i++)
             {
-                game.Add(Measure(["--frames", "1", "--data-dir", dataDir]));
+                game.Add(Measure(["--frames", "1", "--data-dir", dataDir, "--seed", "12345"]));
                 bare.Add(Measure(["--bare-window-probe"]));
             }
             double g = Median(game), b = Median(bare);

@@ -12,7 +12,7 @@ namespace Kelvora.Desktop;
 /// </summary>
 sealed class BackgroundBoot
 {
-    readonly Task<(FontAtlas? atlas, string problem)> font;
+    readonly Task<FontChoice> font;
     readonly Task<World> world;
 
     BackgroundBoot(LaunchOptions options)
@@ -21,13 +21,16 @@ sealed class BackgroundBoot
         _ = Task.Run(ArtWarmup.DrawAll);
         font = Task.Run(() =>
         {
-            var atlas = FontAtlas.TryBuild(out var problem);
-            return (atlas, problem);
+            var notes = new List<string>();
+            var atlas = FontAtlas.TryBuild(out var problem, notes);
+            return new FontChoice(atlas, problem, notes);
         });
         world = Task.Run(() =>
         {
             var store = GameLauncher.PrepareRun(options);
-            var w = new World(store)
+            int seed = LaunchSeed.Choose(options);
+            Log.Info($"Random numbers seeded with {seed} (--seed {seed} repeats them).");
+            var w = new World(store, seed)
             {
                 TextMeasurer = new PendingFontMeasurer(font),
                 Platform = new DesktopPlatform(),
@@ -51,14 +54,17 @@ sealed class BackgroundBoot
         return w;
     }
 
-    public (FontAtlas? atlas, string problem) Font => font.GetAwaiter().GetResult();
+    public FontChoice Font => font.GetAwaiter().GetResult();
 
     /// <summary>Measures with the font's glyphs, waiting for the font the first time; estimates when there is no font.</summary>
-    sealed class PendingFontMeasurer(Task<(FontAtlas? atlas, string problem)> font) : ITextMeasurer
+    sealed class PendingFontMeasurer(Task<FontChoice> font) : ITextMeasurer
     {
         readonly ApproximateTextMeasurer estimate = new();
 
         public float Measure(string text, float fontSize) =>
-            font.GetAwaiter().GetResult().atlas is FontAtlas a ? a.Metrics.Measure(text, fontSize) : estimate.Measure(text, fontSize);
+            font.GetAwaiter().GetResult().Atlas is FontAtlas a ? a.Metrics.Measure(text, fontSize) : estimate.Measure(text, fontSize);
     }
 }
+
+/// <summary>The font the run draws with (none: the built-in one), why not another, and what was passed over on the way.</summary>
+sealed record FontChoice(FontAtlas? Atlas, string Problem, IReadOnlyList<string> Notes);

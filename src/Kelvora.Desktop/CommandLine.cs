@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public bool ShowHelp;
     /// <summary>The game plays each level it opens by itself (for showing it, and for pictures of the car on its way).</summary>
     public bool Demo;
+    /// <summary>Seed of the run's random numbers; each launch draws its own unless this is given.</summary>
+    public int? Seed;
     /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
     public bool BareWindowProbe;
 
@@ -61,11 +63,13 @@ public static class CommandLine
         new("--frames", ["N"], "render N frames (1 or more), then exit",
             (o, v) => ParseInt(v[0], "--frames", 1, 1_000_000, out var n) ?? Set(() => o.Frames = n)),
         new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game)",
-            (o, v) => ParseInt(v[0], "--screen", 0, 99, out var n) ?? Set(() => o.Screen = n)),
+            (o, v) => ParseInt(v[0], "--screen", Kelvora.GameBoot.HomeScreen, Kelvora.GameBoot.GameScreen, out var n) ?? Set(() => o.Screen = n)),
         new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
             (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),
-        new("--demo", [], "the game plays each level it opens by itself, dragging the solver's moves",
+        new("--demo", [], "the game plays by itself: it drags the solver's moves, then presses Next",
             (o, _) => Set(() => o.Demo = true)),
+        new("--seed", ["N"], "seed the random numbers with N (0 or more) to repeat a run; each launch draws its own otherwise",
+            (o, v) => ParseInt(v[0], "--seed", 0, int.MaxValue, out var n) ?? Set(() => o.Seed = n)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
     };

@@ -22,6 +22,7 @@ sealed class DesktopFrameLoop
     readonly RaylibRenderer renderer;
     readonly AudioOutput? audio;
     readonly LaunchOptions options;
+    readonly Func<string?> closeRequest;
     readonly WindowInput input = new();
     readonly DrawList drawList = new();
     readonly FocusPause focus = new();
@@ -34,8 +35,10 @@ sealed class DesktopFrameLoop
     readonly Stopwatch frameClock = new();
     bool wasMinimised;
 
-    public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options)
+    /// <param name="closeRequest">Why the run must close now (a signal's name), or null to go on.</param>
+    public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
     {
+        this.closeRequest = closeRequest;
         this.world = world;
         this.renderer = renderer;
         this.audio = audio;
@@ -55,6 +58,7 @@ sealed class DesktopFrameLoop
         while (true)
         {
             if (Raylib.WindowShouldClose()) { Log.Info("The window was closed."); break; }
+            if (closeRequest() is string why) { Log.Info($"{why} received; closing as if the window was closed."); break; }
             if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
             if (frameLimit is int limit && presented >= limit) break;
             HandleWindowKeys();

@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Kelvora.Desktop;
 
 /// <summary>
-/// One run of the game in a real window: boots the game (in the
-/// background while the window opens), makes the font and sound, and runs
-/// frames until the window closes, the game quits or the frame limit is
-/// reached; the store's last state is written, and waited for, on the way out.
+/// One run of the game in a real window: checks that a window can open and
+/// that no other copy has the saves, boots the game (in the background while
+/// the window opens), makes the font and sound, and runs frames until the
+/// window closes, the game quits, a signal asks it to close or the frame
+/// limit is reached; the store's last state is written, and waited for, on the way out.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -17,6 +18,35 @@ public sealed class DesktopHost
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
+    {
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Log.Error(DisplayCheck.Message(noDisplay));
+            return 1;
+        }
+        if (options.DataDir != null) GamePaths.OverrideDataDir(options.DataDir);
+        var lockOutcome = DataFolderLock.TryTake(GamePaths.DataDir, out var folderLock, out var lockProblem);
+        if (lockOutcome == DataFolderLock.Outcome.InUse)
+        {
+            // Nothing has been read or written yet: the other copy's saves stay as they are.
+            string message = DataFolderLock.AlreadyRunningMessage(GamePaths.DataDir);
+            Log.Error(message);
+            NoticeWindow.Show("Kelvora is already running", message, options);
+            return 1;
+        }
+        using var signals = ExitSignals.Listen();
+        try
+        {
+            return RunHoldingTheFolder(signals, lockOutcome == DataFolderLock.Outcome.Unavailable ? lockProblem : null);
+        }
+        finally
+        {
+            // Only now, with the last save written, may another copy open these saves.
+            folderLock?.Dispose();
+        }
+    }
+
+    int RunHoldingTheFolder(ExitSignals signals, string? lockProblem)
     {
         var boot = BackgroundBoot.Begin(options);
         bool windowOpen = WindowSetup.Open();
@@ -29,12 +59,16 @@ public sealed class DesktopHost
         {
             Log.Error($"The game could not start: {e}");
             if (windowOpen) Raylib.CloseWindow();
+            Log.CloseFile();
             return 1;
         }
+        if (lockProblem != null)
+            Log.Warning($"Could not lock the data folder ({lockProblem}); a second copy on these saves would not be stopped.");
         if (!windowOpen)
         {
-            Log.Error("Could not open the game window. Is there a display (DISPLAY or WAYLAND_DISPLAY)?");
-            world.Store.SaveAndWait();
+            Log.Error(DisplayCheck.Message("the window library could not open one"));
+            Quietly("saving", () => world.Store.SaveAndWait());
+            Log.CloseFile();
             return 1;
         }
         GameFont? font = null;
@@ -42,24 +76,32 @@ public sealed class DesktopHost
         AudioOutput? audio = null;
         try
         {
-            var (atlas, problem) = boot.Font;
-            font = GameFont.Create(atlas, problem);
-            UseFontMetrics(world, font, relayout: atlas == null);
+            var choice = boot.Font;
+            foreach (var note in choice.Notes) Log.Warning(note);
+            font = GameFont.Create(choice.Atlas, choice.Problem);
+            UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
-            return new DesktopFrameLoop(world, renderer, audio, options).Run();
+            return new DesktopFrameLoop(world, renderer, audio, options, () => signals.Received).Run();
         }
         finally
         {
-            world.NotifyQuit();
-            world.Store.SaveAndWait();
-            audio?.Dispose();
-            renderer?.Dispose();
-            font?.Dispose();
-            Raylib.CloseWindow();
+            // Each step on its own: a component failing to hear the quit must not cost the save.
+            Quietly("telling the game it closes", world.NotifyQuit);
+            Quietly("saving", () => world.Store.SaveAndWait());
+            Quietly("closing the sound", () => audio?.Dispose());
+            Quietly("releasing the textures", () => renderer?.Dispose());
+            Quietly("releasing the font", () => font?.Dispose());
+            Quietly("closing the window", Raylib.CloseWindow);
             Log.Info("Kelvora closed.");
             Log.CloseFile();
         }
+    }
+
+    static void Quietly(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Log.Error($"Closing: {what} failed: {e}"); }
     }
 
     // Without a system font the game was booted with estimated widths: switch

@@ -16,7 +16,7 @@ public static class GameLauncher
     {
         if (options.DataDir != null) GamePaths.OverrideDataDir(options.DataDir);
         Log.OpenFile(Path.Combine(GamePaths.LogDir, LogFileName));
-        Log.Info($"Kelvora starting; saves in {GamePaths.DataDir}, log in {GamePaths.LogDir}.");
+        Log.Info($"Kelvora starting (process {Environment.ProcessId}); saves in {GamePaths.DataDir}, log in {GamePaths.LogDir}.");
         GameSounds.StartInBackground(); // the clips are made while the window opens
         GameSettings.Current = GameSettings.Load(
             Path.Combine(GamePaths.ContentDir, "settings.json"),

@@ -12,5 +12,10 @@ if (options.ShowHelp)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
+if (options.DataDir != null && DataDirCheck.Prepare(options.DataDir) is string badDataDir)
+{
+    Console.Error.Write(CommandLine.ErrorMessage(badDataDir));
+    return CommandLine.UsageExitCode;
+}
 if (options.BareWindowProbe) return BareWindowProbe.Run();
 return new DesktopHost(options).Run();

@@ -38,15 +38,48 @@ sealed unsafe class FontAtlas
         return list.ToArray();
     }
 
-    /// <summary>Finds and rasterises the system font; null (with the reason) when there is none or it will not load.</summary>
-    public static FontAtlas? TryBuild(out string problem)
+    /// <summary>
+    /// Finds and rasterises the system font: the first candidate whose file is
+    /// sound (each one passed over is said in the notes); null, with the
+    /// reason, when there is none or it will not load.
+    /// </summary>
+    public static FontAtlas? TryBuild(out string problem, List<string> notes)
+    {
+        problem = "no TrueType font found";
+        foreach (var path in SystemFontFinder.Candidates())
+        {
+            if (ReadSoundFont(path, out var why) is not byte[] file)
+            {
+                notes.Add($"Fonts: {path} is not used ({why}); trying the next one.");
+                problem = $"{path} is not used ({why})";
+                continue;
+            }
+            return Rasterise(path, file, out problem);
+        }
+        return null;
+    }
+
+    static byte[]? ReadSoundFont(string path, out string why)
+    {
+        try
+        {
+            // A FIFO or a device reports no length, so it is refused before it is opened.
+            long length = new FileInfo(path).Length;
+            if (length == 0 || length > FontFileCheck.MaxBytes) { why = $"not a font file of a usable size: {length} bytes"; return null; }
+            var file = File.ReadAllBytes(path);
+            why = FontFileCheck.Problem(file) ?? "";
+            return why.Length == 0 ? file : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"cannot be read: {e.Message}";
+            return null;
+        }
+    }
+
+    static FontAtlas? Rasterise(string path, byte[] file, out string problem)
     {
         problem = "";
-        var path = SystemFontFinder.Find();
-        if (path == null) { problem = "no TrueType font found"; return null; }
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot read {path}: {e.Message}"; return null; }
         var cps = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* f = file)

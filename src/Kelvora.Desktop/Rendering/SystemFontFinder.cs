@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Kelvora.Engine;
 
 namespace Kelvora.Desktop;
 
 /// <summary>
-/// Finds a TrueType font on this machine: asks fontconfig first (as an
-/// argument list, never through a shell), then tries well-known paths.
+/// Finds TrueType fonts on this machine, best first: asks fontconfig
+/// (within a time limit), then tries well-known paths.
 /// </summary>
 static class SystemFontFinder
 {
@@ -23,42 +22,35 @@ static class SystemFontFinder
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
-    public static string? Find()
+    public static readonly TimeSpan FontconfigLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>Font files to try in turn; a damaged one is passed over for the next.</summary>
+    public static IEnumerable<string> Candidates()
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool askFontconfig = !OperatingSystem.IsWindows();
         foreach (var pattern in patterns)
         {
-            var file = AskFontconfig(pattern);
-            if (file != null) return file;
+            if (!askFontconfig) break;
+            var file = AskFontconfig(pattern, out bool unavailable);
+            if (unavailable) askFontconfig = false; // one hang or missing program is enough
+            if (file != null && seen.Add(file)) yield return file;
         }
         foreach (var path in wellKnown)
-            if (File.Exists(path)) return path;
-        return null;
+            if (File.Exists(path) && seen.Add(path)) yield return path;
     }
 
-    static string? AskFontconfig(string pattern)
+    static string? AskFontconfig(string pattern, out bool unavailable)
     {
-        try
+        var answer = OutsideProgram.Run("fc-match", ["-f", "%{file}", pattern], FontconfigLimit);
+        unavailable = answer.Problem != null;
+        if (answer.Problem != null)
         {
-            var psi = new ProcessStartInfo("fc-match")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(5000)) { p.Kill(); return null; }
-            return p.ExitCode == 0 && IsTrueType(file) && File.Exists(file) ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            Log.Info($"Fonts: fontconfig is not available ({e.Message}).");
+            Log.Info($"Fonts: fontconfig gave no answer: {answer.Problem}.");
             return null;
         }
+        string file = answer.Output.Trim();
+        return answer.ExitCode == 0 && IsTrueType(file) && File.Exists(file) ? file : null;
     }
 
     static bool IsTrueType(string file) =>

@@ -8,6 +8,7 @@ static class BareWindowProbe
 {
     public static int Run()
     {
+        if (DisplayCheck.Problem() is string noDisplay) { Log.Error(DisplayCheck.Message(noDisplay)); return 1; }
         if (!WindowSetup.Open()) { Log.Error("Could not open a window."); return 1; }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.BarColour);

@@ -5,13 +5,15 @@ namespace Kelvora.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The runtime's log: stderr and a UTF-8 log file. Never give it a key,
-/// a salt or a decrypted value.
+/// The runtime's log: stderr and a UTF-8 log file (rotated, see
+/// <see cref="LogFile"/>). Never give it a key, a salt or a decrypted value.
+/// Writing or closing never throws: a log that cannot be written must not
+/// take the game down with it.
 /// </summary>
 public static class Log
 {
     static readonly object gate = new();
-    static StreamWriter? file;
+    static LogFile? file;
     static readonly List<(LogLevel level, string text)> recent = new();
 
     /// <summary>Keep the last lines in memory so tests can read them.</summary>
@@ -25,18 +27,10 @@ public static class Log
     {
         lock (gate)
         {
-            try
-            {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-                file?.Dispose();
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-                FilePath = path;
-            }
-            catch (Exception e)
-            {
-                file = null;
-                Console.Error.WriteLine($"[log] cannot open log file {path}: {e.Message}");
-            }
+            file?.Dispose();
+            file = LogFile.Open(path, out var problem);
+            FilePath = file?.Path;
+            if (file == null) Stderr($"[log] cannot open log file {path}: {problem}");
         }
     }
 
@@ -62,8 +56,8 @@ public static class Log
         {
             recent.Add((level, text));
             if (recent.Count > KeepRecent) recent.RemoveRange(0, recent.Count - KeepRecent);
-            if (ToStderr) Console.Error.WriteLine(line);
-            try { file?.WriteLine(line); } catch (IOException) { }
+            if (ToStderr) Stderr(line);
+            file?.WriteLine(line);
         }
         Written?.Invoke(level, text);
     }
@@ -72,6 +66,11 @@ public static class Log
     public static List<(LogLevel level, string text)> Recent()
     {
         lock (gate) return new List<(LogLevel, string)>(recent);
+    }
+
+    static void Stderr(string line)
+    {
+        try { Console.Error.WriteLine(line); } catch (Exception) { }
     }
 
     public static void ClearRecent() { lock (gate) recent.Clear(); }

@@ -43,27 +43,7 @@ public sealed class Text : Graphic
         foreach (var paragraph in value.Split('\n'))
         {
             if (!wrap || width <= 0) { lines.Add(paragraph); continue; }
-            var words = paragraph.Split(' ');
-            string line = "";
-            foreach (var w in words)
-            {
-                string attempt = line.Length == 0 ? w : line + " " + w;
-                if (line.Length > 0 && World.TextMeasurer.Measure(attempt, fontSize) > width)
-                {
-                    lines.Add(line);
-                    line = w;
-                }
-                else line = attempt;
-                // A word longer than the whole width (a file path) is broken where it must be.
-                while (World.TextMeasurer.Measure(line, fontSize) > width && line.Length > 1)
-                {
-                    int fit = line.Length - 1;
-                    while (fit > 1 && World.TextMeasurer.Measure(line[..fit], fontSize) > width) fit--;
-                    lines.Add(line[..fit]);
-                    line = line[fit..];
-                }
-            }
-            lines.Add(line);
+            TextWrap.Paragraph(paragraph, width, t => World.TextMeasurer.Measure(t, fontSize), lines);
         }
         foreach (var l in lines) widths.Add(World.TextMeasurer.Measure(l, fontSize));
     }

@@ -20,6 +20,7 @@ public sealed class DemoPlay : Behaviour
         var go = world.CreateObject("DemoPlay");
         world.DontDestroyOnLoad(go);
         go.AddComponent<DemoPlay>();
+        go.AddComponent<DemoNext>();
     }
 
     public override void Update()

@@ -20,7 +20,7 @@ internal static class ProtectedStoreSettings
         var settings = GameSettings.Current;
         if (!settings.Has(SaltKey))
         {
-            Log.Warning($"Settings: \"{SaltKey}\" is missing; the built-in value is used.");
+            Missing(settings, SaltKey);
             return DefaultSalt;
         }
         return settings.GetInt(SaltKey, DefaultSalt);
@@ -31,7 +31,7 @@ internal static class ProtectedStoreSettings
         var settings = GameSettings.Current;
         if (!settings.Has(DerivationSaltKey))
         {
-            Log.Warning($"Settings: \"{DerivationSaltKey}\" is missing; the built-in value is used.");
+            Missing(settings, DerivationSaltKey);
             return Convert.FromHexString(DefaultDerivationSaltHex);
         }
         string hex = settings.GetString(DerivationSaltKey, DefaultDerivationSaltHex);
@@ -39,5 +39,11 @@ internal static class ProtectedStoreSettings
             return Convert.FromHexString(hex);
         Log.Error($"Settings: \"{DerivationSaltKey}\" should be {DerivationSaltLength * 2} hexadecimal digits ({DerivationSaltLength} bytes); the built-in value is used.");
         return Convert.FromHexString(DefaultDerivationSaltHex);
+    }
+
+    static void Missing(GameSettings settings, string key)
+    {
+        if (settings.WasRefused(key)) Log.Error($"Settings: \"{key}\" was refused when the settings were read; the built-in value is used.");
+        else Log.Warning($"Settings: \"{key}\" is missing; the built-in value is used.");
     }
 }

@@ -7,13 +7,16 @@ namespace Kelvora;
 
 /// <summary>
 /// Build settings: shipped in content/settings.json, overridable key by key
-/// from settings.json in the per-user settings folder. A missing file or a
-/// value of the wrong type is logged and the shipped default is used.
+/// from settings.json in the per-user settings folder. A missing file, or a
+/// value of the wrong type or out of its range (<see cref="SettingRules"/>),
+/// is logged and the value before it (shipped, else built in) is used. The
+/// protected store's salts come from the shipped file only.
 /// </summary>
 public sealed class GameSettings
 {
     const long MaxBytes = 256 * 1024;
     readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+    readonly HashSet<string> refused = new(StringComparer.Ordinal);
     public static GameSettings Current { get; set; } = new();
 
     public GameSettings() { }
@@ -21,25 +24,28 @@ public sealed class GameSettings
     public static GameSettings Load(string shippedPath, string? userPath)
     {
         var s = new GameSettings();
-        s.Merge(shippedPath, required: true);
-        if (userPath != null) s.Merge(userPath, required: false);
+        s.Merge(shippedPath, required: true, shipped: true);
+        if (userPath != null) s.Merge(userPath, required: false, shipped: false);
         return s;
     }
 
-    public static GameSettings FromJson(string json)
+    public static GameSettings FromJson(string json, bool shipped = true)
     {
         var s = new GameSettings();
-        s.MergeText(json, "(text)");
+        s.MergeText(json, "(text)", shipped);
         return s;
     }
 
-    void Merge(string path, bool required)
+    /// <summary>Lays a user's settings text over these (as the per-user file is laid over the shipped one).</summary>
+    public void MergeUserJson(string json) => MergeText(json, "(user text)", shipped: false);
+
+    void Merge(string path, bool required, bool shipped)
     {
         var read = SafeFileReader.Read(path, MaxBytes);
         switch (read.Outcome)
         {
             case SafeFileReader.Outcome.Read:
-                MergeText(Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF'), path);
+                MergeText(Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF'), path, shipped);
                 break;
             case SafeFileReader.Outcome.Missing:
                 if (required) Log.Error($"Settings: {path} is missing; built-in defaults are used.");
@@ -53,15 +59,40 @@ public sealed class GameSettings
         }
     }
 
-    void MergeText(string json, string path)
+    void MergeText(string json, string path, bool shipped)
     {
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { Log.Error($"Settings: {path} is not a JSON object; ignored."); return; }
-            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (NameOf(p) == null)
+                {
+                    Log.Error($"Settings: {path} holds a key that is not valid Unicode text; it is ignored.");
+                    continue;
+                }
+                if (!shipped && SettingRules.ShippedOnly.Contains(p.Name))
+                {
+                    Log.Error($"Settings: \"{p.Name}\" cannot be changed in {path} (saves written with one value can only be read with it); the shipped value is used.");
+                    continue;
+                }
+                if (SettingRules.Problem(p.Name, p.Value) is string problem)
+                {
+                    Log.Error($"Settings: \"{p.Name}\" in {path} {problem}; {(values.ContainsKey(p.Name) ? "the shipped value" : "the default")} is used.");
+                    refused.Add(p.Name);
+                    continue;
+                }
+                values[p.Name] = p.Value.Clone();
+            }
         }
         catch (JsonException e) { Log.Error($"Settings: {path} is not valid JSON ({e.Message.Split('.')[0]}); ignored."); }
+    }
+
+    static string? NameOf(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return null; }
     }
 
     public void Set(string key, object value) =>
@@ -70,7 +101,7 @@ public sealed class GameSettings
     public string GetString(string key, string fallback)
     {
         if (!values.TryGetValue(key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
+        if (SettingRules.TextOf(v) is string text) return text;
         Log.Error($"Settings: \"{key}\" should be a text; the default is used.");
         return fallback;
     }
@@ -78,8 +109,7 @@ public sealed class GameSettings
     public int GetInt(string key, int fallback)
     {
         if (!values.TryGetValue(key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return i;
-        if (v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
+        if (SettingRules.ReadInt(v) is int i) return i;
         Log.Error($"Settings: \"{key}\" should be a whole number; the default is used.");
         return fallback;
     }
@@ -87,7 +117,7 @@ public sealed class GameSettings
     public float GetFloat(string key, float fallback)
     {
         if (!values.TryGetValue(key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f)) return f;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
         Log.Error($"Settings: \"{key}\" should be a number; the default is used.");
         return fallback;
     }
@@ -101,6 +131,12 @@ public sealed class GameSettings
     }
 
     public bool Has(string key) => values.ContainsKey(key);
+
+    /// <summary>A file gave the key a value that broke its rule (already logged).</summary>
+    public bool WasRefused(string key) => refused.Contains(key);
+
+    /// <summary>The value as the files gave it (tests check it against its rule).</summary>
+    internal bool TryGetRaw(string key, out JsonElement value) => values.TryGetValue(key, out value);
 }
 
 [System.Text.Json.Serialization.JsonSerializable(typeof(int))]

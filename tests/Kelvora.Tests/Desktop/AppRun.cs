@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Kelvora.Desktop;
 using Xunit;
 
@@ -9,36 +10,96 @@ static class AppRun
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the app; with a wrapper (xvfb-run and its arguments) the app runs inside it.</summary>
+    /// <summary>
+    /// Runs the app to its end; with a wrapper (xvfb-run and its arguments) the app runs inside it.
+    /// An environment value of null removes the variable.
+    /// </summary>
     public static async Task<Result> RunAsync(IReadOnlyList<string> args, IReadOnlyList<string>? wrapper = null,
-        IDictionary<string, string>? environment = null, int timeoutSeconds = 120)
+        IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
-        var psi = AppProcess.StartInfo(args);
-        if (wrapper is { Count: > 0 })
+        using var app = Running.Start(args, wrapper, environment);
+        return await app.WaitAsync(timeoutSeconds);
+    }
+
+    /// <summary>A started app: read what it prints while it runs, signal it, wait for its end.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process process;
+        readonly StringBuilder stdout = new(), stderr = new();
+        readonly string[] args;
+
+        Running(Process process, string[] args)
         {
-            var inner = new List<string> { psi.FileName };
-            inner.AddRange(psi.ArgumentList);
-            psi.FileName = wrapper[0];
-            psi.ArgumentList.Clear();
-            foreach (var a in wrapper.Skip(1).Concat(inner)) psi.ArgumentList.Add(a);
+            this.process = process;
+            this.args = args;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
-        if (environment != null)
-            foreach (var (k, v) in environment) psi.Environment[k] = v;
-        var ct = TestContext.Current.CancellationToken;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync(ct);
-        var stderr = p.StandardError.ReadToEndAsync(ct);
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        timeout.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
-        try
+
+        public static Running Start(IReadOnlyList<string> args, IReadOnlyList<string>? wrapper = null,
+            IDictionary<string, string?>? environment = null)
         {
-            await p.WaitForExitAsync(timeout.Token);
+            var psi = AppProcess.StartInfo(args);
+            if (wrapper is { Count: > 0 })
+            {
+                var inner = new List<string> { psi.FileName };
+                inner.AddRange(psi.ArgumentList);
+                psi.FileName = wrapper[0];
+                psi.ArgumentList.Clear();
+                foreach (var a in wrapper.Skip(1).Concat(inner)) psi.ArgumentList.Add(a);
+            }
+            if (environment != null)
+                foreach (var (k, v) in environment)
+                    if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+            return new Running(Process.Start(psi)!, args.ToArray());
         }
-        catch (OperationCanceledException)
+
+        /// <summary>The app's own process (not a wrapper's).</summary>
+        public int Pid => process.Id;
+
+        public string Stderr { get { lock (stderr) return stderr.ToString(); } }
+
+        /// <summary>Waits until the stderr log holds a line containing the text.</summary>
+        public async Task WaitForLogAsync(string text, int timeoutSeconds = 60)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the app did not exit within {timeoutSeconds} s: {string.Join(" ", args)}");
+            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (!Stderr.Contains(text, StringComparison.Ordinal))
+            {
+                if (process.HasExited) throw new InvalidOperationException($"the app exited ({process.ExitCode}) before logging \"{text}\":\n{Stderr}");
+                if (DateTime.UtcNow > until) throw new TimeoutException($"the app did not log \"{text}\" within {timeoutSeconds} s:\n{Stderr}");
+                await Task.Delay(50, TestContext.Current.CancellationToken);
+            }
         }
-        return new Result(p.ExitCode, await stdout, await stderr);
+
+        public async Task<Result> WaitAsync(int timeoutSeconds = 120)
+        {
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+            timeout.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the app did not exit within {timeoutSeconds} s: {string.Join(" ", args)}\n{Stderr}");
+            }
+            process.WaitForExit(); // the output readers finish here
+            string output;
+            lock (stdout) output = stdout.ToString();
+            return new Result(process.ExitCode, output, Stderr);
+        }
+
+        /// <summary>Ends the app at once, as a crash or a power cut would.</summary>
+        public void KillHard() => process.Kill(entireProcessTree: true);
+
+        public void Dispose()
+        {
+            try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { }
+            process.Dispose();
+        }
     }
 }

@@ -17,6 +17,10 @@ public class CommandLineTests
     [InlineData("--screenshot --frames 3", "--screenshot needs FILE, not the flag \"--frames\"")]
     [InlineData("--screen 1 --screen 2", "--screen is given twice")]
     [InlineData("--data-dir", "--data-dir needs DIR")]
+    [InlineData("--screen 4", "--screen must be between 0 and 3, not 4")]
+    [InlineData("--screen 99", "--screen must be between 0 and 3, not 99")]
+    [InlineData("--seed -1", "--seed needs a whole number")]
+    [InlineData("--seed 2147483648", "--seed needs a whole number")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string reason)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -38,6 +42,49 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["-h"]).Options!.ShowHelp);
         Assert.True(CommandLine.Parse(["--level", "Classic", "0", "0", "--demo"]).Options!.Demo);
         Assert.False(none.Demo);
+        Assert.Equal(2147483647, CommandLine.Parse(["--seed", "2147483647"]).Options!.Seed);
+    }
+
+    [Fact]
+    public void Each_launch_draws_its_own_seed_unless_one_is_given_or_the_demo_plays()
+    {
+        var plain = CommandLine.Parse([]).Options!;
+        Assert.True(Enumerable.Range(0, 5).Select(_ => LaunchSeed.Choose(plain)).Distinct().Count() > 1);
+        Assert.Equal(7, LaunchSeed.Choose(CommandLine.Parse(["--seed", "7"]).Options!));
+        Assert.Equal(LaunchSeed.DemoSeed, LaunchSeed.Choose(CommandLine.Parse(["--demo"]).Options!));
+        Assert.Equal(7, LaunchSeed.Choose(CommandLine.Parse(["--demo", "--seed", "7"]).Options!));
+    }
+
+    // A --data-dir that cannot be a folder is a bad flag; a folder that is there (even read-only) is the store's business.
+    [Fact]
+    public void A_data_dir_that_cannot_be_a_folder_is_refused_with_the_reason()
+    {
+        var dir = Directory.CreateTempSubdirectory("kelvora-datadir-").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "a-file");
+            File.WriteAllText(file, "");
+            var cases = new List<(string dir, string reason)>
+            {
+                (file, "is a file, not a folder"),
+                (Path.Combine(file, "below"), "cannot be made"),
+                (Path.Combine(dir, new string('d', 300)), "too long"),
+                (Path.Combine(dir, string.Join("/", Enumerable.Repeat(new string('p', 200), 30))), "too long"),
+            };
+            if (OperatingSystem.IsLinux())
+            {
+                cases.Add(("/dev/null", "is a file, not a folder"));
+                cases.Add(("/proc/kelvora-test", "cannot be made"));
+            }
+            foreach (var (bad, reason) in cases)
+                Assert.Contains(reason, DataDirCheck.Prepare(bad) ?? $"accepted {bad}");
+
+            string fresh = Path.Combine(dir, "new", "saves");
+            Assert.Null(DataDirCheck.Prepare(fresh));
+            Assert.True(Directory.Exists(fresh));
+            Assert.Null(DataDirCheck.Prepare(fresh));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
@@ -53,6 +100,8 @@ public class CommandLineTests
     [InlineData(new[] { "--no-such-flag" }, 2, "unknown flag")]
     [InlineData(new[] { "--frames", "x" }, 2, "needs a whole number")]
     [InlineData(new[] { "--help" }, 0, "")]
+    [InlineData(new[] { "--screen", "7" }, 2, "--screen must be between 0 and 3")]
+    [InlineData(new[] { "--data-dir", "/dev/null" }, 2, "--data-dir /dev/null is a file, not a folder")]
     public async Task The_app_exits_with_the_usage_code_and_message(string[] args, int code, string error)
     {
         var run = await AppRun.RunAsync(args);

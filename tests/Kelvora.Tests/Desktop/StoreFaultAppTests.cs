@@ -13,7 +13,7 @@ public class StoreFaultAppTests
     {
         var wrapper = TestDisplay.WrapperOrSkip();
         var run = await AppRun.RunAsync([.. DemoLevel, "--data-dir", dataDir], wrapper,
-            new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = configDir, ["ALSA_CONFIG_PATH"] = "/dev/null" }, timeoutSeconds: 60);
+            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = configDir, ["ALSA_CONFIG_PATH"] = "/dev/null" }, timeoutSeconds: 60);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.Contains("Kelvora closed.", run.Stderr);
         return run;

@@ -12,22 +12,11 @@ static class TestDisplay
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return null;
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = VirtualDisplay.FindOnPath("xvfb-run");
         if (xvfb != null) return [xvfb, "-a", "-s", "-screen 0 1280x1024x24"];
         const string reason = "no display (DISPLAY, WAYLAND_DISPLAY) and no xvfb-run to make one; install the xvfb and xauth packages";
         if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
         Assert.Skip(reason);
-        return null;
-    }
-
-    static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
         return null;
     }
 }

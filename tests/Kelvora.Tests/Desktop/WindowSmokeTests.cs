@@ -18,7 +18,7 @@ public class WindowSmokeTests
             File.WriteAllText(alsa, "pcm.!default { type null }\n");
             var run = await AppRun.RunAsync(
                 ["--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data")],
-                wrapper, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+                wrapper, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa });
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
             var png = PngReader.Read(shot);

@@ -55,6 +55,42 @@ public class LevelReaderTests
         Assert.Contains(expected, error);
     }
 
+    // Raw bytes a text editor or a bad copy can leave: each is named with where it is.
+    public static TheoryData<byte[], string> BadBytes => new()
+    {
+        { Bytes("{\"mode\":\"Cl", 0xFF, "assic\",\"maps\":[]}"), "not valid UTF-8 text (byte 0xFF at line 1, byte 12)" },
+        { Bytes("{\"mo", 0xC3, "de\":0,\"maps\":[]}"), "(byte 0xC3 at line 1, byte 5)" },
+        { Bytes("{\"mode\":0,\n\"maps\":[],\"hintPath\":[]}\n", 0xED, 0xA0, 0x80), "(byte 0xED at line 3, byte 1)" },
+        { Bytes("{\"mode\":0,\"maps\":[{\"type\":\"", 0xC0, 0xAF, "\"}]}"), "not valid UTF-8" },
+    };
+
+    static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string t ? Encoding.UTF8.GetBytes(t) : new[] { Convert.ToByte(p) }).ToArray();
+
+    [Theory]
+    [MemberData(nameof(BadBytes))]
+    public void A_record_that_is_not_UTF8_is_refused_with_where_the_bad_byte_is(byte[] bytes, string expected)
+    {
+        Assert.False(LevelJsonReader.TryParse(bytes, "Star/World_0/Level_1", out var level, out var error));
+        Assert.Null(level);
+        Assert.StartsWith("Star/World_0/Level_1: ", error);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void A_record_that_is_not_UTF8_shows_its_file_and_fault_over_the_board()
+    {
+        using var s = Kelvora.Tests.Board.GameSession.Open(null, world: 1, levelIndex: 3, prepare: _ =>
+        {
+            var path = Path.Combine(Utils.LevelsDir, "Classic", "World_1", "Level_3.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, Bytes("{\"mode\":\"Classic\",\"maps\":[{\"type\":\"Nor", 0xFF, "mal\"}]}"));
+        });
+        Assert.True(s.Player.IsShown("LevelProblem"));
+        var message = s.Player.TextOf("LevelProblem/Card/Message");
+        Assert.Contains("Classic/World_1/Level_3: not valid UTF-8 text", message);
+    }
+
     [Fact]
     public void Enums_read_by_name_or_number_and_optional_fields_take_their_defaults()
     {

@@ -20,14 +20,22 @@ public static class ValidateCommand
         {
             var (mode, world, index) = keys[i];
             string name = LevelFiles.NameOf(mode, world, index);
-            if (!LevelJsonReader.TryReadFile(LevelFiles.PathOf(dir, mode, world, index), name, out var level, out var error))
+            try
             {
-                faults.Add((i, error));
-                return;
+                if (!LevelJsonReader.TryReadFile(LevelFiles.PathOf(dir, mode, world, index), name, out var level, out var error))
+                {
+                    faults.Add((i, error));
+                    return;
+                }
+                if (level!.mode != mode) faults.Add((i, $"{name}: mode is {level.mode}, the folder says {mode}"));
+                foreach (var f in LevelRules.Check(level, out facts[i])) faults.Add((i, $"{name}: {f}"));
+                levels[i] = level;
             }
-            levels[i] = level;
-            if (level!.mode != mode) faults.Add((i, $"{name}: mode is {level.mode}, the folder says {mode}"));
-            foreach (var f in LevelRules.Check(level, out facts[i])) faults.Add((i, $"{name}: {f}"));
+            catch (Exception e)
+            {
+                // One record the checks trip over is a fault of that record, not the end of the whole run.
+                faults.Add((i, $"{name}: could not be checked ({e.GetType().Name}: {e.Message})"));
+            }
         });
         foreach (var mode in LevelFiles.Modes)
         {

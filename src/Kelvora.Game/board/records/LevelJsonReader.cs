@@ -51,6 +51,14 @@ public static class LevelJsonReader
             error = $"{displayName}: record is {utf8.Length} bytes, more than the {MaxFileBytes} a level may have";
             return false;
         }
+        // The JSON reader checks the encoding only when a text is taken out of it, and then throws.
+        if (FirstInvalidUtf8(utf8) is int bad)
+        {
+            int line = utf8[..bad].Count((byte)'\n') + 1;
+            int column = bad - (utf8[..bad].LastIndexOf((byte)'\n') + 1) + 1;
+            error = $"{displayName}: not valid UTF-8 text (byte 0x{utf8[bad]:X2} at line {line}, byte {column})";
+            return false;
+        }
         try
         {
             var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 8 });
@@ -69,6 +77,17 @@ public static class LevelJsonReader
             error = $"{displayName}: malformed JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
         }
         return false;
+    }
+
+    static int? FirstInvalidUtf8(ReadOnlySpan<byte> utf8)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(utf8)) return null;
+        for (int at = 0; at < utf8.Length;)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(utf8[at..], out _, out int used) != System.Buffers.OperationStatus.Done) return at;
+            at += used;
+        }
+        return null;
     }
 
     static Level ReadLevel(ref Utf8JsonReader r)

@@ -1,0 +1,121 @@
+using System.Text;
+
+namespace Kelvora.Engine;
+
+/// <summary>
+/// The log's file: UTF-8 lines appended straight to the file (nothing is
+/// buffered, so closing has nothing left to write and cannot fail on a full
+/// disk). When the file reaches its size limit it is rotated: kelvora.log
+/// becomes kelvora.log.1, .1 becomes .2, and the oldest kept one goes.
+/// Nothing here throws: a line that cannot be written is lost, and the first
+/// such loss is said on stderr.
+/// </summary>
+public sealed class LogFile : IDisposable
+{
+    public const long DefaultMaxBytes = 1024 * 1024;
+    public const int DefaultKeptFiles = 3;
+
+    readonly long maxBytes;
+    readonly int keptFiles;
+    FileStream? stream;
+    long length;
+    bool failing;
+
+    public string Path { get; }
+
+    LogFile(string path, long maxBytes, int keptFiles)
+    {
+        Path = path;
+        this.maxBytes = Math.Max(1, maxBytes);
+        this.keptFiles = Math.Max(0, keptFiles);
+    }
+
+    /// <summary>Opens (and first rotates, when already full) the log file; null with the reason when it cannot be had.</summary>
+    public static LogFile? Open(string path, out string problem, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles)
+    {
+        var log = new LogFile(path, maxBytes, keptFiles);
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            if (File.Exists(path) && new FileInfo(path).Length >= log.maxBytes) log.Rotate();
+            log.OpenStream();
+            problem = "";
+            return log;
+        }
+        catch (Exception e)
+        {
+            log.Dispose();
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    void OpenStream()
+    {
+        // bufferSize 0: every line goes to the system at once, so nothing waits in memory for a close that may fail.
+        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        length = stream.Length;
+    }
+
+    public void WriteLine(string line)
+    {
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        try
+        {
+            if (length > 0 && length + bytes.Length > maxBytes) RotateNow();
+            if (stream == null) OpenStream();
+            stream!.Write(bytes);
+            length += bytes.Length;
+            failing = false;
+        }
+        catch (Exception e)
+        {
+            if (!failing) Stderr($"[log] cannot write to {Path}: {e.Message}; log lines are lost until it can.");
+            failing = true;
+        }
+    }
+
+    void RotateNow()
+    {
+        CloseStream();
+        try { Rotate(); }
+        catch (Exception e)
+        {
+            // Better a log that grows than lost lines: carry on in the same file and try again a file's length later.
+            Stderr($"[log] cannot rotate {Path}: {e.Message}");
+            OpenStream();
+            length = 0;
+        }
+    }
+
+    /// <summary>Shifts the kept files up by one; the current file becomes .1 (or goes, when none are kept).</summary>
+    void Rotate()
+    {
+        if (keptFiles == 0) { TryDelete(Path); return; }
+        TryDelete(Numbered(keptFiles));
+        for (int i = keptFiles - 1; i >= 1; i--)
+            if (File.Exists(Numbered(i))) File.Move(Numbered(i), Numbered(i + 1), overwrite: true);
+        File.Move(Path, Numbered(1), overwrite: true);
+    }
+
+    public string Numbered(int n) => Path + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    void CloseStream()
+    {
+        var s = stream;
+        stream = null;
+        try { s?.Dispose(); } catch (Exception) { }
+    }
+
+    public void Dispose() => CloseStream();
+
+    static void Stderr(string text)
+    {
+        try { Console.Error.WriteLine(text); } catch (Exception) { }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Kelvora.Engine;
+using Kelvora.StandIns;
+
+namespace Kelvora;
+
+/// <summary>
+/// With the demo on, the game goes on by itself after each level: a sample
+/// full-screen ad is closed after a moment, and once the level-complete
+/// dialog has been read for a while the demo writes to the log what progress
+/// the player has been shown ("Demo: progress shown: ..."), then presses
+/// Next with the pointer. Fault runs take that line as what must survive a
+/// crash.
+/// </summary>
+public sealed class DemoNext : Behaviour
+{
+    public const float ReadSeconds = 2f, AdSeconds = 1f;
+    public const string ProgressLine = "Demo: progress shown:";
+
+    WinDialog? seen, pressed;
+    float seenAt, adSeenAt = -1;
+
+    public override void Update()
+    {
+        float now = World.Time.time;
+        if (SampleInterstitial.Showing is { } ad && !ad.IsDestroyed)
+        {
+            if (adSeenAt < 0) adSeenAt = now;
+            else if (now - adSeenAt >= AdSeconds) Press(ad.gameObject.FindDeep(SampleInterstitial.CloseButtonName));
+            return;
+        }
+        adSeenAt = -1;
+
+        var dialog = World.FindComponent<WinDialog>();
+        if (dialog == null) { seen = null; return; }
+        if (dialog != seen) { seen = dialog; seenAt = now; return; }
+        if (dialog == pressed || now - seenAt < ReadSeconds || !dialog.IsIdle()) return;
+        var next = dialog.gameObject.FindDeep("Next");
+        if (next == null || !next.ActiveInHierarchy) return;
+        Log.Info($"{ProgressLine} {ShownProgress()}");
+        pressed = dialog;
+        Press(next);
+    }
+
+    /// <summary>The completed level and its progress keys as stored now, "key=value" each.</summary>
+    string ShownProgress()
+    {
+        string mode = Prefs.currentMode;
+        int world = Prefs.currentWorld, level = Prefs.currentLevel;
+        var keys = new[]
+        {
+            FlowKeys.MyMaxLevel,
+            Prefs.UnlockedLevelKey(mode, world),
+            Prefs.UnlockWorldKey(mode, world + 1),
+            Prefs.NumStarKey(mode, world, level),
+            Prefs.BestMoveKey(mode, world, level),
+            FlowKeys.CompletionMark(world, level),
+            MyCoins.CONIS,
+        };
+        var store = World.Store;
+        var parts = new List<string> { Utils.LevelPath(mode, world, level) };
+        foreach (var key in keys)
+        {
+            if (!store.TryGet(key, out var e)) continue;
+            string value = e.Kind switch
+            {
+                KeyValueStore.Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
+                KeyValueStore.Kind.Float => e.Float.ToString("R", CultureInfo.InvariantCulture),
+                _ => e.String!,
+            };
+            parts.Add(key + "=" + value);
+        }
+        return string.Join(" ", parts);
+    }
+
+    void Press(GameObject? button)
+    {
+        if (button == null) return;
+        var m = button.LocalToScene();
+        var centre = Vector2.Transform(button.LocalRectMin + button.size * 0.5f, m);
+        World.Input.PointerDown(centre);
+        World.Input.PointerUp(centre);
+    }
+}
