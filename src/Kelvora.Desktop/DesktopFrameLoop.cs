@@ -7,7 +7,10 @@ namespace Kelvora.Desktop;
 /// <summary>
 /// The per-frame loop of the window: window keys (full screen), focus as
 /// pause, input, sound refill, then one world step whose drawing hook
-/// renders the draw list into the window and presents it.
+/// records the draw list and, when it differs from the frame on screen,
+/// draws and presents it. A frame that would draw exactly the same is not
+/// drawn: the window's events are still read every frame, and the game's
+/// clock, animations and timers go on as before.
 /// </summary>
 sealed class DesktopFrameLoop
 {
@@ -25,11 +28,18 @@ sealed class DesktopFrameLoop
     readonly Func<string?> closeRequest;
     readonly WindowInput input = new();
     readonly DrawList drawList = new();
+    FrameRecording recording = new(), onScreen = new();
+    readonly FramePacer pacer = new();
     readonly FocusPause focus = new();
     readonly int? frameLimit;
     Letterbox box;
     int appliedFrameRate = -1;
-    int presented;
+    int presented, framesRun;
+    /// <summary>Set when what is on screen may no longer be the last frame drawn (first frame, back from away).</summary>
+    bool mustDraw = true;
+    /// <summary>Whether this frame's window events have been read (presenting a frame reads them).</summary>
+    bool eventsRead;
+    Letterbox drawnBox;
     int failingFrames;
     bool screenshotFailed;
     readonly Stopwatch frameClock = new();
@@ -60,7 +70,7 @@ sealed class DesktopFrameLoop
             if (Raylib.WindowShouldClose()) { Log.Info("The window was closed."); break; }
             if (closeRequest() is string why) { Log.Info($"{why} received; closing as if the window was closed."); break; }
             if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
-            if (frameLimit is int limit && presented >= limit) break;
+            if (frameLimit is int limit && framesRun >= limit) break;
             HandleWindowKeys();
             TrackFocus();
             if (focus.Away) { WaitWhileAway(); continue; }
@@ -68,8 +78,16 @@ sealed class DesktopFrameLoop
             input.Poll(world.Input, box);
             audio?.Pump();
             ApplyFrameRate();
+            eventsRead = false;
             if (!StepOnce()) return 1;
+            framesRun++;
+            if (!eventsRead)
+            {
+                pacer.Wait(appliedFrameRate);
+                Raylib.PollInputEvents();
+            }
         }
+        Log.Info($"Frames: {framesRun} run, {presented} drawn.");
         return screenshotFailed ? 1 : 0;
     }
 
@@ -100,17 +118,29 @@ sealed class DesktopFrameLoop
 
     void Draw(World w)
     {
+        drawList.Build(w);
+        recording.Clear();
+        drawList.Render(recording);
+        bool screenshot = options.ScreenshotFile != null && frameLimit is int limit && framesRun + 1 >= limit;
+        if (!mustDraw && !screenshot && drawnBox == box && recording.SameAs(onScreen)) return;
         Raylib.BeginDrawing();
         try
         {
-            Render(w);
-            if (options.ScreenshotFile != null && frameLimit is int limit && presented + 1 >= limit)
-                screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile);
+            renderer.BeginFrame(box);
+            recording.ReplayInto(renderer);
+            renderer.EndFrame();
+            if (screenshot) screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile!);
         }
         finally
         {
+            pacer.Wait(appliedFrameRate);
+            // Presenting also reads the window's events for the next frame.
             Raylib.EndDrawing();
+            eventsRead = true;
             presented++;
+            (onScreen, recording) = (recording, onScreen);
+            drawnBox = box;
+            mustDraw = false;
         }
         if (presented == 1)
         {
@@ -146,6 +176,7 @@ sealed class DesktopFrameLoop
         try { Render(world); }
         catch (Exception e) { Log.Error($"Drawing the paused window failed: {e.Message}"); }
         finally { Raylib.EndDrawing(); }
+        mustDraw = true;
     }
 
     static void HandleWindowKeys()
@@ -166,6 +197,8 @@ sealed class DesktopFrameLoop
         catch (Exception e) { Log.Error($"Pausing failed: {e}"); }
         audio?.SetPaused(focus.Away);
         wasMinimised = Raylib.IsWindowMinimized();
+        // Whatever covered the window may have left its mark on it.
+        mustDraw = true;
         // The time away is not game time.
         frameClock.Reset();
     }
@@ -175,6 +208,7 @@ sealed class DesktopFrameLoop
         int fps = Math.Max(world.Time.targetFrameRate, 0);
         if (fps == appliedFrameRate) return;
         appliedFrameRate = fps;
-        Raylib.SetTargetFPS(fps);
+        // The loop keeps the pace itself (FramePacer).
+        Raylib.SetTargetFPS(0);
     }
 }

@@ -43,4 +43,27 @@ public class WindowSmokeTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public async Task An_idle_home_screen_is_not_drawn_again()
+    {
+        var wrapper = TestDisplay.WrapperOrSkip();
+        var dir = Directory.CreateTempSubdirectory("kelvora-idle-").FullName;
+        try
+        {
+            var run = await AppRun.RunAsync(["--frames", "240", "--data-dir", dir], wrapper);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+            var line = run.Stderr.Split('\n').Single(l => l.Contains("Frames: "));
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"Frames: (\d+) run, (\d+) drawn");
+            Assert.True(m.Success, line);
+            Assert.Equal(240, int.Parse(m.Groups[1].Value));
+            // The fade-in is drawn frame by frame; after it the standing screen is not drawn again.
+            int drawn = int.Parse(m.Groups[2].Value);
+            Assert.InRange(drawn, 1, 80);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
