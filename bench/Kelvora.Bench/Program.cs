@@ -8,6 +8,7 @@ var modes = new (string flag, string help, Func<int> run)[]
     ("--sounds", "time to synthesize every clip at start-up, and their levels", () => { SoundBench.Run(null); return 0; }),
     ("--game-screen", "game screen frames headless: idle, dragging, and a whole car run with flying stars", GameScreenBench.Run),
     ("--game-window", "game screen frame time in a real window against an empty Raylib frame (needs a display)", GameScreenWindowBench.Run),
+    ("--audio", "sound through the device: play call to first sound, buffer size, a 100 ms stall of the game thread", AudioBench.Run),
     ("--store", "what a save costs the game's thread and how long until it is on disk, for a full player's store", StoreBench.Run),
     ("--solver", "level solver: search speed, time to prove each shipped level and all 480, peak memory", SolverBench.Run),
     ("--generator", "puzzle library on one thread: making endless and daily levels, the 5x5 verdict, level code lengths", GeneratorBench.Run),

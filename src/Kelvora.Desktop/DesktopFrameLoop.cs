@@ -6,7 +6,7 @@ namespace Kelvora.Desktop;
 
 /// <summary>
 /// The per-frame loop of the window: window keys (full screen), focus as
-/// pause, input, sound refill, then one world step whose drawing hook
+/// pause, input, then one world step whose drawing hook
 /// records the draw list and, when it differs from the frame on screen,
 /// draws and presents it. A frame that would draw exactly the same is not
 /// drawn: the window's events are still read every frame, and the game's
@@ -76,7 +76,6 @@ sealed class DesktopFrameLoop
             if (focus.Away) { WaitWhileAway(); continue; }
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
-            audio?.Pump();
             ApplyFrameRate();
             eventsRead = false;
             if (!StepOnce()) return 1;
