@@ -30,6 +30,7 @@ sealed class DesktopFrameLoop
     readonly DrawList drawList = new();
     FrameRecording recording = new(), onScreen = new();
     readonly FramePacer pacer = new();
+    readonly BackgroundArt background;
     readonly FocusPause focus = new();
     readonly int? frameLimit;
     Letterbox box;
@@ -55,12 +56,17 @@ sealed class DesktopFrameLoop
         this.options = options;
         frameLimit = options.FrameLimit;
         world.RenderHook = Draw;
+        background = new BackgroundArt(renderer);
     }
 
     public int Run()
     {
         try { return RunFrames(); }
-        finally { input.Dispose(); }
+        finally
+        {
+            background.Dispose();
+            input.Dispose();
+        }
     }
 
     int RunFrames()
@@ -78,6 +84,7 @@ sealed class DesktopFrameLoop
             input.Poll(world.Input, box);
             ApplyFrameRate();
             eventsRead = false;
+            background.BetweenFrames(presented);
             if (!StepOnce()) return 1;
             framesRun++;
             if (!eventsRead)

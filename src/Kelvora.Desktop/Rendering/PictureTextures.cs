@@ -1,13 +1,21 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Kelvora.Engine;
 using Raylib_cs;
 
 namespace Kelvora.Desktop;
 
 /// <summary>
-/// Turns pictures into textures the first time they are drawn and keeps
-/// the texture on the picture. Textures are filtered and mipmapped so
-/// pictures stay smooth when scaled up or down. A picture's pixels are
-/// read once: later changes to them are not seen.
+/// Turns pictures into textures and keeps the texture on the picture.
+/// Textures are filtered and mipmapped so pictures stay smooth when scaled
+/// up or down. The slow part (edge colours, mip levels) is done ahead on
+/// worker threads where it can be (<see cref="Prepare"/>), and prepared
+/// pictures are uploaded a few at a time between frames
+/// (<see cref="UploadPrepared"/>), so a screen or dialog finds its textures
+/// made when it opens. A picture drawn before it was prepared is made on
+/// the spot (waiting for its drawing if that is still under way). Once on
+/// the GPU, a lazy picture's pixels are let go; they would be made again
+/// from the cache if ever needed.
 /// </summary>
 sealed class PictureTextures : IDisposable
 {
@@ -18,34 +26,64 @@ sealed class PictureTextures : IDisposable
         public Texture2D Texture;
     }
 
+    // Workers prepare while the window's thread draws: handles are put on pictures under this lock.
+    static readonly object gate = new();
+    static readonly ConcurrentQueue<Picture> prepared = new();
+
     readonly List<Handle> loaded = new();
 
     public int Count => loaded.Count;
 
     /// <summary>
-    /// Does the slow part of a picture's upload (edge colours, mip levels)
-    /// ahead of its first drawing; safe on a worker thread while nothing draws.
+    /// Does the slow part of a picture's upload ahead of its first drawing
+    /// (drawing the picture first if it is not made yet); safe on any thread.
     /// </summary>
     public static void Prepare(Picture picture)
     {
-        if (picture.BackendHandle != null) return;
-        picture.BackendHandle = new Handle { Pending = PixelsOf(picture) };
+        lock (gate)
+            if (picture.BackendHandle != null) return;
+        var pending = PixelsOf(picture);
+        lock (gate)
+        {
+            if (picture.BackendHandle != null) return;
+            picture.BackendHandle = new Handle { Pending = pending };
+        }
+        prepared.Enqueue(picture);
     }
 
     public Texture2D For(Picture picture)
     {
-        if (picture.BackendHandle is not Handle h)
+        Handle? h;
+        lock (gate) h = picture.BackendHandle as Handle;
+        if (h == null)
         {
-            h = new Handle { Pending = PixelsOf(picture) };
-            picture.BackendHandle = h;
+            var pending = PixelsOf(picture);
+            lock (gate)
+            {
+                h = picture.BackendHandle as Handle;
+                if (h == null) picture.BackendHandle = h = new Handle { Pending = pending };
+            }
         }
-        if (h.Pending != null)
-        {
-            h.Texture = h.Pending.Upload();
-            h.Pending = null;
-            loaded.Add(h);
-        }
+        if (h.Pending != null) Upload(picture, h);
         return h.Texture;
+    }
+
+    /// <summary>Uploads prepared pictures until the time is up; on the window's thread, between frames.</summary>
+    public void UploadPrepared(TimeSpan budget)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < until && prepared.TryDequeue(out var picture))
+            if (picture.BackendHandle is Handle { Pending: not null } h) Upload(picture, h);
+    }
+
+    public bool AllPreparedUploaded => prepared.IsEmpty;
+
+    void Upload(Picture picture, Handle h)
+    {
+        h.Texture = h.Pending!.Upload();
+        h.Pending = null;
+        loaded.Add(h);
+        picture.ReleasePixels();
     }
 
     static PreparedPixels PixelsOf(Picture picture) =>

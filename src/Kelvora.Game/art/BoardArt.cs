@@ -40,18 +40,18 @@ public static class BoardArt
 
     static void Draw()
     {
-        // The pieces are drawn in parallel; the tables keep their order.
+        // Each picture is drawn when first needed; the tables pair kinds and pictures in order.
         var kinds = new List<TileP>();
-        var pictures = new List<Func<Picture>>();
+        var pictures = new List<Picture>();
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Start, side));
-            pictures.Add(() => StartPiece(side));
+            pictures.Add(LazyArt.Of(StartName(side), n => StartPiece(side, n)));
         }
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Goal, side));
-            pictures.Add(() => GoalPiece(side));
+            pictures.Add(LazyArt.Of("goal_" + SideLetters(new[] { side }), n => GoalPiece(side, n)));
         }
         // Every set of sides for both kinds of road piece, so odd data still shows something sensible.
         foreach (var type in new[] { Tile.Type.Normal, Tile.Type.Fixed })
@@ -60,26 +60,28 @@ public static class BoardArt
             {
                 var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
                 kinds.Add(Cell(type, sides));
-                pictures.Add(() => RoadPiece(type, sides));
+                pictures.Add(LazyArt.Of((type == Tile.Type.Fixed ? "fixed_" : "road_") + SideLetters(sides), n => RoadPiece(type, sides, n)));
             }
         }
         TilePs = kinds.ToArray();
-        TileSprites = pictures.AsParallel().AsOrdered().Select(draw => draw()).ToArray();
+        TileSprites = pictures.ToArray();
 
         var hintKinds = new List<Vector3Array>();
-        var hintPictures = new List<Func<Picture>>();
+        var hintPictures = new List<Picture>();
         for (int mask = 1; mask < 16; mask++)
         {
             var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
             if (sides.Length > 2) continue;
             hintKinds.Add(new Vector3Array { array = sides.Select(Board.GetPathVector).ToArray() });
-            hintPictures.Add(() => HintPiece(sides));
+            hintPictures.Add(LazyArt.Of("hint_" + SideLetters(sides), n => HintPiece(sides, n)));
         }
         HintPaths = hintKinds.ToArray();
-        HintSprites = hintPictures.AsParallel().AsOrdered().Select(draw => draw()).ToArray();
-        Tray = MakeTray();
-        EmptyCell = MakeEmptyCell();
+        HintSprites = hintPictures.ToArray();
+        Tray = LazyArt.Of("tray", _ => MakeTray());
+        EmptyCell = LazyArt.Of("empty", _ => MakeEmptyCell());
     }
+
+    static string StartName(Tile.Path side) => side switch { Tile.Path.Up => "w", Tile.Path.Down => "s", Tile.Path.Left => "a", _ => "d" };
 
     static TileP Cell(Tile.Type type, params Tile.Path[] sides) => new() { type = type, paths = sides };
 
@@ -140,7 +142,7 @@ public static class BoardArt
         _ => RoadPainter.DefaultLayerColor(layer),
     };
 
-    static Picture RoadPiece(Tile.Type type, Tile.Path[] sides)
+    static Picture RoadPiece(Tile.Type type, Tile.Path[] sides, string name)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         bool fixedPiece = type == Tile.Type.Fixed;
@@ -150,10 +152,10 @@ public static class BoardArt
         if (fixedPiece) { road.Asphalt = FixedAsphalt; road.Kerb = FixedKerb; }
         if (sides.Length > 0) road.Piece(sides);
         if (fixedPiece) Bolts(cv);
-        return cv.ToPicture((fixedPiece ? "fixed_" : "road_") + SideLetters(sides));
+        return cv.ToPicture(name);
     }
 
-    static Picture StartPiece(Tile.Path side)
+    static Picture StartPiece(Tile.Path side, string name)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         float s = TilePixels;
@@ -175,11 +177,10 @@ public static class BoardArt
         Span<Vector2> arrow = stackalloc Vector2[3] { tip, baseMid + n, baseMid - n };
         cv.Polygon(arrow, Palette.Gold);
         Bolts(cv);
-        string name = side switch { Tile.Path.Up => "w", Tile.Path.Down => "s", Tile.Path.Left => "a", _ => "d" };
         return cv.ToPicture(name);
     }
 
-    static Picture GoalPiece(Tile.Path side)
+    static Picture GoalPiece(Tile.Path side, string name)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         float s = TilePixels;
@@ -193,11 +194,11 @@ public static class BoardArt
         cv.Circle(s / 2, s / 2, r * 0.78f, Palette.Red);
         cv.Circle(s / 2, s / 2, r * 0.52f, Color.White);
         cv.Circle(s / 2, s / 2, r * 0.26f, Palette.Red);
-        return cv.ToPicture("goal_" + SideLetters(new[] { side }));
+        return cv.ToPicture(name);
     }
 
     /// <summary>A glowing road over a cell, with a bright dotted centre, for the hint overlay.</summary>
-    static Picture HintPiece(Tile.Path[] sides)
+    static Picture HintPiece(Tile.Path[] sides, string name)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         float s = TilePixels;
@@ -211,7 +212,7 @@ public static class BoardArt
         };
         road.Piece(sides);
         if (sides.Length == 1) cv.Circle(s / 2, s / 2, s * 0.09f, Color.White);
-        return cv.ToPicture("hint_" + SideLetters(sides));
+        return cv.ToPicture(name);
     }
 
     static Picture MakeTray()

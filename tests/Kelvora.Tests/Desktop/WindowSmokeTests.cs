@@ -66,4 +66,35 @@ public class WindowSmokeTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public async Task A_second_start_reads_its_pictures_and_sounds_from_the_cache_and_shows_the_same_screen()
+    {
+        var wrapper = TestDisplay.WrapperOrSkip();
+        var dir = Directory.CreateTempSubdirectory("kelvora-cache-run-").FullName;
+        try
+        {
+            var logs = new List<string>();
+            var shots = new List<PngReader.Png>();
+            for (int run = 0; run < 2; run++)
+            {
+                var shot = Path.Combine(dir, $"home{run}.png");
+                // Enough frames for the background to make every picture on the first run.
+                var result = await AppRun.RunAsync(["--screenshot", shot, "--frames", "150", "--seed", "7", "--data-dir", Path.Combine(dir, "data")], wrapper);
+                Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Stderr}");
+                logs.Add(result.Stderr);
+                shots.Add(PngReader.Read(shot));
+            }
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(\1 drawn, 0 from the cache\)", logs[0]);
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(0 drawn, \1 from the cache\)", logs[1]);
+            Assert.Contains("(0 synthesized, 14 from the cache)", logs[1]);
+            Assert.Matches(@"Pictures: all \d+ ready in \d+ ms \(0 drawn", logs[1]);
+            Assert.Equal(shots[0].Rgba, shots[1].Rgba);
+            Assert.True(Directory.Exists(Path.Combine(dir, "data", "cache")), "the cache is not inside the --data-dir folder");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
