@@ -224,16 +224,23 @@ public sealed class CarRun : Behaviour
     /// <summary>A star has landed: show the next empty header slot and drop the oldest flying star.</summary>
     public void OnStarMoveComplete()
     {
-        foreach (var slot in headerStarTransforms)
+        for (int i = 0; i < headerStarTransforms.Length; i++)
         {
+            var slot = headerStarTransforms[i];
             if (slot.ActiveSelf) continue;
             slot.SetActive(true);
             slot.localScale = Vector3.Zero;
             World.Tweens.Scale(slot, new Vector3(1.5f, 1.5f, 1.5f), 0.2f);
+            if (slot.GetComponent<Image>() is Image image) image.color = IsEarned(i) ? Color.White : UnearnedStar;
             break;
         }
         if (flyingStars.Count > 0) World.Destroy(flyingStars.Dequeue());
     }
+
+    /// <summary>A Classic star the slides did not earn lands greyed, so the header ends with the score the dialog gives.</summary>
+    public static readonly Color UnearnedStar = new(0.42f, 0.44f, 0.5f, 0.7f);
+
+    bool IsEarned(int slot) => mode != Level.LevelMode.Classic || slot < LevelScore.Stars(mode, starCollected, targetMove, movesMade);
 
     /// <summary>The flag flies off to the car's front right, spinning clockwise.</summary>
     void FlagDeparture()

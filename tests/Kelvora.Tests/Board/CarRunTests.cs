@@ -97,6 +97,28 @@ public class CarRunTests
     }
 
     [Theory]
+    [InlineData(3, 3)]  // at the target: both stars on the road are earned
+    [InlineData(5, 1)]  // 3 / 5 slides: one star, the second lands greyed
+    public void In_Classic_the_header_lights_only_the_stars_the_slides_earned(int slides, int score)
+    {
+        var level = LevelText.Make(Level.LevelMode.Classic, 3,
+            ".    .     .    .",
+            ".    .     .    .",
+            ".    N:LR* .    .",
+            "S:R* .     G:L  .");
+        using var s = GameSession.Open(level);
+        // Wander right and back before the closing slide down.
+        for (int i = 0; i < slides - 1; i++) s.Slide(1 + i % 2, 1, i % 2 == 0 ? Tile.Path.Right : Tile.Path.Left);
+        s.Slide(1, 1, Tile.Path.Down);
+        RunToTheEnd(s);
+        s.Host.StepSeconds(1f);
+        var lit = s.Board.headerStarTransforms.Where(g => g.ActiveSelf).ToList();
+        Assert.Equal(2, lit.Count);
+        Assert.Equal(score, s.Board.Score);
+        Assert.Equal(Math.Min(score, lit.Count), lit.Count(g => g.GetComponent<Image>()!.color == Color.White));
+    }
+
+    [Theory]
     [InlineData("S:U", 0f)]
     [InlineData("S:D", -180f)]
     [InlineData("S:L", 90f)]
