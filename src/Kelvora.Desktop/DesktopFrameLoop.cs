@@ -31,6 +31,7 @@ sealed class DesktopFrameLoop
     FrameRecording recording = new(), onScreen = new();
     readonly FramePacer pacer = new();
     readonly BackgroundArt background;
+    readonly FrameStats? stats;
     readonly FocusPause focus = new();
     readonly int? frameLimit;
     Letterbox box;
@@ -57,6 +58,7 @@ sealed class DesktopFrameLoop
         frameLimit = options.FrameLimit;
         world.RenderHook = Draw;
         background = new BackgroundArt(renderer);
+        if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
     }
 
     public int Run()
@@ -84,15 +86,19 @@ sealed class DesktopFrameLoop
             input.Poll(world.Input, box);
             ApplyFrameRate();
             eventsRead = false;
+            stats?.Begin();
+            int drawnBefore = presented;
             background.BetweenFrames(presented);
             if (!StepOnce()) return 1;
             framesRun++;
             if (!eventsRead)
             {
-                pacer.Wait(appliedFrameRate);
+                Pace();
                 Raylib.PollInputEvents();
             }
+            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel);
         }
+        if (stats != null && options.FrameStatsFile != null) stats.Write(options.FrameStatsFile);
         Log.Info($"Frames: {framesRun} run, {presented} drawn.");
         return screenshotFailed ? 1 : 0;
     }
@@ -139,7 +145,7 @@ sealed class DesktopFrameLoop
         }
         finally
         {
-            pacer.Wait(appliedFrameRate);
+            Pace();
             // Presenting also reads the window's events for the next frame.
             Raylib.EndDrawing();
             eventsRead = true;
@@ -207,6 +213,12 @@ sealed class DesktopFrameLoop
         mustDraw = true;
         // The time away is not game time.
         frameClock.Reset();
+    }
+
+    void Pace()
+    {
+        long slept = pacer.Wait(appliedFrameRate);
+        stats?.Slept(slept);
     }
 
     void ApplyFrameRate()

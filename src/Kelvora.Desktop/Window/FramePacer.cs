@@ -13,11 +13,11 @@ sealed class FramePacer
 {
     long nextDue;
 
-    /// <summary>Sleeps until the next frame is due at this many frames per second (0: no limit).</summary>
-    public void Wait(int framesPerSecond)
+    /// <summary>Sleeps until the next frame is due at this many frames per second (0: no limit); returns the ticks slept.</summary>
+    public long Wait(int framesPerSecond)
     {
         long now = Stopwatch.GetTimestamp();
-        if (framesPerSecond <= 0) { nextDue = now; return; }
+        if (framesPerSecond <= 0) { nextDue = now; return 0; }
         long period = Stopwatch.Frequency / framesPerSecond;
         if (nextDue == 0 || now - nextDue > period) nextDue = now;
         else
@@ -26,5 +26,6 @@ sealed class FramePacer
             if (ahead > 0) Thread.Sleep(TimeSpan.FromTicks(ahead * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
         }
         nextDue += period;
+        return Stopwatch.GetTimestamp() - now;
     }
 }

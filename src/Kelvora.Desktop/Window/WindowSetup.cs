@@ -16,6 +16,13 @@ static class WindowSetup
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>The most memory the process has held at once (resident), in MB; said in the log as a run ends.</summary>
+    public static double PeakResidentMegabytes()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
     public static bool Open()
     {
         // Raylib's chatter stays out of the game's log; its warnings and errors still reach stderr.
