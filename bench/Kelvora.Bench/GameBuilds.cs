@@ -98,7 +98,8 @@ sealed class ChildRun
         }
         run.ExitMs = sw.Elapsed.TotalMilliseconds;
         p.WaitForExit();
-        if (double.IsNaN(run.FirstFrameMs)) throw new InvalidOperationException($"{build.Name} presented no frame: {string.Join(" ", args)}\n{run.Log}");
+        if (double.IsNaN(run.FirstFrameMs))
+            throw new InvalidOperationException($"{build.Name} presented no frame (exit code {p.ExitCode}): {string.Join(" ", args)}\n{run.Log}");
         return run;
     }
 

@@ -33,7 +33,8 @@ sealed class BackgroundArt : IDisposable
         compacted = true;
         var clock = Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive: the memory the start-up needed for a moment goes back to the system too.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Info($"Memory: start-up garbage compacted in {clock.Elapsed.TotalMilliseconds:0.0} ms ({GC.GetTotalMemory(false) / (1024 * 1024)} MB in use).");
     }
 

@@ -11,8 +11,8 @@ public static class ClipFiles
     /// <summary>The clip of this name from the cache, or null when it holds none that can be used.</summary>
     public static AudioClip? TryRead(AssetCache? cache, string name)
     {
-        var payload = cache?.TryRead(Kind, name);
-        if (payload == null) return null;
+        if (cache?.TryRead(Kind, name) is not ReadOnlyMemory<byte> stored) return null;
+        var payload = stored.Span;
         int rate = payload.Length >= 4 ? BinaryPrimitives.ReadInt32LittleEndian(payload) : 0;
         if (rate <= 0 || payload.Length % 2 != 0)
         {
@@ -20,7 +20,7 @@ public static class ClipFiles
             return null;
         }
         var pcm = new short[(payload.Length - 4) / 2];
-        var bytes = payload.AsSpan(4);
+        var bytes = payload[4..];
         if (BitConverter.IsLittleEndian) bytes.CopyTo(MemoryMarshal.AsBytes(pcm.AsSpan()));
         else for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(i * 2)..]);
         return new AudioClip(name, pcm, rate);

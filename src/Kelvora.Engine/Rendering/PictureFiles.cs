@@ -10,13 +10,13 @@ public sealed class PictureFiles(AssetCache cache) : IPictureCache
 
     public Picture.Content? TryRead(string name)
     {
-        var payload = cache.TryRead(Kind, name);
-        if (payload == null) return null;
+        if (cache.TryRead(Kind, name) is not ReadOnlyMemory<byte> stored) return null;
+        var payload = stored.Span;
         if (payload.Length >= HeaderBytes)
         {
             int w = I32(payload, 0), h = I32(payload, 1);
             if (w > 0 && h > 0 && (long)w * h * 4 == payload.Length - HeaderBytes)
-                return new Picture.Content(w, h, (I32(payload, 2), I32(payload, 3), I32(payload, 4), I32(payload, 5)), payload[HeaderBytes..]);
+                return new Picture.Content(w, h, (I32(payload, 2), I32(payload, 3), I32(payload, 4), I32(payload, 5)), payload[HeaderBytes..].ToArray());
         }
         Log.Warning($"Cache: {cache.PathOf(Kind, name)} does not hold a picture; it will be drawn again.");
         return null;
@@ -31,5 +31,5 @@ public sealed class PictureFiles(AssetCache cache) : IPictureCache
         cache.Write(Kind, name, payload);
     }
 
-    static int I32(byte[] b, int index) => BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(index * 4));
+    static int I32(ReadOnlySpan<byte> b, int index) => BinaryPrimitives.ReadInt32LittleEndian(b[(index * 4)..]);
 }

@@ -45,8 +45,8 @@ public sealed class AssetCache
         return "build-" + Convert.ToHexStringLower(hash.AsSpan(0, 8));
     }
 
-    /// <summary>The stored payload of a thing, or null when there is none that can be trusted.</summary>
-    public byte[]? TryRead(string kind, string name)
+    /// <summary>The stored payload of a thing (a part of the file read), or null when there is none that can be trusted.</summary>
+    public ReadOnlyMemory<byte>? TryRead(string kind, string name)
     {
         string path = PathOf(kind, name);
         var read = SafeFileReader.Read(path, MaxFileBytes);
@@ -129,7 +129,7 @@ public sealed class AssetCache
         return file;
     }
 
-    byte[]? Unwrap(byte[] file, string kind, string name, out string problem)
+    ReadOnlyMemory<byte>? Unwrap(byte[] file, string kind, string name, out string problem)
     {
         int fixedPart = Magic.Length + 4 + 4;
         if (file.Length < fixedPart + 8 + HashBytes || !file.AsSpan(0, Magic.Length).SequenceEqual(Magic))
@@ -150,6 +150,6 @@ public sealed class AssetCache
         long length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(at));
         if (length != body - at - 8) { problem = "its length does not match"; return null; }
         problem = "";
-        return file.AsSpan(at + 8, (int)length).ToArray();
+        return file.AsMemory(at + 8, (int)length);
     }
 }

@@ -21,7 +21,7 @@ public class AssetCacheTests
         {
             var cache = new AssetCache(dir, "build-a");
             cache.Write("picture", "tile", Payload);
-            Assert.Equal(Payload, cache.TryRead("picture", "tile"));
+            Assert.Equal(Payload, cache.TryRead("picture", "tile")?.ToArray());
             string path = cache.PathOf("picture", "tile");
             var good = File.ReadAllBytes(path);
             switch (damage)
@@ -39,7 +39,7 @@ public class AssetCacheTests
             Assert.Null(new AssetCache(dir, "build-a").TryRead("picture", "tile"));
             if (damage is "a folder" or "a FIFO") return;
             cache.Write("picture", "tile", Payload);
-            Assert.Equal(Payload, new AssetCache(dir, "build-a").TryRead("picture", "tile"));
+            Assert.Equal(Payload, new AssetCache(dir, "build-a").TryRead("picture", "tile")?.ToArray());
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -55,7 +55,7 @@ public class AssetCacheTests
             current.Write("clip", "click", Payload);
             current.Tidy();
             Assert.False(Directory.Exists(Path.Combine(dir, "build-old")));
-            Assert.Equal(Payload, current.TryRead("clip", "click"));
+            Assert.Equal(Payload, current.TryRead("clip", "click")?.ToArray());
         }
         finally { Directory.Delete(dir, true); }
     }
