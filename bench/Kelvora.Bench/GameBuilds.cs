@@ -75,7 +75,20 @@ sealed class ChildRun
     public string Log => log.ToString();
     readonly System.Text.StringBuilder log = new();
 
+    /// <summary>Runs the build to its end; a run that got no window (a busy virtual X server refuses one at times) is tried again, up to three times.</summary>
     public static ChildRun Run(GameBuild build, string[] args, IDictionary<string, string>? environment = null, TimeSpan? timeout = null)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return RunOnce(build, args, environment, timeout); }
+            catch (InvalidOperationException e) when (attempt < 3 && e.Message.Contains("presented no frame", StringComparison.Ordinal))
+            {
+                Console.WriteLine($"    ({build.Name} {string.Join(" ", args)}: no window (a busy virtual display refuses one at times); run again)");
+            }
+        }
+    }
+
+    static ChildRun RunOnce(GameBuild build, string[] args, IDictionary<string, string>? environment, TimeSpan? timeout)
     {
         var run = new ChildRun();
         var sw = new Stopwatch();

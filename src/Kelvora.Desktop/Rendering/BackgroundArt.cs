@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Kelvora.Engine;
 
 namespace Kelvora.Desktop;
@@ -35,8 +36,19 @@ sealed class BackgroundArt : IDisposable
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         // Aggressive: the memory the start-up needed for a moment goes back to the system too.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GiveBackNativeMemory();
         Log.Info($"Memory: start-up garbage compacted in {clock.Elapsed.TotalMilliseconds:0.0} ms ({GC.GetTotalMemory(false) / (1024 * 1024)} MB in use).");
     }
+
+    // The window library's and the font rasteriser's freed blocks stay with the C allocator until asked for (glibc only).
+    static void GiveBackNativeMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
+    }
+
+    [DllImport("libc")] static extern int malloc_trim(nuint pad);
 
     /// <summary>Stops the workers after the pictures they are on; closing does not wait for them (a cache file is written whole or not at all).</summary>
     public void Dispose() => stop.Cancel();

@@ -39,7 +39,11 @@ static class GameArt
     public static Task PrepareTheRest(CancellationToken stop) => Task.Run(() =>
     {
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        ArtWarmup.MakeAll(threads, PictureTextures.Prepare, stop);
+        ArtWarmup.MakeAll(threads, p =>
+        {
+            PictureTextures.WaitForRoom(stop);
+            PictureTextures.Prepare(p);
+        }, stop);
         if (stop.IsCancellationRequested) return;
         cache?.Tidy();
     }, stop);

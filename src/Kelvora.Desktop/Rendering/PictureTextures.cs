@@ -49,8 +49,18 @@ sealed class PictureTextures : IDisposable
             if (picture.BackendHandle != null) return;
             picture.BackendHandle = new Handle { Pending = pending };
         }
+        // The prepared copy is what gets uploaded; the picture's own pixels are not needed again.
+        picture.ReleasePixels();
         prepared.Enqueue(picture);
     }
+
+    /// <summary>Holds a worker while many prepared pictures wait for upload, so they never pile up in memory.</summary>
+    public static void WaitForRoom(CancellationToken stop)
+    {
+        while (prepared.Count >= MaxWaiting && !stop.IsCancellationRequested) Thread.Sleep(4);
+    }
+
+    const int MaxWaiting = 8;
 
     public Texture2D For(Picture picture)
     {

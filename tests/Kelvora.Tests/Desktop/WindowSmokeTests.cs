@@ -5,12 +5,18 @@ namespace Kelvora.Tests.Desktop;
 /// <summary>The real game in a real window: renders frames and saves what it drew.</summary>
 public class WindowSmokeTests
 {
+    static async Task InTempFolder(string prefix, Func<string, Task> test)
+    {
+        var dir = Directory.CreateTempSubdirectory(prefix).FullName;
+        try { await test(dir); }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public async Task The_window_renders_the_first_screen_into_a_screenshot()
     {
         var wrapper = TestDisplay.WrapperOrSkip();
-        var dir = Directory.CreateTempSubdirectory("kelvora-smoke-").FullName;
-        try
+        await InTempFolder("kelvora-smoke-", async dir =>
         {
             var shot = Path.Combine(dir, "shots", "home.png");
             // A sound device that plays into nothing, so the sound path runs too where ALSA exists.
@@ -37,19 +43,14 @@ public class WindowSmokeTests
             var log = File.ReadAllText(Path.Combine(dir, "data", "logs", "kelvora.log"));
             Assert.Contains("Screenshot: saved", log);
             Assert.Single(log.Split('\n'), l => l.Contains("Audio: "));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        });
     }
 
     [Fact]
     public async Task An_idle_home_screen_is_not_drawn_again()
     {
         var wrapper = TestDisplay.WrapperOrSkip();
-        var dir = Directory.CreateTempSubdirectory("kelvora-idle-").FullName;
-        try
+        await InTempFolder("kelvora-idle-", async dir =>
         {
             var run = await AppRun.RunAsync(["--frames", "240", "--data-dir", dir], wrapper);
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
@@ -60,19 +61,14 @@ public class WindowSmokeTests
             // The fade-in is drawn frame by frame; after it the standing screen is not drawn again.
             int drawn = int.Parse(m.Groups[2].Value);
             Assert.InRange(drawn, 1, 80);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        });
     }
 
     [Fact]
     public async Task A_second_start_reads_its_pictures_and_sounds_from_the_cache_and_shows_the_same_screen()
     {
         var wrapper = TestDisplay.WrapperOrSkip();
-        var dir = Directory.CreateTempSubdirectory("kelvora-cache-run-").FullName;
-        try
+        await InTempFolder("kelvora-cache-run-", async dir =>
         {
             var logs = new List<string>();
             var shots = new List<PngReader.Png>();
@@ -91,10 +87,6 @@ public class WindowSmokeTests
             Assert.Matches(@"Pictures: all \d+ ready in \d+ ms \(0 drawn", logs[1]);
             Assert.Equal(shots[0].Rgba, shots[1].Rgba);
             Assert.True(Directory.Exists(Path.Combine(dir, "data", "cache")), "the cache is not inside the --data-dir folder");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        });
     }
 }

@@ -1,0 +1,37 @@
+using Kelvora.Engine;
+using Xunit;
+
+namespace Kelvora.Tests.Art;
+
+/// <summary>A lazy picture is drawn once, whoever asks first; whoever asks meanwhile waits for the drawing, never sees a blank.</summary>
+public class LazyPictureTests
+{
+    [Fact]
+    public async Task Threads_asking_while_it_is_drawn_wait_for_the_one_drawing_and_a_released_picture_is_made_again()
+    {
+        int draws = 0;
+        using var drawing = new ManualResetEventSlim();
+        var picture = Picture.Lazy("test_slow_square", () =>
+        {
+            Interlocked.Increment(ref draws);
+            drawing.Set();
+            Thread.Sleep(100);
+            var cv = new PictureCanvas(8, 8);
+            cv.RoundedRect(0, 0, 8, 8, 2, Color.White);
+            return cv.ToPicture("test_slow_square");
+        });
+        var worker = Task.Run(picture.Prepare, TestContext.Current.CancellationToken);
+        drawing.Wait(TestContext.Current.CancellationToken);
+        // The window's thread draws the picture while the worker is still on it.
+        var seen = picture.Pixels;
+        await worker;
+        Assert.Equal(1, draws);
+        Assert.Equal((8, 8), (picture.Width, picture.Height));
+        Assert.Contains(seen, b => b != 0);
+
+        picture.ReleasePixels();
+        Assert.False(picture.HasPixels);
+        Assert.Equal(seen, picture.Pixels);
+        Assert.Equal(2, draws);
+    }
+}
