@@ -77,7 +77,6 @@ public sealed class DesktopHost
         try
         {
             var choice = boot.Font;
-            foreach (var note in choice.Notes) Log.Warning(note);
             font = GameFont.Create(choice.Atlas, choice.Problem);
             UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
@@ -104,7 +103,7 @@ public sealed class DesktopHost
         catch (Exception e) { Log.Error($"Closing: {what} failed: {e}"); }
     }
 
-    // Without a system font the game was booted with estimated widths: switch
+    // Without the shipped font the game was booted with estimated widths: switch
     // to the built-in font's and lay every text out again.
     static void UseFontMetrics(World world, GameFont font, bool relayout)
     {
