@@ -48,8 +48,12 @@ public sealed class DesktopHost
 
     int RunHoldingTheFolder(ExitSignals signals, string? lockProblem)
     {
+        string? windowProblem = null;
         var boot = BackgroundBoot.Begin(options);
-        bool windowOpen = WindowSetup.Open();
+        // A screenshot is taken at the fixed default size, whatever the monitor, and leaves the remembered window alone.
+        var memory = options.ScreenshotFile == null ? new WindowMemory(GamePaths.DataDir) : null;
+        var remembered = memory?.Read(out windowProblem);
+        bool windowOpen = WindowSetup.Open(fit: memory != null, remembered, out var placement);
         World world;
         try
         {
@@ -71,6 +75,10 @@ public sealed class DesktopHost
             Log.CloseFile();
             return 1;
         }
+        if (windowProblem != null) Log.Warning($"Window: {windowProblem}; the window opens as on a first start.");
+        Log.Info($"Window: {placement.Windowed} ({placement.Why}), {placement.Mode} on monitor {placement.Monitor}.");
+        var window = new DesktopWindow(memory, placement.Windowed);
+        world.Window = window;
         GameFont? font = null;
         RaylibRenderer? renderer = null;
         AudioOutput? audio = null;
@@ -81,13 +89,14 @@ public sealed class DesktopHost
             UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
-            return new DesktopFrameLoop(world, renderer, audio, options, () => signals.Received).Run();
+            return new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received).Run();
         }
         finally
         {
             // Each step on its own: a component failing to hear the quit must not cost the save.
             Quietly("telling the game it closes", world.NotifyQuit);
             Quietly("saving", () => world.Store.SaveAndWait());
+            Quietly("remembering the window", window.Remember);
             Quietly("closing the sound", () => audio?.Dispose());
             Quietly("releasing the textures", () => renderer?.Dispose());
             Quietly("releasing the font", () => font?.Dispose());
