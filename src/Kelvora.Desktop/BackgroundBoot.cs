@@ -14,6 +14,7 @@ sealed class BackgroundBoot
 {
     readonly Task<FontChoice> font;
     readonly Task<World> world;
+    readonly Task<Picture[]> icon = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Draw).ToArray());
 
     BackgroundBoot(LaunchOptions options)
     {
@@ -50,6 +51,9 @@ sealed class BackgroundBoot
     }
 
     public FontChoice Font => font.GetAwaiter().GetResult();
+
+    /// <summary>The window's icon at each of its sizes.</summary>
+    public Picture[] Icon => icon.GetAwaiter().GetResult();
 
     /// <summary>Measures with the font's glyphs, waiting for the font the first time; estimates when there is no font.</summary>
     sealed class PendingFontMeasurer(Task<FontChoice> font) : ITextMeasurer

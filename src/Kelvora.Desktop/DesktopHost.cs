@@ -79,6 +79,9 @@ public sealed class DesktopHost
         Log.Info($"Window: {placement.Windowed} ({placement.Why}), {placement.Mode} on monitor {placement.Monitor}.");
         var window = new DesktopWindow(memory, placement.Windowed);
         world.Window = window;
+        // An icon is a nicety: whatever goes wrong with it, the game goes on without.
+        try { WindowIcon.Set(boot.Icon); }
+        catch (Exception e) { Log.Warning($"Window: the icon could not be set: {e.Message}"); }
         GameFont? font = null;
         RaylibRenderer? renderer = null;
         AudioOutput? audio = null;
