@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     /// <summary>Open the game screen on this level (mode name, world and level, 0-based).</summary>
     public LevelChoice? Level;
     public bool ShowHelp;
+    public bool ShowVersion;
     /// <summary>The game plays each level it opens by itself (for showing it, and for pictures of the car on its way).</summary>
     public bool Demo;
     /// <summary>Seed of the run's random numbers; each launch draws its own unless this is given.</summary>
@@ -70,6 +71,7 @@ public static class CommandLine
             (o, _) => Set(() => o.Demo = true)),
         new("--seed", ["N"], "seed the random numbers with N (0 or more) to repeat a run; each launch draws its own otherwise",
             (o, v) => ParseInt(v[0], "--seed", 0, int.MaxValue, out var n) ?? Set(() => o.Seed = n)),
+        new("--version", [], "print the game's version and exit", (o, _) => Set(() => o.ShowVersion = true)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
     };

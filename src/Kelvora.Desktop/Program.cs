@@ -8,6 +8,11 @@ if (!parsed.Ok)
     return CommandLine.UsageExitCode;
 }
 var options = parsed.Options!;
+if (options.ShowVersion)
+{
+    Console.Out.WriteLine("Kelvora " + Kelvora.GameVersion.Text);
+    return 0;
+}
 if (options.ShowHelp)
 {
     Console.Out.Write(CommandLine.Usage);

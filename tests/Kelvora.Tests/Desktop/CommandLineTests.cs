@@ -46,6 +46,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task Version_prints_the_version_the_build_stamped_and_exits()
+    {
+        var props = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>(.*?)</Version>").Groups[1].Value;
+        Assert.NotEqual("", version);
+        var run = await AppRun.RunAsync(["--version"], timeoutSeconds: 60);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("Kelvora " + version, run.Stdout.Trim());
+    }
+
+    [Fact]
     public void Each_launch_draws_its_own_seed_unless_one_is_given_or_the_demo_plays()
     {
         var plain = CommandLine.Parse([]).Options!;
