@@ -22,6 +22,7 @@ sealed class DesktopFrameLoop
     const int AwayPollMilliseconds = 50;
 
     readonly World world;
+    readonly DesktopWindow window;
     readonly RaylibRenderer renderer;
     readonly AudioOutput? audio;
     readonly LaunchOptions options;
@@ -48,8 +49,9 @@ sealed class DesktopFrameLoop
     bool wasMinimised;
 
     /// <param name="closeRequest">Why the run must close now (a signal's name), or null to go on.</param>
-    public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
+    public DesktopFrameLoop(World world, DesktopWindow window, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
     {
+        this.window = window;
         this.closeRequest = closeRequest;
         this.world = world;
         this.renderer = renderer;
@@ -79,11 +81,12 @@ sealed class DesktopFrameLoop
             if (closeRequest() is string why) { Log.Info($"{why} received; closing as if the window was closed."); break; }
             if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
             if (frameLimit is int limit && framesRun >= limit) break;
-            HandleWindowKeys();
+            window.Follow();
             TrackFocus();
             if (focus.Away) { WaitWhileAway(); continue; }
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
+            if (input.FullScreenKeyPressed) window.Toggle();
             ApplyFrameRate();
             eventsRead = false;
             stats?.Begin();
@@ -189,13 +192,6 @@ sealed class DesktopFrameLoop
         catch (Exception e) { Log.Error($"Drawing the paused window failed: {e.Message}"); }
         finally { Raylib.EndDrawing(); }
         mustDraw = true;
-    }
-
-    static void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
     }
 
     // Losing focus or being minimised pauses the game; coming back resumes it.
