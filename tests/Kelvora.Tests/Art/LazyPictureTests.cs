@@ -11,17 +11,19 @@ public class LazyPictureTests
     {
         int draws = 0;
         using var drawing = new ManualResetEventSlim();
-        var picture = Picture.Lazy("test_slow_square", () =>
+        // A name of its own each run, so no cache of an earlier run holds it.
+        string name = "test_slow_square_" + Guid.NewGuid().ToString("N");
+        var picture = Picture.Lazy(name, () =>
         {
             Interlocked.Increment(ref draws);
             drawing.Set();
             Thread.Sleep(100);
             var cv = new PictureCanvas(8, 8);
             cv.RoundedRect(0, 0, 8, 8, 2, Color.White);
-            return cv.ToPicture("test_slow_square");
+            return cv.ToPicture(name);
         });
         var worker = Task.Run(picture.Prepare, TestContext.Current.CancellationToken);
-        drawing.Wait(TestContext.Current.CancellationToken);
+        Assert.True(drawing.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken), "the picture was never drawn");
         // The window's thread draws the picture while the worker is still on it.
         var seen = picture.Pixels;
         await worker;
@@ -29,9 +31,10 @@ public class LazyPictureTests
         Assert.Equal((8, 8), (picture.Width, picture.Height));
         Assert.Contains(seen, b => b != 0);
 
+        // Let go (as once it is on the GPU), it is made again: read back from the cache where there is one, else drawn again.
         picture.ReleasePixels();
         Assert.False(picture.HasPixels);
         Assert.Equal(seen, picture.Pixels);
-        Assert.Equal(2, draws);
+        Assert.Equal(Picture.Cache == null ? 2 : 1, draws);
     }
 }
