@@ -1,0 +1,115 @@
+namespace Kelvora.Engine;
+
+/// <summary>
+/// Finds what the keyboard may focus right now: every stop the pointer could
+/// press. A stop counts when it is drawn, takes the pointer (no group above
+/// it turns that off) and nothing that takes the pointer is drawn over the
+/// whole of it; so a dialog's blocker, a full-screen video or the fader
+/// shuts out everything under it and the focus stays in what is on top.
+/// The stops come in reading order: rows from the top, left to right; the
+/// entries of a scroll view count as one block where the view is, in their
+/// own reading order within it.
+/// </summary>
+public sealed class FocusFinder
+{
+    public readonly record struct Stop(IFocusable Focusable, CanvasRect Bounds, ScrollView? Scroll);
+
+    readonly DrawList drawList = new();
+    readonly Dictionary<IFocusable, (int last, bool pressable)> seen = new();
+    readonly List<(int index, CanvasRect rect, GameObject owner)> covers = new();
+    readonly List<Stop> stops = new();
+
+    /// <summary>The stops of the current frame, in reading order.</summary>
+    public IReadOnlyList<Stop> Gather(World world)
+    {
+        drawList.Build(world);
+        seen.Clear();
+        covers.Clear();
+        stops.Clear();
+        for (int i = 0; i < drawList.Count; i++)
+        {
+            ref var it = ref drawList.At(i);
+            var g = it.Graphic.gameObject;
+            bool blocks = it.Graphic.raycastTarget && it.Blocks;
+            if (blocks)
+            {
+                var rect = BoundsOf(g, it.Transform);
+                if (it.Clip is CanvasRect clip) rect = rect.Intersect(clip);
+                covers.Add((i, rect, g));
+            }
+            var stop = OwnerStop(g);
+            if (stop == null) continue;
+            bool pressable = blocks || (seen.TryGetValue(stop, out var s) && s.pressable);
+            seen[stop] = (i, pressable);
+        }
+        foreach (var (focusable, (last, pressable)) in seen)
+        {
+            if (!pressable || !focusable.CanFocus) continue;
+            var obj = focusable.FocusObject;
+            var bounds = obj.CanvasBounds();
+            if (IsCovered(obj, bounds, last)) continue;
+            stops.Add(new Stop(focusable, bounds, obj.GetComponentInParent<ScrollView>()));
+        }
+        ReadingOrder.Sort(stops);
+        return stops;
+    }
+
+    bool IsCovered(GameObject obj, CanvasRect bounds, int lastDrawn)
+    {
+        foreach (var (index, rect, owner) in covers)
+        {
+            if (index <= lastDrawn || !rect.Contains(bounds)) continue;
+            // Its own parts, and what it sits on, are no cover.
+            if (owner.IsWithin(obj) || obj.IsWithin(owner)) continue;
+            return true;
+        }
+        return false;
+    }
+
+    static IFocusable? OwnerStop(GameObject g)
+    {
+        for (var at = g; at != null; at = at.Parent)
+        {
+            var comps = at.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IFocusable f && comps[i].enabled && !comps[i].IsDestroyed) return f;
+        }
+        return null;
+    }
+
+    static CanvasRect BoundsOf(GameObject g, in System.Numerics.Matrix3x2 m)
+    {
+        var min = g.LocalRectMin;
+        var a = System.Numerics.Vector2.Transform(min, m);
+        var b = System.Numerics.Vector2.Transform(min + g.size, m);
+        return new CanvasRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>
+    /// The stop an arrow leads to from another: the nearest whose centre lies
+    /// that way, preferring those in line with it; null when there is none.
+    /// </summary>
+    public static IFocusable? Toward(IReadOnlyList<Stop> stops, IFocusable from, NavDirection direction)
+    {
+        CanvasRect? origin = null;
+        foreach (var s in stops) if (s.Focusable == from) origin = s.Bounds;
+        var f = origin ?? from.FocusObject.CanvasBounds();
+        var (dx, dy) = NavDirections.Step(direction);
+        IFocusable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in stops)
+        {
+            if (s.Focusable == from) continue;
+            var c = s.Bounds;
+            float along = dx != 0 ? (c.Centre.X - f.Centre.X) * dx : (c.Centre.Y - f.Centre.Y) * dy;
+            if (along <= 1f) continue;
+            float gap = dx != 0 ? Gap(c.MinY, c.MaxY, f.MinY, f.MaxY) : Gap(c.MinX, c.MaxX, f.MinX, f.MaxX);
+            float offLine = dx != 0 ? MathF.Abs(c.Centre.Y - f.Centre.Y) : MathF.Abs(c.Centre.X - f.Centre.X);
+            float score = along + 2 * gap + 0.25f * offLine;
+            if (score < bestScore - 0.01f) { best = s.Focusable; bestScore = score; }
+        }
+        return best;
+    }
+
+    static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(aMin - bMax, bMin - aMax));
+}
