@@ -81,6 +81,7 @@ public sealed class DesktopHost
             font = GameFont.Create(choice.Atlas, choice.Problem);
             UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
+            world.Window = new WindowControl();
             audio = AudioOutput.TryOpen(world.Audio);
             return new DesktopFrameLoop(world, renderer, audio, options, () => signals.Received).Run();
         }

@@ -86,8 +86,10 @@ public sealed class FocusFinder
     }
 
     /// <summary>
-    /// The stop an arrow leads to from another: the nearest whose centre lies
-    /// that way, preferring those in line with it; null when there is none.
+    /// The stop an arrow leads to from another: of the stops whose centre lies
+    /// that way, the nearest one level with it (overlapping it across the
+    /// arrow: the next in its row or column), else the nearest by distance
+    /// with the sideways gap counting double; null when there is none.
     /// </summary>
     public static IFocusable? Toward(IReadOnlyList<Stop> stops, IFocusable from, NavDirection direction)
     {
@@ -97,6 +99,7 @@ public sealed class FocusFinder
         var (dx, dy) = NavDirections.Step(direction);
         IFocusable? best = null;
         float bestScore = float.MaxValue;
+        bool bestLevel = false;
         foreach (var s in stops)
         {
             if (s.Focusable == from) continue;
@@ -105,8 +108,10 @@ public sealed class FocusFinder
             if (along <= 1f) continue;
             float gap = dx != 0 ? Gap(c.MinY, c.MaxY, f.MinY, f.MaxY) : Gap(c.MinX, c.MaxX, f.MinX, f.MaxX);
             float offLine = dx != 0 ? MathF.Abs(c.Centre.Y - f.Centre.Y) : MathF.Abs(c.Centre.X - f.Centre.X);
+            bool level = gap == 0;
+            if (bestLevel && !level) continue;
             float score = along + 2 * gap + 0.25f * offLine;
-            if (score < bestScore - 0.01f) { best = s.Focusable; bestScore = score; }
+            if ((level && !bestLevel) || score < bestScore - 0.01f) { best = s.Focusable; bestScore = score; bestLevel = level; }
         }
         return best;
     }

@@ -10,21 +10,21 @@ namespace Kelvora;
 /// </summary>
 public sealed class KeysHint : Behaviour
 {
-    public const string GapRule = "Keys: an arrow slides the tile next to the gap into it.\nPad: the D-pad does the same.";
-    public const string FrameRule = "Keys: arrows move the frame, Space picks a tile up,\nthen arrows slide it. Pad: D-pad and A.";
+    public const string GapRule = "Arrow keys or D-pad: slide the tile\nnext to the gap into it.";
+    public const string FrameRule = "Arrow keys or D-pad: move the frame.\nSpace or A: pick up the tile in it,\nthen the arrows slide it.";
 
     public BoardKeyboard? keys;
     public Text? line;
 
     public static GameObject Build(GameObject root, Board board)
     {
-        var card = Ui.Node(root, "KeysHint", 0, -410, 680, 96);
+        var card = Ui.Node(root, "KeysHint", 0, -416, 680, 116);
         var group = card.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        Ui.Rect(card, "Back", 0, 0, 680, 96, new Color(0.12f, 0.11f, 0.2f, 0.9f), UiArt.Panel);
+        Ui.Rect(card, "Back", 0, 0, 680, 116, new Color(0.12f, 0.11f, 0.2f, 0.9f), UiArt.Panel);
         var hint = card.AddComponent<KeysHint>();
         hint.keys = board.GetComponent<BoardKeyboard>();
-        hint.line = Ui.Label(card, "Text", "", 0, 0, 650, 96, 28, Color.White);
+        hint.line = Ui.Label(card, "Text", "", 0, 0, 650, 116, 28, Color.White);
         hint.line.wrap = true;
         card.SetActive(false);
         return card;

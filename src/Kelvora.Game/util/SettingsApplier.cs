@@ -11,7 +11,8 @@ public sealed class SettingsApplier : Behaviour
 {
     public static void Install(GameObject persistent) => persistent.AddComponent<SettingsApplier>();
 
-    public override void Awake()
+    // On the first frame, not when built: the host hands the game its window only then.
+    public override void Start()
     {
         PlayerSettings.ReportDamaged();
         PlayerSettings.ApplyAll(World);
