@@ -86,10 +86,10 @@ public sealed class FocusFinder
     }
 
     /// <summary>
-    /// The stop an arrow leads to from another: of the stops whose centre lies
-    /// that way, the nearest one level with it (overlapping it across the
-    /// arrow: the next in its row or column), else the nearest by distance
-    /// with the sideways gap counting double; null when there is none.
+    /// The stop an arrow leads to from another: of the stops that lie beyond
+    /// its edge that way (a stop may reach back over it a little), the one
+    /// nearest edge to edge, a sideways gap counting double; null when there
+    /// is none.
     /// </summary>
     public static IFocusable? Toward(IReadOnlyList<Stop> stops, IFocusable from, NavDirection direction)
     {
@@ -99,19 +99,19 @@ public sealed class FocusFinder
         var (dx, dy) = NavDirections.Step(direction);
         IFocusable? best = null;
         float bestScore = float.MaxValue;
-        bool bestLevel = false;
         foreach (var s in stops)
         {
             if (s.Focusable == from) continue;
             var c = s.Bounds;
             float along = dx != 0 ? (c.Centre.X - f.Centre.X) * dx : (c.Centre.Y - f.Centre.Y) * dy;
-            if (along <= 1f) continue;
+            float edge = dx > 0 ? c.MinX - f.MaxX : dx < 0 ? f.MinX - c.MaxX : dy > 0 ? c.MinY - f.MaxY : f.MinY - c.MaxY;
+            float extent = dx != 0 ? MathF.Min(c.Width, f.Width) : MathF.Min(c.Height, f.Height);
+            // Beside it, or further back, is not that way.
+            if (along <= 1f || edge < -0.2f * extent) continue;
             float gap = dx != 0 ? Gap(c.MinY, c.MaxY, f.MinY, f.MaxY) : Gap(c.MinX, c.MaxX, f.MinX, f.MaxX);
             float offLine = dx != 0 ? MathF.Abs(c.Centre.Y - f.Centre.Y) : MathF.Abs(c.Centre.X - f.Centre.X);
-            bool level = gap == 0;
-            if (bestLevel && !level) continue;
-            float score = along + 2 * gap + 0.25f * offLine;
-            if ((level && !bestLevel) || score < bestScore - 0.01f) { best = s.Focusable; bestScore = score; bestLevel = level; }
+            float score = MathF.Max(edge, 0) + 2 * gap + 0.25f * offLine;
+            if (score < bestScore - 0.01f) { best = s.Focusable; bestScore = score; }
         }
         return best;
     }
