@@ -61,9 +61,13 @@ public sealed class AudioSource : Behaviour
     {
         if (c == null) return;
         oneShots.Add(new Voice { Clip = c, Position = 0, Volume = volumeScale });
+        OneShotsStarted++;
     }
 
     public int OneShotsPlaying => oneShots.Count;
+
+    /// <summary>One-shots started on this channel so far (for telling how often a sound was played).</summary>
+    public int OneShotsStarted { get; private set; }
 
     internal void Advance(int frames, Span<float> mixInto)
     {
