@@ -19,6 +19,7 @@ sealed class DesktopFrameLoop
     const int AwayPollMilliseconds = 50;
 
     readonly World world;
+    readonly DesktopWindow window;
     readonly RaylibRenderer renderer;
     readonly AudioOutput? audio;
     readonly LaunchOptions options;
@@ -38,8 +39,9 @@ sealed class DesktopFrameLoop
     bool wasMinimised;
 
     /// <param name="closeRequest">Why the run must close now (a signal's name), or null to go on.</param>
-    public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
+    public DesktopFrameLoop(World world, DesktopWindow window, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
     {
+        this.window = window;
         this.closeRequest = closeRequest;
         this.world = world;
         this.renderer = renderer;
@@ -64,11 +66,12 @@ sealed class DesktopFrameLoop
             if (closeRequest() is string why) { Log.Info($"{why} received; closing as if the window was closed."); break; }
             if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
             if (frameLimit is int limit && presented >= limit) break;
-            HandleWindowKeys();
+            window.Follow();
             TrackFocus();
             if (focus.Away) { WaitWhileAway(); continue; }
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
+            if (input.FullScreenKeyPressed) window.Toggle();
             gamepad.Poll(world.Input, (float)frameClock.Elapsed.TotalSeconds);
             script?.Feed(world.Input, presented);
             audio?.Pump();
@@ -153,18 +156,11 @@ sealed class DesktopFrameLoop
         finally { Raylib.EndDrawing(); }
     }
 
-    static void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
-    }
-
     // Losing focus or being minimised pauses the game; coming back resumes it.
     void TrackFocus()
     {
         // With pausing in the background turned off, only a minimised window stands still.
-        bool focused = Raylib.IsWindowFocused() || !world.Window.PauseInBackground;
+        bool focused = Raylib.IsWindowFocused() || !window.PauseInBackground;
         if (!focus.Update(focused, Raylib.IsWindowMinimized())) return;
         Log.Info(focus.Away ? "The window went to the background; pausing." : "The window is back; resuming.");
         if (focus.Away) { input.ReleaseAll(world.Input); gamepad.ReleaseAll(world.Input); }

@@ -74,30 +74,3 @@ public sealed class DesktopPlatform(string? opener = null) : IPlatformServices
     }
 }
 
-/// <summary>How the game's window sits on the desktop.</summary>
-public enum WindowMode { Windowed, BorderlessFullScreen }
-
-/// <summary>What the game may ask of its window: its mode, and whether it pauses while in the background.</summary>
-public interface IWindowControl
-{
-    /// <summary>The mode the window is in now (the player may change it with the window's own keys too).</summary>
-    WindowMode Mode { get; }
-    void SetMode(WindowMode mode);
-    /// <summary>The game stands still while its window is in the background (a minimised window always does).</summary>
-    bool PauseInBackground { get; set; }
-}
-
-/// <summary>Headless stand-in: keeps what it was asked, as a window would.</summary>
-public sealed class HeadlessWindow : IWindowControl
-{
-    public WindowMode Mode { get; private set; }
-    public int ModeChanges { get; private set; }
-    public bool PauseInBackground { get; set; } = true;
-
-    public void SetMode(WindowMode mode)
-    {
-        if (mode == Mode) return;
-        Mode = mode;
-        ModeChanges++;
-    }
-}

@@ -42,7 +42,7 @@ public sealed class World
     public Templates Templates { get; } = new();
     public Resources Resources { get; } = new();
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
-    /// <summary>The game's window; a host with a real one sets it before the first frame.</summary>
+    /// <summary>The window the game runs in: its mode can be read and changed; a host with a real one sets it before the first frame.</summary>
     public IWindowControl Window { get; set; } = new HeadlessWindow();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>

@@ -6,7 +6,7 @@ namespace Kelvora;
 /// Reset progress: the screen fades out, and once it is gone every saved key
 /// goes (progress in both modes, wallets, cars, days, gifts, settings), the
 /// run's counters start again, the default settings reach the sound and the
-/// window, and a fresh home screen fades in. The store left is the one a new
+/// window (windowed again), and a fresh home screen fades in. The store left is the one a new
 /// install has. The running services (sound, ads, fader) stay.
 /// </summary>
 public static class ProgressReset
@@ -30,6 +30,7 @@ public static class ProgressReset
         MyCoins.ResetCounters();
         world.Store.Save();
         PlayerSettings.ApplyAll(world);
+        world.Window.SetMode(WindowMode.Windowed);
         Sound.instance?.UpdateSetting();
         Music.instance?.UpdateSetting();
     }

@@ -10,8 +10,8 @@ namespace Kelvora;
 /// </summary>
 public sealed class KeysHint : Behaviour
 {
-    public const string GapRule = "Arrow keys or D-pad: slide the tile\nnext to the gap into it.";
-    public const string FrameRule = "Arrow keys or D-pad: move the frame.\nSpace or A: pick up the tile in it,\nthen the arrows slide it.";
+    public const string GapRule = "Arrow keys or D-pad: slide the tile next to the gap into it.";
+    public const string FrameRule = "Arrow keys or D-pad: move the frame. Space or A: pick up the tile in it, then the arrows slide it.";
 
     public BoardKeyboard? keys;
     public Text? line;

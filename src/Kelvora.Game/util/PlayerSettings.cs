@@ -5,15 +5,15 @@ namespace Kelvora;
 /// <summary>
 /// The player's settings, kept in the plain store beside the progress (the
 /// sound and music switches stay where they always were, in the protected
-/// store). A stored value out of its range (an edited save) reads as its
-/// default; <see cref="ReportDamaged"/> names it once in the log.
+/// store; full screen is the window's own mode, which the host remembers
+/// with the window's place). A stored value out of its range (an edited
+/// save) reads as its default; <see cref="ReportDamaged"/> names it once in the log.
 ///
 /// | Key                            | Type      | Default |
 /// |--------------------------------|-----------|---------|
 /// | "settings_master_volume"       | int 0-100 | 100     |
 /// | "settings_music_volume"        | int 0-100 | 100     |
 /// | "settings_effects_volume"      | int 0-100 | 100     |
-/// | "settings_full_screen"         | int 0/1   | 0       |
 /// | "settings_tile_patterns"       | int 0/1   | 0       |
 /// | "settings_reduced_motion"      | int 0/1   | 0       |
 /// | "settings_pause_in_background" | int 0/1   | 1       |
@@ -23,7 +23,6 @@ public static class PlayerSettings
     public const string MasterVolumeKey = "settings_master_volume";
     public const string MusicVolumeKey = "settings_music_volume";
     public const string EffectsVolumeKey = "settings_effects_volume";
-    public const string FullScreenKey = "settings_full_screen";
     public const string TilePatternsKey = "settings_tile_patterns";
     public const string ReducedMotionKey = "settings_reduced_motion";
     public const string PauseInBackgroundKey = "settings_pause_in_background";
@@ -31,7 +30,7 @@ public static class PlayerSettings
     static readonly (string key, int max, int fallback)[] ranges =
     {
         (MasterVolumeKey, 100, 100), (MusicVolumeKey, 100, 100), (EffectsVolumeKey, 100, 100),
-        (FullScreenKey, 1, 0), (TilePatternsKey, 1, 0), (ReducedMotionKey, 1, 0), (PauseInBackgroundKey, 1, 1),
+        (TilePatternsKey, 1, 0), (ReducedMotionKey, 1, 0), (PauseInBackgroundKey, 1, 1),
     };
 
     static KeyValueStore Store => PlainStore.Current;
@@ -52,14 +51,11 @@ public static class PlayerSettings
         _ => MasterVolumeKey,
     };
 
+    /// <summary>Borderless full screen; F11 switches the same mode.</summary>
     public static bool FullScreen
     {
-        get => Read(FullScreenKey) == 1;
-        set
-        {
-            Write(FullScreenKey, value);
-            World.Current.Window.SetMode(value ? WindowMode.BorderlessFullScreen : WindowMode.Windowed);
-        }
+        get => World.Current.Window.Mode == WindowMode.BorderlessFullScreen;
+        set => World.Current.Window.SetMode(value ? WindowMode.BorderlessFullScreen : WindowMode.Windowed);
     }
 
     /// <summary>Movable and fixed pieces carry marks as well as their colours.</summary>
@@ -86,11 +82,10 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>Hands every setting to the sound and the window: at start, and after the progress is reset.</summary>
+    /// <summary>Hands the stored settings to the sound and the window: at start, and after the progress is reset.</summary>
     public static void ApplyAll(World world)
     {
         ApplyVolumes(world.Audio);
-        world.Window.SetMode(FullScreen ? WindowMode.BorderlessFullScreen : WindowMode.Windowed);
         world.Window.PauseInBackground = PauseInBackground;
     }
 

@@ -4,8 +4,7 @@ namespace Kelvora;
 
 /// <summary>
 /// Lives on the persistent game object: hands the stored settings to the
-/// sound and the window when the game starts, and keeps the full-screen
-/// setting in step when the player switches with the window's own key (F11).
+/// sound and the window when the game starts.
 /// </summary>
 public sealed class SettingsApplier : Behaviour
 {
@@ -16,11 +15,5 @@ public sealed class SettingsApplier : Behaviour
     {
         PlayerSettings.ReportDamaged();
         PlayerSettings.ApplyAll(World);
-    }
-
-    public override void Update()
-    {
-        bool full = World.Window.Mode == WindowMode.BorderlessFullScreen;
-        if (full != PlayerSettings.FullScreen) PlainStore.Current.SetInt(PlayerSettings.FullScreenKey, full ? 1 : 0);
     }
 }

@@ -34,11 +34,10 @@ public class ProgressResetTests
             CurrencyController.SetBalance(77);
             Sound.SetEnabled(false);
             s.SetInt(PlayerSettings.MusicVolumeKey, 30);
-            s.SetInt(PlayerSettings.FullScreenKey, 1);
         });
+        g.World.Window.SetMode(WindowMode.BorderlessFullScreen);
         g.Player.StepSeconds(1f);
         MyCoins.ScroCount = 9;
-        Assert.Equal(WindowMode.BorderlessFullScreen, g.World.Window.Mode);
         var before = Entries(g.Store);
 
         g.Player.Click("Settings");

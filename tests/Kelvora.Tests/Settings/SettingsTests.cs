@@ -22,7 +22,7 @@ public class SettingsTests
     static HeadlessWindow Window(World w) => (HeadlessWindow)w.Window;
 
     [Fact]
-    public void Settings_made_in_the_dialog_are_stored_at_once_kept_across_a_restart_and_applied_at_start()
+    public void Settings_made_in_the_dialog_take_effect_at_once_are_kept_across_a_restart_and_applied_at_start()
     {
         using var folder = new SaveFolder();
         using (var g = FlowGame.Boot(store: folder.Open()))
@@ -44,14 +44,15 @@ public class SettingsTests
         using var again = FlowGame.Boot(store: folder.Open());
         var w = again.World;
         Assert.Equal((0.8f, 0.5f, 1f), (w.Audio.GetVolume(AudioBus.Master), w.Audio.GetVolume(AudioBus.Music), w.Audio.GetVolume(AudioBus.Effects)));
-        Assert.Equal((WindowMode.BorderlessFullScreen, false), (Window(w).Mode, Window(w).PauseInBackground));
+        // Full screen is the window's own mode: the desktop's window remembers it (a headless one starts windowed).
+        Assert.False(Window(w).PauseInBackground);
         Assert.True(PlayerSettings.TilePatterns && PlayerSettings.ReducedMotion);
         Assert.False(Sound.IsEnabled());
         var dialog = OpenFromHome(again);
         Assert.Equal(0.5f, dialog.volumes[AudioBus.Music].slider.Value);
         Assert.Equal("50%", again.Player.TextOf("MusicVolume/Value"));
         Assert.False(again.Player.Find("SoundSwitch/Switch").GetComponent<ButtonSoundToggle>()!.IsOn);
-        Assert.True(again.Player.Find("FullScreen/Switch").GetComponent<SettingSwitch>()!.IsOn);
+        Assert.True(again.Player.Find("ReducedMotion/Switch").GetComponent<SettingSwitch>()!.IsOn);
     }
 
     [Fact]
@@ -125,13 +126,15 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Full_screen_switched_with_the_window_key_is_remembered_too()
+    public void The_full_screen_switch_shows_and_sets_the_window_s_mode_however_it_was_switched()
     {
         using var g = FlowGame.Boot();
         g.World.Window.SetMode(WindowMode.BorderlessFullScreen); // as F11 does, outside the game
-        g.Player.StepFrames(1);
-        Assert.True(PlayerSettings.FullScreen);
-        Assert.True(OpenFromHome(g).gameObject.FindDeep("FullScreen")!.Find("Switch")!.GetComponent<SettingSwitch>()!.IsOn);
+        OpenFromHome(g);
+        Assert.True(g.Player.Find("FullScreen/Switch").GetComponent<SettingSwitch>()!.IsOn);
+        g.Player.Click("FullScreen/Switch");
+        Assert.Equal(WindowMode.Windowed, g.World.Window.Mode);
+        Assert.DoesNotContain(g.Store.Keys, k => k.Contains("full_screen"));
     }
 
     [Fact]
