@@ -3,9 +3,10 @@ namespace Kelvora.Engine;
 /// <summary>
 /// Finds what the keyboard may focus right now: every stop the pointer could
 /// press. A stop counts when it is drawn, takes the pointer (no group above
-/// it turns that off) and nothing that takes the pointer is drawn over the
-/// whole of it; so a dialog's blocker, a full-screen video or the fader
-/// shuts out everything under it and the focus stays in what is on top.
+/// it turns that off) and nothing that takes the pointer, other than another
+/// stop, is drawn over the whole of it; so a dialog's blocker, a full-screen
+/// video or the fader shuts out everything under it and the focus stays in
+/// what is on top.
 /// The stops come in reading order: rows from the top, left to right; the
 /// entries of a scroll view count as one block where the view is, in their
 /// own reading order within it.
@@ -16,11 +17,13 @@ public sealed class FocusFinder
 
     readonly DrawList drawList = new();
     readonly Dictionary<IFocusable, (int last, bool pressable)> seen = new();
-    readonly List<(int index, CanvasRect rect, GameObject owner)> covers = new();
+    readonly List<Cover> covers = new();
+
+    readonly record struct Cover(int Index, CanvasRect Rect, GameObject Owner);
     readonly List<Stop> stops = new();
 
-    /// <summary>The stops of the current frame, in reading order.</summary>
-    public IReadOnlyList<Stop> Gather(World world)
+    /// <summary>The stops of the current frame, in reading order unless that is not needed.</summary>
+    public IReadOnlyList<Stop> Gather(World world, bool inReadingOrder = true)
     {
         drawList.Build(world);
         seen.Clear();
@@ -31,14 +34,15 @@ public sealed class FocusFinder
             ref var it = ref drawList.At(i);
             var g = it.Graphic.gameObject;
             bool blocks = it.Graphic.raycastTarget && it.Blocks;
-            if (blocks)
+            var stop = OwnerStop(g);
+            if (stop == null)
             {
+                if (!blocks) continue;
                 var rect = BoundsOf(g, it.Transform);
                 if (it.Clip is CanvasRect clip) rect = rect.Intersect(clip);
-                covers.Add((i, rect, g));
+                covers.Add(new Cover(i, rect, g));
+                continue;
             }
-            var stop = OwnerStop(g);
-            if (stop == null) continue;
             bool pressable = blocks || (seen.TryGetValue(stop, out var s) && s.pressable);
             seen[stop] = (i, pressable);
         }
@@ -50,17 +54,19 @@ public sealed class FocusFinder
             if (IsCovered(obj, bounds, last)) continue;
             stops.Add(new Stop(focusable, bounds, obj.GetComponentInParent<ScrollView>()));
         }
-        ReadingOrder.Sort(stops);
+        if (inReadingOrder) ReadingOrder.Sort(stops);
         return stops;
     }
 
     bool IsCovered(GameObject obj, CanvasRect bounds, int lastDrawn)
     {
-        foreach (var (index, rect, owner) in covers)
+        // The covers are in drawing order: only those after the stop's last picture lie over it.
+        for (int i = covers.Count - 1; i >= 0 && covers[i].Index > lastDrawn; i--)
         {
-            if (index <= lastDrawn || !rect.Contains(bounds)) continue;
-            // Its own parts, and what it sits on, are no cover.
-            if (owner.IsWithin(obj) || obj.IsWithin(owner)) continue;
+            var c = covers[i];
+            if (!c.Rect.Contains(bounds)) continue;
+            // What it sits on is no cover.
+            if (obj.IsWithin(c.Owner)) continue;
             return true;
         }
         return false;

@@ -45,7 +45,8 @@ public sealed class FocusNavigator : Behaviour
         {
             foreach (var c in commands) Act(c, finder.Gather(World));
         }
-        else if (RingShown) KeepValid(finder.Gather(World));
+        // While the ring shows it follows dialogs as they come and go; reading order is only needed to start again.
+        else if (RingShown && !Contains(finder.Gather(World, inReadingOrder: false), focused)) SetFocus(Fallback(finder.Gather(World)));
         PlaceRing(input);
     }
 
@@ -91,12 +92,6 @@ public sealed class FocusNavigator : Behaviour
                 if (FocusFinder.Toward(stops, focused, direction) is IFocusable next) SetFocus(next);
                 break;
         }
-    }
-
-    /// <summary>Moves the focus on when the focused stop is no longer there (covered, closed, gone with its screen).</summary>
-    void KeepValid(IReadOnlyList<FocusFinder.Stop> stops)
-    {
-        if (!Contains(stops, focused)) SetFocus(Fallback(stops));
     }
 
     /// <summary>Focuses a stop (or nothing) and brings it into view in its scroll view.</summary>
