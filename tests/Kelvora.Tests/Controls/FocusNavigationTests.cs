@@ -68,6 +68,9 @@ public class FocusNavigationTests
         { DialogType.luckDraw, null },
         { DialogType.Win, null },
         { DialogType.QuitGame, null },
+        { DialogType.YesNo, ["Panel/Yes", "Panel/No"] },
+        { DialogType.Ok, ["Panel/Ok"] },
+        { DialogType.RateGame, ["Panel/Yes", "Panel/No"] },
     };
 
     [Theory]
