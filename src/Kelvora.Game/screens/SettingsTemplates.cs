@@ -97,16 +97,16 @@ public static class SettingsTemplates
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         FlowUi.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
         Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
-        Paragraph(panel, "Credits", Credits, height / 2 - 250, 190, 28, Palette.Ink);
-        Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -40, 110, 26, Palette.InkSoft);
-        Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, -160, 110, 26, Palette.InkSoft);
+        Paragraph(panel, "Credits", Credits, height / 2 - 265, 220, 28, Palette.Ink);
+        Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -20, 100, 26, Palette.InkSoft);
+        Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, -130, 100, 26, Palette.InkSoft);
         DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, -height / 2 + 80, 300, 100, Palette.Green);
         return root;
     }
 
     public const string Credits =
         "Made by the Kelvora team. Every picture, sound and tune is drawn or played by the game's own code. " +
-        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Runs on .NET (MIT licence).";
+        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Font: DejaVu Sans Bold, by the DejaVu fonts team. Runs on .NET (MIT licence).";
 
     static void Paragraph(GameObject panel, string name, string text, float y, float height, float size, Color color)
     {
