@@ -15,5 +15,7 @@ public sealed class SettingsApplier : Behaviour
     {
         PlayerSettings.ReportDamaged();
         PlayerSettings.ApplyAll(World);
+        // The marked tiles are drawn only for players who use them: on a worker, before the first board needs them.
+        if (PlayerSettings.TilePatterns) Task.Run(() => _ = BoardArt.MarkedTileSprites.Value);
     }
 }
