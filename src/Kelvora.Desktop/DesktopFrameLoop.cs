@@ -28,6 +28,8 @@ sealed class DesktopFrameLoop
     readonly LaunchOptions options;
     readonly Func<string?> closeRequest;
     readonly WindowInput input = new();
+    readonly GamepadInput gamepad = new();
+    readonly ScriptedKeys? script;
     readonly DrawList drawList = new();
     FrameRecording recording = new(), onScreen = new();
     readonly FramePacer pacer = new();
@@ -58,6 +60,7 @@ sealed class DesktopFrameLoop
         this.audio = audio;
         this.options = options;
         frameLimit = options.FrameLimit;
+        if (options.Press.Count > 0) script = new ScriptedKeys(options.Press);
         world.RenderHook = Draw;
         background = new BackgroundArt(renderer);
         if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
@@ -87,6 +90,9 @@ sealed class DesktopFrameLoop
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
             if (input.FullScreenKeyPressed) window.Toggle();
+            gamepad.Poll(world.Input, (float)frameClock.Elapsed.TotalSeconds);
+            // Frames run, not drawn: a standing screen draws none.
+            script?.Feed(world.Input, framesRun);
             ApplyFrameRate();
             eventsRead = false;
             stats?.Begin();
@@ -197,9 +203,11 @@ sealed class DesktopFrameLoop
     // Losing focus or being minimised pauses the game; coming back resumes it.
     void TrackFocus()
     {
-        if (!focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) return;
+        // With pausing in the background turned off, only a minimised window stands still.
+        bool focused = Raylib.IsWindowFocused() || !window.PauseInBackground;
+        if (!focus.Update(focused, Raylib.IsWindowMinimized())) return;
         Log.Info(focus.Away ? "The window went to the background; pausing." : "The window is back; resuming.");
-        if (focus.Away) input.ReleaseAll(world.Input);
+        if (focus.Away) { input.ReleaseAll(world.Input); gamepad.ReleaseAll(world.Input); }
         else input.DiscardWhileAway();
         try { world.SetPaused(focus.Away); }
         catch (Exception e) { Log.Error($"Pausing failed: {e}"); }

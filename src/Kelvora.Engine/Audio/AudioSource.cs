@@ -22,6 +22,8 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool mute;
     public bool playOnAwake;
+    /// <summary>Which of the player's volumes this channel follows besides the master.</summary>
+    public AudioBus bus = AudioBus.Effects;
 
     public float volume
     {
@@ -72,20 +74,28 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
     {
         if (c == null) return;
-        lock (Gate) oneShots.Add(new Voice { Clip = c, Position = 0, Volume = volumeScale });
+        lock (Gate)
+        {
+            oneShots.Add(new Voice { Clip = c, Position = 0, Volume = volumeScale });
+            OneShotsStarted++;
+        }
     }
 
     public int OneShotsPlaying { get { lock (Gate) return oneShots.Count; } }
 
+    /// <summary>One-shots started on this channel so far (for telling how often a sound was played).</summary>
+    public int OneShotsStarted { get; private set; }
+
     /// <summary>Moves the channel on by some frames, mixing them in when the span is not empty; the caller holds the gate.</summary>
     internal void Advance(int frames, Span<float> mixInto)
     {
-        bool audible = !mute && vol > 0 && gameObject.ActiveInHierarchy && mixInto.Length > 0;
+        float level = vol * (mixer ?? World.Audio).GetVolume(bus);
+        bool audible = !mute && level > 0 && gameObject.ActiveInHierarchy && mixInto.Length > 0;
         var own = clip;
         if (playing && own != null)
         {
             var s = own.Pcm;
-            float g = vol * FromPcm;
+            float g = level * FromPcm;
             for (int i = 0; i < frames; i++)
             {
                 if (position >= s.Length)
@@ -105,7 +115,7 @@ public sealed class AudioSource : Behaviour
             int n = Math.Min(frames, s.Length - start);
             if (audible)
             {
-                float g = vol * voice.Volume * FromPcm;
+                float g = level * voice.Volume * FromPcm;
                 for (int i = 0; i < n; i++) mixInto[i] += s[start + i] * g;
             }
             voice.Position += frames;

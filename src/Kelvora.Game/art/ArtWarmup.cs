@@ -24,6 +24,7 @@ public static class ArtWarmup
         EconomyArt.Make(new Resources());
         GarageArt.Make(new Resources());
         WheelArt.Make(new Resources());
+        SettingsArt.Make(new Resources());
         _ = CarArt.Pictures;
         _ = StarFlagArt.Stars;
         _ = StarFlagArt.Flag;

@@ -27,6 +27,7 @@ public static class GameBoot
         EconomyArt.Make(world.Resources);
         GarageArt.Make(world.Resources);
         WheelArt.Make(world.Resources);
+        SettingsArt.Make(world.Resources);
         CoinRewardTemplate.Register(world);
         DialogTemplates.Register(world);
         SmallDialogTemplates.Register(world);
@@ -35,6 +36,8 @@ public static class GameBoot
         // Rewards earned in a run that was killed before their coin landed are paid as the game starts.
         GameMaster.AddService(_ => PendingReward.CreditLeftovers());
         GameMaster.AddService(StoreNotice.Install);
+        GameMaster.AddService(SettingsApplier.Install);
+        GameMaster.AddService(go => FocusRing.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);

@@ -96,8 +96,13 @@ public static class GameScreen
         board.undoButton = undo;
         board.redoButton = redo;
         board.Loaded += () => { FillEmptyCells(cells, board); hand.GetComponent<TutorialHand>()?.Aim(board); };
+        // The keyboard and the pad start on the board.
+        boardGo.AddComponent<BoardKeyboard>().board = board;
+        boardGo.AddComponent<FocusFirst>();
+        var keysHint = KeysHint.Build(root, board);
 
         controller.Hand = hand;
+        controller.KeysHint = keysHint;
         controller.ani = hand.GetComponent<Animator>();
         var problem = LevelProblemPanel.Build(root);
         controller.LevelProblem += message => problem.Show(message);
@@ -116,6 +121,7 @@ public static class GameScreen
         catalogue.tileHintTemplate2 = BoardTemplates.TileHint;
         catalogue.tilePs = BoardArt.TilePs;
         catalogue.tileSprites = BoardArt.TileSprites;
+        catalogue.markedTileSprites = BoardArt.MarkedTileSprites;
         catalogue.hintPaths = BoardArt.HintPaths;
         catalogue.hintSprites = BoardArt.HintSprites;
         catalogue.starTemplate = BoardTemplates.Star;
