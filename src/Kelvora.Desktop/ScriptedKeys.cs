@@ -8,9 +8,9 @@ sealed class ScriptedKeys(IReadOnlyList<Key> keys)
     public const int FirstFrame = 40, FramesApart = 8;
     int next;
 
-    public void Feed(InputState input, int framesPresented)
+    public void Feed(InputState input, int framesRun)
     {
-        if (next >= keys.Count || framesPresented < FirstFrame + next * FramesApart) return;
+        if (next >= keys.Count || framesRun < FirstFrame + next * FramesApart) return;
         input.TapKey(keys[next++]);
     }
 }

@@ -31,12 +31,12 @@ public static class SettingsArt
 
     static bool Draw()
     {
-        FocusRing = Ring("focus_ring", engaged: false);
-        FocusRingEngaged = Ring("focus_ring_engaged", engaged: true);
-        SwitchOn = Switch("switch_on", on: true);
-        SwitchOff = Switch("switch_off", on: false);
-        Knob = MakeKnob("slider_knob");
-        Gear = MakeGear("icon_gear");
+        FocusRing = LazyArt.Of("focus_ring", n => Ring(n, engaged: false));
+        FocusRingEngaged = LazyArt.Of("focus_ring_engaged", n => Ring(n, engaged: true));
+        SwitchOn = LazyArt.Of("switch_on", n => Switch(n, on: true));
+        SwitchOff = LazyArt.Of("switch_off", n => Switch(n, on: false));
+        Knob = LazyArt.Of("slider_knob", MakeKnob);
+        Gear = LazyArt.Of("icon_gear", MakeGear);
         return true;
     }
 

@@ -3,7 +3,7 @@ using Kelvora.Engine;
 namespace Kelvora;
 
 /// <summary>
-/// Sets a world up as the game: pictures and sounds made once, templates,
+/// Sets a world up as the game: pictures (drawn when first needed) and sounds, templates,
 /// and the four screens (0 home, 1 worlds, 2 levels, 3 game).
 /// </summary>
 public static class GameBoot
@@ -16,7 +16,6 @@ public static class GameBoot
         world.MakeCurrent();
         GameStatics.ResetAll();
         GameMaster.ClearServices();
-        ArtWarmup.DrawAll();
         UiArt.Make(world.Resources);
         SoundIcons.Make(world.Resources);
         GameSounds.Make(world.Resources);
