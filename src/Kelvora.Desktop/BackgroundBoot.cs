@@ -34,6 +34,7 @@ sealed class BackgroundBoot
             {
                 TextMeasurer = new PendingFontMeasurer(font),
                 Platform = new DesktopPlatform(),
+                Clipboard = new RaylibClipboard(),
             };
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             if (options.Demo) DemoPlay.Install(w);

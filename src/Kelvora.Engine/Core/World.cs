@@ -41,6 +41,8 @@ public sealed class World
     public Templates Templates { get; } = new();
     public Resources Resources { get; } = new();
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
+    /// <summary>The system clipboard on the desktop; a clipboard of the run's own elsewhere.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>
     public Func<double> StoreClock { get; set; }
