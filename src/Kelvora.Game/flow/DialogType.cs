@@ -20,6 +20,8 @@ public enum DialogType
     GetNewCar = 14,
     luckDraw = 15,
     GetNewCois = 16,
+    /// <summary>A line of text to type: a name for a level of "My levels".</summary>
+    TextEntry = 17,
 }
 
 /// <summary>What showing a dialog does to the one already on screen.</summary>

@@ -27,7 +27,7 @@ public static class EditorPieces
     public static TileP Rotated(TileP piece)
     {
         var sides = piece.paths.Select(Clockwise).ToArray();
-        var turned = TryCanonical(piece.type, sides) ?? Copy(piece);
+        var turned = TryCanonical(piece.type, sides) ?? piece.Copy();
         turned.hasStar = piece.hasStar;
         return turned;
     }
@@ -37,12 +37,11 @@ public static class EditorPieces
 
     public static TileP WithStar(TileP piece, bool star)
     {
-        var copy = Copy(piece);
+        var copy = piece.Copy();
         copy.hasStar = star;
         return copy;
     }
 
-    public static TileP Copy(TileP piece) => new() { type = piece.type, paths = (Tile.Path[])piece.paths.Clone(), hasStar = piece.hasStar };
 
     public static bool Same(TileP? a, TileP? b)
     {
@@ -56,6 +55,6 @@ public static class EditorPieces
     static TileP? TryCanonical(Tile.Type type, Tile.Path[] sides)
     {
         int i = MonoUtils.FindTile(catalogue, type, sides);
-        return i < 0 ? null : Copy(catalogue[i]);
+        return i < 0 ? null : catalogue[i].Copy();
     }
 }

@@ -38,7 +38,7 @@ public sealed class LevelDraft
         for (int i = 0; i < cells.Length && i < level.maps.Length && level.size == n; i++)
         {
             var c = level.maps[i];
-            if (c != null && c.type != Tile.Type.None) cells[i] = EditorPieces.Copy(c);
+            if (c != null && c.type != Tile.Type.None) cells[i] = c.Copy();
         }
         return new LevelDraft(level.mode, n, cells);
     }
@@ -57,7 +57,7 @@ public sealed class LevelDraft
     {
         if (!OnBoard(x, y)) return this;
         var next = (TileP?[])cells.Clone();
-        next[y * Size + x] = piece == null || piece.type == Tile.Type.None ? null : EditorPieces.Copy(piece);
+        next[y * Size + x] = piece == null || piece.type == Tile.Type.None ? null : piece.Copy();
         return new LevelDraft(Mode, Size, next);
     }
 
@@ -80,7 +80,7 @@ public sealed class LevelDraft
         mode = Mode,
         size = Size,
         targetMove = targetMove,
-        maps = cells.Select(c => c == null ? new TileP() : EditorPieces.Copy(c)).ToArray(),
+        maps = cells.Select(c => c == null ? new TileP() : c.Copy()).ToArray(),
         hintPath = hintPath ?? Array.Empty<Vector3>(),
     };
 
