@@ -216,7 +216,7 @@ public sealed class EditorController : BaseController
         headline.color = verdict == null || verdict.Kind == Verdict.Kinds.Solved ? Palette.Ink : verdict.Kind == Verdict.Kinds.NoRoadYet ? Palette.InkSoft : Palette.Red;
         play.interactable = ready != null;
         save.interactable = ready != null;
-        copyCode.interactable = code.Length > 0;
+        copyCode.gameObject.SetActive(code.Length > 0);
         codeText.text = code.Length > 0 ? "Code " + CodeClipboard.Grouped(code) : ready == null && verdict != null ? "A code comes with a proven level" : "";
     }
 

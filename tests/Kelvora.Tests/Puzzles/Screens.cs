@@ -27,6 +27,17 @@ static class Screens
     /// <summary>Steps frames and lets real time pass until an answer from a worker thread has come.</summary>
     public static void Await(this FlowGame g, Func<bool> condition, string label) => g.Host.RunUntilReal(condition, Patience, label);
 
+    /// <summary>Steps frames for a while of real time (to see that something does not come).</summary>
+    public static void StepFor(this FlowGame g, TimeSpan time)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < time)
+        {
+            g.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Drags each slide of a solution on the board, as a player's finger would.</summary>
     public static void Slide(this FlowGame g, IEnumerable<SlideMove> moves)
     {
