@@ -46,6 +46,7 @@ public static class GameBoot
         Kelvora.GameScreen.Install(world);
         world.RegisterScreen(EditorScreen, "Editor", Kelvora.EditorScreen.Build);
         world.RegisterScreen(MyLevelsScreen, "My levels", Kelvora.MyLevelsScreen.Build);
+        world.RegisterScreen(DailyScreen, "Daily", Kelvora.DailyScreen.Build);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>
