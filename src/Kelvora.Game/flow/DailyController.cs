@@ -10,13 +10,11 @@ namespace Kelvora;
 /// screen and a way to cancel; past days of the month can be played (they
 /// keep their stars but never extend the streak), days to come cannot.
 /// </summary>
-public sealed class DailyController : BaseController
+public sealed class DailyController : PuzzleWorkController
 {
     public MonthCalendar calendar = null!;
     public Text streak = null!, bestStreak = null!, dayTitle = null!, dayPlan = null!, dayResult = null!;
     public Button play = null!;
-    public WorkProgress progress = null!;
-    public BackgroundWork work = null!;
 
     public DateOnly Today { get; private set; }
     public DateOnly Selected { get; private set; }

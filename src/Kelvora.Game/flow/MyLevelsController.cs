@@ -9,7 +9,7 @@ namespace Kelvora;
 /// search limits, so a hostile one never freezes the game; a code that is
 /// damaged, too long or refused by the rules imports nothing and says why.
 /// </summary>
-public sealed class MyLevelsController : BaseController
+public sealed class MyLevelsController : PuzzleWorkController
 {
     public const string NoLevels = "No levels yet.\nBuild one in the editor, or copy a level code someone shared and press Paste code.";
     public const string NothingToPaste = "The clipboard holds no text. Copy a level code first, then press Paste code.";
@@ -17,8 +17,6 @@ public sealed class MyLevelsController : BaseController
     public GameObject listTop = null!;
     public ScrollView scroll = null!;
     public Text emptyNote = null!;
-    public WorkProgress progress = null!;
-    public BackgroundWork work = null!;
 
     string? folder;
     GameObject? content;

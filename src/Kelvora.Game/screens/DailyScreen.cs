@@ -7,11 +7,7 @@ public static class DailyScreen
 {
     public static void Build(World w)
     {
-        var root = Ui.Root(w, "DailyCanvas");
-        Ui.Background(root);
-        var daily = root.AddComponent<DailyController>();
-        daily.work = root.AddComponent<BackgroundWork>();
-        FlowUi.Header(root, "Daily puzzle", GameBoot.HomeScreen);
+        var (root, daily) = PuzzleScreen.Begin<DailyController>(w, "DailyCanvas", "Daily puzzle", GameBoot.HomeScreen);
 
         // The streak: days in a row solved on their own day.
         var streak = Ui.Panel(root, "Streak", 0, 420, 660, 120, Palette.Panel).gameObject;
@@ -30,9 +26,6 @@ public static class DailyScreen
         daily.dayResult.wrap = true;
         daily.play = Ui.Button(day, "PlayDay", "Play", 0, -76, 320, 92, Palette.Green, daily.OnPlay, 44);
 
-        daily.progress = WorkProgress.Build(root);
-        DialogTemplates.BuildLayer(w);
-        ToastBuilder.Build(w);
-        NoticeBuilder.Build(w);
+        PuzzleScreen.Finish(w, root, daily);
     }
 }

@@ -47,6 +47,7 @@ public static class GameBoot
         world.RegisterScreen(EditorScreen, "Editor", Kelvora.EditorScreen.Build);
         world.RegisterScreen(MyLevelsScreen, "My levels", Kelvora.MyLevelsScreen.Build);
         world.RegisterScreen(DailyScreen, "Daily", Kelvora.DailyScreen.Build);
+        world.RegisterScreen(EndlessScreen, "Endless", Kelvora.EndlessScreen.Build);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>

@@ -14,11 +14,7 @@ public static class MyLevelsScreen
 
     public static void Build(World w)
     {
-        var root = Ui.Root(w, "MyLevelsCanvas");
-        Ui.Background(root);
-        var controller = root.AddComponent<MyLevelsController>();
-        controller.work = root.AddComponent<BackgroundWork>();
-        FlowUi.Header(root, "My levels", GameBoot.EditorScreen);
+        var (root, controller) = PuzzleScreen.Begin<MyLevelsController>(w, "MyLevelsCanvas", "My levels", GameBoot.EditorScreen);
 
         var actions = Ui.Node(root, "Actions", 0, 455, 680, 90);
         Ui.Button(actions, "NewLevel", "New level", -170, 0, 320, 86, Palette.Green, controller.OnNewLevel, 38);
@@ -32,10 +28,7 @@ public static class MyLevelsScreen
         controller.emptyNote = Ui.Label(root, "Empty", "", 0, 150, 600, 240, 34, Color.White);
         controller.emptyNote.wrap = true;
 
-        controller.progress = WorkProgress.Build(root);
-        DialogTemplates.BuildLayer(w);
-        ToastBuilder.Build(w);
-        NoticeBuilder.Build(w);
+        PuzzleScreen.Finish(w, root, controller);
     }
 
     /// <summary>A fresh list to fill, hanging from the top of the view (its local y is the scroll offset).</summary>
