@@ -25,19 +25,22 @@ public static class EditorBench
 
         var verdict = new List<(double ms, string what)>();
         var confirmed = new List<(double ms, string what)>();
+        var slow = new Dictionary<Verdict.Kinds, int>();
         foreach (var (draft, what) in drafts)
         {
             var clock = Stopwatch.StartNew();
             var v = LevelVerdict.Judge(draft, LevelVerdict.Limits(default));
             double judged = clock.Elapsed.TotalMilliseconds;
             verdict.Add((judged, what));
+            if (judged >= 100) slow[v.Kind] = slow.GetValueOrDefault(v.Kind) + 1;
             if (v.Playable != null) LevelVerdict.Confirm(v.Playable, LevelVerdict.Limits(default));
             confirmed.Add((clock.Elapsed.TotalMilliseconds, what));
         }
         Console.WriteLine($"editor: verdict after an edit on a 5x5 board, {drafts.Count} edits of the shipped 5x5 levels, one thread (goal: under 100 ms)");
         Report("verdict shown", verdict);
         Report("rules confirmed", confirmed);
-        return InTheGame(drafts);
+        Console.WriteLine("  verdicts of 100 ms or more: " + string.Join(", ", slow.OrderBy(k => k.Key).Select(k => $"{k.Value} {k.Key}")));
+        return InTheGame();
     }
 
     static void Report(string label, List<(double ms, string what)> times)
@@ -48,9 +51,12 @@ public static class EditorBench
     }
 
     /// <summary>Three edits of each shipped 5 × 5 level, as drafts, with a name for each.</summary>
-    static List<(LevelDraft draft, string what)> EditedDrafts()
+    static List<(LevelDraft draft, string what)> EditedDrafts() => Boards().SelectMany(b => b.edits).ToList();
+
+    /// <summary>Each shipped 5 × 5 level as a draft, with its three edits.</summary>
+    static List<(LevelDraft draft, List<(LevelDraft, string)> edits)> Boards()
     {
-        var drafts = new List<(LevelDraft, string)>();
+        var boards = new List<(LevelDraft, List<(LevelDraft, string)>)>();
         foreach (var mode in new[] { "Classic", "Star" })
             for (int w = 0; w < Const.NUMWORLD; w++)
                 for (int l = 0; l < Const.NUMLEVEL; l++)
@@ -58,6 +64,8 @@ public static class EditorBench
                     var level = Utils.GetLevel(mode, w, l);
                     if (level == null || level.size != 5) continue;
                     var draft = LevelDraft.FromLevel(level);
+                    var drafts = new List<(LevelDraft, string)>();
+                    boards.Add((draft, drafts));
                     string name = Utils.LevelPath(mode, w, l);
                     var cells = Enumerable.Range(0, 25).Select(i => (x: i % 5, y: i / 5, piece: draft.At(i % 5, i / 5))).ToList();
                     var movable = cells.First(c => c.piece?.type == Tile.Type.Normal);
@@ -68,12 +76,17 @@ public static class EditorBench
                     var starred = cells.FirstOrDefault(c => c.piece?.hasStar == true);
                     drafts.Add((EditorPalette.Apply(draft, EditorPalette.Star, null, starred.x, starred.y, out _), name + " star off"));
                 }
-        return drafts;
+        return boards;
     }
 
-    /// <summary>From a tap on a cell to the verdict on screen, in a headless game at 60 frames a second (a frame every 16.7 ms of real time).</summary>
-    static int InTheGame(List<(LevelDraft draft, string what)> drafts)
+    /// <summary>
+    /// From a tap on a cell to the verdict on screen, in a headless game at
+    /// 60 frames a second (a frame every 16.7 ms of real time): each shipped
+    /// 5 × 5 board open in the editor, and a star taken off.
+    /// </summary>
+    static int InTheGame()
     {
+        var drafts = Boards().Select(b => (b.draft, "a star off " + b.edits[0].Item2.Replace(" turned", ""))).ToList();
         var host = new HeadlessHost();
         GameBoot.Install(host.World);
         host.World.LoadScreenNow(GameBoot.EditorScreen);
@@ -82,13 +95,14 @@ public static class EditorBench
         var player = new PlayerDriver(host);
         host.RenderFrames = false;
         var times = new List<(double ms, string what)>();
-        foreach (var (draft, what) in drafts.Where((_, i) => i % 3 == 0))
+        foreach (var (draft, what) in drafts)
         {
             editor.Session.Begin(draft, null);
             editor.MoveCursor(0, 0);
             // A star brush on a cell of the board: one edit, as a tap makes it.
             editor.Session.Brush = EditorPalette.Star;
-            var cell = Enumerable.Range(0, 25).Select(i => (x: i % 5, y: i / 5)).First(c => draft.At(c.x, c.y) != null);
+            // Taking a star off is always allowed (a fourth star would be refused and change nothing).
+            var cell = Enumerable.Range(0, 25).Select(i => (x: i % 5, y: i / 5)).First(c => draft.At(c.x, c.y)?.hasStar == true);
             var target = player.Find(EditorBoardView.CellName(cell.x, cell.y));
             var clock = Stopwatch.StartNew();
             player.Click(target);
