@@ -46,9 +46,12 @@ public static class EditorScreen
         editor.details = Ui.Label(verdict, "Details", "", 0, -22, 650, 64, 24, Palette.InkSoft);
         editor.details.wrap = true;
         editor.details.lineSpacing = 1.05f;
-        var codeRow = Ui.Node(root, "CodeRow", 0, CodeY, 680, 56);
-        Ui.Rect(codeRow, "Back", 0, 0, 680, 56, new Color(1, 1, 1, 0.85f), UiArt.Pill);
-        editor.codeText = Ui.Label(codeRow, "Code", "", -70, 0, 520, 52, 24, Palette.Ink);
+        var codeRow = Ui.Node(root, "CodeRow", 0, CodeY, 680, 60);
+        Ui.Rect(codeRow, "Back", 0, 0, 680, 60, new Color(1, 1, 1, 0.85f), UiArt.Panel);
+        editor.codeText = Ui.Label(codeRow, "Code", "", -66, 0, 524, 58, 22, Palette.Ink);
+        // A 5 × 5 code takes two lines.
+        editor.codeText.wrap = true;
+        editor.codeText.lineSpacing = 1.0f;
         editor.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 272, 0, 120, 48, Palette.Blue, editor.OnCopyCode, 28);
 
         BuildPalette(root, editor);

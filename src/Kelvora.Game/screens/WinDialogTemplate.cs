@@ -51,10 +51,13 @@ public static class WinDialogTemplate
         dialog.GetNewCar = garage;
 
         // The level's code, to share it, with the button that copies it.
-        var codeRow = Ui.Node(panel, "CodeRow", 0, -226, 540, 64);
-        Ui.Rect(codeRow, "Back", 0, 0, 540, 64, Color.Hex(0xF3E4C8), UiArt.Pill);
-        dialog.codeText = Ui.Label(codeRow, "Code", "", -66, 0, 390, 60, 26, Palette.Ink);
-        dialog.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 198, 0, 124, 52, Palette.Blue, dialog.OnCopyCodeClick, 30);
+        var codeRow = Ui.Node(panel, "CodeRow", 0, -230, 548, 84);
+        Ui.Rect(codeRow, "Back", 0, 0, 548, 84, Color.Hex(0xF3E4C8), UiArt.Panel);
+        dialog.codeText = Ui.Label(codeRow, "Code", "", -62, 0, 400, 80, 24, Palette.Ink);
+        // A 5 × 5 code takes two lines.
+        dialog.codeText.wrap = true;
+        dialog.codeText.lineSpacing = 1.05f;
+        dialog.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 204, 0, 116, 60, Palette.Blue, dialog.OnCopyCodeClick, 30);
 
         var home = FlowUi.RoundButton(panel, "Home", FlowArt.Home, -200, -340, 112, Palette.Blue);
         home.gameObject.AddComponent<ButtonQuitGame>();

@@ -38,7 +38,12 @@ public class EditorScreenTests
             BuildThreeSlideLevel(g);
             AwaitReady(g);
             Assert.Equal("Solved in 3 slides (proven)", g.Player.TextOf("Verdict/Headline"));
-            Assert.StartsWith("Code ", g.Player.TextOf("CodeRow/Code"));
+            // The code on show is the one copied, and it stands for the level proven here.
+            g.Player.Click("CodeRow/CopyCode");
+            string code = g.World.Clipboard.GetText();
+            Assert.Equal("Code " + CodeClipboard.Grouped(code), g.Player.TextOf("CodeRow/Code"));
+            Assert.True(LevelCode.TryDecode(code, out var shared, out var error), error);
+            Assert.Equal(LevelJsonWriter.Write(Editor.ready!), LevelJsonWriter.Write(shared!));
             g.Player.Click("Save");
         }
         Assert.True(File.Exists(Path.Combine(folder.Dir, MyLevelFiles.FolderName, "My level 1.json")));
