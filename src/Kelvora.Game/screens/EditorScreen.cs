@@ -11,7 +11,7 @@ namespace Kelvora;
 public static class EditorScreen
 {
     public const float BoardWidth = 460, BoardY = 172;
-    const float VerdictY = -146, CodeY = -232, PaletteY = -320, ButtonsY = -448;
+    const float VerdictY = -154, CodeY = -250, PaletteY = -340, ButtonsY = -470;
 
     public static void Build(World w)
     {
@@ -41,9 +41,9 @@ public static class EditorScreen
         editor.board.width = BoardWidth;
 
         // The verdict, and the code of a proven level.
-        var verdict = Ui.Panel(root, "Verdict", 0, VerdictY, 680, 116, Palette.Panel).gameObject;
-        editor.headline = Ui.Label(verdict, "Headline", "", 0, 30, 650, 44, 34, Palette.Ink);
-        editor.details = Ui.Label(verdict, "Details", "", 0, -22, 650, 64, 24, Palette.InkSoft);
+        var verdict = Ui.Panel(root, "Verdict", 0, VerdictY, 680, 132, Palette.Panel).gameObject;
+        editor.headline = Ui.Label(verdict, "Headline", "", 0, 40, 650, 44, 34, Palette.Ink);
+        editor.details = Ui.Label(verdict, "Details", "", 0, -22, 650, 80, 23, Palette.InkSoft);
         editor.details.wrap = true;
         editor.details.lineSpacing = 1.05f;
         var codeRow = Ui.Node(root, "CodeRow", 0, CodeY, 680, 60);

@@ -29,7 +29,7 @@ public class LevelVerdictTests
         { "Star level short of stars", Level.LevelMode.Star, StarTheLongWay, Verdict.Kinds.Faulty, "Solved in 1 slide (proven)", "A Star level needs three stars; this one has 1." },
         { "Star level", Level.LevelMode.Star, new[] { "S:R* . G:L*", ". N:LR .", ". . N:LR*" }, Verdict.Kinds.Solved, "Solved in 1 slide (proven)", "Three stars in 4 slides" },
         { "too many cells that slide", Level.LevelMode.Classic, new[] { "S:R . . . G:L", ". . . . .", ". . . . .", ". . . . .", ". . . . N:LR" }, Verdict.Kinds.Faulty, "Not a level yet",
-            "Too many movable pieces and empty cells (23): the solver proves boards with at most 16. Fix some pieces in place." },
+            "Too many movable pieces and empty cells (23; at most 16): fix some pieces in place." },
     };
 
     [Theory]

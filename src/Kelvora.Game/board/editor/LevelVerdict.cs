@@ -139,7 +139,7 @@ public static class LevelVerdict
         for (int i = 0; i < board.CellCount; i++)
             if (board.At(i) is not { } p || p.type == Tile.Type.Normal) slots++;
         return slots > SolverModel.MaxSlots
-            ? $"Too many movable pieces and empty cells ({slots}): the solver proves boards with at most {SolverModel.MaxSlots}. Fix some pieces in place."
+            ? $"Too many movable pieces and empty cells ({slots}; at most {SolverModel.MaxSlots}): fix some pieces in place."
             : $"The solver cannot search this board: {solverWords}.";
     }
 
