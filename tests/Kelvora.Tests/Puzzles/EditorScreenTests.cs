@@ -124,4 +124,23 @@ public class EditorScreenTests
         Assert.Equal(Tile.Type.Start, Editor.Draft.At(0, 3)!.type);
         Assert.Equal("5 × 5", again.Player.TextOf("Settings/Size"));
     }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_why_and_the_draft_stays_unsaved()
+    {
+        using var folder = new SaveFolder();
+        // A file where the folder of levels should be: nothing can be written under it.
+        File.WriteAllText(Path.Combine(folder.Dir, MyLevelFiles.FolderName), "not a folder");
+        using var g = FlowGame.Boot(GameBoot.EditorScreen, store: folder.Open());
+        g.Arrive(GameBoot.EditorScreen);
+        BuildThreeSlideLevel(g);
+        AwaitReady(g);
+        g.Player.Click("Save");
+        g.Host.StepFrames(2);
+        var told = Assert.IsType<OkDialog>(g.Dialogs.current);
+        Assert.Equal("Not saved", told.title!.GetComponent<Text>()!.text);
+        Assert.StartsWith("The level could not be saved: ", told.message!.GetComponent<Text>()!.text);
+        Assert.Null(Editor.Session.SavedName);
+        Assert.True(Editor.Session.HasUnsavedWork);
+    }
 }
