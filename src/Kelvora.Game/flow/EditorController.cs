@@ -162,7 +162,12 @@ public sealed class EditorController : BaseController
                 ready = answer.judged.Playable;
                 code = LevelCode.TryEncode(ready!, out var c, out _) ? c : "";
             }
-            else if (answer.faults is { Count: > 0 } faults) Log.Error("Editor: the rules refuse the level the verdict made: " + string.Join("; ", faults));
+            else if (answer.faults is { Count: > 0 } faults)
+            {
+                // Not expected (the verdict builds what the rules ask for), but never a silent refusal.
+                Log.Error("Editor: the rules refuse the level the verdict made: " + string.Join("; ", faults));
+                verdict = new Verdict { Kind = Verdict.Kinds.Faulty, Headline = answer.judged.Headline, Figures = answer.judged.Figures, Faults = faults };
+            }
             ShowVerdict();
         }, failed: message =>
         {
