@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public bool Demo;
     /// <summary>Seed of the run's random numbers; each launch draws its own unless this is given.</summary>
     public int? Seed;
+    /// <summary>Keys tapped one by one once the first screen has settled (--press).</summary>
+    public IReadOnlyList<Kelvora.Engine.Key> Press = Array.Empty<Kelvora.Engine.Key>();
     /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
     public bool BareWindowProbe;
 
@@ -71,6 +73,8 @@ public static class CommandLine
             (o, _) => Set(() => o.Demo = true)),
         new("--seed", ["N"], "seed the random numbers with N (0 or more) to repeat a run; each launch draws its own otherwise",
             (o, v) => ParseInt(v[0], "--seed", 0, int.MaxValue, out var n) ?? Set(() => o.Seed = n)),
+        new("--press", ["KEYS"], "tap these keys one by one once the first screen has settled, e.g. Tab,Tab,Enter (for screenshots)",
+            (o, v) => ParseKeys(v[0], out var keys) ?? Set(() => o.Press = keys)),
         new("--version", [], "print the game's version and exit", (o, _) => Set(() => o.ShowVersion = true)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
@@ -83,6 +87,18 @@ public static class CommandLine
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value))
             return $"{flag} needs a whole number, not \"{text}\"";
         if (value < min || value > max) return $"{flag} must be between {min} and {max}, not {value}";
+        return null;
+    }
+
+    static string? ParseKeys(string text, out Kelvora.Engine.Key[] keys)
+    {
+        var names = text.Split(',', StringSplitOptions.TrimEntries);
+        keys = new Kelvora.Engine.Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (!Enum.TryParse(names[i], ignoreCase: true, out keys[i]) || keys[i] == Kelvora.Engine.Key.None || int.TryParse(names[i], out _))
+                return $"--press needs key names separated by commas (Tab, Enter, Space, Up, Escape, A ...), not \"{names[i]}\"";
+        }
         return null;
     }
 

@@ -25,6 +25,8 @@ sealed class DesktopFrameLoop
     readonly LaunchOptions options;
     readonly Func<string?> closeRequest;
     readonly WindowInput input = new();
+    readonly GamepadInput gamepad = new();
+    readonly ScriptedKeys? script;
     readonly DrawList drawList = new();
     readonly FocusPause focus = new();
     readonly int? frameLimit;
@@ -46,6 +48,7 @@ sealed class DesktopFrameLoop
         this.audio = audio;
         this.options = options;
         frameLimit = options.FrameLimit;
+        if (options.Press.Count > 0) script = new ScriptedKeys(options.Press);
         world.RenderHook = Draw;
     }
 
@@ -69,6 +72,8 @@ sealed class DesktopFrameLoop
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
             if (input.FullScreenKeyPressed) window.Toggle();
+            gamepad.Poll(world.Input, (float)frameClock.Elapsed.TotalSeconds);
+            script?.Feed(world.Input, presented);
             audio?.Pump();
             ApplyFrameRate();
             if (!StepOnce()) return 1;
@@ -154,9 +159,11 @@ sealed class DesktopFrameLoop
     // Losing focus or being minimised pauses the game; coming back resumes it.
     void TrackFocus()
     {
-        if (!focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) return;
+        // With pausing in the background turned off, only a minimised window stands still.
+        bool focused = Raylib.IsWindowFocused() || !window.PauseInBackground;
+        if (!focus.Update(focused, Raylib.IsWindowMinimized())) return;
         Log.Info(focus.Away ? "The window went to the background; pausing." : "The window is back; resuming.");
-        if (focus.Away) input.ReleaseAll(world.Input);
+        if (focus.Away) { input.ReleaseAll(world.Input); gamepad.ReleaseAll(world.Input); }
         else input.DiscardWhileAway();
         try { world.SetPaused(focus.Away); }
         catch (Exception e) { Log.Error($"Pausing failed: {e}"); }

@@ -1,5 +1,8 @@
 namespace Kelvora.Engine;
 
+/// <summary>The volumes a player sets: everything, and each kind of channel.</summary>
+public enum AudioBus { Master, Effects, Music }
+
 /// <summary>
 /// Mixes every channel into one mono stream. With a device the host pulls
 /// samples (<see cref="Render"/>); without one the channels advance with the
@@ -14,6 +17,12 @@ public sealed class AudioMixer
     /// <summary>Set by a host whose device pulls samples; the clock then no longer advances channels.</summary>
     public bool DeviceDriven { get; set; }
     public float MasterVolume { get; set; } = 0.9f;
+    readonly float[] busVolumes = { 1f, 1f, 1f };
+
+    /// <summary>The player's volume of a bus, 0..1; a channel sounds at its own volume times its bus's and the master's.</summary>
+    public float GetVolume(AudioBus bus) => busVolumes[(int)bus];
+
+    public void SetVolume(AudioBus bus, float volume) => busVolumes[(int)bus] = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
 
     internal void Add(AudioSource s) => sources.Add(s);
     internal void Remove(AudioSource s) => sources.Remove(s);
@@ -33,7 +42,7 @@ public sealed class AudioMixer
     {
         output.Clear();
         for (int i = 0; i < sources.Count; i++) sources[i].Advance(output.Length, output);
-        float m = MasterVolume;
+        float m = MasterVolume * busVolumes[(int)AudioBus.Master];
         for (int i = 0; i < output.Length; i++)
         {
             float x = output[i] * m;

@@ -17,6 +17,8 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool mute;
     public bool playOnAwake;
+    /// <summary>Which of the player's volumes this channel follows besides the master.</summary>
+    public AudioBus bus = AudioBus.Effects;
 
     public float volume
     {
@@ -59,13 +61,18 @@ public sealed class AudioSource : Behaviour
     {
         if (c == null) return;
         oneShots.Add(new Voice { Clip = c, Position = 0, Volume = volumeScale });
+        OneShotsStarted++;
     }
 
     public int OneShotsPlaying => oneShots.Count;
 
+    /// <summary>One-shots started on this channel so far (for telling how often a sound was played).</summary>
+    public int OneShotsStarted { get; private set; }
+
     internal void Advance(int frames, Span<float> mixInto)
     {
-        bool audible = !mute && vol > 0 && gameObject.ActiveInHierarchy && mixInto.Length > 0;
+        float level = vol * World.Audio.GetVolume(bus);
+        bool audible = !mute && level > 0 && gameObject.ActiveInHierarchy && mixInto.Length > 0;
         if (playing && clip != null)
         {
             var s = clip.Samples;
@@ -76,7 +83,7 @@ public sealed class AudioSource : Behaviour
                     if (loop && s.Length > 0) position -= s.Length;
                     else { playing = false; position = 0; break; }
                 }
-                if (audible) mixInto[i] += s[(int)position] * vol;
+                if (audible) mixInto[i] += s[(int)position] * level;
                 position += 1;
             }
         }
@@ -88,7 +95,7 @@ public sealed class AudioSource : Behaviour
             int n = Math.Min(frames, s.Length - start);
             if (audible)
             {
-                float g = vol * voice.Volume;
+                float g = level * voice.Volume;
                 for (int i = 0; i < n; i++) mixInto[i] += s[start + i] * g;
             }
             voice.Position += frames;

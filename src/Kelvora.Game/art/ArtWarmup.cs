@@ -30,6 +30,7 @@ public static class ArtWarmup
             Timed("economy", () => EconomyArt.Make(new Resources())),
             Timed("garage", () => GarageArt.Make(new Resources())),
             Timed("wheel", () => WheelArt.Make(new Resources())),
+            Timed("settings", () => SettingsArt.Make(new Resources())),
             Timed("cars", () => _ = CarArt.Pictures),
             Timed("stars", () => { _ = StarFlagArt.Stars; _ = StarFlagArt.Flag; }));
         Log.Info($"Pictures drawn in {clock.ElapsedMilliseconds} ms ({string.Join(", ", timings)}).");

@@ -21,6 +21,13 @@ public static class BoardArt
     public static Picture Tray { get; private set; } = null!;
     public static Picture EmptyCell { get; private set; } = null!;
 
+    /// <summary>
+    /// The pieces of <see cref="TileSprites"/> again with marks that tell them
+    /// apart without colour (movable: grip dots in the corners; fixed: hatching
+    /// under the road); the rest as they are. Drawn the first time they are asked for.
+    /// </summary>
+    public static readonly Lazy<Picture[]> MarkedTileSprites = new(DrawMarked, LazyThreadSafetyMode.ExecutionAndPublication);
+
     static readonly object gate = new();
     static bool made;
 
@@ -79,6 +86,16 @@ public static class BoardArt
         HintSprites = hintPictures.AsParallel().AsOrdered().Select(draw => draw()).ToArray();
         Tray = MakeTray();
         EmptyCell = MakeEmptyCell();
+    }
+
+    static Picture[] DrawMarked()
+    {
+        lock (gate)
+        {
+            if (!made) { Draw(); made = true; }
+        }
+        return TilePs.AsParallel().AsOrdered().Select((kind, i) =>
+            kind.type is Tile.Type.Normal or Tile.Type.Fixed ? RoadPiece(kind.type, kind.paths, marked: true) : TileSprites[i]).ToArray();
     }
 
     static TileP Cell(Tile.Type type, params Tile.Path[] sides) => new() { type = type, paths = sides };
@@ -140,17 +157,44 @@ public static class BoardArt
         _ => RoadPainter.DefaultLayerColor(layer),
     };
 
-    static Picture RoadPiece(Tile.Type type, Tile.Path[] sides)
+    static Picture RoadPiece(Tile.Type type, Tile.Path[] sides, bool marked = false)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         bool fixedPiece = type == Tile.Type.Fixed;
         if (fixedPiece) StoneBase(cv, Color.Hex(0xB4B0C2), Color.Hex(0x8F8AA3), Color.Hex(0x5E5A70));
         else GrassBase(cv);
+        if (marked && fixedPiece) Hatching(cv);
         var road = new RoadPainter(cv);
         if (fixedPiece) { road.Asphalt = FixedAsphalt; road.Kerb = FixedKerb; }
         if (sides.Length > 0) road.Piece(sides);
         if (fixedPiece) Bolts(cv);
-        return cv.ToPicture((fixedPiece ? "fixed_" : "road_") + SideLetters(sides));
+        if (marked && !fixedPiece) GripDots(cv);
+        return cv.ToPicture((fixedPiece ? "fixed_" : "road_") + SideLetters(sides) + (marked ? "_marked" : ""));
+    }
+
+    /// <summary>Dark diagonal stripes over the stone: this piece stays put.</summary>
+    static void Hatching(PictureCanvas cv)
+    {
+        float s = cv.Width;
+        var stripe = new Color(0.1f, 0.08f, 0.18f, 0.32f);
+        for (float k = -s; k < s; k += s * 0.14f)
+            cv.Line(new Vector2(k + s * 0.06f, s * 0.06f), new Vector2(k + s * 0.94f, s * 0.94f), s * 0.035f, stripe);
+        // The stripes stop at the piece's rounded edge.
+        cv.RoundedRectOutline(0, 0, s, s, s * 0.12f, s * 0.06f, Color.Hex(0x5E5A70));
+    }
+
+    /// <summary>Three white dots in each corner, like a grip: this piece can be moved.</summary>
+    static void GripDots(PictureCanvas cv)
+    {
+        float s = cv.Width, m = s * 0.11f, step = s * 0.065f, r = s * 0.022f;
+        foreach (var (x, y, dx, dy) in new[] { (m, m, 1, 1), (s - m, m, -1, 1), (m, s - m, 1, -1), (s - m, s - m, -1, -1) })
+        {
+            foreach (var (px, py) in new[] { (x, y), (x + dx * step, y), (x, y + dy * step) })
+            {
+                cv.Circle(px, py + 1.5f, r, new Color(0, 0, 0, 0.35f));
+                cv.Circle(px, py, r, Color.White);
+            }
+        }
     }
 
     static Picture StartPiece(Tile.Path side)

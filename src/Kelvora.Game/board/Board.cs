@@ -265,6 +265,12 @@ public sealed partial class Board : Behaviour
         _ => level + 181,
     };
 
+    /// <summary>Every tile takes its picture again (the tile patterns setting changed).</summary>
+    public void RefreshTilePictures()
+    {
+        foreach (var t in tileList) t.UpdateUI();
+    }
+
     /// <summary>The tile at a grid position, or null for an empty cell or one off the board.</summary>
     public Tile? GetTile(Vector3 position) => tileByCell.TryGetValue(position, out var t) ? t : null;
 

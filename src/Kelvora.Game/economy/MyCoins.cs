@@ -25,10 +25,13 @@ public static class MyCoins
     {
         GameStatics.OnReset(() =>
         {
-            LuckCount = CoisCount = DiaCount = StarCount = ScroCount = NexrReaw = 0;
+            ResetCounters();
             MoneyAction = null;
         });
     }
+
+    /// <summary>The shared counters as a new run has them.</summary>
+    public static void ResetCounters() => LuckCount = CoisCount = DiaCount = StarCount = ScroCount = NexrReaw = 0;
 
     /// <summary>The stored balance; an edited one below 0 counts as 0.</summary>
     public static int GetCoins() => Math.Max(0, PlainStore.Current.GetInt(CONIS, DEFAULT_COINS));

@@ -25,10 +25,13 @@ public sealed class HomeController : BaseController
         base.Start();
         playIcon.sprite = Prefs.continuePlayMode == nameof(Level.LevelMode.Star) ? starIcon : classicIcon;
 
-        // The Play button comes in from the left and settles with a small overshoot.
-        var rest = playButton.position;
-        playButton.position = rest - new Vector3(PlaySlide, 0, 0);
-        World.Tweens.Move(playButton, rest, PlaySlideSeconds, local: false).SetDelay(PlaySlideSeconds).SetEase(Ease.EaseOutBack);
+        // The Play button comes in from the left and settles with a small overshoot (it stands still with reduced motion).
+        if (!Motion.Reduced)
+        {
+            var rest = playButton.position;
+            playButton.position = rest - new Vector3(PlaySlide, 0, 0);
+            World.Tweens.Move(playButton, rest, PlaySlideSeconds, local: false).SetDelay(PlaySlideSeconds).SetEase(Ease.EaseOutBack);
+        }
 
         Utils.SetMusic();
         var store = PlainStore.Current;
@@ -69,8 +72,11 @@ public sealed class HomeController : BaseController
         Prefs.currentLevel = level;
         Prefs.currentMode = mode;
 
-        var to = playButton.position + new Vector3(PlaySlide, 0, 0);
-        World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
+        if (!Motion.Reduced)
+        {
+            var to = playButton.position + new Vector3(PlaySlide, 0, 0);
+            World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
+        }
         CUtils.LoadScene(GameBoot.GameScreen, true);
         Sound.instance?.PlayButton(Sound.Button.Default);
     }

@@ -18,6 +18,8 @@ public sealed class MainController : BaseController
     public GameObject? Hand;
     /// <summary>The hand's animator, with its "HandMove" state.</summary>
     public Animator? ani;
+    /// <summary>The first level's line on how to slide with the keys, shown and hidden with the hand.</summary>
+    public GameObject? KeysHint;
 
     /// <summary>The world this level's first completion opened, for the level-complete dialog to celebrate; null when none.</summary>
     public int? openedWorld;
@@ -95,6 +97,7 @@ public sealed class MainController : BaseController
             Hand.SetActive(firstLevel);
             if (firstLevel) ani?.Play("HandMove");
         }
+        KeysHint?.SetActive(firstLevel);
         ClassicScoring.TellOnce(this);
     }
 
@@ -104,6 +107,7 @@ public sealed class MainController : BaseController
         loadProblem = $"{what} cannot be played: {problem.TrimEnd('.')}.";
         Log.Error(loadProblem);
         Hand?.SetActive(false);
+        KeysHint?.SetActive(false);
         LevelProblem?.Invoke(loadProblem);
     }
 
@@ -191,7 +195,11 @@ public sealed class MainController : BaseController
     }
 
     /// <summary>Hides the tutorial hand (the first drag does it).</summary>
-    public void CloseHand() => Hand?.SetActive(false);
+    public void CloseHand()
+    {
+        Hand?.SetActive(false);
+        KeysHint?.SetActive(false);
+    }
 
     /// <summary>Keeps "MyMaxLevel" for the level completed on this screen (the current level when none is).</summary>
     public void MaxLevelFun()

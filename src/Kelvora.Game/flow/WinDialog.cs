@@ -109,11 +109,7 @@ public sealed class WinDialog : Dialog
     }
 
     /// <summary>Grows to 1.3 and back, 0.6 s each way.</summary>
-    void Pulse(GameObject target)
-    {
-        World.Tweens.Scale(target, new Vector3(1.3f, 1.3f, 1), 0.6f)
-            .OnComplete(() => World.Tweens.Scale(target, Vector3.One, 0.6f));
-    }
+    static void Pulse(GameObject target) => Motion.Pulse(target, 1.3f, 0.6f);
 
     public IEnumerator ShowStars()
     {

@@ -32,6 +32,7 @@ public static class DialogTemplates
         GarageTemplates.Register(w);
         WheelTemplates.Register(w);
         ShopTemplates.Register(w);
+        SettingsTemplates.Register(w);
     }
 
     /// <summary>Adds a screen's dialog controller and overlay; every screen that opens dialogs needs one.</summary>
@@ -92,21 +93,25 @@ public static class DialogTemplates
 
     static GameObject BuildPause(World w)
     {
-        const float width = 540, height = 600;
+        const float width = 540, height = 730;
         var (root, panel, dialog) = DialogShell.Build<PauseDialog>(w, "PauseDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         FlowUi.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
-        var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 90, 380, 110, Palette.Green);
+        var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 150, 380, 110, Palette.Green);
         resume.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             dialog.Close();
         });
-        var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, -50, 380, 100, Palette.Accent, fontSize: 40);
+        var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, 15, 380, 100, Palette.Accent, fontSize: 40);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.showConfirmDialog = true;
         r.useScreenFader = true;
-        var home = FlowUi.IconLabelButton(panel, "Home", "Home", FlowArt.Home, 0, -180, 380, 100, Palette.Blue, fontSize: 40);
+        // The settings stack over the pause, so closing them comes back here.
+        var settings = FlowUi.IconLabelButton(panel, "Settings", "Settings", SettingsArt.Gear, 0, -110, 380, 100, Palette.Blue, fontSize: 40);
+        var open = settings.gameObject.AddComponent<ButtonOpenDialog>();
+        (open.dialogType, open.dialogShow) = (DialogType.Settings, DialogShow.STACK);
+        var home = FlowUi.IconLabelButton(panel, "Home", "Home", FlowArt.Home, 0, -235, 380, 100, Palette.Blue, fontSize: 40);
         home.gameObject.AddComponent<ButtonQuitGame>();
         return root;
     }

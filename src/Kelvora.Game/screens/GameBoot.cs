@@ -31,6 +31,7 @@ public static class GameBoot
         EconomyArt.Make(world.Resources);
         GarageArt.Make(world.Resources);
         WheelArt.Make(world.Resources);
+        SettingsArt.Make(world.Resources);
         CoinRewardTemplate.Register(world);
         DialogTemplates.Register(world);
         SmallDialogTemplates.Register(world);
@@ -40,6 +41,8 @@ public static class GameBoot
         GameMaster.AddService(_ => PendingReward.CreditLeftovers());
         GameMaster.AddService(StoreNotice.Install);
         GameMaster.AddService(PlaySession.Install);
+        GameMaster.AddService(SettingsApplier.Install);
+        GameMaster.AddService(go => FocusRing.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);

@@ -101,8 +101,13 @@ public static class GameScreen
         board.undoButton = undo;
         board.redoButton = redo;
         board.Loaded += () => { FillEmptyCells(cells, board); hand.GetComponent<TutorialHand>()?.Aim(board); };
+        // The keyboard and the pad start on the board.
+        boardGo.AddComponent<BoardKeyboard>().board = board;
+        boardGo.AddComponent<FocusFirst>();
+        var keysHint = KeysHint.Build(root, board);
 
         controller.Hand = hand;
+        controller.KeysHint = keysHint;
         controller.ani = hand.GetComponent<Animator>();
         var problem = LevelProblemPanel.Build(root, backScreen);
         controller.LevelProblem += message => problem.Show(message);
@@ -121,6 +126,7 @@ public static class GameScreen
         catalogue.tileHintTemplate2 = BoardTemplates.TileHint;
         catalogue.tilePs = BoardArt.TilePs;
         catalogue.tileSprites = BoardArt.TileSprites;
+        catalogue.markedTileSprites = BoardArt.MarkedTileSprites;
         catalogue.hintPaths = BoardArt.HintPaths;
         catalogue.hintSprites = BoardArt.HintSprites;
         catalogue.starTemplate = BoardTemplates.Star;

@@ -21,6 +21,8 @@ public class CommandLineTests
     [InlineData("--screen 99", "--screen must be between 0 and 7, not 99")]
     [InlineData("--seed -1", "--seed needs a whole number")]
     [InlineData("--seed 2147483648", "--seed needs a whole number")]
+    [InlineData("--press Tab,Jump", "--press needs key names separated by commas (Tab, Enter, Space, Up, Escape, A ...), not \"Jump\"")]
+    [InlineData("--press 3", "not \"3\"")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string reason)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -43,6 +45,7 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--level", "Classic", "0", "0", "--demo"]).Options!.Demo);
         Assert.False(none.Demo);
         Assert.Equal(2147483647, CommandLine.Parse(["--seed", "2147483647"]).Options!.Seed);
+        Assert.Equal([Kelvora.Engine.Key.Tab, Kelvora.Engine.Key.Enter, Kelvora.Engine.Key.Down], CommandLine.Parse(["--press", "Tab, enter,DOWN"]).Options!.Press);
     }
 
     [Fact]
