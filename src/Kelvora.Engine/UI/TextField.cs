@@ -4,9 +4,11 @@ namespace Kelvora.Engine;
 /// A one-line text typed on the keyboard: letters (Shift for capitals),
 /// digits, space, Backspace, Ctrl+V to paste; Enter submits. Shows the text
 /// with a caret in its <see cref="Text"/>. Characters it does not accept
-/// are left out, and it never grows past its limit.
+/// are left out, and it never grows past its limit. It is a focus stop of
+/// its own: while another stop has the ring, Enter and Space are that
+/// stop's, not the field's.
 /// </summary>
-public sealed class TextField : Behaviour
+public sealed class TextField : Behaviour, IFocusable
 {
     public Text? display;
     public int maxLength = 32;
@@ -44,14 +46,26 @@ public sealed class TextField : Behaviour
                 if (input.GetKeyDown(k)) Type((char)((input.ShiftHeld ? 'A' : 'a') + (k - Key.A)));
             for (var k = Key.Alpha0; k <= Key.Alpha9; k++)
                 if (input.GetKeyDown(k)) Type((char)('0' + (k - Key.Alpha0)));
-            if (input.GetKeyDown(Key.Space)) Type(' ');
+            if (input.GetKeyDown(Key.Space) && HasTheKeys()) Type(' ');
             if (input.GetKeyDown(Key.Backspace) && value.Length > 0) value = value[..^1];
         }
         if (value != before) onChanged.Invoke();
-        if (input.GetKeyDown(Key.Enter)) onSubmit.Invoke();
+        // Enter works from the first press, before any ring shows.
+        if (input.GetKeyDown(Key.Enter) && !input.AltHeld && HasTheKeys()) onSubmit.Invoke();
         caretTime += Time.deltaTime;
         Show();
     }
+
+    /// <summary>Enter and Space are the field's unless the ring shows on another stop.</summary>
+    bool HasTheKeys() => World.FindComponent<FocusNavigator>() is not { RingShown: true } nav || nav.Focused == this;
+
+    public GameObject FocusObject => gameObject;
+    public bool CanFocus => IsActiveAndEnabled;
+    public CanvasRect FocusBounds => gameObject.CanvasBounds();
+    public bool FocusEngaged => false;
+    public bool Navigate(NavDirection direction) => false;
+    /// <summary>The field's own keys already did it: Enter submitted, Space typed a space.</summary>
+    public void Submit() { }
 
     void Type(char c)
     {

@@ -5,14 +5,20 @@ namespace Kelvora;
 
 /// <summary>
 /// The editor's board: the draft's cells drawn with the game's own piece
-/// pictures, stars and flag, each cell a button ("EditCell_x_y"), and a ring
-/// round the cell the cursor is on. A view only: it shows a draft and says
-/// which cell was pressed.
+/// pictures, stars and flag, each cell taking taps ("EditCell_x_y"), and a
+/// ring round the cell the cursor is on. For the keyboard and the pad the
+/// whole board is one focus stop: the arrows move the cursor (off the edge
+/// they move the focus on), Enter, Space or A press the cursor's cell, and
+/// the focus ring frames that cell. A view only: it shows a draft and says
+/// what was pressed.
 /// </summary>
-public sealed class EditorBoardView : Behaviour
+public sealed class EditorBoardView : Behaviour, IFocusable
 {
     public float width = 500;
     public Action<int, int>? CellPressed;
+    /// <summary>An arrow while the board has the focus; false when the cursor is at that edge.</summary>
+    public Func<NavDirection, bool>? CursorMoved;
+    public Action? CursorPressed;
 
     GameObject? cells;
     GameObject? cursor;
@@ -51,6 +57,13 @@ public sealed class EditorBoardView : Behaviour
         cursor!.localPosition = new Vector3(at.X, at.Y, 0);
     }
 
+    public GameObject FocusObject => gameObject;
+    public bool CanFocus => IsActiveAndEnabled && cursor != null;
+    public CanvasRect FocusBounds => cursor!.CanvasBounds();
+    public bool FocusEngaged => false;
+    public bool Navigate(NavDirection direction) => CursorMoved?.Invoke(direction) ?? false;
+    public void Submit() => CursorPressed?.Invoke();
+
     void Build(int n)
     {
         if (cells != null) World.Destroy(cells);
@@ -68,9 +81,8 @@ public sealed class EditorBoardView : Behaviour
                 var cell = Ui.Node(cells, CellName(x, y), centre.X, centre.Y, w, w);
                 var slot = cell.AddComponent<Image>();
                 slot.sprite = BoardArt.EmptyCell;
-                var button = cell.AddComponent<Button>();
-                button.pressedScale = 0.96f;
-                button.onClick.AddListener(() => CellPressed?.Invoke(cx, cy));
+                // Taps only: the board, not each cell, is what the keyboard focuses.
+                cell.AddComponent<CellTap>().pressed = () => CellPressed?.Invoke(cx, cy);
                 pieces[i] = Ui.Rect(cell, "Piece", 0, 0, w - 4, w - 4, Color.White);
                 stars[i] = Ui.Rect(cell, "Star", 0, 0, w * 0.42f, w * 0.42f, Color.White, UiArt.StarFull).gameObject;
                 var flag = Ui.Rect(cell, "Flag", w * 0.16f, w * 0.2f, w * 0.42f, w * 0.42f, Color.White, StarFlagArt.Flag);
@@ -91,4 +103,12 @@ public sealed class EditorBoardView : Behaviour
         Ui.Rect(ring, "Right", half - t / 2, 0, t, w, Palette.Accent);
         return ring;
     }
+}
+
+/// <summary>A cell of the editor's board answering a tap.</summary>
+public sealed class CellTap : Behaviour, IPointerClickHandler
+{
+    public Action? pressed;
+
+    public void OnPointerClick(PointerData e) => pressed?.Invoke();
 }

@@ -37,6 +37,12 @@ public sealed class EditorController : BaseController
         session = playSession?.Editor ?? EditorSession.Restore(World.Store);
         if (playSession != null) playSession.Editor = session;
         board.CellPressed = OnCellPressed;
+        board.CursorMoved = direction =>
+        {
+            var (dx, dy) = NavDirections.Step(direction);
+            return MoveCursor(dx, dy);
+        };
+        board.CursorPressed = ApplyAtCursor;
         for (int i = 0; i < brushes.Length; i++)
         {
             int brush = i;
@@ -125,12 +131,15 @@ public sealed class EditorController : BaseController
         Toast.instance?.ShowMessage("A new level", 1.5f);
     }
 
-    /// <summary>Moves the cursor by whole cells, staying on the board.</summary>
-    public void MoveCursor(int dx, int dy)
+    /// <summary>Moves the cursor by whole cells; false (and no move) when that is off the board.</summary>
+    public bool MoveCursor(int dx, int dy)
     {
-        session.CursorX = Math.Clamp(session.CursorX + dx, 0, Draft.Size - 1);
-        session.CursorY = Math.Clamp(session.CursorY + dy, 0, Draft.Size - 1);
+        int x = session.CursorX + dx, y = session.CursorY + dy;
+        if (!Draft.OnBoard(x, y)) return false;
+        session.CursorX = x;
+        session.CursorY = y;
         ShowBoard();
+        return true;
     }
 
     public void ApplyAtCursor() => OnCellPressed(session.CursorX, session.CursorY);

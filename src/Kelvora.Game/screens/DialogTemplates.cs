@@ -81,6 +81,7 @@ public static class DialogTemplates
         var box = Ui.Panel(panel, "Field", 0, 50, width - 80, 90, Color.White).gameObject;
         var shown = Ui.Label(box, "Text", "", 0, 0, width - 120, 80, 40, Palette.Ink, TextAlign.Left);
         dialog.field = box.AddComponent<TextField>();
+        box.AddComponent<FocusFirst>();
         dialog.field.display = shown;
         dialog.field.maxLength = MyLevelFiles.MaxNameLength;
         dialog.field.accepts = c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_';

@@ -38,6 +38,8 @@ public static class EditorScreen
         Ui.Rect(root, "Tray", 0, BoardY, BoardWidth + 40, BoardWidth + 40, Color.White, BoardArt.Tray);
         var boardNode = Ui.Node(root, "EditorBoard", 0, BoardY, BoardWidth, BoardWidth);
         editor.board = boardNode.AddComponent<EditorBoardView>();
+        // The board has the focus when the editor opens, so the arrows move the cursor at once.
+        boardNode.AddComponent<FocusFirst>();
         editor.board.width = BoardWidth;
 
         // The verdict, and the code of a proven level.
