@@ -3,9 +3,10 @@ using Kelvora.Engine;
 namespace Kelvora;
 
 /// <summary>
-/// The first level's tutorial for the keys and the pad: a two-line card
-/// over the buttons under the board, shown with the tutorial hand and gone
-/// with it at the first slide. It lets the pointer through to the buttons.
+/// The first level's tutorial for the keys and the pad: a card over the
+/// header's counters (all still at their start then), shown with the
+/// tutorial hand and gone with it at the first slide, so no button under
+/// the board is hidden behind it. It lets the pointer through.
 /// Its words follow the board's rule (one gap, or the frame).
 /// </summary>
 public sealed class KeysHint : Behaviour
@@ -18,13 +19,13 @@ public sealed class KeysHint : Behaviour
 
     public static GameObject Build(GameObject root, Board board)
     {
-        var card = Ui.Node(root, "KeysHint", 0, -416, 680, 116);
+        var card = Ui.Node(root, "KeysHint", 0, 372, 660, 136);
         var group = card.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        Ui.Rect(card, "Back", 0, 0, 680, 116, new Color(0.12f, 0.11f, 0.2f, 0.9f), UiArt.Panel);
+        Ui.Rect(card, "Back", 0, 0, 660, 136, new Color(0.12f, 0.11f, 0.2f, 0.92f), UiArt.Panel);
         var hint = card.AddComponent<KeysHint>();
         hint.keys = board.GetComponent<BoardKeyboard>();
-        hint.line = Ui.Label(card, "Text", "", 0, 0, 650, 116, 28, Color.White);
+        hint.line = Ui.Label(card, "Text", "", 0, 0, 630, 136, 28, Color.White);
         hint.line.wrap = true;
         card.SetActive(false);
         return card;
