@@ -13,6 +13,7 @@ var modes = new (string flag, string help, Func<int> run)[]
     ("--audio", "sound through the device: play call to first sound, buffer size, a 100 ms stall of the game thread", AudioBench.Run),
     ("--store", "what a save costs the game's thread and how long until it is on disk, for a full player's store", StoreBench.Run),
     ("--solver", "level solver: search speed, time to prove each shipped level and all 480, peak memory", SolverBench.Run),
+    ("--editor", "the editor's verdict after an edit on 5x5 boards: the search, the rules' confirmation, and tap to verdict in a headless game", EditorBench.Run),
     ("--generator", "puzzle library on one thread: making endless and daily levels, the 5x5 verdict, level code lengths", GeneratorBench.Run),
 };
 

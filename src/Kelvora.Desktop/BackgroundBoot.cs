@@ -29,6 +29,7 @@ sealed class BackgroundBoot
             {
                 TextMeasurer = new PendingFontMeasurer(font),
                 Platform = new DesktopPlatform(),
+                Clipboard = new RaylibClipboard(),
             };
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             if (options.Demo) DemoPlay.Install(w);

@@ -42,6 +42,8 @@ public sealed class World
     public Templates Templates { get; } = new();
     public Resources Resources { get; } = new();
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
+    /// <summary>The system clipboard on the desktop; a clipboard of the run's own elsewhere.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     /// <summary>The window the game runs in: its mode can be read and changed; a host with a real one sets it before the first frame.</summary>
     public IWindowControl Window { get; set; } = new HeadlessWindow();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();

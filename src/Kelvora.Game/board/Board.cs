@@ -41,6 +41,14 @@ public sealed partial class Board : Behaviour
     int _targetMove, _bestMove;
     public bool hintBeginShowing, hintShowing, usedHint;
 
+    /// <summary>
+    /// False for a level outside the catalogue (the editor's, the daily
+    /// puzzle, endless): its best slides and stars are not the catalogue's to keep.
+    /// </summary>
+    public bool keepsCatalogueProgress = true;
+    /// <summary>The header's tag, name and best slides for such a level; null reads the catalogue's.</summary>
+    public (string tag, string title, int best)? header;
+
     /// <summary>Raised once the board has been built from its level.</summary>
     public event Action? Loaded;
 
@@ -203,6 +211,7 @@ public sealed partial class Board : Behaviour
         run.headerStarTransforms = headerStarTransforms;
         run.flag = FlagObj;
         run.car = ball;
+        run.savesStars = keepsCatalogueProgress;
         if (ball == null) { Log.Error("There is no car to drive."); return; }
         ball.localScale = new Vector3(15, 15, 10);
         if (startTile != null) ball.localPosition = startTile.localPosition;
@@ -230,11 +239,20 @@ public sealed partial class Board : Behaviour
     public override void Start()
     {
         ShowMoveCount();
-        bestMove = Prefs.bestMove;
         targetMove = level?.targetMove ?? 0;
-        int world = Prefs.currentWorld;
-        SetText(worldNameText, "World " + Number(world + 1));
-        SetText(levelNameText, "Level " + Number(OverallLevelNumber(world, Prefs.currentLevel)));
+        if (header is var (tag, title, best))
+        {
+            bestMove = best;
+            SetText(worldNameText, tag);
+            SetText(levelNameText, title);
+        }
+        else
+        {
+            bestMove = Prefs.bestMove;
+            int world = Prefs.currentWorld;
+            SetText(worldNameText, "World " + Number(world + 1));
+            SetText(levelNameText, "Level " + Number(OverallLevelNumber(world, Prefs.currentLevel)));
+        }
         UpdateUndoRedoButton();
     }
 

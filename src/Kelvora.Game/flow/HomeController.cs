@@ -57,6 +57,13 @@ public sealed class HomeController : BaseController
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
+    /// <summary>The editor and the daily puzzle.</summary>
+    public void OnScreenButton(int screen)
+    {
+        CUtils.LoadScene(screen, true);
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+
     public void OnPlayClick()
     {
         string mode = Prefs.continuePlayMode;

@@ -28,6 +28,7 @@ public static class DialogTemplates
         w.Templates.Register(PathOf(DialogType.Ok), (world, _) => BuildOk(world));
         w.Templates.Register(PathOf(DialogType.Pause), (world, _) => BuildPause(world));
         w.Templates.Register(PathOf(DialogType.QuitGame), (world, _) => BuildQuitGame(world));
+        w.Templates.Register(PathOf(DialogType.TextEntry), (world, _) => BuildTextEntry(world));
         GarageTemplates.Register(w);
         WheelTemplates.Register(w);
         ShopTemplates.Register(w);
@@ -69,6 +70,25 @@ public static class DialogTemplates
         (dialog.title, dialog.message) = DialogShell.TitleAndMessage(panel, width, 152, 12, 176);
         dialog.message.GetComponent<Text>()!.fontSize = 32;
         Ui.Button(panel, "Ok", "OK", 0, -140, 280, 100, Palette.Green, dialog.OnOkClick, 44);
+        return root;
+    }
+
+    static GameObject BuildTextEntry(World w)
+    {
+        const float width = 600, height = 460;
+        var (root, panel, dialog) = DialogShell.Build<TextEntryDialog>(w, "TextEntryDialog", width, height, enableEscape: true);
+        dialog.title = Ui.Label(panel, "Title", "", 0, 150, width - 60, 70, 46, Palette.Ink);
+        var box = Ui.Panel(panel, "Field", 0, 50, width - 80, 90, Color.White).gameObject;
+        var shown = Ui.Label(box, "Text", "", 0, 0, width - 120, 80, 40, Palette.Ink, TextAlign.Left);
+        dialog.field = box.AddComponent<TextField>();
+        box.AddComponent<FocusFirst>();
+        dialog.field.display = shown;
+        dialog.field.maxLength = MyLevelFiles.MaxNameLength;
+        dialog.field.accepts = c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_';
+        dialog.problem = Ui.Label(panel, "Problem", "", 0, -30, width - 60, 50, 28, Palette.Red);
+        dialog.problem.wrap = true;
+        Ui.Button(panel, "Ok", "OK", -135, -150, 230, 100, Palette.Green, dialog.OnOkClick, 44);
+        DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 135, -150, 230, 100, Palette.Red);
         return root;
     }
 

@@ -4,11 +4,14 @@ namespace Kelvora;
 
 /// <summary>
 /// Sets a world up as the game: pictures (drawn when first needed) and sounds, templates,
-/// and the four screens (0 home, 1 worlds, 2 levels, 3 game).
+/// and the screens (0 home, 1 worlds, 2 levels, 3 game; then the editor,
+/// "My levels", the daily puzzle and endless play).
 /// </summary>
 public static class GameBoot
 {
     public const int HomeScreen = 0, WorldScreen = 1, LevelScreen = 2, GameScreen = 3;
+    public const int EditorScreen = 4, MyLevelsScreen = 5, DailyScreen = 6, EndlessScreen = 7;
+    public const int LastScreen = EndlessScreen;
 
     /// <summary>Registers everything the game needs in the world; call before loading a screen.</summary>
     public static void Install(World world)
@@ -36,12 +39,17 @@ public static class GameBoot
         // Rewards earned in a run that was killed before their coin landed are paid as the game starts.
         GameMaster.AddService(_ => PendingReward.CreditLeftovers());
         GameMaster.AddService(StoreNotice.Install);
+        GameMaster.AddService(PlaySession.Install);
         GameMaster.AddService(SettingsApplier.Install);
         GameMaster.AddService(go => FocusRing.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
         world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
         world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);
         Kelvora.GameScreen.Install(world);
+        world.RegisterScreen(EditorScreen, "Editor", Kelvora.EditorScreen.Build);
+        world.RegisterScreen(MyLevelsScreen, "My levels", Kelvora.MyLevelsScreen.Build);
+        world.RegisterScreen(DailyScreen, "Daily", Kelvora.DailyScreen.Build);
+        world.RegisterScreen(EndlessScreen, "Endless", Kelvora.EndlessScreen.Build);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>

@@ -62,6 +62,10 @@ public static class HomeScreen
         ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
         ModeButton(root, "Star", "Star", StarLine, FlowArt.StarIcon, 160, Palette.Accent, () => controller.OnClick(HomeController.STAR));
 
+        // The editor and the daily puzzle, between the modes and the bottom row.
+        FlowUi.IconLabelButton(root, "Create", "Create", EditorBoardView.PictureOf(EditorPieces.Movable(Tile.Path.Up, Tile.Path.Right))!, -34, -330, 236, 92, Palette.Blue, () => controller.OnScreenButton(GameBoot.EditorScreen), 36);
+        FlowUi.IconLabelButton(root, "Daily", "Daily", UiArt.StarFull, 210, -330, 220, 92, Palette.Green, () => controller.OnScreenButton(GameBoot.DailyScreen), 36);
+
         // The sample video sits low and small, so Play stays the one big call; the bottom row
         // keeps above the banner's strip, which stays up once a level has asked for it.
         var sample = SampleAdsTryButton.Build(root, -80, BottomRowY);

@@ -18,7 +18,8 @@ public class FocusNavigationTests
     public static TheoryData<int, string[]> ScreenOrders => new()
     {
         { GameBoot.HomeScreen, ["SoundToggles/SoundToggle", "SoundToggles/MusicToggle", "HomeCanvas/Settings", "HomeCanvas/Play",
-            "HomeCanvas/Classic", "HomeCanvas/Star", "HomeCanvas/Luck", "HomeCanvas/WatchSampleVideo", "HomeCanvas/Rate", "HomeCanvas/Social"] },
+            "HomeCanvas/Classic", "HomeCanvas/Star", "HomeCanvas/Luck", "HomeCanvas/Create", "HomeCanvas/Daily", "HomeCanvas/WatchSampleVideo", "HomeCanvas/Rate",
+            "HomeCanvas/Social"] },
         { GameBoot.WorldScreen, ["Header/Back", "Content/World1", "Content/World2", "Content/World3", "Content/World4"] },
         // The board first (it has the focus when the screen opens); undo and redo cannot be pressed yet.
         { GameBoot.GameScreen, ["BoardFrame/Board", "BottomBar/Hint", "BottomBar/Skip", "TopBar/Back", "TopBar/Pause"] },
@@ -41,12 +42,13 @@ public class FocusNavigationTests
     {
         using var g = Boot(GameBoot.LevelScreen);
         var cycle = KeyPlayer.TabCycle(g.Player);
-        Assert.Equal("Header/Back", cycle[0]);
+        Assert.Equal(["Header/Back", "Header/Endless"], cycle[..2]);
         // Open levels by their own button, locked ones by the tap that says what opens them: all 240 are reachable.
-        Assert.Equal(Enumerable.Range(1, 240).Select(i => "Level" + i), cycle.Skip(1).Select(n => n.Split('/')[0] == "Content" ? n.Split('/')[1] : n.Split('/')[0]));
+        Assert.Equal(Enumerable.Range(1, 240).Select(i => "Level" + i), cycle.Skip(2).Select(n => n.Split('/')[0] == "Content" ? n.Split('/')[1] : n.Split('/')[0]));
 
         var scroll = g.World.FindComponent<ScrollView>()!;
         var view = scroll.gameObject.CanvasBounds();
+        g.Player.PressKey(Key.Tab); // Endless
         g.Player.PressKey(Key.Tab); // Level1, at the top of the list
         for (int i = 0; i < 6; i++) g.Player.PressKey(Key.Down);
         g.Player.StepSeconds(0.6f);
