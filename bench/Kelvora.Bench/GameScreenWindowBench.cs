@@ -3,6 +3,7 @@ using System.Numerics;
 using Kelvora;
 using Kelvora.Desktop;
 using Kelvora.Engine;
+using Kelvora.StandIns;
 using Raylib_cs;
 
 namespace Kelvora.Bench;
@@ -38,6 +39,7 @@ static class GameScreenWindowBench
             font = GameFont.Create(atlas, problem);
             renderer = new RaylibRenderer(font);
             var world = new World(KeyValueStore.InMemory()) { TextMeasurer = font.Metrics };
+            DesktopJavaSide.Install(world, Path.Combine(dir, "calls"));
             GameBoot.Install(world);
             Utils.OverrideLevelsDir(dir);
             Prefs.currentMode = "Star";

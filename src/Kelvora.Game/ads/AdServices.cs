@@ -1,20 +1,15 @@
 using Kelvora.Engine;
-using Kelvora.StandIns;
 
 namespace Kelvora;
 
 /// <summary>
 /// Puts the ad and statistics services on the persistent game object, so
-/// they exist before the first ad request from any screen, and sets up the
-/// platform's side of the bridge (the desktop's stand-ins).
+/// they exist before the first ad request from any screen. The platform's
+/// side of the bridge is the host's to set up.
 /// </summary>
 public static class AdServices
 {
-    public static void Register(World world)
-    {
-        DesktopJavaSide.Install(world);
-        GameMaster.AddService(Install);
-    }
+    public static void Register() => GameMaster.AddService(Install);
 
     static void Install(GameObject go)
     {

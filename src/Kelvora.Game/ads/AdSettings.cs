@@ -9,12 +9,7 @@ namespace Kelvora;
 /// </summary>
 public static class AdSettings
 {
-    static readonly HashSet<string> reportedMissing = new();
-
-    static AdSettings()
-    {
-        GameStatics.OnReset(() => { lock (reportedMissing) reportedMissing.Clear(); });
-    }
+    sealed class ReportedMissing : HashSet<string> { }
 
     static GameSettings S => GameSettings.Current;
 
@@ -35,9 +30,7 @@ public static class AdSettings
     public static string Required(string key)
     {
         if (S.Has(key)) return S.GetString(key, "");
-        bool first;
-        lock (reportedMissing) first = reportedMissing.Add(key);
-        if (first) Log.Error($"Settings: \"{key}\" is missing; an empty value is sent in its place.");
+        if (GameContext.Current.Get<ReportedMissing>().Add(key)) Log.Error($"Settings: \"{key}\" is missing; an empty value is sent in its place.");
         return "";
     }
 

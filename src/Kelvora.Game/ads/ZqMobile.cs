@@ -7,22 +7,10 @@ namespace Kelvora;
 /// Owns the statistics library's Java object: started with its key when the
 /// screen starts, then told about completed levels and paid wheel spins.
 /// </summary>
-public sealed partial class ZqMobile : Behaviour
+public sealed partial class ZqMobile : ServiceBehaviour<ZqMobile>
 {
-    public static ZqMobile? InsTance;
+    public static ZqMobile? InsTance => Service<ZqMobile>.Current;
     public JavaObject? zqmobileSdk;
-
-    static ZqMobile()
-    {
-        GameStatics.OnReset(() => InsTance = null);
-    }
-
-    public override void Awake() => InsTance = this;
-
-    public override void OnDestroy()
-    {
-        if (InsTance == this) InsTance = null;
-    }
 
     public override void Start()
     {

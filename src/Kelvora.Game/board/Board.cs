@@ -12,9 +12,9 @@ namespace Kelvora;
 /// Its object sits at the lower-left corner of the board's rectangle, so
 /// children are placed in board units.
 /// </summary>
-public sealed partial class Board : Behaviour
+public sealed partial class Board : ServiceBehaviour<Board>
 {
-    public static Board? instance;
+    public static Board? instance => Service<Board>.Current;
 
     readonly Dictionary<Vector3, Tile> tileByCell = new();
     readonly Dictionary<TileP, Tile> tileOfPiece = new();
@@ -44,11 +44,6 @@ public sealed partial class Board : Behaviour
     /// <summary>Raised once the board has been built from its level.</summary>
     public event Action? Loaded;
 
-    static Board()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
     public Board()
     {
         moves = new MoveList(() => play.History);
@@ -77,14 +72,9 @@ public sealed partial class Board : Behaviour
 
     public override void Awake()
     {
-        instance = this;
+        base.Awake();
         rt ??= gameObject;
         run = gameObject.AddComponent<CarRun>();
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Builds the board from a level; called once, before the board starts.</summary>

@@ -9,11 +9,11 @@ namespace Kelvora;
 /// The screen sets every field but <see cref="ballTemplate"/>, which follows
 /// the car chosen in the garage.
 /// </summary>
-public sealed class MonoUtils : Behaviour
+public sealed class MonoUtils : ServiceBehaviour<MonoUtils>
 {
     public const string DefaultCar = "UI/1";
 
-    public static MonoUtils? instance;
+    public static MonoUtils? instance => Service<MonoUtils>.Current;
 
     public string tileTemplate = "";
     public string tileHintTemplate = "";
@@ -30,12 +30,9 @@ public sealed class MonoUtils : Behaviour
     public string starTemplate = "";
     public string Flag = "";
 
-    static int resetRegistered;
-
     public override void Awake()
     {
-        if (Interlocked.Exchange(ref resetRegistered, 1) == 0) GameStatics.OnReset(() => instance = null);
-        instance = this;
+        base.Awake();
         ballTemplate = ChooseCarTemplate(World.Store, World.Templates);
     }
 

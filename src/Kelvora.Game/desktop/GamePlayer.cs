@@ -23,7 +23,7 @@ public static class GamePlayer
         int delay = Math.Clamp(GameSettings.Current.GetInt("desktop.activityDelayFrames", DefaultActivityDelayFrames), 0, 600);
         long appearsAt = world.Time.frameCount + delay + 1;
         GameActivity? activity = null;
-        JavaBridge.RegisterStatic(AndroidHelper.PlayerClassName, AndroidHelper.ActivityField,
+        world.Java.RegisterStatic(AndroidHelper.PlayerClassName, AndroidHelper.ActivityField,
             () => world.Time.frameCount < appearsAt ? null : activity ??= new GameActivity());
     }
 }

@@ -28,17 +28,12 @@ public sealed partial class LuckDraw : Dialog
     public AudioClip? BGM;
 
     /// <summary>The wheel made last; the video callbacks and the ad manager reach it here.</summary>
-    public static LuckDraw? Instance;
-
-    static LuckDraw()
-    {
-        GameStatics.OnReset(() => Instance = null);
-    }
+    public static LuckDraw? Instance => Service<LuckDraw>.Current;
 
     public override void Awake()
     {
         base.Awake();
-        Instance = this;
+        Service<LuckDraw>.Publish(this);
         // An ad manager not yet ready never calls back, so it hands the button back here.
         NewAdsManager.OnRewardNotReady = RearmLastWheel;
     }
@@ -53,7 +48,7 @@ public sealed partial class LuckDraw : Dialog
         // Closed mid-spin: the spin is counted, so its prize is paid at once.
         spinPrize?.Credit();
         if (Instance != this) return;
-        Instance = null;
+        Service<LuckDraw>.Withdraw(this);
         if (NewAdsManager.OnRewardNotReady == RearmLastWheel) NewAdsManager.OnRewardNotReady = null;
     }
 

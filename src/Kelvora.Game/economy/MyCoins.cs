@@ -11,23 +11,27 @@ public static class MyCoins
     public const string CONIS = "Myconis";
     public const int DEFAULT_COINS = 50;
 
-    public static int LuckCount;
-    public static int CoisCount;
-    public static int DiaCount;
-    public static int StarCount;
-    public static int ScroCount;
-    public static int NexrReaw;
+    // What several screens share in one run.
+    sealed class Shared
+    {
+        public int luck, cois, dia, star, scro, nexr;
+        public Action? moneyAction;
+    }
+
+    static Shared Run => GameContext.Current.Get<Shared>();
+
+    public static int LuckCount { get => Run.luck; set => Run.luck = value; }
+    public static int CoisCount { get => Run.cois; set => Run.cois = value; }
+    public static int DiaCount { get => Run.dia; set => Run.dia = value; }
+    public static int StarCount { get => Run.star; set => Run.star = value; }
+    public static int ScroCount { get => Run.scro; set => Run.scro = value; }
+    public static int NexrReaw { get => Run.nexr; set => Run.nexr = value; }
 
     /// <summary>Raised after every change of the coin balance.</summary>
-    public static event Action? MoneyAction;
-
-    static MyCoins()
+    public static event Action? MoneyAction
     {
-        GameStatics.OnReset(() =>
-        {
-            LuckCount = CoisCount = DiaCount = StarCount = ScroCount = NexrReaw = 0;
-            MoneyAction = null;
-        });
+        add => Run.moneyAction += value;
+        remove => Run.moneyAction -= value;
     }
 
     /// <summary>The stored balance; an edited one below 0 counts as 0.</summary>
@@ -39,6 +43,6 @@ public static class MyCoins
     public static void ChangeMoney(int value)
     {
         SaveCoins(Wallet.Add(GetCoins(), value));
-        MoneyAction?.Invoke();
+        Run.moneyAction?.Invoke();
     }
 }

@@ -24,7 +24,7 @@ public sealed class ShopDialog : Dialog
     public Button? GetCois;
     public Button? Getdaw;
     /// <summary>The shop made last; a video's answer reaches the shop through it.</summary>
-    public static ShopDialog? Instance;
+    public static ShopDialog? Instance => Service<ShopDialog>.Current;
     public GameObject? CoisTxt;
     public GameObject? DiaTxt;
     public GameObject? CoisLock;
@@ -35,20 +35,15 @@ public sealed class ShopDialog : Dialog
     public int num;
     public const int CoisKind = 1, DiaKind = 2;
 
-    static ShopDialog()
-    {
-        GameStatics.OnReset(() => Instance = null);
-    }
-
     public override void Awake()
     {
         base.Awake();
-        Instance = this;
+        Service<ShopDialog>.Publish(this);
     }
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Service<ShopDialog>.Withdraw(this);
     }
 
     public override void Start()

@@ -3,25 +3,15 @@ using Kelvora.Engine;
 namespace Kelvora;
 
 /// <summary>The first screen's frame rate, cipher and back key: with no dialog up, the back key asks to quit.</summary>
-public sealed class FirstSceneController : Behaviour
+public sealed class FirstSceneController : ServiceBehaviour<FirstSceneController>
 {
-    public static FirstSceneController? instance;
-
-    static FirstSceneController()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
+    public static FirstSceneController? instance => Service<FirstSceneController>.Current;
 
     public override void Awake()
     {
-        instance = this;
+        base.Awake();
         Time.targetFrameRate = 60;
         CPlayerPrefs.useRijndael(true);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public override void Update()

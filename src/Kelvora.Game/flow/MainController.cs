@@ -10,7 +10,7 @@ namespace Kelvora;
 /// </summary>
 public sealed class MainController : BaseController
 {
-    public static MainController? instance;
+    public static MainController? instance => Service<MainController>.Current;
 
     /// <summary>True from the moment the road closes or the level is skipped; never set back.</summary>
     public bool isComplete;
@@ -30,22 +30,17 @@ public sealed class MainController : BaseController
     /// <summary>The bookkeeping of the level solved or skipped on this screen; null until then.</summary>
     public LevelCompletion? completion;
 
-    static MainController()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
     public override void Awake()
     {
         base.Awake();
-        instance = this;
+        Service<MainController>.Publish(this);
     }
 
     public override void OnDestroy()
     {
         // Next, Replay or Back before the ending has run: the solved level is still credited in full.
         completion?.FinishNow();
-        if (instance == this) instance = null;
+        Service<MainController>.Withdraw(this);
     }
 
     public override void OnApplicationQuit() => completion?.FinishNow();

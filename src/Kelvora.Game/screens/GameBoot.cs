@@ -13,16 +13,16 @@ public static class GameBoot
     /// <summary>Registers everything the game needs in the world; call before loading a screen.</summary>
     public static void Install(World world)
     {
+        // The world's run: its context is made now, unless the host already set the platform up in it.
         world.MakeCurrent();
-        GameStatics.ResetAll();
-        GameMaster.ClearServices();
+        GameContext.Of(world);
         ArtWarmup.DrawAll();
         UiArt.Make(world.Resources);
         SoundIcons.Make(world.Resources);
         GameSounds.Make(world.Resources);
         GameMaster.AddService(AudioServices.Install);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
-        AdServices.Register(world);
+        AdServices.Register();
         FlowArt.Make(world.Resources);
         WorldScenery.Make(world.Resources);
         EconomyArt.Make(world.Resources);

@@ -8,8 +8,14 @@ public static class Timer
 {
     public delegate void Task();
 
-    /// <summary>The owner given to the last Schedule call.</summary>
-    public static Behaviour? behaviour;
+    /// <summary>The owner given to the last Schedule call in this run.</summary>
+    public static Behaviour? behaviour
+    {
+        get => GameContext.Current.Get<LastOwner>().owner;
+        set => GameContext.Current.Get<LastOwner>().owner = value;
+    }
+
+    sealed class LastOwner { public Behaviour? owner; }
 
     public static void Schedule(Behaviour owner, float delay, Task task)
     {

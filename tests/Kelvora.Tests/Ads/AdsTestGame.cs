@@ -32,11 +32,11 @@ sealed class AdsTestGame : IDisposable
 
     public AdsTestGame(Action<GameSettings>? tweak = null, Action<World>? beforeStart = null, int screen = GameBoot.HomeScreen)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "kelvora-tests", "ads-" + Guid.NewGuid().ToString("N"));
-        GamePaths.OverrideDataDir(DataDir);
+        DataDir = TestDataFolder.NewFolder("ads");
         GameSettings.Current = GameSettings.Load(Path.Combine(GamePaths.ContentDir, "settings.json"), null);
         tweak?.Invoke(GameSettings.Current);
         Log.ClearRecent();
+        DesktopJavaSide.Install(Host.World, DataDir);
         GameBoot.Install(Host.World);
         Calls = new CallRecorder(JavaBridge.Observer);
         JavaBridge.Observer = Calls;

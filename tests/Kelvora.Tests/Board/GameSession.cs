@@ -32,6 +32,7 @@ public sealed class GameSession : IDisposable
     {
         Log.ClearRecent();
         var host = new HeadlessHost(store);
+        string callLogFolder = TestJavaSide.Install(host.World);
         GameBoot.Install(host.World);
         var dir = Path.Combine(Path.GetTempPath(), "kelvora-levels-" + Guid.NewGuid().ToString("N"));
         if (level != null)
@@ -44,7 +45,7 @@ public sealed class GameSession : IDisposable
         host.World.Store.SetInt(FlowKeys.ClassicScoringTold, 1);
         prepare?.Invoke(host.World.Store);
         host.World.LoadScreenNow(GameBoot.GameScreen);
-        var s = new GameSession(host) { levelsDir = dir };
+        var s = new GameSession(host) { levelsDir = dir, callLogFolder = callLogFolder };
         host.StepFrames(3);
         return s;
     }
@@ -67,13 +68,14 @@ public sealed class GameSession : IDisposable
 
     public bool HasLog(string line) => Log.Recent().Any(l => l.text == line);
 
-    string? levelsDir;
+    string? levelsDir, callLogFolder;
 
     public void Dispose()
     {
         Host.Dispose();
         // Tests that read the shipped levels without booting a game must not find this session's folder.
         Utils.OverrideLevelsDir(null);
-        try { if (levelsDir != null && Directory.Exists(levelsDir)) Directory.Delete(levelsDir, true); } catch (IOException) { }
+        TestDataFolder.Remove(levelsDir);
+        TestDataFolder.Remove(callLogFolder);
     }
 }
