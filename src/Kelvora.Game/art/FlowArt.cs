@@ -35,23 +35,27 @@ public static partial class FlowArt
     public static Picture[] WorldCards { get; private set; } = Array.Empty<Picture>();
     public static Picture Glow { get; private set; } = null!;
 
+    static readonly object gate = new();
     static bool made;
 
     public static void Make(Resources res)
     {
-        if (!made)
+        lock (gate)
         {
-            // Independent pictures, drawn side by side on the machine's cores.
-            Parallel.Invoke(
-                MakeIcons,
-                () => TileCurrent = LevelTile("flow_tile_current", Color.Hex(0xFF5C8A), Color.Hex(0xD6245A), ring: true),
-                () => TileLocked = LockedTile("flow_tile_locked"),
-                () => TilePassed = WorldColors.AsParallel().AsOrdered().Select((c, i) => LevelTile("flow_tile_passed_" + i, Color.Lerp(c, Color.White, 0.15f), Color.Lerp(c, Color.Black, 0.15f), ring: false)).ToArray(),
-                () => WorldCards = Enumerable.Range(0, WorldColors.Length).AsParallel().AsOrdered().Select(WorldCard).ToArray(),
-                () => Ribbon = MakeRibbon("flow_ribbon"),
-                () => Scenery = MakeScenery("flow_scenery"),
-                () => Glow = MakeGlow("flow_glow"));
-            made = true;
+            if (!made)
+            {
+                // Independent pictures, drawn side by side on the machine's cores.
+                Parallel.Invoke(
+                    MakeIcons,
+                    () => TileCurrent = LevelTile("flow_tile_current", Color.Hex(0xFF5C8A), Color.Hex(0xD6245A), ring: true),
+                    () => TileLocked = LockedTile("flow_tile_locked"),
+                    () => TilePassed = WorldColors.AsParallel().AsOrdered().Select((c, i) => LevelTile("flow_tile_passed_" + i, Color.Lerp(c, Color.White, 0.15f), Color.Lerp(c, Color.Black, 0.15f), ring: false)).ToArray(),
+                    () => WorldCards = Enumerable.Range(0, WorldColors.Length).AsParallel().AsOrdered().Select(WorldCard).ToArray(),
+                    () => Ribbon = MakeRibbon("flow_ribbon"),
+                    () => Scenery = MakeScenery("flow_scenery"),
+                    () => Glow = MakeGlow("flow_glow"));
+                made = true;
+            }
         }
         foreach (var p in All()) res.Add("Art/" + p.name, p);
     }

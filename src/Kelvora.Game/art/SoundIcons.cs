@@ -18,17 +18,21 @@ public static class SoundIcons
     public static Picture MusicOn { get; private set; } = null!;
     public static Picture MusicOff { get; private set; } = null!;
 
+    static readonly object gate = new();
     static bool made;
 
     public static void Make(Resources res)
     {
-        if (!made)
+        lock (gate)
         {
-            SoundOn = Speaker("icon_sound_on", true);
-            SoundOff = Speaker("icon_sound_off", false);
-            MusicOn = Notes("icon_music_on", true);
-            MusicOff = Notes("icon_music_off", false);
-            made = true;
+            if (!made)
+            {
+                SoundOn = Speaker("icon_sound_on", true);
+                SoundOff = Speaker("icon_sound_off", false);
+                MusicOn = Notes("icon_music_on", true);
+                MusicOff = Notes("icon_music_off", false);
+                made = true;
+            }
         }
         foreach (var p in new[] { SoundOn, SoundOff, MusicOn, MusicOff }) res.Add("Art/" + p.name, p);
     }

@@ -17,20 +17,24 @@ public static class UiArt
     public static Picture StarEmpty { get; private set; } = null!;
     public static Picture Background { get; private set; } = null!;
 
+    static readonly object gate = new();
     static bool made;
 
     public static void Make(Resources res)
     {
-        if (!made)
+        lock (gate)
         {
-            Panel = RoundedPanel("ui_panel", 64, 20, Color.White);
-            PanelShadow = Shadow("ui_panel_shadow", 80, 28);
-            Pill = RoundedPanel("ui_pill", 64, 31, Color.White);
-            Circle = MakeCircle("ui_circle", 96);
-            StarFull = MakeStar("ui_star", 96, Palette.Gold, Palette.AccentDark);
-            StarEmpty = MakeStar("ui_star_empty", 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7));
-            Background = Sky("ui_background", 90, 160);
-            made = true;
+            if (!made)
+            {
+                Panel = RoundedPanel("ui_panel", 64, 20, Color.White);
+                PanelShadow = Shadow("ui_panel_shadow", 80, 28);
+                Pill = RoundedPanel("ui_pill", 64, 31, Color.White);
+                Circle = MakeCircle("ui_circle", 96);
+                StarFull = MakeStar("ui_star", 96, Palette.Gold, Palette.AccentDark);
+                StarEmpty = MakeStar("ui_star_empty", 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7));
+                Background = Sky("ui_background", 90, 160);
+                made = true;
+            }
         }
         foreach (var p in new[] { Panel, PanelShadow, Pill, Circle, StarFull, StarEmpty, Background }) res.Add("Art/" + p.name, p);
     }
