@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Kelvora;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 
 namespace Kelvora.Bench;

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Kelvora;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Desktop;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Raylib_cs;
 

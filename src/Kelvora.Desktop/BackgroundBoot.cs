@@ -1,3 +1,5 @@
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
 
 namespace Kelvora.Desktop;

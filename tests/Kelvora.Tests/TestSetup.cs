@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Kelvora.Engine;
 using Kelvora.StandIns;
+using Kelvora.Util;
 
 namespace Kelvora.Tests;
 

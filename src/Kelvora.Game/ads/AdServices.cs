@@ -1,6 +1,8 @@
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// Puts the ad and statistics services on the persistent game object, so

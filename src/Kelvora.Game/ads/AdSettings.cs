@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// The ad and statistics build settings, read from <see cref="GameSettings.Current"/>.

@@ -1,7 +1,8 @@
 using System.Collections;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// The bridge holder: makes the ad bridge's Java object, waits (checking once

@@ -1,6 +1,6 @@
-using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>Holds the game's configuration for the whole run.</summary>
 public sealed class ConfigController : ServiceBehaviour<ConfigController>

@@ -1,11 +1,12 @@
 using System.Collections;
 using Kelvora.Engine;
+using Kelvora.Util;
 using ZQAdHelper;
 using ZQAdHelper.Mediation.AdMob;
 using ZQAdHelper.Mediation.FaceBook;
 using ZQAdHelper.Mediation.IronSource;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// The ad manager: starts the three networks, registers their units a second

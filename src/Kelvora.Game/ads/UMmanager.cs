@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>Starts the analytics service when its screen starts; the game sends it nothing else.</summary>
 public sealed partial class UMmanager : Behaviour

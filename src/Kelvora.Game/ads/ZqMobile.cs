@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// Owns the statistics library's Java object: started with its key when the

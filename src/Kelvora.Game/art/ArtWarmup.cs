@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// Draws every module's pictures at once on the machine's cores, the first

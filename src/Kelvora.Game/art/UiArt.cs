@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// The basic pictures every screen uses, drawn once at start-up: a white

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// Pictures of the lucky wheel, drawn once at start-up: a white segment

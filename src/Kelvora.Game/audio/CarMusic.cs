@@ -1,6 +1,8 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>
 /// The car's motor sound on the game screen: a start sound and a driving

@@ -1,7 +1,9 @@
 using System.Collections;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>
 /// Plays one background track at a time. A switch always fades the old

@@ -1,6 +1,8 @@
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>
 /// Plays the short effects: every effect is a one-shot on the effects

@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>Check-box toggle for the effects switch.</summary>
 public sealed class ToggleSound : Behaviour

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// The game screen's puzzle. The play itself is one value, <see cref="State"/>

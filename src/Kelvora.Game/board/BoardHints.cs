@@ -1,7 +1,10 @@
 using System.Collections;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// The hint overlay: the solved road laid over the board, cell by cell.

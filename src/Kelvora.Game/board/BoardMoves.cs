@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// Sliding on the board: every slide, undo and redo is a change of the play

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards.Rules;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>One cell of the road the car drives: where it is, its sides, and the star lying on it.</summary>
 public readonly record struct RoadCell(Vector3 centre, float width, Tile.Path[] sides, GameObject? star, bool isStart, bool isGoal);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvora.Boards.Rules;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// Every cell kind and hint pattern the shipped levels use, in a fixed

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// Plays the current level by itself, as a player would: the solver finds

@@ -1,4 +1,7 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora;
 

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>The kinds of a cell and the sides a cell's road opens to.</summary>
 public partial class Tile

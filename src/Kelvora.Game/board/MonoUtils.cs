@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// The game screen's catalogue of templates and pictures the board is built

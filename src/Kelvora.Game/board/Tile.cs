@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// One road piece on the board, as the board's state places it. It follows

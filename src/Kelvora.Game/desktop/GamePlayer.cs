@@ -1,4 +1,6 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.StandIns;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
 
 namespace Kelvora.StandIns;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Screens;
+using Kelvora.Util;
 
 namespace Kelvora.StandIns;
 

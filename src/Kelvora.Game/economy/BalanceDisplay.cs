@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// A shown wallet balance that counts towards the new balance one step per

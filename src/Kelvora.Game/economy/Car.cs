@@ -1,6 +1,8 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>One entry of the garage: its "Buy" and "USE" buttons call in here.</summary>
 public sealed class Car

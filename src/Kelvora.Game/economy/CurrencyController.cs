@@ -1,4 +1,7 @@
-namespace Kelvora;
+using Kelvora.Persistence;
+using Kelvora.Util;
+
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The ruby wallet, kept in the protected store so a player cannot edit it

@@ -1,7 +1,12 @@
 using System.Globalization;
+using Kelvora.Ads;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The daily lucky wheel: each press of its button plays a reward video;

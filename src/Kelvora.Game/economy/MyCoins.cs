@@ -1,6 +1,7 @@
-using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The coin wallet (a plain int under "Myconis") and the home of counters

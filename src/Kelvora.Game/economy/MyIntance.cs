@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// One per screen that shows notices: holds the screen's notice popup and

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The garage: lists the cars under "Content/Grid", shows each as in use,

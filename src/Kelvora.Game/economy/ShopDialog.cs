@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The shop: watch a reward video for 10 coins or for 3 rubies, at most 20 of

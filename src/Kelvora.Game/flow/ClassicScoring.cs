@@ -1,6 +1,8 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Classic levels score slides against the target. The first Classic level

@@ -1,6 +1,8 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// One per screen: makes dialogs from their templates, keeps the open ones

@@ -1,6 +1,8 @@
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>The first screen's frame rate, cipher and back key: with no dialog up, the back key asks to quit.</summary>
 public sealed class FirstSceneController : ServiceBehaviour<FirstSceneController>

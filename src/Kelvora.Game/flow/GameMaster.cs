@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The persistent game object's component. The first copy becomes the

@@ -1,6 +1,7 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>Desktop habits on the game screen: Ctrl+Z undoes, Ctrl+Y and Ctrl+Shift+Z redo (Cmd on macOS), while no dialog is up.</summary>
 public sealed class GameScreenKeys : Behaviour

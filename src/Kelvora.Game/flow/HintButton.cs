@@ -1,6 +1,8 @@
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The game screen's hint button: a price tag that shows while the next

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Ads;
+using Kelvora.Audio;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The home screen: Classic leads to the world list, Star straight to the

@@ -1,6 +1,12 @@
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// One entry of the level list. Its position among its siblings is the

@@ -1,6 +1,9 @@
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The bookkeeping of one solved or skipped level, bound to that level when

@@ -1,6 +1,12 @@
+using Kelvora.Ads;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The game screen's controller: loads the current level into the board,

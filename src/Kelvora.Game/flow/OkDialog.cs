@@ -1,6 +1,7 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>A message with one button.</summary>
 public sealed class OkDialog : Dialog

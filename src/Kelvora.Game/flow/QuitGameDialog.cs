@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>Asks before ending the application.</summary>
 public sealed class QuitGameDialog : Dialog

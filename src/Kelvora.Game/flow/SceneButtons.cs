@@ -1,6 +1,8 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Screens;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>Opens the pause dialog in place of whatever is up.</summary>
 public sealed class ButtonPause : MyButton

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Covers the screen while it changes: fades out, loads the new screen, and

@@ -1,7 +1,10 @@
 using System.Globalization;
+using Kelvora.Ads;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Offers to skip the level for rubies; the price is put into the question

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Kelvora.Ads;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The level-complete dialog: counts the stars in one by one, pays the coins

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>The world list: the entries slide in from the right one after another.</summary>
 public sealed class WorldController : BaseController

@@ -1,6 +1,11 @@
+using Kelvora.Audio;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>One world of the list: locked, or open with its progress ("12/60").</summary>
 public sealed class WorldItem : Behaviour

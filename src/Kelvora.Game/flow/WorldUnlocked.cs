@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Screens;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Finishing a world's last level for the first time opens the next world.

@@ -1,6 +1,7 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>A question with Yes and No; each runs its action, then the dialog closes.</summary>
 public sealed class YesNoDialog : Dialog

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// The protected store's cipher: MD5 for digests, and per password an

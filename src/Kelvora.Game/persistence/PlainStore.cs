@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>The plain key-value store of the running game.</summary>
 public static class PlainStore

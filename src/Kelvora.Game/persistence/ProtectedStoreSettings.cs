@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// The two build settings of the protected store. A store written with one

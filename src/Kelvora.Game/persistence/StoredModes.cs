@@ -1,6 +1,8 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// A mode read back from the store is one of the game's two, or the key's

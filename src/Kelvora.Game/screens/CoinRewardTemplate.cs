@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The coin reward popup "Car/GetCoins": a full-canvas root (so the wallet

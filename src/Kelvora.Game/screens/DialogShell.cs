@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The frame every dialog template shares: a top-level root that draws above

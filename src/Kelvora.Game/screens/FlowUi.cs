@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Builders shared by the navigation screens and the dialogs, so they all look alike.</summary>
 public static class FlowUi

@@ -1,6 +1,13 @@
+using Kelvora.Ads;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// Sets a world up as the game: pictures and sounds made once, templates,
@@ -36,10 +43,10 @@ public static class GameBoot
         // Rewards earned in a run that was killed before their coin landed are paid as the game starts.
         GameMaster.AddService(_ => PendingReward.CreditLeftovers());
         GameMaster.AddService(StoreNotice.Install);
-        world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
-        world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
-        world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);
-        Kelvora.GameScreen.Install(world);
+        world.RegisterScreen(HomeScreen, "Home", Kelvora.Screens.HomeScreen.Build);
+        world.RegisterScreen(WorldScreen, "Worlds", Kelvora.Screens.WorldScreen.Build);
+        world.RegisterScreen(LevelScreen, "Levels", Kelvora.Screens.LevelScreen.Build);
+        Kelvora.Screens.GameScreen.Install(world);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>

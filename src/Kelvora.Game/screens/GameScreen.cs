@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// Screen 3, the game: a top bar with the way back, the level's names and

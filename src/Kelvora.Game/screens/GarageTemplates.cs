@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The garage dialog and its new-car popup. The garage's panel is named

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Screen 0: the title, the level badge, the sound and music switches, Play, the two modes and the social page.</summary>
 public static class HomeScreen

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Screen 2: every level of the current mode in one scrolling grid, three to a row.</summary>
 public static class LevelScreen

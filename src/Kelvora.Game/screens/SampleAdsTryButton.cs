@@ -1,6 +1,9 @@
+using Kelvora.Ads;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// A button that plays the sample reward video so a player can try the ads

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The shop dialog: two video offers, coins and rubies, each a card with its

@@ -1,6 +1,10 @@
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The templates of the skip dialog and the rate prompt, in the look of the flow's other dialogs.</summary>
 public static class SmallDialogTemplates

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Short ways to build the UI objects a screen is made of. Positions are canvas units from the parent's centre, y up.</summary>
 public static class Ui

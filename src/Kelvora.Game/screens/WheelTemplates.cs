@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The lucky wheel's dialog: a disc "Grid" of six segments, prize k on the

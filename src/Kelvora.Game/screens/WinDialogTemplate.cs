@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The level-complete dialog: ribbon, caption, three stars, the coin reward, the garage and the way on.</summary>
 public static class WinDialogTemplate

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// One run of the game: what it keeps beside its world for as long as the

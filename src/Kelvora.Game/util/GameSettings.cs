@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// Build settings: shipped in content/settings.json, overridable key by key

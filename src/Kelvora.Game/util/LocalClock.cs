@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// The device's local date and time, read in one place so that the daily

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// A service component publishes itself in its run when it is created,

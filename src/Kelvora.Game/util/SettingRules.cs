@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// What each known setting may hold. A settings file's value that breaks its

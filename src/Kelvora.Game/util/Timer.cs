@@ -1,7 +1,7 @@
 using System.Collections;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>Runs a task once after a delay, in the frame loop of its owner; the task dies with its owner.</summary>
 public static class Timer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// A short message in a small bar, one at a time; later messages wait in a

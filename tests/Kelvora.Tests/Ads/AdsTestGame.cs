@@ -1,5 +1,8 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.StandIns;
+using Kelvora.Util;
 
 namespace Kelvora.Tests.Ads;
 

@@ -1,4 +1,7 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Xunit;
 

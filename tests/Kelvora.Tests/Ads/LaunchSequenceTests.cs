@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Xunit;
 

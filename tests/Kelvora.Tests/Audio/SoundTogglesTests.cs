@@ -1,4 +1,7 @@
+using Kelvora.Art;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Audio;

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 
 namespace Kelvora.Tests.Board;
 
@@ -9,7 +14,7 @@ public sealed class GameSession : IDisposable
     public HeadlessHost Host { get; }
     public PlayerDriver Player { get; }
     public World World => Host.World;
-    public Kelvora.Board Board => Kelvora.Board.instance ?? throw new InvalidOperationException("no board");
+    public Kelvora.Boards.Board Board => Kelvora.Boards.Board.instance ?? throw new InvalidOperationException("no board");
     public MainController Controller => MainController.instance ?? throw new InvalidOperationException("no controller");
 
     GameSession(HeadlessHost host)
@@ -62,7 +67,7 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Slides the tile in a cell one step in a direction with a clear pull.</summary>
     public void Slide(int x, int y, Tile.Path side) =>
-        Drag(x, y, Kelvora.Board.GetPathVector(side).X * 60, Kelvora.Board.GetPathVector(side).Y * 60);
+        Drag(x, y, Kelvora.Boards.Board.GetPathVector(side).X * 60, Kelvora.Boards.Board.GetPathVector(side).Y * 60);
 
     public Vector3 CellOf(Tile t) => t.position;
 

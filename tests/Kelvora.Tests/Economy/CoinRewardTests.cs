@@ -1,5 +1,8 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 

@@ -1,5 +1,9 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Engine;

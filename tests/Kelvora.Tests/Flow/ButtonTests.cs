@@ -1,4 +1,7 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;

@@ -1,4 +1,6 @@
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Screens;
 
 namespace Kelvora.Tests.Flow;
 

@@ -1,4 +1,6 @@
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;

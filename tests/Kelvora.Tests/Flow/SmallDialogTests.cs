@@ -1,5 +1,10 @@
+using Kelvora.Ads;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
 using Kelvora.Tests.Board;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;

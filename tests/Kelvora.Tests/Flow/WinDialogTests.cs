@@ -1,4 +1,11 @@
+using Kelvora.Ads;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;

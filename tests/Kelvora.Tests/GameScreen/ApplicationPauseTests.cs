@@ -1,3 +1,6 @@
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Flow;
 using Kelvora.Tests.Board;
 using Xunit;
 

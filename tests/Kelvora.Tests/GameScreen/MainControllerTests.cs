@@ -1,4 +1,7 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
 using Kelvora.Tests.Board;
 using Xunit;
 

@@ -1,3 +1,7 @@
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 using Xunit;
 

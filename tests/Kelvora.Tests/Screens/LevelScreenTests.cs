@@ -1,4 +1,9 @@
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Codes;
 
 /// <summary>
 /// A level as a short code of letters and digits, to share by hand or by

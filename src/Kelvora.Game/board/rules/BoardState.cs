@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// A level's board without any drawing: which piece lies in which cell, the

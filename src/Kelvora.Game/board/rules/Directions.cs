@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// The four sides as grid steps. The board, the solver and the level tool

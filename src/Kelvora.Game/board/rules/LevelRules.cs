@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvora.Boards.Solving;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>What the solver proved about a level, for reports and the difficulty table.</summary>
 public sealed class LevelFacts

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// The road check: walk from the start tile along the road and say whether

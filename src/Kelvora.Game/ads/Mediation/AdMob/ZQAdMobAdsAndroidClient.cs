@@ -1,4 +1,4 @@
-using Kelvora;
+using Kelvora.Util;
 
 namespace ZQAdHelper.Mediation.AdMob.Android;
 
