@@ -1,5 +1,5 @@
 using Kelvora.Art;
-using Kelvora.Boards;
+using Kelvora.Demo;
 using Kelvora.Engine;
 
 namespace Kelvora.Desktop;

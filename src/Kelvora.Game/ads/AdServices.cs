@@ -1,5 +1,4 @@
 using Kelvora.Engine;
-using Kelvora.Flow;
 using Kelvora.Util;
 
 namespace Kelvora.Ads;
@@ -11,9 +10,7 @@ namespace Kelvora.Ads;
 /// </summary>
 public static class AdServices
 {
-    public static void Register() => GameMaster.AddService(Install);
-
-    static void Install(GameObject go)
+    public static void Install(GameObject go)
     {
         go.AddComponent<ConfigController>().config = GameConfig.FromSettings(GameSettings.Current);
         go.AddComponent<NewAdsManager>().LoadIdentifiers();

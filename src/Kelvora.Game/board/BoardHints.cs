@@ -2,7 +2,7 @@ using System.Collections;
 using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Boards;
 
@@ -18,7 +18,7 @@ public sealed partial class Board
     /// <summary>The hint button.</summary>
     public void ShowHint()
     {
-        if (hintBeginShowing || MainController.instance?.isComplete == true) return;
+        if (hintBeginShowing || IBoardOwner.Current?.isComplete == true) return;
         Sound.instance?.PlayButton(Sound.Button.Default);
         if (hintShowing)
         {

@@ -3,7 +3,6 @@ using Kelvora.Audio;
 using Kelvora.Boards.Rules;
 using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Flow;
 using Kelvora.Persistence;
 using Kelvora.Util;
 
@@ -199,7 +198,7 @@ public sealed class CarRun : Behaviour
         RunFinished = true;
         Score = LevelScore.Stars(mode, starCollected, targetMove, movesMade);
         Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, Score);
-        MainController.instance?.OnBallToGoal();
+        IBoardOwner.Current?.OnBallToGoal();
         CarMusic.Instance?.MusicEnd();
         Log.Info("停止播放");
     }

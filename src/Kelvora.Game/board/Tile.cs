@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvora.Audio;
 using Kelvora.Engine;
-using Kelvora.Flow;
 
 namespace Kelvora.Boards;
 
@@ -66,9 +65,9 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public void OnBeginDrag(PointerData e)
     {
         var board = Board.instance;
-        if (MainController.instance?.isComplete == true || board == null || board.LevelIsComplete) return;
+        if (IBoardOwner.Current?.isComplete == true || board == null || board.LevelIsComplete) return;
         if (board.hintShowing) board.HideHint();
-        MainController.instance?.CloseHand();
+        IBoardOwner.Current?.CloseHand();
         dragging = true;
         beginDragTime = Time.time;
         // The drag is only reported after a few units of movement; measure from where the press began.

@@ -1,6 +1,6 @@
 using Kelvora.Art;
 using Kelvora.Engine;
-using Kelvora.Screens;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.StandIns;
 

@@ -1,6 +1,6 @@
 using Kelvora.Art;
 using Kelvora.Engine;
-using Kelvora.Screens;
+using Kelvora.Flow.Controls;
 using Kelvora.Util;
 
 namespace Kelvora.StandIns;
@@ -33,7 +33,7 @@ public sealed class SampleInterstitial : Behaviour
         var ad = root.AddComponent<SampleInterstitial>();
         ad.closed = closed;
         close.onClick.AddListener(ad.Close);
-        Service<SampleInterstitial>.Publish(ad);
+        Service<SampleInterstitial>.Publish(w, ad);
         return ad;
     }
 
@@ -48,7 +48,7 @@ public sealed class SampleInterstitial : Behaviour
 
     public override void OnDestroy()
     {
-        Service<SampleInterstitial>.Withdraw(this);
+        Service<SampleInterstitial>.Withdraw(World, this);
         var c = closed;
         closed = null;
         c?.Invoke();

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Engine;
-using Kelvora.Screens;
+using Kelvora.Flow.Controls;
 using Kelvora.Util;
 
 namespace Kelvora.StandIns;
@@ -56,7 +56,7 @@ public sealed class SampleRewardVideo : Behaviour
         close.onClick.AddListener(video.Close);
         video.Refresh();
         w.Input.TakeBackKey(video);
-        Service<SampleRewardVideo>.Publish(video);
+        Service<SampleRewardVideo>.Publish(w, video);
         return video;
     }
 
@@ -95,7 +95,7 @@ public sealed class SampleRewardVideo : Behaviour
     public override void OnDestroy()
     {
         World.Input.ReleaseBackKey(this);
-        Service<SampleRewardVideo>.Withdraw(this);
+        Service<SampleRewardVideo>.Withdraw(World, this);
         var a = answer;
         answer = null;
         a?.Invoke(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 

@@ -1,6 +1,6 @@
 using Kelvora.Audio;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Economy;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Kelvora.Ads;
 using Kelvora.Audio;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Util;
 
@@ -38,7 +38,7 @@ public sealed partial class LuckDraw : Dialog
     public override void Awake()
     {
         base.Awake();
-        Service<LuckDraw>.Publish(this);
+        Service<LuckDraw>.Publish(World, this);
         // An ad manager not yet ready never calls back, so it hands the button back here.
         NewAdsManager.OnRewardNotReady = RearmLastWheel;
     }
@@ -53,7 +53,7 @@ public sealed partial class LuckDraw : Dialog
         // Closed mid-spin: the spin is counted, so its prize is paid at once.
         spinPrize?.Credit();
         if (Instance != this) return;
-        Service<LuckDraw>.Withdraw(this);
+        Service<LuckDraw>.Withdraw(World, this);
         if (NewAdsManager.OnRewardNotReady == RearmLastWheel) NewAdsManager.OnRewardNotReady = null;
     }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 

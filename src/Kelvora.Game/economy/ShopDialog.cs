@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kelvora.Ads;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Util;
 
@@ -42,12 +42,12 @@ public sealed class ShopDialog : Dialog
     public override void Awake()
     {
         base.Awake();
-        Service<ShopDialog>.Publish(this);
+        Service<ShopDialog>.Publish(World, this);
     }
 
     public override void OnDestroy()
     {
-        Service<ShopDialog>.Withdraw(this);
+        Service<ShopDialog>.Withdraw(World, this);
     }
 
     public override void Start()

@@ -33,7 +33,7 @@ public sealed class GameMaster : Behaviour
     {
         if (instance == null)
         {
-            Service<GameMaster>.Publish(this);
+            Service<GameMaster>.Publish(World, this);
             World.DontDestroyOnLoad(gameObject);
         }
         else if (instance != this)
@@ -42,5 +42,5 @@ public sealed class GameMaster : Behaviour
         }
     }
 
-    public override void OnDestroy() => Service<GameMaster>.Withdraw(this);
+    public override void OnDestroy() => Service<GameMaster>.Withdraw(World, this);
 }

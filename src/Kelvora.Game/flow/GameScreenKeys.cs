@@ -1,5 +1,6 @@
 using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Flow;
 

@@ -1,6 +1,7 @@
 using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Flow;
 

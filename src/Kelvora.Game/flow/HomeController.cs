@@ -4,7 +4,6 @@ using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Persistence;
-using Kelvora.Screens;
 
 namespace Kelvora.Flow;
 
@@ -46,11 +45,11 @@ public sealed class HomeController : BaseController
         {
             case CLASSIC:
                 Prefs.currentMode = nameof(Level.LevelMode.Classic);
-                CUtils.LoadScene(GameBoot.WorldScreen, true);
+                CUtils.LoadScene(ScreenNumbers.WorldScreen, true);
                 break;
             case STAR:
                 Prefs.currentMode = nameof(Level.LevelMode.Star);
-                CUtils.LoadScene(GameBoot.LevelScreen, true);
+                CUtils.LoadScene(ScreenNumbers.LevelScreen, true);
                 break;
             case FACEBOOK:
                 CUtils.LikeFacebookPage(ConfigController.Config.facebookPageID);
@@ -69,7 +68,7 @@ public sealed class HomeController : BaseController
 
         var to = playButton.position + new Vector3(PlaySlide, 0, 0);
         World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
-        CUtils.LoadScene(GameBoot.GameScreen, true);
+        CUtils.LoadScene(ScreenNumbers.GameScreen, true);
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 

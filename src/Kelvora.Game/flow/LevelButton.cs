@@ -3,7 +3,6 @@ using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Persistence;
-using Kelvora.Screens;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
@@ -96,7 +95,7 @@ public sealed class LevelButton : Behaviour
         Prefs.currentWorld = world;
         Prefs.currentLevel = inWorld;
         Log.Info(world + "+" + inWorld);
-        CUtils.LoadScene(GameBoot.GameScreen, true);
+        CUtils.LoadScene(ScreenNumbers.GameScreen, true);
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 }

@@ -1,3 +1,5 @@
+using Kelvora.Flow.Controls;
+
 namespace Kelvora.Flow;
 
 /// <summary>Sends the player to the store page to rate the game.</summary>

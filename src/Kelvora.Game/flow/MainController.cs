@@ -3,6 +3,7 @@ using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Util;
 
@@ -14,12 +15,13 @@ namespace Kelvora.Flow;
 /// win sound, the level-complete dialog and the completion mark, and shows
 /// the tutorial hand on the very first level.
 /// </summary>
-public sealed class MainController : BaseController
+public sealed class MainController : BaseController, IBoardOwner
 {
     public static MainController? instance => Service<MainController>.Current;
 
     /// <summary>True from the moment the road closes or the level is skipped; never set back.</summary>
     public bool isComplete;
+    bool IBoardOwner.isComplete => isComplete;
     /// <summary>The tutorial hand, hidden until the first level starts.</summary>
     public GameObject? Hand;
     /// <summary>The hand's animator, with its "HandMove" state.</summary>
@@ -39,14 +41,16 @@ public sealed class MainController : BaseController
     public override void Awake()
     {
         base.Awake();
-        Service<MainController>.Publish(this);
+        Service<MainController>.Publish(World, this);
+        Service<IBoardOwner>.Publish(World, this);
     }
 
     public override void OnDestroy()
     {
         // Next, Replay or Back before the ending has run: the solved level is still credited in full.
         completion?.FinishNow();
-        Service<MainController>.Withdraw(this);
+        Service<MainController>.Withdraw(World, this);
+        Service<IBoardOwner>.Withdraw(World, this);
     }
 
     public override void OnApplicationQuit() => completion?.FinishNow();

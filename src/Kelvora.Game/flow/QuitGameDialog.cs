@@ -1,3 +1,5 @@
+using Kelvora.Flow.Controls;
+
 namespace Kelvora.Flow;
 
 /// <summary>Asks before ending the application.</summary>

@@ -1,3 +1,5 @@
+using Kelvora.Flow.Controls;
+
 namespace Kelvora.Flow;
 
 /// <summary>Asks the player to rate the game; Yes opens the rating page, and either answer closes the dialog.</summary>

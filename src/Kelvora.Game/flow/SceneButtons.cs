@@ -1,6 +1,6 @@
 using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Screens;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Flow;
 
@@ -33,7 +33,7 @@ public sealed class ButtonQuitGame : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        CUtils.LoadScene(GameBoot.HomeScreen, true);
+        CUtils.LoadScene(ScreenNumbers.HomeScreen, true);
     }
 }
 

@@ -3,6 +3,7 @@ using Kelvora.Ads;
 using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Flow;
 

@@ -5,8 +5,8 @@ using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
-using Kelvora.Screens;
 
 namespace Kelvora.Flow;
 
@@ -133,14 +133,14 @@ public sealed class WinDialog : Dialog
         {
             Log.Info("bbb");
             Prefs.currentLevel = level + 1;
-            CUtils.LoadScene(GameBoot.GameScreen, true);
+            CUtils.LoadScene(ScreenNumbers.GameScreen, true);
         }
         else if (world + 1 < Const.NUMWORLD)
         {
             // The next world is already open in this mode: passing this level opened it.
             Prefs.currentWorld = world + 1;
             Prefs.currentLevel = 0;
-            CUtils.LoadScene(GameBoot.GameScreen, true);
+            CUtils.LoadScene(ScreenNumbers.GameScreen, true);
             Log.Info("ddd");
         }
         else
@@ -157,12 +157,12 @@ public sealed class WinDialog : Dialog
         Log.Info("All levels complete; back to the home screen.");
         var controller = DialogController.instance;
         var ending = controller?.ShowOkDialog(AllCompleteTitle, AllCompleteMessage,
-            () => CUtils.LoadScene(GameBoot.HomeScreen, true), DialogShow.REPLACE_CURRENT);
+            () => CUtils.LoadScene(ScreenNumbers.HomeScreen, true), DialogShow.REPLACE_CURRENT);
         if (ending != null) ending.enableEscape = false;
         else
         {
             Close();
-            CUtils.LoadScene(GameBoot.HomeScreen, true);
+            CUtils.LoadScene(ScreenNumbers.HomeScreen, true);
         }
     }
 

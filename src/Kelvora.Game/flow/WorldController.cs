@@ -18,12 +18,12 @@ public sealed class WorldController : BaseController
     public override void Awake()
     {
         base.Awake();
-        Service<WorldController>.Publish(this);
+        Service<WorldController>.Publish(World, this);
     }
 
     public override void OnDestroy()
     {
-        Service<WorldController>.Withdraw(this);
+        Service<WorldController>.Withdraw(World, this);
     }
 
     public override void Start()

@@ -2,7 +2,6 @@ using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Persistence;
-using Kelvora.Screens;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
@@ -42,7 +41,7 @@ public sealed class WorldItem : Behaviour
             return;
         }
         Prefs.currentWorld = world;
-        CUtils.LoadScene(GameBoot.LevelScreen, true);
+        CUtils.LoadScene(ScreenNumbers.LevelScreen, true);
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 }

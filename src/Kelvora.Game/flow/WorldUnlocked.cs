@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Engine;
-using Kelvora.Screens;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Flow;
 
@@ -28,7 +28,7 @@ public static class WorldUnlocked
         var ribbon = Ui.Node(holder, "Ribbon", 0, RibbonY, 560, 120);
         Ui.Rect(ribbon, "Lip", 0, -6, 560, 120, Color.Lerp(FlowArt.WorldColors[world], Color.Black, 0.3f), UiArt.Panel);
         Ui.Rect(ribbon, "Face", 0, 0, 560, 120, FlowArt.WorldColors[world], UiArt.Panel);
-        FlowUi.Title(ribbon, "Text", Title(world), 0, 16, 520, 64, 50);
+        Ui.Title(ribbon, "Text", Title(world), 0, 16, 520, 64, 50);
         Ui.Label(ribbon, "Theme", FlowArt.WorldNames[world] + " is open", 0, -32, 520, 40, 30, Color.White);
         ribbon.localScale = new Vector3(0.2f, 0.2f, 1);
         w.Tweens.Scale(ribbon, Vector3.One, 0.45f).SetEase(Ease.EaseOutBack);

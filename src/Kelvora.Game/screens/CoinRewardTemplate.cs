@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Audio;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Audio;
-using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -80,7 +81,7 @@ public static class DialogTemplates
         const float width = 540, height = 600;
         var (root, panel, dialog) = DialogShell.Build<PauseDialog>(w, "PauseDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
+        Ui.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
         var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 90, 380, 110, Palette.Green);
         resume.onClick.AddListener(() =>
         {

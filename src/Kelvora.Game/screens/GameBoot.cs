@@ -15,7 +15,9 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class GameBoot
 {
-    public const int HomeScreen = 0, WorldScreen = 1, LevelScreen = 2, GameScreen = 3;
+    /// <summary>The screens' numbers as <see cref="ScreenNumbers"/> has them, for hosts that open one.</summary>
+    public const int HomeScreen = ScreenNumbers.HomeScreen, WorldScreen = ScreenNumbers.WorldScreen,
+        LevelScreen = ScreenNumbers.LevelScreen, GameScreen = ScreenNumbers.GameScreen;
 
     /// <summary>Registers everything the game needs in the world; call before loading a screen.</summary>
     public static void Install(World world)
@@ -29,7 +31,7 @@ public static class GameBoot
         GameSounds.Make(world.Resources);
         GameMaster.AddService(AudioServices.Install);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
-        AdServices.Register();
+        GameMaster.AddService(AdServices.Install);
         FlowArt.Make(world.Resources);
         WorldScenery.Make(world.Resources);
         EconomyArt.Make(world.Resources);

@@ -4,6 +4,7 @@ using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 
 namespace Kelvora.Screens;

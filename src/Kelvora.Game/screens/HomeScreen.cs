@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 
@@ -43,8 +44,8 @@ public static class HomeScreen
         // The title.
         var titleCard = Ui.Node(root, "TitleCard", 0, 330, 640, 260);
         Ui.Rect(titleCard, "Glow", 0, 10, 620, 300, new Color(1, 1, 1, 0.35f), FlowArt.Glow);
-        FlowUi.Title(titleCard, "Title", "Kelvora", 0, 30, 640, 160, 140);
-        FlowUi.Title(titleCard, "Subtitle", "slide the road, drive the car", 0, -78, 600, 60, 36, Color.Hex(0xFFF3C4));
+        Ui.Title(titleCard, "Title", "Kelvora", 0, 30, 640, 160, 140);
+        Ui.Title(titleCard, "Subtitle", "slide the road, drive the car", 0, -78, 600, 60, 36, Color.Hex(0xFFF3C4));
 
         // Play: a big green button showing the icon of the mode it continues in.
         var play = Ui.Button(root, "Play", "", 0, 20, 460, 150, Palette.Green, controller.OnPlayClick);

@@ -1,6 +1,7 @@
 using Kelvora.Art;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 

@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 
 namespace Kelvora.Screens;
@@ -62,7 +63,7 @@ public static class LevelScreen
         var list = root.AddComponent<LevelListWorld>();
         list.scroll = scroll;
         list.heading = face;
-        list.worldName = FlowUi.Title(bar, "Name", "World 1", -150, 0, 280, HeadingHeight, 46);
+        list.worldName = Ui.Title(bar, "Name", "World 1", -150, 0, 280, HeadingHeight, 46);
         list.worldName.alignment = TextAlign.Left;
         bar.Find("NameShadow")!.GetComponent<Text>()!.alignment = TextAlign.Left;
         list.theme = Ui.Label(bar, "Theme", FlowArt.WorldNames[0], 130, 0, 220, HeadingHeight, 36, Color.White, TextAlign.Right);

@@ -4,6 +4,7 @@ using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 
@@ -30,7 +31,7 @@ public static class ShopTemplates
         BuildWallets(root);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 560, 120, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Shop", 0, Height / 2, 400, 80, 54);
+        Ui.Title(panel, "Title", "Shop", 0, Height / 2, 400, 80, 54);
         var close = FlowUi.RoundButton(panel, "Close", GarageArt.Cross, Width / 2 - 26, Height / 2 - 20, 84, Palette.Red, iconScale: 0.6f);
         close.onClick.AddListener(() =>
         {

@@ -3,6 +3,8 @@ using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 

@@ -1,6 +1,6 @@
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 

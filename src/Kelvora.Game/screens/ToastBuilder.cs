@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 using Kelvora.Util;
 
 namespace Kelvora.Screens;

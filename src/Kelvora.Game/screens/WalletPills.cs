@@ -1,6 +1,7 @@
 using Kelvora.Art;
 using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 

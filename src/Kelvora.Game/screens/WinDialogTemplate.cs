@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 
@@ -16,7 +17,7 @@ public static class WinDialogTemplate
         var (root, panel, dialog) = DialogShell.Build<WinDialog>(w, "WinDialog", Width, Height, enableEscape: false);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Level complete!", 0, Height / 2, 460, 80, 50);
+        Ui.Title(panel, "Title", "Level complete!", 0, Height / 2, 460, 80, 50);
         dialog.levelName = Ui.Label(panel, "LevelName", "level 1", 0, 270, 400, 60, 44, Palette.InkSoft);
 
         // The stars land on their empty slots; the middle one sits higher and larger.

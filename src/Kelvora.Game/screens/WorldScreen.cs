@@ -2,6 +2,7 @@ using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 

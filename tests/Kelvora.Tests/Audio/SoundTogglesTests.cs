@@ -1,6 +1,7 @@
 using Kelvora.Art;
 using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 using Kelvora.Screens;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Screens;
 using Xunit;
 

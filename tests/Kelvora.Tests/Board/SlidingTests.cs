@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Boards;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Screens;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Util;
 using Xunit;
 

@@ -4,6 +4,7 @@ using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Screens;
 using Xunit;

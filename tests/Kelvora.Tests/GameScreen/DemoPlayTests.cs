@@ -1,4 +1,4 @@
-using Kelvora.Boards;
+using Kelvora.Demo;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Persistence;

@@ -1,6 +1,6 @@
 using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Tests.Board;
 using Xunit;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvora.Boards;
 using Kelvora.Boards.Rules;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Tests.Board;
 using Xunit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvora.Engine;
-using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Screens;
 using Kelvora.StandIns;
 using Kelvora.Tests.Ads;

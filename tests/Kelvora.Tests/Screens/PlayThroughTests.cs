@@ -6,6 +6,7 @@ using Kelvora.Boards.Solving;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Screens;
 using Kelvora.Tests.Board;

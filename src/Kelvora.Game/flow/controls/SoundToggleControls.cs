@@ -1,7 +1,7 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
-using Kelvora.Flow;
 
-namespace Kelvora.Audio;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>Check-box toggle for the effects switch.</summary>
 public sealed class ToggleSound : Behaviour

@@ -1,7 +1,7 @@
 using Kelvora.Audio;
 using Kelvora.Engine;
 
-namespace Kelvora.Flow;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>A message with one button.</summary>
 public sealed class OkDialog : Dialog

@@ -1,7 +1,7 @@
 using Kelvora.Audio;
 using Kelvora.Engine;
 
-namespace Kelvora.Flow;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>A question with Yes and No; each runs its action, then the dialog closes.</summary>
 public sealed class YesNoDialog : Dialog

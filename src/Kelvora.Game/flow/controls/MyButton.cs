@@ -1,7 +1,7 @@
 using Kelvora.Audio;
 using Kelvora.Engine;
 
-namespace Kelvora.Flow;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>Base of the small button components: finds the button on its object and plays the click sound.</summary>
 public class MyButton : Behaviour

@@ -1,8 +1,7 @@
-using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Util;
 
-namespace Kelvora.Flow;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>
 /// One per screen: makes dialogs from their templates, keeps the open ones

@@ -6,7 +6,7 @@ using Kelvora.Flow;
 using Kelvora.Persistence;
 using Kelvora.StandIns;
 
-namespace Kelvora.Boards;
+namespace Kelvora.Demo;
 
 /// <summary>
 /// With the demo on, the game goes on by itself after each level: a sample

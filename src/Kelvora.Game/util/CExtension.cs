@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora.Economy;
+namespace Kelvora.Util;
 
 /// <summary>Small helpers for screen objects.</summary>
 public static class CExtension
