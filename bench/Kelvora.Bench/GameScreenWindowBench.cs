@@ -38,7 +38,7 @@ static class GameScreenWindowBench
         {
             Raylib.SetTargetFPS(0);
             LevelJsonWriter.WriteFileAtomically(Path.Combine(dir, "Star", "World_0", "Level_1.json"), GameScreenBench.BenchLevel());
-            var atlas = FontAtlas.TryBuild(out var problem, new List<string>());
+            var atlas = FontAtlas.TryBuild(out var problem);
             font = GameFont.Create(atlas, problem);
             renderer = new RaylibRenderer(font);
             var world = new World(KeyValueStore.InMemory()) { TextMeasurer = font.Metrics };

@@ -6,7 +6,7 @@ namespace Kelvora.Desktop;
 
 /// <summary>
 /// Start-up work that needs no window, run on worker threads while the
-/// window opens: the font is found and rasterised on one; on another the
+/// window opens: the shipped font is rasterised on one; on another the
 /// run is prepared (log, settings, store) and the game booted into its
 /// world, whose text measuring waits for the font only if the boot measures
 /// anything. The window's thread takes the world over when both are done;
@@ -16,17 +16,13 @@ sealed class BackgroundBoot
 {
     readonly Task<FontChoice> font;
     readonly Task<World> world;
+    readonly Task<Picture[]> icon = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Draw).ToArray());
 
     BackgroundBoot(LaunchOptions options)
     {
         // The pictures need nothing from the run, so they start first; the boot waits for them if it gets there sooner.
         _ = Task.Run(ArtWarmup.DrawAll);
-        font = Task.Run(() =>
-        {
-            var notes = new List<string>();
-            var atlas = FontAtlas.TryBuild(out var problem, notes);
-            return new FontChoice(atlas, problem, notes);
-        });
+        font = Task.Run(() => new FontChoice(FontAtlas.TryBuild(out var problem), problem));
         world = Task.Run(() =>
         {
             var store = GameLauncher.PrepareRun(options);
@@ -58,6 +54,9 @@ sealed class BackgroundBoot
 
     public FontChoice Font => font.GetAwaiter().GetResult();
 
+    /// <summary>The window's icon at each of its sizes.</summary>
+    public Picture[] Icon => icon.GetAwaiter().GetResult();
+
     /// <summary>Measures with the font's glyphs, waiting for the font the first time; estimates when there is no font.</summary>
     sealed class PendingFontMeasurer(Task<FontChoice> font) : ITextMeasurer
     {
@@ -68,5 +67,5 @@ sealed class BackgroundBoot
     }
 }
 
-/// <summary>The font the run draws with (none: the built-in one), why not another, and what was passed over on the way.</summary>
-sealed record FontChoice(FontAtlas? Atlas, string Problem, IReadOnlyList<string> Notes);
+/// <summary>The font the run draws with (none: the built-in one), and why it is none.</summary>
+sealed record FontChoice(FontAtlas? Atlas, string Problem);

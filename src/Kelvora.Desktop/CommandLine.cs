@@ -55,7 +55,7 @@ public static class CommandLine
     {
         new("--data-dir", ["DIR"], "keep saves and logs in DIR instead of the per-user folder",
             (o, v) => { o.DataDir = v[0]; return v[0].Trim().Length == 0 ? "--data-dir needs a folder" : null; }),
-        new("--screenshot", ["FILE"], $"save the last rendered frame as a PNG at FILE and exit (after {LaunchOptions.DefaultScreenshotFrames} frames unless --frames says otherwise)",
+        new("--screenshot", ["FILE"], $"save the last rendered frame as a PNG at FILE and exit (after {LaunchOptions.DefaultScreenshotFrames} frames unless --frames says otherwise), from a {WindowSetup.DefaultWidth} x {WindowSetup.DefaultHeight} window",
             (o, v) =>
             {
                 o.ScreenshotFile = v[0];

@@ -19,6 +19,7 @@ sealed class DesktopFrameLoop
     const int AwayPollMilliseconds = 50;
 
     readonly World world;
+    readonly DesktopWindow window;
     readonly RaylibRenderer renderer;
     readonly AudioOutput? audio;
     readonly LaunchOptions options;
@@ -36,8 +37,9 @@ sealed class DesktopFrameLoop
     bool wasMinimised;
 
     /// <param name="closeRequest">Why the run must close now (a signal's name), or null to go on.</param>
-    public DesktopFrameLoop(World world, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
+    public DesktopFrameLoop(World world, DesktopWindow window, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
     {
+        this.window = window;
         this.closeRequest = closeRequest;
         this.world = world;
         this.renderer = renderer;
@@ -61,11 +63,12 @@ sealed class DesktopFrameLoop
             if (closeRequest() is string why) { Log.Info($"{why} received; closing as if the window was closed."); break; }
             if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
             if (frameLimit is int limit && presented >= limit) break;
-            HandleWindowKeys();
+            window.Follow();
             TrackFocus();
             if (focus.Away) { WaitWhileAway(); continue; }
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
+            if (input.FullScreenKeyPressed) window.Toggle();
             audio?.Pump();
             ApplyFrameRate();
             if (!StepOnce()) return 1;
@@ -146,13 +149,6 @@ sealed class DesktopFrameLoop
         try { Render(world); }
         catch (Exception e) { Log.Error($"Drawing the paused window failed: {e.Message}"); }
         finally { Raylib.EndDrawing(); }
-    }
-
-    static void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
     }
 
     // Losing focus or being minimised pauses the game; coming back resumes it.

@@ -49,8 +49,12 @@ public sealed class DesktopHost
 
     int RunHoldingTheFolder(ExitSignals signals, string? lockProblem)
     {
+        string? windowProblem = null;
         var boot = BackgroundBoot.Begin(options);
-        bool windowOpen = WindowSetup.Open();
+        // A screenshot is taken at the fixed default size, whatever the monitor, and leaves the remembered window alone.
+        var memory = options.ScreenshotFile == null ? new WindowMemory(GamePaths.DataDir) : null;
+        var remembered = memory?.Read(out windowProblem);
+        bool windowOpen = WindowSetup.Open(fit: memory != null, remembered, out var placement);
         World world;
         try
         {
@@ -72,24 +76,31 @@ public sealed class DesktopHost
             Log.CloseFile();
             return 1;
         }
+        if (windowProblem != null) Log.Warning($"Window: {windowProblem}; the window opens as on a first start.");
+        Log.Info($"Window: {placement.Windowed} ({placement.Why}), {placement.Mode} on monitor {placement.Monitor}.");
+        var window = new DesktopWindow(memory, placement.Windowed);
+        world.Window = window;
+        // An icon is a nicety: whatever goes wrong with it, the game goes on without.
+        try { WindowIcon.Set(boot.Icon); }
+        catch (Exception e) { Log.Warning($"Window: the icon could not be set: {e.Message}"); }
         GameFont? font = null;
         RaylibRenderer? renderer = null;
         AudioOutput? audio = null;
         try
         {
             var choice = boot.Font;
-            foreach (var note in choice.Notes) Log.Warning(note);
             font = GameFont.Create(choice.Atlas, choice.Problem);
             UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
-            return new DesktopFrameLoop(world, renderer, audio, options, () => signals.Received).Run();
+            return new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received).Run();
         }
         finally
         {
             // Each step on its own: a component failing to hear the quit must not cost the save.
             Quietly("telling the game it closes", world.NotifyQuit);
             Quietly("saving", () => world.Store.SaveAndWait());
+            Quietly("remembering the window", window.Remember);
             Quietly("closing the sound", () => audio?.Dispose());
             Quietly("releasing the textures", () => renderer?.Dispose());
             Quietly("releasing the font", () => font?.Dispose());
@@ -105,7 +116,7 @@ public sealed class DesktopHost
         catch (Exception e) { Log.Error($"Closing: {what} failed: {e}"); }
     }
 
-    // Without a system font the game was booted with estimated widths: switch
+    // Without the shipped font the game was booted with estimated widths: switch
     // to the built-in font's and lay every text out again.
     static void UseFontMetrics(World world, GameFont font, bool relayout)
     {

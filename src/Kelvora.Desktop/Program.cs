@@ -1,5 +1,6 @@
 using Kelvora.Desktop;
 
+WindowsConsole.UseTheTerminalItWasStartedFrom();
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {

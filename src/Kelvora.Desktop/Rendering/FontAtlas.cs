@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Kelvora.Desktop;
 
 /// <summary>
-/// A system TrueType font rasterised once at a large size into an atlas
+/// The shipped TrueType font rasterised once at a large size into an atlas
 /// with its mip levels, all on the CPU, so it can be made on a worker
 /// thread while the window opens. The window's thread turns it into a
 /// texture (<see cref="GameFont"/>).
@@ -13,16 +13,17 @@ sealed unsafe class FontAtlas
     public const int BaseSize = 96;
     const int GlyphPadding = 4;
 
-    public string Path { get; }
+    /// <summary>Which font it is, for the log.</summary>
+    public string Source { get; }
     public GlyphMetrics Metrics { get; }
     internal GlyphInfo* Glyphs;
     internal Rectangle* Recs;
     internal int GlyphCount;
     internal PreparedPixels Pixels;
 
-    FontAtlas(string path, GlyphInfo* glyphs, Rectangle* recs, int count, PreparedPixels pixels)
+    FontAtlas(string source, GlyphInfo* glyphs, Rectangle* recs, int count, PreparedPixels pixels)
     {
-        Path = path;
+        Source = source;
         Glyphs = glyphs; Recs = recs; GlyphCount = count;
         Pixels = pixels;
         Metrics = new GlyphMetrics(glyphs, recs, count, BaseSize, 0f);
@@ -38,46 +39,14 @@ sealed unsafe class FontAtlas
         return list.ToArray();
     }
 
-    /// <summary>
-    /// Finds and rasterises the system font: the first candidate whose file is
-    /// sound (each one passed over is said in the notes); null, with the
-    /// reason, when there is none or it will not load.
-    /// </summary>
-    public static FontAtlas? TryBuild(out string problem, List<string> notes)
+    /// <summary>Rasterises the shipped font; null, with the reason, when it will not load.</summary>
+    public static FontAtlas? TryBuild(out string problem)
     {
-        problem = "no TrueType font found";
-        foreach (var path in SystemFontFinder.Candidates())
-        {
-            if (ReadSoundFont(path, out var why) is not byte[] file)
-            {
-                notes.Add($"Fonts: {path} is not used ({why}); trying the next one.");
-                problem = $"{path} is not used ({why})";
-                continue;
-            }
-            return Rasterise(path, file, out problem);
-        }
-        return null;
+        if (ShippedFont.Read(out problem) is not byte[] file) return null;
+        return Rasterise(ShippedFont.Name, file, out problem);
     }
 
-    static byte[]? ReadSoundFont(string path, out string why)
-    {
-        try
-        {
-            // A FIFO or a device reports no length, so it is refused before it is opened.
-            long length = new FileInfo(path).Length;
-            if (length == 0 || length > FontFileCheck.MaxBytes) { why = $"not a font file of a usable size: {length} bytes"; return null; }
-            var file = File.ReadAllBytes(path);
-            why = FontFileCheck.Problem(file) ?? "";
-            return why.Length == 0 ? file : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = $"cannot be read: {e.Message}";
-            return null;
-        }
-    }
-
-    static FontAtlas? Rasterise(string path, byte[] file, out string problem)
+    static FontAtlas? Rasterise(string source, byte[] file, out string problem)
     {
         problem = "";
         var cps = Codepoints();
@@ -85,19 +54,19 @@ sealed unsafe class FontAtlas
         fixed (byte* f = file)
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(f, file.Length, BaseSize, c, cps.Length, FontType.Default);
-        if (glyphs == null) { problem = $"{path} is not a font Raylib can read"; return null; }
+        if (glyphs == null) { problem = $"{source} is not a font Raylib can read"; return null; }
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
         if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
         {
-            problem = $"could not lay out the glyphs of {path}";
+            problem = $"could not lay out the glyphs of {source}";
             Raylib.UnloadImage(atlas);
             Raylib.UnloadFontData(glyphs, cps.Length);
             return null;
         }
         var level0 = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).ToArray();
         var pixels = PreparedPixels.Of(level0, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, 2);
-        var result = new FontAtlas(path, glyphs, recs, cps.Length, pixels);
+        var result = new FontAtlas(source, glyphs, recs, cps.Length, pixels);
         Raylib.UnloadImage(atlas);
         return result;
     }

@@ -4,22 +4,22 @@ using Raylib_cs;
 namespace Kelvora.Desktop;
 
 /// <summary>
-/// The one font the game draws with: the system font's atlas as a
+/// The one font the game draws with: the shipped font's atlas as a
 /// trilinear-filtered texture (large glyphs scaled down through mipmaps),
-/// or Raylib's built-in font when no system font could be had.
+/// or Raylib's built-in font when the shipped one could not be loaded.
 /// </summary>
 sealed unsafe class GameFont : IDisposable
 {
     public Font Font { get; }
     public GlyphMetrics Metrics { get; }
-    public bool IsSystemFont { get; }
+    public bool IsShippedFont { get; }
     public float SpacingPerSize => Metrics.SpacingPerSize;
 
-    GameFont(Font font, GlyphMetrics metrics, bool system)
+    GameFont(Font font, GlyphMetrics metrics, bool shipped)
     {
         Font = font;
         Metrics = metrics;
-        IsSystemFont = system;
+        IsShippedFont = shipped;
     }
 
     /// <summary>Makes the font's texture; needs the window to be open.</summary>
@@ -37,10 +37,10 @@ sealed unsafe class GameFont : IDisposable
                 Recs = atlas.Recs,
                 Glyphs = atlas.Glyphs,
             };
-            Log.Info($"Fonts: using {atlas.Path}.");
+            Log.Info($"Fonts: using {atlas.Source}.");
             return new GameFont(font, atlas.Metrics, true);
         }
-        Log.Info($"Fonts: {problem}; using the built-in font.");
+        Log.Warning($"Fonts: {problem}; using the built-in font.");
         var builtIn = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(builtIn.Texture, TextureFilter.Point);
         return new GameFont(builtIn, new GlyphMetrics(builtIn.Glyphs, builtIn.Recs, builtIn.GlyphCount, builtIn.BaseSize, 0.1f), false);
@@ -49,6 +49,6 @@ sealed unsafe class GameFont : IDisposable
     public void Dispose()
     {
         // The built-in font belongs to Raylib.
-        if (IsSystemFont) Raylib.UnloadFont(Font);
+        if (IsShippedFont) Raylib.UnloadFont(Font);
     }
 }

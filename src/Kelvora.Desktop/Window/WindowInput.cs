@@ -30,6 +30,9 @@ sealed class WindowInput : IDisposable
         Log.Info(raw != null ? "Input: clicks come from the X server's raw button events." : $"Input: {why}; clicks come from the window's button state.");
     }
 
+    /// <summary>Whether F11 or Alt+Enter was pressed in the last poll: the window's own full-screen keys.</summary>
+    public bool FullScreenKeyPressed { get; private set; }
+
     public void Poll(InputState input, in Letterbox box)
     {
         PollPointer(input, box);
@@ -90,8 +93,13 @@ sealed class WindowInput : IDisposable
     {
         // Presses come from the window's queue, so a key tapped and let go
         // between two frames still counts as pressed once.
+        FullScreenKeyPressed = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // Alt may come down and up again within the frame, with the Enter it went with.
+            alt |= k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter)) FullScreenKeyPressed = true;
             var key = KeyMap.ToEngine(k);
             if (key == Key.None) continue;
             input.KeyDown(key);

@@ -1,3 +1,4 @@
+using Kelvora.Engine;
 using Raylib_cs;
 
 namespace Kelvora.Desktop;
@@ -5,7 +6,7 @@ namespace Kelvora.Desktop;
 /// <summary>Opens the game's window the same way for the game and for the bare start-up probe.</summary>
 static class WindowSetup
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int DefaultWidth = WindowPlacement.DefaultWidth, DefaultHeight = WindowPlacement.DefaultHeight;
     public const string Title = "Kelvora";
     /// <summary>Written to the log when the first frame is on screen; the start-up benchmark waits for it.</summary>
     public const string FirstFrameMarker = "First frame presented";
@@ -16,16 +17,36 @@ static class WindowSetup
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    public static bool Open()
+    /// <summary>Opens the window at the fixed default size (screenshots, benchmarks).</summary>
+    public static bool Open() => Open(fit: false, remembered: null, out _);
+
+    /// <summary>
+    /// Opens the window. Fitted, it opens hidden, is placed where
+    /// <see cref="WindowPlacement"/> says (which needs the monitors, so the
+    /// window library must be started first), and only then shown, in the
+    /// remembered mode; else it opens at the default size.
+    /// </summary>
+    public static bool Open(bool fit, RememberedWindow? remembered, out Placement placement)
     {
         // Raylib's chatter stays out of the game's log; its warnings and errors still reach stderr.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(fit ? flags | ConfigFlags.HiddenWindow : flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        placement = new Placement(new ScreenRect(0, 0, DefaultWidth, DefaultHeight), WindowMode.Windowed, 0, "fixed size");
         if (!Raylib.IsWindowReady()) return false;
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!fit) return true;
+
+        float scale = OperatingSystem.IsMacOS() ? 1 : Raylib.GetWindowScaleDPI().Y;
+        placement = WindowPlacement.Choose(MonitorAreas.Read(), remembered, FrameAllowance.Typical(scale));
+        var r = placement.Windowed;
+        Raylib.SetWindowSize(r.Width, r.Height);
+        Raylib.SetWindowPosition(r.X, r.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement.Mode == WindowMode.BorderlessFullScreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 }

@@ -44,6 +44,8 @@ public sealed class World
     public Resources Resources { get; } = new();
     public JavaRegistry Java { get; } = new();
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
+    /// <summary>The window the game runs in: its mode can be read and changed.</summary>
+    public IWindowControl Window { get; set; } = new HeadlessWindow();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>
     public Func<double> StoreClock { get; set; }

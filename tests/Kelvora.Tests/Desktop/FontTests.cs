@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Kelvora.Tests.Desktop;
 
-/// <summary>The system font is checked before the window library reads it, and fontconfig cannot hold the start up.</summary>
+/// <summary>The game draws with the font it ships: it is checked before the window library reads it, and it has every character the game draws.</summary>
 [Collection(AppProcesses.Name)]
 public sealed class FontTests(VirtualDisplay display) : IDisposable
 {
@@ -13,31 +13,13 @@ public sealed class FontTests(VirtualDisplay display) : IDisposable
 
     public void Dispose() => Directory.Delete(root, true);
 
-    const string SystemFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    static byte[] Shipped() => ShippedFont.Read(out var problem) ?? throw new InvalidDataException(problem);
 
-    static byte[] SoundFont()
-    {
-        if (!File.Exists(SystemFont)) Assert.Skip($"needs {SystemFont} (the fonts-dejavu-core package)");
-        return File.ReadAllBytes(SystemFont);
-    }
-
-    static (int offset, int length) TableOf(byte[] font, string tag)
-    {
-        int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
-        for (int i = 0; i < count; i++)
-        {
-            int r = 12 + 16 * i;
-            if (System.Text.Encoding.ASCII.GetString(font, r, 4) == tag)
-                return ((int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r + 8)), (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(r + 12)));
-        }
-        throw new InvalidDataException($"no {tag} table");
-    }
-
-    /// <summary>Glyph places far past the glyphs: fontconfig still lists the font, and the window library read past its end.</summary>
+    /// <summary>Glyph places far past the glyphs: the window library read past the file's end.</summary>
     static byte[] WithGlyphsOutside(byte[] font)
     {
         var damaged = font.ToArray();
-        var (offset, length) = TableOf(damaged, "loca");
+        var (offset, length) = TrueTypeTables.Find(damaged, "loca");
         for (int k = 0; k < length / 4; k++) BinaryPrimitives.WriteUInt32BigEndian(damaged.AsSpan(offset + 4 * k), 0x10000000u + (uint)k * 64);
         return damaged;
     }
@@ -45,7 +27,7 @@ public sealed class FontTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void A_truncated_or_damaged_font_file_is_refused_with_the_reason()
     {
-        var font = SoundFont();
+        var font = Shipped();
         Assert.Null(FontFileCheck.Problem(font));
         var cases = new (byte[] bytes, string reason)[]
         {
@@ -64,7 +46,7 @@ public sealed class FontTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void The_check_itself_copes_with_any_damage()
     {
-        var font = SoundFont()[..60_000];
+        var font = Shipped()[..60_000];
         Gen.Select(Gen.Int[0, font.Length - 1], Gen.Byte).Array[1, 40].Sample(edits =>
         {
             var bytes = font.ToArray();
@@ -74,49 +56,38 @@ public sealed class FontTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
-    public async Task A_damaged_font_that_fontconfig_offers_is_passed_over_for_a_sound_one()
+    public void The_shipped_font_has_a_glyph_for_every_character_the_game_draws_with()
+    {
+        var covered = TrueTypeTables.MappedCodepoints(Shipped());
+        var missing = FontAtlas.Codepoints().Where(c => !covered.Contains(c)).Select(c => $"U+{c:X4} {char.ConvertFromUtf32(c)}").ToList();
+        Assert.True(missing.Count == 0, "the shipped font lacks: " + string.Join(", ", missing));
+        // At least Latin-1, whatever the list says.
+        Assert.All(Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)), c => Assert.Contains(c, covered));
+    }
+
+    [Fact]
+    public void The_licence_travels_beside_the_game()
+    {
+        var licence = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "LICENSE.txt");
+        Assert.Contains("Bitstream Vera Fonts Copyright", File.ReadAllText(licence));
+        Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf")), "the font is read from the program, not from a file");
+    }
+
+    [Fact]
+    public async Task The_game_draws_with_its_own_font_whatever_fonts_the_system_has()
     {
         display.Require();
+        // A font set-up that offers only a damaged font, which the window library would crash on.
         var fonts = Path.Combine(root, "fonts");
         Directory.CreateDirectory(fonts);
-        File.WriteAllBytes(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), WithGlyphsOutside(SoundFont()));
+        File.WriteAllBytes(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), WithGlyphsOutside(Shipped()));
         var config = Path.Combine(root, "fonts.conf");
         File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<fontconfig><dir>{fonts}</dir><cachedir>{Path.Combine(root, "cache")}</cachedir></fontconfig>\n");
 
         var run = await AppRun.RunAsync(["--data-dir", Path.Combine(root, "data"), "--frames", "3"],
             environment: display.ChildEnvironment(("FONTCONFIG_FILE", config)), timeoutSeconds: 90);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        Assert.Contains($"Fonts: {Path.Combine(fonts, "DejaVuSans-Bold.ttf")} is not used (its 'loca' table points outside the glyphs)", run.Stderr);
-        Assert.Contains("Fonts: using ", run.Stderr);
-    }
-
-    [Fact]
-    public async Task A_fontconfig_file_that_is_a_FIFO_does_not_hold_the_start_up()
-    {
-        display.Require();
-        var fifo = Path.Combine(root, "fonts.conf");
-        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) mk.WaitForExit();
-        Assert.True(File.Exists(fifo));
-
-        var run = await AppRun.RunAsync(["--data-dir", Path.Combine(root, "data"), "--frames", "3"],
-            environment: display.ChildEnvironment(("FONTCONFIG_FILE", fifo)), timeoutSeconds: 90);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        Assert.Contains("Fonts: fontconfig gave no answer: fc-match did not answer within 5 s.", run.Stderr);
-    }
-
-    [Fact]
-    public void A_program_that_keeps_its_output_open_is_stopped_at_the_limit()
-    {
-        if (OperatingSystem.IsWindows()) Assert.Skip("uses sh");
-        var quick = OutsideProgram.Run("sh", ["-c", "printf answer"], TimeSpan.FromSeconds(30));
-        Assert.Equal((0, "answer", (string?)null), (quick.ExitCode, quick.Output, quick.Problem));
-
-        // The shell ends at once, but the sleep it leaves behind holds the output open.
-        var stuck = OutsideProgram.Run("sh", ["-c", "echo partial; sleep 3 & exit 0"], TimeSpan.FromSeconds(1));
-        Assert.Equal("sh did not answer within 1 s", stuck.Problem);
-        Assert.False(stuck.Succeeded);
-
-        var missing = OutsideProgram.Run("kelvora-no-such-program", [], TimeSpan.FromSeconds(1));
-        Assert.StartsWith("kelvora-no-such-program could not be started", missing.Problem);
+        Assert.Contains($"Fonts: using {ShippedFont.Name}.", run.Stderr);
+        Assert.DoesNotContain(fonts, run.Stderr);
     }
 }

@@ -9,9 +9,10 @@ static class PngReader
 {
     public sealed record Png(int Width, int Height, byte[] Rgba);
 
-    public static Png Read(string path)
+    public static Png Read(string path) => Read(File.ReadAllBytes(path));
+
+    public static Png Read(byte[] bytes)
     {
-        var bytes = File.ReadAllBytes(path);
         var signature = new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
         if (!bytes.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG file");
         int width = 0, height = 0, colorType = -1;

@@ -21,6 +21,8 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);
 
+    const int SIGSTOP = 19, SIGCONT = 18;
+
     [Fact]
     public async Task SIGTERM_SIGINT_and_SIGHUP_save_and_close_the_game_like_the_window()
     {
@@ -48,16 +50,22 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
     public async Task A_signal_while_the_game_starts_closes_it_once_started_and_a_second_signal_ends_it_at_once()
     {
         display.Require();
-        // Fontconfig reading a FIFO holds the start up until its time limit: a window to send signals in.
-        var fifo = Path.Combine(root, "fonts.conf");
-        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) mk.WaitForExit();
-        var env = display.ChildEnvironment(("FONTCONFIG_FILE", fifo));
         await Task.WhenAll(new[] { 1, 2 }.Select(async signals =>
         {
+            // An X server of its own, stopped while the game starts: the window cannot open or show a frame meanwhile.
+            using var server = VirtualDisplay.OwnServer();
+            server.Require();
             string dir = NewDataDir("starting-" + signals);
-            using var app = AppRun.Running.Start(["--data-dir", dir], environment: env);
+            using var app = AppRun.Running.Start(["--data-dir", dir], environment: server.ChildEnvironment());
             await app.WaitForLogAsync("Kelvora starting");
-            for (int i = 0; i < signals; i++) { Assert.Equal(0, kill(app.Pid, 15)); await Task.Delay(100, TestContext.Current.CancellationToken); }
+            Assert.Equal(0, kill(server.ServerPid!.Value, SIGSTOP));
+            try
+            {
+                for (int i = 0; i < signals; i++) { Assert.Equal(0, kill(app.Pid, 15)); await Task.Delay(100, TestContext.Current.CancellationToken); }
+                // A second signal ends the process even while it waits on the server.
+                if (signals == 2) await app.WaitAsync(60);
+            }
+            finally { kill(server.ServerPid!.Value, SIGCONT); }
             var run = await app.WaitAsync(60);
             if (signals == 1)
             {

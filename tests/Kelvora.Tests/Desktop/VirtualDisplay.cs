@@ -13,11 +13,19 @@ public sealed class VirtualDisplay : IDisposable
     public string? Name { get; }
     readonly string skipReason = "";
 
-    public VirtualDisplay()
+    public VirtualDisplay() : this(ownServer: false) { }
+
+    /// <summary>An Xvfb of the caller's own, even where a display exists: one a test may freeze.</summary>
+    public static VirtualDisplay OwnServer() => new(ownServer: true);
+
+    /// <summary>The Xvfb's process id, when this display started one.</summary>
+    public int? ServerPid => xvfb?.Id;
+
+    VirtualDisplay(bool ownServer)
     {
         if (!OperatingSystem.IsLinux()) { skipReason = "runs the app under X11 on Linux"; return; }
         var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current)) { Name = current; return; }
+        if (!ownServer && !string.IsNullOrEmpty(current)) { Name = current; return; }
         var exe = FindOnPath("Xvfb");
         if (exe == null) { skipReason = "no display (DISPLAY) and no Xvfb to make one; install the xvfb package"; return; }
         // -displayfd: the server picks a free display itself and names it once it accepts

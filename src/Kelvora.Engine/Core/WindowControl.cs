@@ -1,0 +1,30 @@
+namespace Kelvora.Engine;
+
+/// <summary>How the game's window shows on the desktop.</summary>
+public enum WindowMode
+{
+    Windowed,
+    /// <summary>A window without a frame that covers its whole monitor (no change of video mode).</summary>
+    BorderlessFullScreen,
+}
+
+/// <summary>
+/// The game's view of its window: the mode it shows in, and a way to change
+/// it (a settings screen). The host remembers the mode, with the window's
+/// place and size, for the next start. Called on the game's thread.
+/// </summary>
+public interface IWindowControl
+{
+    WindowMode Mode { get; }
+
+    /// <summary>Switches to the mode; nothing happens when it is already on.</summary>
+    void SetMode(WindowMode mode);
+}
+
+/// <summary>Headless stand-in: keeps the mode it was given.</summary>
+public sealed class HeadlessWindow : IWindowControl
+{
+    public WindowMode Mode { get; private set; }
+
+    public void SetMode(WindowMode mode) => Mode = mode;
+}
