@@ -227,18 +227,9 @@ public sealed partial class Board : ServiceBehaviour<Board>
         targetMove = level?.targetMove ?? 0;
         int world = Prefs.currentWorld;
         SetText(worldNameText, "World " + Number(world + 1));
-        SetText(levelNameText, "Level " + Number(OverallLevelNumber(world, Prefs.currentLevel)));
+        SetText(levelNameText, "Level " + Number(Const.OverallLevelNumber(world, Prefs.currentLevel)));
         UpdateUndoRedoButton();
     }
-
-    /// <summary>The level's number counted across worlds (worlds above 3 count as world 3).</summary>
-    public static int OverallLevelNumber(int world, int level) => world switch
-    {
-        0 => level + 1,
-        1 => level + 61,
-        2 => level + 121,
-        _ => level + 181,
-    };
 
     /// <summary>The tile at a grid position, or null for an empty cell or one off the board.</summary>
     public Tile? GetTile(Vector3 position) => tileByCell.TryGetValue(position, out var t) ? t : null;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
@@ -19,7 +18,7 @@ public sealed partial class Board
     public void ShowHint()
     {
         if (hintBeginShowing || IBoardOwner.Current?.isComplete == true) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (hintShowing)
         {
             HideHint();

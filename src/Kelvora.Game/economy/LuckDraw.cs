@@ -122,7 +122,7 @@ public sealed partial class LuckDraw : Dialog
     public void LuckVideoBtn()
     {
         Log.Info(IsLuck.ToString());
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (!IsLuck) return;
         // Further presses do nothing while the video and the spin run.
         IsLuck = false;

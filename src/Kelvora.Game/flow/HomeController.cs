@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvora.Ads;
-using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 
 namespace Kelvora.Flow;
@@ -55,7 +55,7 @@ public sealed class HomeController : BaseController
                 CUtils.LikeFacebookPage(ConfigController.Config.facebookPageID);
                 break;
         }
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 
     public void OnPlayClick()
@@ -69,7 +69,7 @@ public sealed class HomeController : BaseController
         var to = playButton.position + new Vector3(PlaySlide, 0, 0);
         World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
         CUtils.LoadScene(ScreenNumbers.GameScreen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
-using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Util;
 
@@ -84,7 +84,7 @@ public sealed class LevelButton : Behaviour
 
     public void OnLockedClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Toast.instance?.ShowMessage(LockedMessage(gameObject.SiblingIndex), 2f);
     }
 
@@ -96,6 +96,6 @@ public sealed class LevelButton : Behaviour
         Prefs.currentLevel = inWorld;
         Log.Info(world + "+" + inWorld);
         CUtils.LoadScene(ScreenNumbers.GameScreen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 }

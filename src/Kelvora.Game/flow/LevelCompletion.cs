@@ -76,7 +76,7 @@ public sealed class LevelCompletion
     /// <summary>Keeps "MyMaxLevel": the overall number of the level after the highest one completed, in any mode.</summary>
     public static void RecordMaxLevel(int w, int l)
     {
-        int v = Const.NUMLEVEL * w + l + 2;
+        int v = Const.OverallLevelNumber(w, l) + 1;
         var store = PlainStore.Current;
         bool had = store.HasKey(FlowKeys.MyMaxLevel);
         int old = store.GetInt(FlowKeys.MyMaxLevel, 0);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kelvora.Ads;
-using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
@@ -65,7 +64,7 @@ public sealed class SkipLevelDialog : Dialog
         // A skipped level is already complete: a second press while the dialog fades must not pay again.
         if (MainController.instance?.isComplete == true) return;
         MyCoins.StarCount = 0;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         // The rubies and the unlock go to the disk in one write (OnComplete saves): a crash keeps both or neither.
         if (CurrencyController.DebitBalance(Price, save: MainController.instance == null))
         {
@@ -84,7 +83,7 @@ public sealed class SkipLevelDialog : Dialog
     /// <summary>The shop over this dialog, saying why it opened; closing it brings this dialog back.</summary>
     public void OnGetRubies()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         var shop = DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.STACK);
         ShopReason.Say(shop, $"A skip costs {Price} rubies; you have {CurrencyController.GetBalance()}.");
     }

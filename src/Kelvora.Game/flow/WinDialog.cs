@@ -45,15 +45,13 @@ public sealed class WinDialog : Dialog
         completion.RecordMaxLevel();
         Timer.Schedule(this, 0.5f, () => Pulse(CoisICon.gameObject));
         rf.SetActive(false);
-        levelName.text = "level " + OverallLevel(completion.World, completion.Level);
+        levelName.text = "level " + Const.OverallLevelNumber(completion.World, completion.Level);
         ShowMoves();
         if (MainController.instance?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
         StartCoroutine(ShowStars());
         PayReward();
         GetNewCar.onClick.AddListener(GetNewCarFun);
     }
-
-    public static int OverallLevel(int world, int level) => Const.NUMLEVEL * world + level + 1;
 
     void ShowMoves()
     {
@@ -168,7 +166,7 @@ public sealed class WinDialog : Dialog
 
     public void GetNewCarFun()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         DialogController.instance?.ShowDialog(DialogType.ShopCar, DialogShow.STACK);
     }
 }

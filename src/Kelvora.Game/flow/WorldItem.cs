@@ -1,6 +1,6 @@
-using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Util;
 
@@ -36,12 +36,12 @@ public sealed class WorldItem : Behaviour
     {
         if (!isUnlocked)
         {
-            Sound.instance?.PlayButton(Sound.Button.Default);
+            Clicks.Sound();
             Toast.instance?.ShowMessage(LockedMessage(world), 2f);
             return;
         }
         Prefs.currentWorld = world;
         CUtils.LoadScene(ScreenNumbers.LevelScreen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 
@@ -67,10 +66,6 @@ public static class DialogShell
     /// <summary>A button that plays the click and closes its dialog.</summary>
     public static Button CloseButton(GameObject parent, Dialog dialog, string name, string label, float x, float y, float w, float h, Color color)
     {
-        return Ui.Button(parent, name, label, x, y, w, h, color, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        return Ui.Button(parent, name, label, x, y, w, h, color, Clicks.Then(dialog.Close));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -83,11 +82,7 @@ public static class DialogTemplates
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
         var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 90, 380, 110, Palette.Green);
-        resume.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        resume.OnClick(dialog.Close);
         var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, -50, 380, 100, Palette.Accent, fontSize: 40);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.showConfirmDialog = true;
@@ -104,11 +99,7 @@ public static class DialogTemplates
         var (title, message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
         CExtension.SetText(title, "Leave the game?");
         CExtension.SetText(message, "Your progress is saved. See you soon on the road!");
-        Ui.Button(panel, "Yes", "Quit", -135, -140, 230, 100, Palette.Red, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Quit();
-        }, 44);
+        Ui.Button(panel, "Yes", "Quit", -135, -140, 230, 100, Palette.Red, Clicks.Then(dialog.Quit), 44);
         DialogShell.CloseButton(panel, dialog, "No", "Stay", 135, -140, 230, 100, Palette.Green);
         return root;
     }

@@ -78,11 +78,8 @@ public static class GameScreen
         Func<bool> levelOver = () => MainController.instance?.isComplete == true;
         undo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         redo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
-        var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 255, 10, 112, Palette.Ruby, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            MainController.instance?.SkipLevel();
-        }, "Skip");
+        var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 255, 10, 112, Palette.Ruby,
+            Clicks.Then(() => MainController.instance?.SkipLevel()), "Skip");
         skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, HintButton.Press, "Hint");
         hint.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
@@ -35,11 +34,7 @@ public static class GarageTemplates
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Garage", 0, Height / 2, 420, 80, 54);
         var close = FlowUi.RoundButton(panel, "Close", GarageArt.Cross, Width / 2 - 26, Height / 2 - 20, 84, Palette.Red, iconScale: 0.6f);
-        close.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        close.OnClick(dialog.Close);
 
         BuildWallet(panel, 0, Height / 2 - 122);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -73,11 +72,7 @@ public static class HomeScreen
         {
             var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, BottomRowY, 96, Palette.Accent, iconScale: 0.62f);
             var prompt = rate.gameObject.AddComponent<ShowRateDialog>();
-            rate.onClick.AddListener(() =>
-            {
-                Sound.instance?.PlayButton(Sound.Button.Default);
-                prompt.Show();
-            });
+            rate.OnClick(prompt.Show);
         }
 
         FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, BottomRowY, 96, Color.Hex(0x3B5BDB),

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
@@ -34,11 +33,7 @@ public static class WheelTemplates
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Lucky Wheel", 0, Height / 2, 440, 80, 54);
         var close = FlowUi.RoundButton(panel, "Close", GarageArt.Cross, Width / 2 - 26, Height / 2 - 20, 84, Palette.Red, iconScale: 0.6f);
-        close.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        close.OnClick(dialog.Close);
 
         // Light behind the wheel, so it glows on the cream panel.
         Ui.Rect(panel, "Glow", 0, WheelY, 700, 700, new Color(1, 0.85f, 0.45f, 0.55f), GarageArt.Rays);

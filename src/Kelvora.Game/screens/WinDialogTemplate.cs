@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -59,11 +58,7 @@ public static class WinDialogTemplate
         var replay = FlowUi.RoundButton(panel, "Replay", FlowArt.Replay, -64, -300, 112, Palette.Accent);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.useScreenFader = true;
-        var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -300, 230, 112, Palette.Green, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.OnNextClick();
-        }, 46);
+        var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -300, 230, 112, Palette.Green, Clicks.Then(dialog.OnNextClick), 46);
         // The arrow belongs after the word.
         var face = next.gameObject.Find("Face")!;
         face.Find("Icon")!.localPosition = new Vector3(70, 0, 0);

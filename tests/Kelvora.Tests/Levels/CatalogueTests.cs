@@ -24,6 +24,17 @@ public class CatalogueTests : IDisposable
         LevelJsonWriter.WriteFileAtomically(Path.Combine(dir.FullName, mode, "World_" + world, "Level_" + level + ".json"), record);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 61)]
+    [InlineData(2, 5, 126)]
+    [InlineData(3, 59, 240)]
+    // A damaged save's world outside the four counts as the nearest one, in the header, the dialog and the statistics alike.
+    [InlineData(5, 0, 181)]
+    [InlineData(-2, 3, 4)]
+    public void The_overall_level_number_counts_60_levels_a_world(int world, int level, int number) =>
+        Assert.Equal(number, Const.OverallLevelNumber(world, level));
+
     [Fact]
     public void GetLevel_loads_the_record_at_mode_world_and_level()
     {

@@ -1,4 +1,3 @@
-using Kelvora.Audio;
 using Kelvora.Engine;
 
 namespace Kelvora.Flow.Controls;
@@ -17,6 +16,6 @@ public class MyButton : Behaviour
 
     public virtual void OnButtonClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 }

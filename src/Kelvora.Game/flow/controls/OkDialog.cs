@@ -1,4 +1,3 @@
-using Kelvora.Audio;
 using Kelvora.Engine;
 
 namespace Kelvora.Flow.Controls;
@@ -19,9 +18,9 @@ public sealed class OkDialog : Dialog
 
     public void OnOkClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         onOkClick?.Invoke();
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Close();
     }
 }

@@ -1,4 +1,3 @@
-using Kelvora.Audio;
 using Kelvora.Engine;
 
 namespace Kelvora.Flow.Controls;
@@ -22,14 +21,14 @@ public sealed class YesNoDialog : Dialog
     public void OnYesClick()
     {
         onYesClick?.Invoke();
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Close();
     }
 
     public void OnNoClick()
     {
         onNoClick?.Invoke();
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Close();
     }
 }
