@@ -13,14 +13,16 @@ public sealed class World
     // so a worker's answer finds its own world. Several worlds can run side by
     // side, one per flow (parallel tests), and none sees another.
     static readonly AsyncLocal<World?> current = new();
+    // The world whose frame runs on this thread right now: the game reads it many times a frame, and this is quicker.
+    [ThreadStatic] static World? stepping;
 
     /// <summary>The world the game code runs in: the one stepping on this thread, or the last made current in this flow.</summary>
-    public static World Current => current.Value ?? throw new InvalidOperationException("No world is running.");
+    public static World Current => CurrentOrNull ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => current.Value != null;
+    public static bool HasCurrent => CurrentOrNull != null;
 
     /// <summary>The current world, or null when none is running in this flow.</summary>
-    public static World? CurrentOrNull => current.Value;
+    public static World? CurrentOrNull => stepping ?? current.Value;
 
     internal readonly List<GameObject> Roots = new();
     readonly List<Behaviour> behaviours = new();
@@ -181,6 +183,14 @@ public sealed class World
     {
         if (IsPaused) return;
         MakeCurrent();
+        var outer = stepping;
+        stepping = this;
+        try { RunFrame(dt); }
+        finally { stepping = outer; }
+    }
+
+    void RunFrame(float dt)
+    {
         if (Time.frameCount > 0) Time.timeAsDouble += dt;
         Time.deltaTime = dt;
         Time.frameCount++;

@@ -11,7 +11,7 @@ namespace Kelvora.Util;
 /// <c>Prefs.currentLevel</c>, <c>MyCoins.StarCount</c>, ...) read the
 /// current context, so a new run starts from nothing and two runs side by
 /// side (tests in parallel) never meet. The store, the random numbers and
-/// the bridge's registry are the world's own.
+/// the bridge's registry are the world's own, reached here too.
 /// </summary>
 public sealed class GameContext
 {
@@ -31,6 +31,13 @@ public sealed class GameContext
 
     /// <summary>The world this run lives in; null for a context with no world.</summary>
     public World? World { get; }
+
+    World Running => World ?? throw new InvalidOperationException("No world is running.");
+
+    /// <summary>The world's key-value store, its random numbers and its side of the Java bridge.</summary>
+    public KeyValueStore Store => Running.Store;
+    public Rand Random => Running.Random;
+    public JavaRegistry Bridge => Running.Java;
 
     /// <summary>The context of the current world (made on first use), or of this flow when no world runs.</summary>
     public static GameContext Current
