@@ -49,13 +49,11 @@ public sealed class GameContext
         }
     }
 
-    /// <summary>A world's context, made on first use.</summary>
-    public static GameContext Of(World world) => world.Context as GameContext ?? Begin(world);
-
-    /// <summary>Starts a new run in a world: a fresh context replaces whatever the world held.</summary>
-    public static GameContext Begin(World world)
+    /// <summary>A world's context, made on first use: a new world is a new run.</summary>
+    public static GameContext Of(World world)
     {
-        var context = new GameContext(world);
+        if (world.Context is GameContext context) return context;
+        context = new GameContext(world);
         world.Context = context;
         return context;
     }
