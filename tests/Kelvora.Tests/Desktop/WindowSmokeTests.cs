@@ -3,12 +3,13 @@ using Xunit;
 namespace Kelvora.Tests.Desktop;
 
 /// <summary>The real game in a real window: renders frames and saves what it drew.</summary>
-public class WindowSmokeTests
+[Collection(AppProcesses.Name)]
+public class WindowSmokeTests(VirtualDisplay display)
 {
     [Fact]
     public async Task The_window_renders_the_first_screen_into_a_screenshot()
     {
-        var wrapper = TestDisplay.WrapperOrSkip();
+        display.Require();
         var dir = Directory.CreateTempSubdirectory("kelvora-smoke-").FullName;
         try
         {
@@ -18,7 +19,7 @@ public class WindowSmokeTests
             File.WriteAllText(alsa, "pcm.!default { type null }\n");
             var run = await AppRun.RunAsync(
                 ["--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data")],
-                wrapper, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa });
+                environment: display.ChildEnvironment(("ALSA_CONFIG_PATH", alsa)));
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
             var png = PngReader.Read(shot);
