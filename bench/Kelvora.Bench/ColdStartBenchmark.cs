@@ -1,81 +1,78 @@
-using System.Diagnostics;
-using Kelvora.Desktop;
-
 namespace Kelvora.Bench;
 
 /// <summary>
-/// Time from starting a process to its first frame on screen: the game
-/// (booting into its home screen) against a bare Raylib window presenting
-/// one frame, both from the same app, alternating, as child processes on
-/// the current display. Each child logs a marker when its first frame is
-/// presented; the clock stops when that line arrives.
+/// Time from starting a process to its first frame on screen, and to its
+/// end after that one frame: the game (booting into its home screen)
+/// against a bare Raylib window that presents one frame, from the same
+/// build, as child processes on the current display, in alternating
+/// rounds. The shipped build with its cache filled by an earlier run, then
+/// on a first start (empty cache), then the developer builds.
 /// </summary>
 static class ColdStartBenchmark
 {
-    const int Runs = 5;
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    const int Rounds = 10, ShortRounds = 5;
+    const double FirstFrameGoal = 1.1;
 
     public static int Run()
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.WriteLine("coldstart: skipped, no display (run under xvfb-run -a)");
-            return 0;
-        }
-        var dataDir = Path.Combine(Path.GetTempPath(), $"kelvora-bench-{Environment.ProcessId}");
+        if (!GameBuild.HasDisplay("coldstart")) return 0;
+        var root = Path.Combine(Path.GetTempPath(), $"kelvora-bench-start-{Environment.ProcessId}");
         try
         {
-            // One untimed run of each so the files are in the page cache for both.
-            Measure(["--frames", "1", "--data-dir", dataDir, "--seed", "12345"]);
-            Measure(["--bare-window-probe"]);
-            var game = new List<double>();
-            var bare = new List<double>();
-            for (int i = 0; i < Runs; i++)
+            var shipped = GameBuild.Shipped();
+            if (shipped == null)
+                Console.WriteLine("coldstart: no shipped build (publish it first: dotnet publish src/Kelvora.Desktop -p:PublishProfile=linux-x64); developer builds only");
+            else
             {
-                game.Add(Measure(["--frames", "1", "--data-dir", dataDir, "--seed", "12345"]));
-                bare.Add(Measure(["--bare-window-probe"]));
+                var (game, bare) = Pairs(shipped, Path.Combine(root, "shipped"), Rounds, freshCache: false);
+                Report(shipped.Name, game, bare, FirstFrameGoal);
+                ReportExit(shipped.Name, game, bare);
+                var (first, bare2) = Pairs(shipped, Path.Combine(root, "first"), ShortRounds, freshCache: true);
+                Report(shipped.Name + ", first start (empty cache)", first, bare2, null);
             }
-            double g = Median(game), b = Median(bare);
-            Console.WriteLine($"coldstart: game {g:0} ms to its first frame (runs: {string.Join(", ", game.Select(x => x.ToString("0")))})");
-            Console.WriteLine($"coldstart: bare window {b:0} ms to its first frame (runs: {string.Join(", ", bare.Select(x => x.ToString("0")))})");
-            Console.WriteLine($"coldstart: ratio {g / b:0.00} (median of {Runs} each; goal under 1.5: {(g / b < 1.5 ? "met" : "NOT met")})");
+            foreach (var build in new[] { GameBuild.DotnetRelease(), GameBuild.DotnetDebug() })
+            {
+                if (build == null) continue;
+                var (game, bare) = Pairs(build, Path.Combine(root, build.Name.Replace(' ', '-')), ShortRounds, freshCache: false);
+                Report(build.Name, game, bare, null);
+            }
             return 0;
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            try { Directory.Delete(root, true); } catch (IOException) { }
         }
     }
 
-    static double Median(List<double> xs)
+    /// <summary>Alternating runs of the game (one frame) and the bare window; an untimed run of each first fills the cache and the page cache.</summary>
+    static (List<ChildRun> game, List<ChildRun> bare) Pairs(GameBuild build, string dataRoot, int rounds, bool freshCache)
     {
-        var s = xs.OrderBy(x => x).ToList();
-        return s[s.Count / 2];
+        string warm = Path.Combine(dataRoot, "warm");
+        // Enough frames for the background to make and cache every picture.
+        ChildRun.Run(build, ["--frames", "240", "--data-dir", warm, "--seed", "12345"]);
+        ChildRun.Run(build, ["--bare-window-probe"]);
+        var game = new List<ChildRun>();
+        var bare = new List<ChildRun>();
+        for (int i = 0; i < rounds; i++)
+        {
+            string dir = freshCache ? Path.Combine(dataRoot, "fresh" + i) : warm;
+            game.Add(ChildRun.Run(build, ["--frames", "1", "--data-dir", dir, "--seed", "12345"]));
+            bare.Add(ChildRun.Run(build, ["--bare-window-probe"]));
+        }
+        return (game, bare);
     }
 
-    static double Measure(string[] args)
+    static void Report(string name, List<ChildRun> game, List<ChildRun> bare, double? goal)
     {
-        var psi = AppProcess.StartInfo(args);
-        var seen = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var sw = new Stopwatch();
-        using var p = new Process { StartInfo = psi };
-        p.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data != null && e.Data.Contains(WindowSetup.FirstFrameMarker)) seen.TrySetResult(sw.Elapsed.TotalMilliseconds);
-        };
-        p.OutputDataReceived += (_, _) => { };
-        sw.Start();
-        p.Start();
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        if (!seen.Task.Wait(Timeout))
-        {
-            try { p.Kill(true); } catch (InvalidOperationException) { }
-            throw new TimeoutException($"no first frame from: Kelvora {string.Join(" ", args)}");
-        }
-        p.WaitForExit();
-        return seen.Task.Result;
+        double g = GameBuild.Median(game.Select(r => r.FirstFrameMs)), b = GameBuild.Median(bare.Select(r => r.FirstFrameMs));
+        string verdict = goal is double x ? $"; goal <= {x:0.0#}: {GameBuild.Verdict(g / b <= x)}" : "";
+        Console.WriteLine($"coldstart {name}: first frame {g:0} ms against the bare window's {b:0} ms, ratio {g / b:0.00} (median of {game.Count} round-robin runs{verdict})");
+        Console.WriteLine($"    game runs: {string.Join(", ", game.Select(r => r.FirstFrameMs.ToString("0")))}; bare: {string.Join(", ", bare.Select(r => r.FirstFrameMs.ToString("0")))}");
+    }
+
+    static void ReportExit(string name, List<ChildRun> game, List<ChildRun> bare)
+    {
+        double g = GameBuild.Median(game.Select(r => r.ExitMs)), b = GameBuild.Median(bare.Select(r => r.ExitMs));
+        Console.WriteLine($"coldstart {name}: whole process to its exit after one frame {g:0} ms against the bare window's {b:0} ms, ratio {g / b:0.00} (median of {game.Count})");
     }
 }

@@ -21,7 +21,7 @@ static class SoundBench
         Console.WriteLine($"{"clip",-14} {"seconds",8} {"peak",6} {"rms",6} {"seam",7}");
         foreach (var (path, clip) in all.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
-            var s = clip.Samples;
+            var s = clip.ToFloats();
             float peak = 0; double sq = 0;
             foreach (float x in s) { peak = MathF.Max(peak, MathF.Abs(x)); sq += x * x; }
             float seam = MathF.Abs(s[^1] - s[0]);

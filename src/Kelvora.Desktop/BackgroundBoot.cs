@@ -20,8 +20,7 @@ sealed class BackgroundBoot
 
     BackgroundBoot(LaunchOptions options)
     {
-        // The pictures need nothing from the run, so they start first; the boot waits for them if it gets there sooner.
-        _ = Task.Run(ArtWarmup.DrawAll);
+        GameArt.UseCache();
         font = Task.Run(() => new FontChoice(FontAtlas.TryBuild(out var problem), problem));
         world = Task.Run(() =>
         {
@@ -32,12 +31,11 @@ sealed class BackgroundBoot
             {
                 TextMeasurer = new PendingFontMeasurer(font),
                 Platform = new DesktopPlatform(),
+                Clipboard = new RaylibClipboard(),
             };
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             if (options.Demo) DemoPlay.Install(w);
-            // The first screen's pictures get their mip levels here rather than in the first frame.
-            foreach (var image in w.FindComponents<Image>())
-                if (image.sprite != null) PictureTextures.Prepare(image.sprite);
+            GameArt.PrepareFirstScreen(w);
             return w;
         });
     }

@@ -19,8 +19,12 @@ public sealed class LaunchOptions
     public bool Demo;
     /// <summary>Seed of the run's random numbers; each launch draws its own unless this is given.</summary>
     public int? Seed;
+    /// <summary>Keys tapped one by one once the first screen has settled (--press).</summary>
+    public IReadOnlyList<Kelvora.Engine.Key> Press = Array.Empty<Kelvora.Engine.Key>();
     /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
     public bool BareWindowProbe;
+    /// <summary>Hidden: write what each frame cost to this CSV file when the run ends (for the benchmarks).</summary>
+    public string? FrameStatsFile;
 
     /// <summary>Frames rendered before the screenshot when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 30;
@@ -63,17 +67,20 @@ public static class CommandLine
             }),
         new("--frames", ["N"], "render N frames (1 or more), then exit",
             (o, v) => ParseInt(v[0], "--frames", 1, 1_000_000, out var n) ?? Set(() => o.Frames = n)),
-        new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game)",
-            (o, v) => ParseInt(v[0], "--screen", Kelvora.Screens.GameBoot.HomeScreen, Kelvora.Screens.GameBoot.GameScreen, out var n) ?? Set(() => o.Screen = n)),
+        new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game, 4 editor, 5 my levels, 6 daily puzzle, 7 endless)",
+            (o, v) => ParseInt(v[0], "--screen", Kelvora.Screens.GameBoot.HomeScreen, Kelvora.Screens.GameBoot.LastScreen, out var n) ?? Set(() => o.Screen = n)),
         new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
             (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),
         new("--demo", [], "the game plays by itself: it drags the solver's moves, then presses Next",
             (o, _) => Set(() => o.Demo = true)),
         new("--seed", ["N"], "seed the random numbers with N (0 or more) to repeat a run; each launch draws its own otherwise",
             (o, v) => ParseInt(v[0], "--seed", 0, int.MaxValue, out var n) ?? Set(() => o.Seed = n)),
+        new("--press", ["KEYS"], "tap these keys one by one once the first screen has settled, e.g. Tab,Tab,Enter (for screenshots)",
+            (o, v) => ParseKeys(v[0], out var keys) ?? Set(() => o.Press = keys)),
         new("--version", [], "print the game's version and exit", (o, _) => Set(() => o.ShowVersion = true)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
+        new("--frame-stats", ["FILE"], "write each frame's cost to FILE (CSV) at the end", (o, v) => Set(() => o.FrameStatsFile = v[0]), Hidden: true),
     };
 
     static string? Set(Action a) { a(); return null; }
@@ -83,6 +90,18 @@ public static class CommandLine
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value))
             return $"{flag} needs a whole number, not \"{text}\"";
         if (value < min || value > max) return $"{flag} must be between {min} and {max}, not {value}";
+        return null;
+    }
+
+    static string? ParseKeys(string text, out Kelvora.Engine.Key[] keys)
+    {
+        var names = text.Split(',', StringSplitOptions.TrimEntries);
+        keys = new Kelvora.Engine.Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (!Enum.TryParse(names[i], ignoreCase: true, out keys[i]) || keys[i] == Kelvora.Engine.Key.None || int.TryParse(names[i], out _))
+                return $"--press needs key names separated by commas (Tab, Enter, Space, Up, Escape, A ...), not \"{names[i]}\"";
+        }
         return null;
     }
 

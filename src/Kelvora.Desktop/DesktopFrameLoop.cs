@@ -1,13 +1,17 @@
 using System.Diagnostics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Raylib_cs;
 
 namespace Kelvora.Desktop;
 
 /// <summary>
 /// The per-frame loop of the window: window keys (full screen), focus as
-/// pause, input, sound refill, then one world step whose drawing hook
-/// renders the draw list into the window and presents it.
+/// pause, input, then one world step whose drawing hook
+/// records the draw list and, when it differs from the frame on screen,
+/// draws and presents it. A frame that would draw exactly the same is not
+/// drawn: the window's events are still read every frame, and the game's
+/// clock, animations and timers go on as before.
 /// </summary>
 sealed class DesktopFrameLoop
 {
@@ -25,12 +29,23 @@ sealed class DesktopFrameLoop
     readonly LaunchOptions options;
     readonly Func<string?> closeRequest;
     readonly WindowInput input = new();
+    readonly GamepadInput gamepad = new();
+    readonly ScriptedKeys? script;
     readonly DrawList drawList = new();
+    FrameRecording recording = new(), onScreen = new();
+    readonly FramePacer pacer = new();
+    readonly BackgroundArt background;
+    readonly FrameStats? stats;
     readonly FocusPause focus = new();
     readonly int? frameLimit;
     Letterbox box;
     int appliedFrameRate = -1;
-    int presented;
+    int presented, framesRun;
+    /// <summary>Set when what is on screen may no longer be the last frame drawn (first frame, back from away).</summary>
+    bool mustDraw = true;
+    /// <summary>Whether this frame's window events have been read (presenting a frame reads them).</summary>
+    bool eventsRead;
+    Letterbox drawnBox;
     int failingFrames;
     bool screenshotFailed;
     readonly Stopwatch frameClock = new();
@@ -46,13 +61,20 @@ sealed class DesktopFrameLoop
         this.audio = audio;
         this.options = options;
         frameLimit = options.FrameLimit;
+        if (options.Press.Count > 0) script = new ScriptedKeys(options.Press);
         world.RenderHook = Draw;
+        background = new BackgroundArt(renderer);
+        if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
     }
 
     public int Run()
     {
         try { return RunFrames(); }
-        finally { input.Dispose(); }
+        finally
+        {
+            background.Dispose();
+            input.Dispose();
+        }
     }
 
     int RunFrames()
@@ -62,17 +84,32 @@ sealed class DesktopFrameLoop
             if (Raylib.WindowShouldClose()) { Log.Info("The window was closed."); break; }
             if (closeRequest() is string why) { Log.Info($"{why} received; closing as if the window was closed."); break; }
             if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
-            if (frameLimit is int limit && presented >= limit) break;
+            if (frameLimit is int limit && framesRun >= limit) break;
             window.Follow();
             TrackFocus();
             if (focus.Away) { WaitWhileAway(); continue; }
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
             if (input.FullScreenKeyPressed) window.Toggle();
-            audio?.Pump();
+            gamepad.Poll(world.Input, (float)frameClock.Elapsed.TotalSeconds);
+            // Frames run, not drawn: a standing screen draws none.
+            script?.Feed(world.Input, framesRun);
             ApplyFrameRate();
+            eventsRead = false;
+            stats?.Begin();
+            int drawnBefore = presented;
+            background.BetweenFrames(presented);
             if (!StepOnce()) return 1;
+            framesRun++;
+            if (!eventsRead)
+            {
+                Pace();
+                Raylib.PollInputEvents();
+            }
+            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel);
         }
+        if (stats != null && options.FrameStatsFile != null) stats.Write(options.FrameStatsFile);
+        Log.Info($"Frames: {framesRun} run, {presented} drawn.");
         return screenshotFailed ? 1 : 0;
     }
 
@@ -103,17 +140,29 @@ sealed class DesktopFrameLoop
 
     void Draw(World w)
     {
+        drawList.Build(w);
+        recording.Clear();
+        drawList.Render(recording);
+        bool screenshot = options.ScreenshotFile != null && frameLimit is int limit && framesRun + 1 >= limit;
+        if (!mustDraw && !screenshot && drawnBox == box && recording.SameAs(onScreen)) return;
         Raylib.BeginDrawing();
         try
         {
-            Render(w);
-            if (options.ScreenshotFile != null && frameLimit is int limit && presented + 1 >= limit)
-                screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile);
+            renderer.BeginFrame(box);
+            recording.ReplayInto(renderer);
+            renderer.EndFrame();
+            if (screenshot) screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile!);
         }
         finally
         {
+            Pace();
+            // Presenting also reads the window's events for the next frame.
             Raylib.EndDrawing();
+            eventsRead = true;
             presented++;
+            (onScreen, recording) = (recording, onScreen);
+            drawnBox = box;
+            mustDraw = false;
         }
         if (presented == 1)
         {
@@ -149,21 +198,32 @@ sealed class DesktopFrameLoop
         try { Render(world); }
         catch (Exception e) { Log.Error($"Drawing the paused window failed: {e.Message}"); }
         finally { Raylib.EndDrawing(); }
+        mustDraw = true;
     }
 
     // Losing focus or being minimised pauses the game; coming back resumes it.
     void TrackFocus()
     {
-        if (!focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) return;
+        // With pausing in the background turned off, only a minimised window stands still.
+        bool focused = Raylib.IsWindowFocused() || !window.PauseInBackground;
+        if (!focus.Update(focused, Raylib.IsWindowMinimized())) return;
         Log.Info(focus.Away ? "The window went to the background; pausing." : "The window is back; resuming.");
-        if (focus.Away) input.ReleaseAll(world.Input);
+        if (focus.Away) { input.ReleaseAll(world.Input); gamepad.ReleaseAll(world.Input); }
         else input.DiscardWhileAway();
         try { world.SetPaused(focus.Away); }
         catch (Exception e) { Log.Error($"Pausing failed: {e}"); }
         audio?.SetPaused(focus.Away);
         wasMinimised = Raylib.IsWindowMinimized();
+        // Whatever covered the window may have left its mark on it.
+        mustDraw = true;
         // The time away is not game time.
         frameClock.Reset();
+    }
+
+    void Pace()
+    {
+        long slept = pacer.Wait(appliedFrameRate);
+        stats?.Slept(slept);
     }
 
     void ApplyFrameRate()
@@ -171,6 +231,7 @@ sealed class DesktopFrameLoop
         int fps = Math.Max(world.Time.targetFrameRate, 0);
         if (fps == appliedFrameRate) return;
         appliedFrameRate = fps;
-        Raylib.SetTargetFPS(fps);
+        // The loop keeps the pace itself (FramePacer).
+        Raylib.SetTargetFPS(0);
     }
 }

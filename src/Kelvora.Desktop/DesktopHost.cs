@@ -105,6 +105,7 @@ public sealed class DesktopHost
             Quietly("releasing the textures", () => renderer?.Dispose());
             Quietly("releasing the font", () => font?.Dispose());
             Quietly("closing the window", Raylib.CloseWindow);
+            Log.Info($"Memory: peak {WindowSetup.PeakResidentMegabytes():0.0} MB resident.");
             Log.Info("Kelvora closed.");
             Log.CloseFile();
         }

@@ -4,14 +4,14 @@ namespace Kelvora.Desktop;
 
 /// <summary>
 /// The shipped TrueType font rasterised once at a large size into an atlas
-/// with its mip levels, all on the CPU, so it can be made on a worker
-/// thread while the window opens. The window's thread turns it into a
-/// texture (<see cref="GameFont"/>).
+/// sized to its glyphs, with its mip levels, all on the CPU, so it can be
+/// made on a worker thread while the window opens. The window's thread
+/// turns it into a texture (<see cref="GameFont"/>) and the pixels go.
 /// </summary>
 sealed unsafe class FontAtlas
 {
     public const int BaseSize = 96;
-    const int GlyphPadding = 4;
+    public const int GlyphPadding = 4;
 
     /// <summary>Which font it is, for the log.</summary>
     public string Source { get; }
@@ -19,7 +19,7 @@ sealed unsafe class FontAtlas
     internal GlyphInfo* Glyphs;
     internal Rectangle* Recs;
     internal int GlyphCount;
-    internal PreparedPixels Pixels;
+    internal PreparedPixels? Pixels;
 
     FontAtlas(string source, GlyphInfo* glyphs, Rectangle* recs, int count, PreparedPixels pixels)
     {
@@ -55,19 +55,53 @@ sealed unsafe class FontAtlas
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(f, file.Length, BaseSize, c, cps.Length, FontType.Default);
         if (glyphs == null) { problem = $"{source} is not a font Raylib can read"; return null; }
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
-        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        var level0 = PackGlyphs(glyphs, cps.Length, out var recs, out int width, out int height);
+        if (level0 == null)
         {
             problem = $"could not lay out the glyphs of {source}";
-            Raylib.UnloadImage(atlas);
             Raylib.UnloadFontData(glyphs, cps.Length);
             return null;
         }
-        var level0 = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).ToArray();
-        var pixels = PreparedPixels.Of(level0, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, 2);
-        var result = new FontAtlas(source, glyphs, recs, cps.Length, pixels);
-        Raylib.UnloadImage(atlas);
-        return result;
+        var pixels = PreparedPixels.Of(level0, width, height, PixelFormat.UncompressedGrayAlpha, 2);
+        return new FontAtlas(source, glyphs, recs, cps.Length, pixels);
+    }
+
+    /// <summary>
+    /// Copies each glyph's coverage into an atlas sized to the glyphs (white,
+    /// with the coverage as alpha, as the window library's own atlas is), and
+    /// lets go of the glyph images; null if a glyph is not a grey image.
+    /// </summary>
+    static byte[]? PackGlyphs(GlyphInfo* glyphs, int count, out Rectangle* recs, out int width, out int height)
+    {
+        recs = null;
+        width = height = 0;
+        var sizes = new (int, int)[count];
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Width > 0 && image.Height > 0 && (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale)) return null;
+            sizes[i] = (Math.Max(image.Width, 0), Math.Max(image.Height, 0));
+        }
+        var layout = GlyphPacker.Pack(sizes, GlyphPadding);
+        width = layout.Width;
+        height = layout.Height;
+        var atlas = new byte[width * height * 2];
+        for (int k = 0; k < atlas.Length; k += 2) atlas[k] = 255;
+        // The font owns its rectangles and frees them with the window library's allocator.
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
+        for (int i = 0; i < count; i++)
+        {
+            var (w, h) = sizes[i];
+            var (x, y) = layout.Places[i];
+            var coverage = (byte*)glyphs[i].Image.Data;
+            for (int row = 0; row < h; row++)
+                for (int col = 0; col < w; col++)
+                    atlas[((y + row) * width + x + col) * 2 + 1] = coverage[row * w + col];
+            recs[i] = new Rectangle(x, y, w, h);
+            // Drawing needs only the atlas and the glyphs' metrics.
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return atlas;
     }
 }

@@ -27,17 +27,21 @@ sealed unsafe class GameFont : IDisposable
     {
         if (atlas != null)
         {
-            var tex = atlas.Pixels.Upload();
+            var pixels = atlas.Pixels!;
+            var tex = pixels.Upload();
+            // On the GPU now; the atlas pixels are not needed again.
+            atlas.Pixels = null;
             var font = new Font
             {
                 BaseSize = FontAtlas.BaseSize,
                 GlyphCount = atlas.GlyphCount,
-                GlyphPadding = 4,
+                GlyphPadding = FontAtlas.GlyphPadding,
                 Texture = tex,
                 Recs = atlas.Recs,
                 Glyphs = atlas.Glyphs,
             };
             Log.Info($"Fonts: using {atlas.Source}.");
+            Log.Info($"Fonts: a {pixels.Width}×{pixels.Height} atlas with {pixels.Levels} levels.");
             return new GameFont(font, atlas.Metrics, true);
         }
         Log.Warning($"Fonts: {problem}; using the built-in font.");

@@ -10,7 +10,9 @@ namespace Kelvora.Desktop;
 static class MipChain
 {
     /// <summary>The levels of an 8-bit image with 2 (grey, alpha) or 4 (RGBA) channels; colour is weighted by alpha.</summary>
-    public static byte[] Build(ReadOnlySpan<byte> level0, int width, int height, int channels, out int levels)
+    public delegate void Level0Step(Span<byte> level0);
+
+    public static byte[] Build(ReadOnlySpan<byte> level0, int width, int height, int channels, out int levels, Level0Step? beforeLevels = null)
     {
         if (channels != 2 && channels != 4) throw new ArgumentOutOfRangeException(nameof(channels));
         levels = 1;
@@ -22,6 +24,7 @@ static class MipChain
         }
         var data = new byte[total];
         level0.CopyTo(data);
+        beforeLevels?.Invoke(data.AsSpan(0, width * height * channels));
         int srcOffset = 0, sw = width, sh = height;
         int dstOffset = width * height * channels;
         for (int level = 1; level < levels; level++)

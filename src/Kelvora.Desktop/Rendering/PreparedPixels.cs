@@ -9,9 +9,10 @@ sealed class PreparedPixels
     public required int Width, Height, Levels;
     public required PixelFormat Format;
 
-    public static PreparedPixels Of(byte[] level0, int width, int height, PixelFormat format, int channels) => new()
+    /// <summary>The levels of a picture; a step may change the copy of the full-size level before the smaller ones are made from it.</summary>
+    public static PreparedPixels Of(byte[] level0, int width, int height, PixelFormat format, int channels, MipChain.Level0Step? beforeLevels = null) => new()
     {
-        Chain = MipChain.Build(level0, width, height, channels, out int levels),
+        Chain = MipChain.Build(level0, width, height, channels, out int levels, beforeLevels),
         Width = width,
         Height = height,
         Levels = levels,

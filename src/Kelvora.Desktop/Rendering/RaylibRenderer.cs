@@ -30,6 +30,11 @@ sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Uploads pictures prepared in the background, for at most this long.</summary>
+    public void UploadPrepared(TimeSpan budget) => textures.UploadPrepared(budget);
+
+    public bool AllPreparedUploaded => textures.AllPreparedUploaded;
+
     /// <summary>Starts a frame in a window of this size: clears it to the bar colour.</summary>
     public void BeginFrame(in Letterbox letterbox)
     {

@@ -15,6 +15,7 @@ static class BareWindowProbe
         Raylib.EndDrawing();
         Log.Info($"{WindowSetup.FirstFrameMarker} {WindowSetup.MillisecondsSinceProcessStart():0} ms after the process started.");
         Raylib.CloseWindow();
+        Log.Info($"Memory: peak {WindowSetup.PeakResidentMegabytes():0.0} MB resident.");
         return 0;
     }
 }

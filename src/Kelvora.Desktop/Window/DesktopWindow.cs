@@ -33,6 +33,9 @@ sealed class DesktopWindow : IWindowControl
         Remember();
     }
 
+    /// <summary>The frame loop reads it: with it off, only a minimised window pauses the game.</summary>
+    public bool PauseInBackground { get; set; } = true;
+
     public void Toggle() => SetMode(Mode == WindowMode.Windowed ? WindowMode.BorderlessFullScreen : WindowMode.Windowed);
 
     /// <summary>Notes where the window is while it is a normal window (not full screen, minimised or maximised).</summary>

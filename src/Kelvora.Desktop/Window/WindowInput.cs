@@ -16,6 +16,10 @@ sealed class WindowInput : IDisposable
     const int PressesBeforeGivingUpOnRaw = 3;
 
     readonly bool[] held = new bool[KeyMap.Pairs.Length];
+    static readonly (Key, KeyboardKey)[] repeating =
+    {
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Tab, KeyboardKey.Tab),
+    };
     readonly PointerButton button = new();
     readonly List<bool> presses = new();
     RawButtonEvents? raw;
@@ -106,6 +110,9 @@ sealed class WindowInput : IDisposable
             for (int i = 0; i < KeyMap.Pairs.Length; i++)
                 if (KeyMap.Pairs[i].raylib == k) held[i] = true;
         }
+        // A held arrow or Tab repeats as the system repeats keys, so the focus and the board's frame move on.
+        foreach (var (key, raylib) in repeating)
+            if (Raylib.IsKeyPressedRepeat(raylib)) input.TapKey(key);
         for (int i = 0; i < KeyMap.Pairs.Length; i++)
         {
             if (!held[i] || Raylib.IsKeyDown(KeyMap.Pairs[i].raylib)) continue;

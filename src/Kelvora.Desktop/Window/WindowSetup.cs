@@ -17,6 +17,13 @@ static class WindowSetup
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>The most memory the process has held at once (resident), in MB; said in the log as a run ends.</summary>
+    public static double PeakResidentMegabytes()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
     /// <summary>Opens the window at the fixed default size (screenshots, benchmarks).</summary>
     public static bool Open() => Open(fit: false, remembered: null, out _);
 

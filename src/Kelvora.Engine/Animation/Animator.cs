@@ -5,7 +5,7 @@ public sealed class AnimatorState
 {
     public string Name { get; }
     /// <summary>Length of the state's clip in seconds (0: a resting state).</summary>
-    public float Length { get; }
+    public float Length { get; set; }
     /// <summary>Drives properties from the normalised time 0..1.</summary>
     public Action<GameObject, float>? Apply { get; }
     /// <summary>The state to go to when the clip has played; null stays.</summary>
@@ -58,6 +58,8 @@ public sealed class Animator : Behaviour
     public bool IsInState(string name) => current?.Name == name;
 
     public float LengthOf(string state) => states.TryGetValue(state, out var s) ? s.Length : 0;
+
+    public AnimatorState? GetState(string name) => states.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>Jumps to a state at its start.</summary>
     public void Play(string state)

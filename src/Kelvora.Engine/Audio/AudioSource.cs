@@ -2,21 +2,28 @@ namespace Kelvora.Engine;
 
 /// <summary>
 /// An audio channel: one clip that can be set, started, stopped and looped,
-/// plus overlapping one-shot sounds; volume 0..1 and mute.
+/// plus overlapping one-shot sounds; volume 0..1 and mute. The game's thread
+/// changes it while the audio thread mixes it: whatever changes what plays
+/// takes the mixer's gate.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    internal struct Voice { public AudioClip Clip; public double Position; public float Volume; }
+    internal struct Voice { public AudioClip Clip; public int Position; public float Volume; }
+
+    const float FromPcm = 1f / 32768f;
 
     internal readonly List<Voice> oneShots = new();
-    internal double position;
-    bool playing;
+    internal int position;
+    volatile bool playing;
     float vol = 1f;
+    AudioMixer? mixer;
 
     public AudioClip? clip;
     public bool loop;
     public bool mute;
     public bool playOnAwake;
+    /// <summary>Which of the player's volumes this channel follows besides the master.</summary>
+    public AudioBus bus = AudioBus.Effects;
 
     public float volume
     {
@@ -27,48 +34,68 @@ public sealed class AudioSource : Behaviour
     /// <summary>True while the channel's own clip plays (one-shots do not count).</summary>
     public bool isPlaying => playing;
 
-    public float time => clip == null ? 0 : (float)(position / clip.SampleRate);
+    public float time => clip is AudioClip c ? (float)position / c.SampleRate : 0;
+
+    object Gate => (mixer ?? World.Audio).Gate;
 
     public override void Awake()
     {
-        World.Audio.Add(this);
+        mixer = World.Audio;
+        mixer.Add(this);
         if (playOnAwake) Play();
     }
 
-    public override void OnDestroy() => World.Audio.Remove(this);
+    public override void OnDestroy() => (mixer ?? World.Audio).Remove(this);
 
     public void Play()
     {
-        if (clip == null) { playing = false; return; }
-        position = 0;
-        playing = true;
+        lock (Gate)
+        {
+            if (clip == null) { playing = false; return; }
+            position = 0;
+            playing = true;
+        }
     }
 
     /// <summary>Stops the channel: its clip and every one-shot still sounding on it.</summary>
     public void Stop()
     {
-        playing = false;
-        position = 0;
-        oneShots.Clear();
+        lock (Gate)
+        {
+            playing = false;
+            position = 0;
+            oneShots.Clear();
+        }
     }
 
-    public void Pause() => playing = false;
+    public void Pause() { lock (Gate) playing = false; }
 
     /// <summary>Plays a clip once over whatever is playing, at the channel's volume times the scale.</summary>
     public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
     {
         if (c == null) return;
-        oneShots.Add(new Voice { Clip = c, Position = 0, Volume = volumeScale });
+        lock (Gate)
+        {
+            oneShots.Add(new Voice { Clip = c, Position = 0, Volume = volumeScale });
+            OneShotsStarted++;
+        }
     }
 
-    public int OneShotsPlaying => oneShots.Count;
+    public int OneShotsPlaying { get { lock (Gate) return oneShots.Count; } }
 
+    /// <summary>One-shots started on this channel so far (for telling how often a sound was played).</summary>
+    public int OneShotsStarted { get; private set; }
+
+    /// <summary>Moves the channel on by some frames, mixing them in when the span is not empty; the caller holds the gate.</summary>
     internal void Advance(int frames, Span<float> mixInto)
     {
-        bool audible = !mute && vol > 0 && gameObject.ActiveInHierarchy && mixInto.Length > 0;
-        if (playing && clip != null)
+        float level = vol * (mixer ?? World.Audio).GetVolume(bus);
+        bool audible = !mute && level > 0 && gameObject.ActiveInHierarchy && mixInto.Length > 0;
+        var own = clip;
+        if (playing && own != null)
         {
-            var s = clip.Samples;
+            var s = own.Pcm;
+            float g = level * FromPcm;
             for (int i = 0; i < frames; i++)
             {
                 if (position >= s.Length)
@@ -76,19 +103,19 @@ public sealed class AudioSource : Behaviour
                     if (loop && s.Length > 0) position -= s.Length;
                     else { playing = false; position = 0; break; }
                 }
-                if (audible) mixInto[i] += s[(int)position] * vol;
-                position += 1;
+                if (audible) mixInto[i] += s[position] * g;
+                position++;
             }
         }
         for (int v = oneShots.Count - 1; v >= 0; v--)
         {
             var voice = oneShots[v];
-            var s = voice.Clip.Samples;
-            int start = (int)voice.Position;
+            var s = voice.Clip.Pcm;
+            int start = voice.Position;
             int n = Math.Min(frames, s.Length - start);
             if (audible)
             {
-                float g = vol * voice.Volume;
+                float g = level * voice.Volume * FromPcm;
                 for (int i = 0; i < n; i++) mixInto[i] += s[start + i] * g;
             }
             voice.Position += frames;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kelvora.Engine;
@@ -13,8 +14,11 @@ public sealed class JavaMethodAttribute : Attribute
 /// <summary>
 /// A C# stand-in for a class of the phone's Java side. Its callable methods
 /// carry <see cref="JavaMethodAttribute"/>; arguments are int, string, bool
-/// or objects (proxies and other Java objects).
+/// or objects (proxies and other Java objects). The bridge finds those
+/// methods by reflection, so trimming keeps every public method of every
+/// stand-in.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class JavaStandIn
 {
     public string ClassName { get; internal set; } = "";
@@ -113,7 +117,7 @@ public static class JavaBridge
 
     internal static object? ReadStatic(string className, string field) => Registry.ReadStatic(className, field);
 
-    internal static MethodInfo? FindMethod(Type type, string javaName, object?[] args, out string why)
+    internal static MethodInfo? FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string javaName, object?[] args, out string why)
     {
         why = "no such method";
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
@@ -198,8 +202,10 @@ public sealed class JavaClass
 /// <summary>
 /// Implements a Java interface on the C# side. The other side calls its
 /// methods by name, from any thread; each call is handed to the game's main
-/// thread and then runs the public method of that name.
+/// thread and then runs the public method of that name (kept by trimming,
+/// like a stand-in's).
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class JavaProxy
 {
     readonly MainThreadQueue queue;

@@ -253,6 +253,26 @@ public sealed class GameObject
         return p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y;
     }
 
+    /// <summary>The rectangle's bounds on the canvas (axis aligned, around any turn).</summary>
+    public CanvasRect CanvasBounds()
+    {
+        var m = LocalToScene();
+        var min = LocalRectMin;
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(min + size, m);
+        var c = Vector2.Transform(min + new Vector2(size.X, 0), m);
+        var d = Vector2.Transform(min + new Vector2(0, size.Y), m);
+        return new CanvasRect(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    /// <summary>Whether this object is the other or lies somewhere under it.</summary>
+    public bool IsWithin(GameObject other)
+    {
+        for (var g = this; g != null; g = g.Parent) if (g == other) return true;
+        return false;
+    }
+
     /// <summary>Lower-left corner of the rectangle in local units.</summary>
     public Vector2 LocalRectMin => new(-pivot.X * size.X, -pivot.Y * size.Y);
 

@@ -12,6 +12,17 @@ public enum Key
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
 }
 
+/// <summary>A game controller's buttons in the engine's terms; the host turns the left stick into the D-pad's presses.</summary>
+public enum PadButton
+{
+    Up, Down, Left, Right,
+    /// <summary>The bottom face button: press.</summary>
+    A,
+    /// <summary>The right face button: back.</summary>
+    B,
+    X, Y, Start, Select, LeftShoulder, RightShoulder,
+}
+
 public enum PointerEventKind { Down, Move, Up, Wheel }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 CanvasPosition, float Wheel = 0);
@@ -26,6 +37,9 @@ public sealed class InputState
     readonly HashSet<Key> held = new();
     readonly HashSet<Key> pressedThisFrame = new();
     readonly HashSet<Key> pendingPress = new();
+    readonly HashSet<PadButton> padHeld = new();
+    readonly HashSet<PadButton> padPressedThisFrame = new();
+    readonly HashSet<PadButton> padPendingPress = new();
 
     public Vector2 PointerCanvasPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -49,10 +63,28 @@ public sealed class InputState
     public void TapKey(Key k) { pendingPress.Add(k); }
 
     public bool GetKey(Key k) => held.Contains(k) || pressedThisFrame.Contains(k);
-    public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k) && !(k == BackKey && BackKeyOwner != null);
+    public bool GetKeyDown(Key k) => k == BackKey ? BackPressed && BackKeyOwner == null : pressedThisFrame.Contains(k);
 
-    /// <summary>Escape stands for the phone's back key.</summary>
+    public void PadDown(PadButton b)
+    {
+        if (padHeld.Add(b)) padPendingPress.Add(b);
+    }
+
+    public void PadUp(PadButton b) => padHeld.Remove(b);
+
+    /// <summary>Presses and releases a pad button within one frame; the host also sends a held direction again this way to repeat it.</summary>
+    public void TapPad(PadButton b) => padPendingPress.Add(b);
+
+    public bool GetPad(PadButton b) => padHeld.Contains(b) || padPressedThisFrame.Contains(b);
+    public bool GetPadDown(PadButton b) => padPressedThisFrame.Contains(b);
+
+    /// <summary>Any key or pad button went down this frame (the focus ring shows for keys, not for the mouse).</summary>
+    public bool AnyPressThisFrame => pressedThisFrame.Count > 0 || padPressedThisFrame.Count > 0;
+
+    /// <summary>Escape stands for the phone's back key; the pad's B button is the same key.</summary>
     public const Key BackKey = Key.Escape;
+
+    bool BackPressed => pressedThisFrame.Contains(BackKey) || padPressedThisFrame.Contains(PadButton.B);
 
     /// <summary>
     /// A full-screen layer that takes the back key, as a playing video does on a
@@ -68,17 +100,21 @@ public sealed class InputState
     }
 
     /// <summary>The back key went down this frame and belongs to this owner.</summary>
-    public bool BackKeyDownFor(object owner) => BackKeyOwner == owner && pressedThisFrame.Contains(BackKey);
+    public bool BackKeyDownFor(object owner) => BackKeyOwner == owner && BackPressed;
 
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    public bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+
+    /// <summary>The pointer went down this frame (the focus ring gives way to the mouse).</summary>
+    public bool PointerPressedThisFrame { get; private set; }
 
     internal bool TryDequeuePointer(out PointerEvent e)
     {
         if (pointerEvents.TryDequeue(out e))
         {
             PointerCanvasPosition = e.CanvasPosition;
-            if (e.Kind == PointerEventKind.Down) PointerHeld = true;
+            if (e.Kind == PointerEventKind.Down) { PointerHeld = true; PointerPressedThisFrame = true; }
             if (e.Kind == PointerEventKind.Up) PointerHeld = false;
             return true;
         }
@@ -95,7 +131,7 @@ public sealed class InputState
         set
         {
             keysBlocked = value;
-            if (value) pressedThisFrame.Clear();
+            if (value) { pressedThisFrame.Clear(); padPressedThisFrame.Clear(); }
         }
     }
 
@@ -104,8 +140,15 @@ public sealed class InputState
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();
-        if (!keysBlocked) foreach (var k in pendingPress) pressedThisFrame.Add(k);
+        padPressedThisFrame.Clear();
+        PointerPressedThisFrame = false;
+        if (!keysBlocked)
+        {
+            foreach (var k in pendingPress) pressedThisFrame.Add(k);
+            foreach (var b in padPendingPress) padPressedThisFrame.Add(b);
+        }
         pendingPress.Clear();
+        padPendingPress.Clear();
     }
 
     internal void EndFrame() { }

@@ -73,3 +73,4 @@ public sealed class DesktopPlatform(string? opener = null) : IPlatformServices
         }
     }
 }
+

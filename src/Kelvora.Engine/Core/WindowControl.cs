@@ -19,6 +19,9 @@ public interface IWindowControl
 
     /// <summary>Switches to the mode; nothing happens when it is already on.</summary>
     void SetMode(WindowMode mode);
+
+    /// <summary>The game stands still while its window is in the background (a minimised window always does).</summary>
+    bool PauseInBackground { get; set; }
 }
 
 /// <summary>Headless stand-in: keeps the mode it was given.</summary>
@@ -27,4 +30,6 @@ public sealed class HeadlessWindow : IWindowControl
     public WindowMode Mode { get; private set; }
 
     public void SetMode(WindowMode mode) => Mode = mode;
+
+    public bool PauseInBackground { get; set; } = true;
 }

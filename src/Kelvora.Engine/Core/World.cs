@@ -32,6 +32,7 @@ public sealed class World
     readonly Dictionary<int, (string name, Action<World> build)> screens = new();
     int creationCounter;
     int? pendingScreen;
+    readonly List<Action> betweenScreens = new();
 
     public GameTime Time { get; } = new();
     public Rand Random { get; }
@@ -46,7 +47,9 @@ public sealed class World
     public Resources Resources { get; } = new();
     public JavaRegistry Java { get; } = new();
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
-    /// <summary>The window the game runs in: its mode can be read and changed.</summary>
+    /// <summary>The system clipboard on the desktop; a clipboard of the run's own elsewhere.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>The window the game runs in: its mode can be read and changed; a host with a real one sets it before the first frame.</summary>
     public IWindowControl Window { get; set; } = new HeadlessWindow();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>
@@ -154,6 +157,9 @@ public sealed class World
         pendingScreen = index;
     }
 
+    /// <summary>Runs once at the next screen change, when the old screen is gone and before the new one is built.</summary>
+    public void BeforeNextScreen(Action step) => betweenScreens.Add(step);
+
     /// <summary>Loads a screen right away (used by hosts at start-up).</summary>
     public void LoadScreenNow(int index)
     {
@@ -167,6 +173,9 @@ public sealed class World
         pendingScreen = null;
         foreach (var r in Roots.ToArray())
             if (!r.IsPersistent) DestroyNow(r);
+        var steps = betweenScreens.ToArray();
+        betweenScreens.Clear();
+        foreach (var step in steps) step();
         CurrentScreen = index;
         screens[index].build(this);
         ScreenLoaded?.Invoke(index);

@@ -99,6 +99,20 @@ public sealed class PlayerDriver
         Host.Step();
     }
 
+    /// <summary>Taps a pad button for one frame.</summary>
+    public void PressPad(PadButton b)
+    {
+        World.Input.TapPad(b);
+        Host.Step();
+    }
+
+    /// <summary>Moves the pointer (no button) onto an object's centre, then runs one frame.</summary>
+    public void HoverOver(GameObject g)
+    {
+        World.Input.PointerMove(CentreOf(g));
+        Host.Step();
+    }
+
     /// <summary>Holds modifiers while tapping a key (Ctrl+Z and the like).</summary>
     public void PressChord(Key key, params Key[] modifiers)
     {

@@ -38,6 +38,11 @@ public readonly struct TextCommand
 public readonly record struct CanvasRect(float MinX, float MinY, float MaxX, float MaxY)
 {
     public bool Contains(Vector2 p) => p.X >= MinX && p.X <= MaxX && p.Y >= MinY && p.Y <= MaxY;
+    public bool Contains(CanvasRect o) => o.MinX >= MinX && o.MaxX <= MaxX && o.MinY >= MinY && o.MaxY <= MaxY;
+    public Vector2 Centre => new((MinX + MaxX) / 2, (MinY + MaxY) / 2);
+    public float Width => MaxX - MinX;
+    public float Height => MaxY - MinY;
+    public CanvasRect Grow(float by) => new(MinX - by, MinY - by, MaxX + by, MaxY + by);
     public CanvasRect Intersect(CanvasRect o) =>
         new(MathF.Max(MinX, o.MinX), MathF.Max(MinY, o.MinY), MathF.Min(MaxX, o.MaxX), MathF.Min(MaxY, o.MaxY));
 }

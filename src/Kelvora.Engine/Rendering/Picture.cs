@@ -3,35 +3,155 @@ namespace Kelvora.Engine;
 /// <summary>
 /// A picture drawn by code: RGBA8 pixels, top row first. The desktop host
 /// turns it into a texture the first time it is drawn.
+/// A picture can be made lazily (<see cref="Lazy"/>): it then stands for
+/// its drawing, which runs the first time anything asks for its size or
+/// pixels (or comes from the <see cref="Cache"/> when that holds it), on
+/// whichever thread asks first; other threads asking meanwhile wait for it.
+/// Its pixels can be let go once they are on the GPU and are made again
+/// (from the cache, else by drawing) if they are ever needed again.
 /// </summary>
 public sealed class Picture
 {
+    /// <summary>What a picture is made of: what the cache keeps.</summary>
+    public readonly record struct Content(int Width, int Height, (int left, int top, int right, int bottom) Border, byte[] Pixels);
+
+    /// <summary>Where lazily made pictures are kept between runs (none: they are always drawn).</summary>
+    public static IPictureCache? Cache { get; set; }
+
+    static int drawnCount, cachedCount;
+    /// <summary>Lazy pictures drawn in this process, and read from the cache.</summary>
+    public static (int drawn, int fromCache) Counts => (Volatile.Read(ref drawnCount), Volatile.Read(ref cachedCount));
+
+    static readonly List<Picture> lazyOnes = new();
+    /// <summary>Every lazy picture made in this process, in the order they were made.</summary>
+    public static Picture[] AllLazy() { lock (lazyOnes) return lazyOnes.ToArray(); }
+
     public string name;
-    public int Width { get; }
-    public int Height { get; }
-    public byte[] Pixels { get; }
-    /// <summary>Nine-slice borders in pixels (left, top, right, bottom); zero for a plain picture.</summary>
-    public (int left, int top, int right, int bottom) Border { get; set; }
-    /// <summary>The host's texture for this picture.</summary>
-    public object? BackendHandle { get; set; }
+    readonly Func<Picture>? draw;
+    readonly object gate = new();
+    volatile bool sized;
+    int width, height;
+    (int, int, int, int) border;
+    byte[]? pixels;
 
     public Picture(string name, int width, int height, byte[]? pixels = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         this.name = name;
-        Width = width;
-        Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size does not match");
+        this.width = width;
+        this.height = height;
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size does not match");
+        sized = true;
     }
+
+    Picture(string name, Func<Picture> draw)
+    {
+        this.name = name;
+        this.draw = draw;
+    }
+
+    /// <summary>A picture made by this drawing when it is first needed (the name keys it in the cache).</summary>
+    public static Picture Lazy(string name, Func<Picture> draw)
+    {
+        var p = new Picture(name, draw);
+        lock (lazyOnes) lazyOnes.Add(p);
+        return p;
+    }
+
+    public int Width { get { Size(); return width; } }
+    public int Height { get { Size(); return height; } }
+
+    /// <summary>Nine-slice borders in pixels (left, top, right, bottom); zero for a plain picture.</summary>
+    public (int left, int top, int right, int bottom) Border
+    {
+        get { Size(); return border; }
+        set { Size(); border = value; }
+    }
+
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Make();
+
+    /// <summary>True when the pixels are in memory (made and not let go).</summary>
+    public bool HasPixels => Volatile.Read(ref pixels) != null;
+
+    public bool IsLazy => draw != null;
+
+    /// <summary>The host's texture for this picture.</summary>
+    public object? BackendHandle { get; set; }
 
     public bool IsNineSlice => Border != (0, 0, 0, 0);
 
+    /// <summary>Makes the picture now if it is lazy and not made yet (a worker warming pictures up calls this).</summary>
+    public void Prepare() => _ = Pixels;
+
+    /// <summary>Lets go of the pixels of a lazy picture; its size and borders stay. Eager pictures keep theirs.</summary>
+    public void ReleasePixels()
+    {
+        if (draw == null) return;
+        lock (gate) pixels = null;
+    }
+
+    void Size()
+    {
+        if (!sized) Make();
+    }
+
+    byte[] Make()
+    {
+        lock (gate)
+        {
+            if (pixels != null) return pixels;
+            var made = Load();
+            width = made.Width;
+            height = made.Height;
+            // Borders set on this picture after it was first made are kept.
+            if (!sized) border = made.Border;
+            Volatile.Write(ref pixels, made.Pixels);
+            sized = true;
+            return made.Pixels;
+        }
+    }
+
+    Content Load()
+    {
+        var content = MakeWith(Cache, out bool fromCache);
+        Interlocked.Increment(ref fromCache ? ref cachedCount : ref drawnCount);
+        return content;
+    }
+
+    /// <summary>
+    /// Makes a lazy picture's content through a cache: read from it when it
+    /// holds the picture, else drawn and written to it (drawn only, with none).
+    /// Leaves this picture as it is.
+    /// </summary>
+    public Content MakeWith(IPictureCache? cache, out bool fromCache)
+    {
+        if (draw == null) throw new InvalidOperationException($"{name} is not a lazy picture");
+        if (cache != null && cache.TryRead(name) is Content c)
+        {
+            fromCache = true;
+            return c;
+        }
+        var p = draw();
+        var content = new Content(p.width, p.height, p.border, p.pixels!);
+        cache?.Write(name, content);
+        fromCache = false;
+        return content;
+    }
+
     public Color GetPixel(int x, int y)
     {
+        var px = Pixels;
         int i = (y * Width + x) * 4;
-        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+        return new Color(px[i] / 255f, px[i + 1] / 255f, px[i + 2] / 255f, px[i + 3] / 255f);
     }
 
     public override string ToString() => name;
+}
+
+/// <summary>Keeps made pictures between runs, by name; a miss or a bad entry answers null.</summary>
+public interface IPictureCache
+{
+    Picture.Content? TryRead(string name);
+    void Write(string name, Picture.Content content);
 }

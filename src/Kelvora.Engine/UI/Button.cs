@@ -29,19 +29,24 @@ public sealed class UIEvent<T>
 }
 
 /// <summary>
-/// A clickable object. It shrinks a little while pressed and is drawn
-/// faded when it cannot be pressed.
+/// A clickable object. It lights up a little while the pointer is over it,
+/// shrinks a little while pressed and is drawn faded when it cannot be
+/// pressed. The keyboard and the pad can focus and press it.
 /// </summary>
-public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     bool isInteractable = true;
     Vector3 restScale;
-    bool pressedDown;
+    bool scaled;
+    bool pressedDown, hovered;
 
     public readonly UIEvent onClick = new();
     /// <summary>The graphic tinted when the button cannot be pressed (its own image by default).</summary>
     public Graphic? targetGraphic;
     public float pressedScale = 0.94f;
+    public float hoverScale = 1.04f;
+    /// <summary>How far the colour goes towards white while the pointer is over the button.</summary>
+    public float hoverLighten = 0.16f;
     public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.55f);
     Color? restColor;
 
@@ -51,9 +56,13 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
         set
         {
             isInteractable = value;
+            if (!value) { hovered = false; pressedDown = false; ApplyScale(); }
             ApplyLook();
         }
     }
+
+    /// <summary>The pointer is over the button (and it can be pressed).</summary>
+    public bool IsHovered => hovered;
 
     public override void Awake()
     {
@@ -61,29 +70,67 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
         ApplyLook();
     }
 
+    public override void OnDisable()
+    {
+        hovered = false;
+        pressedDown = false;
+        ApplyScale();
+        ApplyLook();
+    }
+
     void ApplyLook()
     {
         if (targetGraphic == null) return;
         restColor ??= targetGraphic.color;
-        targetGraphic.color = isInteractable ? restColor.Value : restColor.Value * disabledTint;
+        var rest = restColor.Value;
+        targetGraphic.color = !isInteractable ? rest * disabledTint
+            : hovered ? Color.Lerp(rest, Color.White with { a = rest.a }, hoverLighten) : rest;
+    }
+
+    // Pressed and hovered scale the object from its resting scale, taken when it first leaves it.
+    void ApplyScale()
+    {
+        float k = pressedDown ? pressedScale : hovered ? hoverScale : 1f;
+        if (k == 1f)
+        {
+            if (scaled) { gameObject.localScale = restScale; scaled = false; }
+            return;
+        }
+        if (!scaled) { restScale = gameObject.localScale; scaled = true; }
+        gameObject.localScale = restScale * k;
     }
 
     /// <summary>Changes the resting colour of the target graphic.</summary>
     public void SetRestColor(Color c) { restColor = c; ApplyLook(); }
 
+    public void OnPointerEnter(PointerData e)
+    {
+        if (!isInteractable) return;
+        hovered = true;
+        ApplyScale();
+        ApplyLook();
+    }
+
+    public void OnPointerExit(PointerData e)
+    {
+        if (!hovered) return;
+        hovered = false;
+        ApplyScale();
+        ApplyLook();
+    }
+
     public void OnPointerDown(PointerData e)
     {
         if (!isInteractable) return;
         pressedDown = true;
-        restScale = gameObject.localScale;
-        gameObject.localScale = restScale * pressedScale;
+        ApplyScale();
     }
 
     public void OnPointerUp(PointerData e)
     {
         if (!pressedDown) return;
         pressedDown = false;
-        gameObject.localScale = restScale;
+        ApplyScale();
     }
 
     public void OnPointerClick(PointerData e)
@@ -97,10 +144,17 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     {
         if (isInteractable && IsActiveAndEnabled) onClick.Invoke();
     }
+
+    public GameObject FocusObject => gameObject;
+    public bool CanFocus => isInteractable && IsActiveAndEnabled;
+    public CanvasRect FocusBounds => gameObject.CanvasBounds();
+    public bool FocusEngaged => false;
+    public bool Navigate(NavDirection direction) => false;
+    public void Submit() => Press();
 }
 
 /// <summary>An on/off control; shows its check graphic when on.</summary>
-public sealed class Toggle : Behaviour, IPointerClickHandler
+public sealed class Toggle : Behaviour, IPointerClickHandler, IFocusable
 {
     bool value;
     public Graphic? graphic;
@@ -127,6 +181,16 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
     public override void Awake() => Apply();
 
     public void OnPointerClick(PointerData e)
+    {
+        if (interactable && IsActiveAndEnabled) isOn = !isOn;
+    }
+
+    public GameObject FocusObject => gameObject;
+    public bool CanFocus => interactable && IsActiveAndEnabled;
+    public CanvasRect FocusBounds => gameObject.CanvasBounds();
+    public bool FocusEngaged => false;
+    public bool Navigate(NavDirection direction) => false;
+    public void Submit()
     {
         if (interactable && IsActiveAndEnabled) isOn = !isOn;
     }

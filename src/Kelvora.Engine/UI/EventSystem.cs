@@ -23,6 +23,8 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerData e); }
 public interface IDragHandler { void OnDrag(PointerData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerData e); }
 public interface IScrollHandler { void OnScroll(PointerData e); }
+public interface IPointerEnterHandler { void OnPointerEnter(PointerData e); }
+public interface IPointerExitHandler { void OnPointerExit(PointerData e); }
 
 /// <summary>
 /// Routes pointer events to the object under the pointer (top-most first)
@@ -37,7 +39,7 @@ public sealed class EventSystem
     readonly World world;
     readonly DrawList hits = new();
     readonly PointerData data = new();
-    GameObject? pressTarget, dragTarget, downTarget;
+    GameObject? pressTarget, dragTarget, downTarget, hoverTarget;
     bool dragging, pressed;
     bool hitsBuilt;
 
@@ -103,6 +105,7 @@ public sealed class EventSystem
     {
         data.delta = p - data.position;
         data.position = p;
+        Hover(hits.HitTest(p)?.gameObject);
         if (!pressed) return;
         if (!dragging && dragTarget != null && Vector2.Distance(p, data.pressPosition) >= DragThreshold && IsLive(dragTarget))
         {
@@ -127,6 +130,16 @@ public sealed class EventSystem
         pressed = false;
         dragging = false;
         pressTarget = dragTarget = downTarget = null;
+    }
+
+    // The object under the pointer hears when the pointer comes onto it and leaves it.
+    void Hover(GameObject? hit)
+    {
+        var over = OwnerOf<IPointerEnterHandler>(hit);
+        if (over == hoverTarget) return;
+        if (hoverTarget != null && IsLive(hoverTarget)) HandlerFrom<IPointerExitHandler>(hoverTarget)?.OnPointerExit(data);
+        hoverTarget = over;
+        if (over != null) HandlerFrom<IPointerEnterHandler>(over)?.OnPointerEnter(data);
     }
 
     void Wheel(Vector2 p, float amount)

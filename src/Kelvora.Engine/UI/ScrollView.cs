@@ -33,6 +33,20 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Where the list is heading: the wheel's target while it glides, else where it is.</summary>
     public float TargetOffset => wheelTarget ?? Offset;
 
+    /// <summary>Glides until a descendant of the content lies inside the view, with a margin (the keyboard's focus moved there).</summary>
+    public void Reveal(GameObject item, float margin = 24f)
+    {
+        var view = gameObject.CanvasBounds();
+        var at = item.CanvasBounds();
+        float delta = 0;
+        if (at.MaxY > view.MaxY - margin) delta = at.MaxY - (view.MaxY - margin);
+        else if (at.MinY < view.MinY + margin) delta = at.MinY - (view.MinY + margin);
+        if (delta == 0) return;
+        velocity = 0;
+        // The content's y is the offset: a higher entry needs a smaller offset.
+        wheelTarget = Math.Clamp(Offset - delta, 0, MaxOffset);
+    }
+
     public void OnBeginDrag(PointerData e) { dragging = true; velocity = 0; wheelTarget = null; }
 
     public void OnDrag(PointerData e)

@@ -1,47 +1,57 @@
+using System.Diagnostics;
 using Kelvora.Engine;
 
 namespace Kelvora.Art;
 
 /// <summary>
-/// Draws every module's pictures at once on the machine's cores, the first
-/// time the game is installed. Each module keeps what it drew, so the
-/// registration that follows only hands the finished pictures out.
+/// Makes every picture of the game ahead of its first use, on a few worker
+/// threads, so no screen or dialog waits for a drawing when it opens. The
+/// desktop runs it in the background after the first frame; pictures come
+/// from the cache of an earlier run where it holds them.
 /// </summary>
 public static class ArtWarmup
 {
-    // A second caller waits for the first to finish rather than drawing again.
-    static readonly Lazy<bool> drawn = new(Draw, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    /// <summary>Draws everything once; safe to call from any thread, and early (the desktop starts it before the window opens).</summary>
-    public static void DrawAll() => _ = drawn.Value;
-
-    static bool Draw()
+    /// <summary>Hands every module's pictures out once (lazily: nothing is drawn here).</summary>
+    public static void DeclareAll()
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        // Each module registers into a scratch catalogue of its own, so no two threads share one.
-        // The basic pictures first: other modules reuse some of them.
-        Timed("ui", () => UiArt.Make(new Resources()))();
-        Parallel.Invoke(
-            Timed("flow", () => FlowArt.Make(new Resources())),
-            Timed("board", () => BoardArt.Make(new Resources())),
-            Timed("game screen", () => GameScreenArt.Make(new Resources())),
-            Timed("worlds", () => WorldScenery.Make(new Resources())),
-            Timed("sound icons", () => SoundIcons.Make(new Resources())),
-            Timed("economy", () => EconomyArt.Make(new Resources())),
-            Timed("garage", () => GarageArt.Make(new Resources())),
-            Timed("wheel", () => WheelArt.Make(new Resources())),
-            Timed("cars", () => _ = CarArt.Pictures),
-            Timed("stars", () => { _ = StarFlagArt.Stars; _ = StarFlagArt.Flag; }));
-        Log.Info($"Pictures drawn in {clock.ElapsedMilliseconds} ms ({string.Join(", ", timings)}).");
-        return true;
+        // Each module registers into a scratch catalogue of its own; the pictures stay on the modules.
+        UiArt.Make(new Resources());
+        FlowArt.Make(new Resources());
+        BoardArt.Make(new Resources());
+        GameScreenArt.Make(new Resources());
+        WorldScenery.Make(new Resources());
+        SoundIcons.Make(new Resources());
+        EconomyArt.Make(new Resources());
+        GarageArt.Make(new Resources());
+        WheelArt.Make(new Resources());
+        SettingsArt.Make(new Resources());
+        _ = CarArt.Pictures;
+        _ = StarFlagArt.Stars;
+        _ = StarFlagArt.Flag;
+        _ = StandIns.SampleAdArt.Sky;
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentQueue<string> timings = new();
-
-    static Action Timed(string what, Action draw) => () =>
+    /// <summary>
+    /// Makes every picture not made yet, on up to this many threads, each by
+    /// a step that makes it (the desktop's also prepares its texture, and
+    /// passes over a picture already on the GPU). Stops early when asked to.
+    /// </summary>
+    public static void MakeAll(int threads, Action<Picture>? make = null, CancellationToken stop = default)
     {
-        var t = System.Diagnostics.Stopwatch.StartNew();
-        draw();
-        timings.Enqueue($"{what} {t.ElapsedMilliseconds} ms");
-    };
+        var clock = Stopwatch.StartNew();
+        DeclareAll();
+        var (drawnBefore, cachedBefore) = Picture.Counts;
+        var all = Picture.AllLazy();
+        try
+        {
+            Parallel.ForEach(all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads), CancellationToken = stop }, p =>
+            {
+                if (make != null) make(p);
+                else p.Prepare();
+            });
+        }
+        catch (OperationCanceledException) { return; }
+        var (drawn, cached) = Picture.Counts;
+        Log.Info($"Pictures: all {all.Length} ready in {clock.ElapsedMilliseconds} ms ({drawn - drawnBefore} drawn, {cached - cachedBefore} from the cache).");
+    }
 }

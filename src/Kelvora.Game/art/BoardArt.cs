@@ -22,6 +22,13 @@ public static class BoardArt
     public static Picture Tray { get; private set; } = null!;
     public static Picture EmptyCell { get; private set; } = null!;
 
+    /// <summary>
+    /// The pieces of <see cref="TileSprites"/> again with marks that tell them
+    /// apart without colour (movable: grip dots in the corners; fixed: hatching
+    /// under the road); the rest as they are. Drawn the first time they are asked for.
+    /// </summary>
+    public static readonly Lazy<Picture[]> MarkedTileSprites = new(DrawMarked, LazyThreadSafetyMode.ExecutionAndPublication);
+
     static readonly object gate = new();
     static bool made;
 
@@ -41,18 +48,18 @@ public static class BoardArt
 
     static void Draw()
     {
-        // The pieces are drawn in parallel; the tables keep their order.
+        // Each picture is drawn when first needed; the tables pair kinds and pictures in order.
         var kinds = new List<TileP>();
-        var pictures = new List<Func<Picture>>();
+        var pictures = new List<Picture>();
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Start, side));
-            pictures.Add(() => StartPiece(side));
+            pictures.Add(LazyArt.Of(StartName(side), n => StartPiece(side, n)));
         }
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Goal, side));
-            pictures.Add(() => GoalPiece(side));
+            pictures.Add(LazyArt.Of("goal_" + SideLetters(new[] { side }), n => GoalPiece(side, n)));
         }
         // Every set of sides for both kinds of road piece, so odd data still shows something sensible.
         foreach (var type in new[] { Tile.Type.Normal, Tile.Type.Fixed })
@@ -61,25 +68,39 @@ public static class BoardArt
             {
                 var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
                 kinds.Add(Cell(type, sides));
-                pictures.Add(() => RoadPiece(type, sides));
+                pictures.Add(LazyArt.Of((type == Tile.Type.Fixed ? "fixed_" : "road_") + SideLetters(sides), n => RoadPiece(type, sides, n)));
             }
         }
         TilePs = kinds.ToArray();
-        TileSprites = pictures.AsParallel().AsOrdered().Select(draw => draw()).ToArray();
+        TileSprites = pictures.ToArray();
 
         var hintKinds = new List<Vector3Array>();
-        var hintPictures = new List<Func<Picture>>();
+        var hintPictures = new List<Picture>();
         for (int mask = 1; mask < 16; mask++)
         {
             var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
             if (sides.Length > 2) continue;
             hintKinds.Add(new Vector3Array { array = sides.Select(Board.GetPathVector).ToArray() });
-            hintPictures.Add(() => HintPiece(sides));
+            hintPictures.Add(LazyArt.Of("hint_" + SideLetters(sides), n => HintPiece(sides, n)));
         }
         HintPaths = hintKinds.ToArray();
-        HintSprites = hintPictures.AsParallel().AsOrdered().Select(draw => draw()).ToArray();
-        Tray = MakeTray();
-        EmptyCell = MakeEmptyCell();
+        HintSprites = hintPictures.ToArray();
+        Tray = LazyArt.Of("tray", _ => MakeTray());
+        EmptyCell = LazyArt.Of("empty", _ => MakeEmptyCell());
+    }
+
+    static string StartName(Tile.Path side) => side switch { Tile.Path.Up => "w", Tile.Path.Down => "s", Tile.Path.Left => "a", _ => "d" };
+
+    // Lazy pictures too: each marked piece is drawn (or read from the cache) when first needed.
+    static Picture[] DrawMarked()
+    {
+        lock (gate)
+        {
+            if (!made) { Draw(); made = true; }
+        }
+        return TilePs.Select((kind, i) => kind.type is Tile.Type.Normal or Tile.Type.Fixed
+            ? LazyArt.Of(TileSprites[i].name + "_marked", n => RoadPiece(kind.type, kind.paths, n, marked: true))
+            : TileSprites[i]).ToArray();
     }
 
     static TileP Cell(Tile.Type type, params Tile.Path[] sides) => new() { type = type, paths = sides };
@@ -141,20 +162,47 @@ public static class BoardArt
         _ => RoadPainter.DefaultLayerColor(layer),
     };
 
-    static Picture RoadPiece(Tile.Type type, Tile.Path[] sides)
+    static Picture RoadPiece(Tile.Type type, Tile.Path[] sides, string name, bool marked = false)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         bool fixedPiece = type == Tile.Type.Fixed;
         if (fixedPiece) StoneBase(cv, Color.Hex(0xB4B0C2), Color.Hex(0x8F8AA3), Color.Hex(0x5E5A70));
         else GrassBase(cv);
+        if (marked && fixedPiece) Hatching(cv);
         var road = new RoadPainter(cv);
         if (fixedPiece) { road.Asphalt = FixedAsphalt; road.Kerb = FixedKerb; }
         if (sides.Length > 0) road.Piece(sides);
         if (fixedPiece) Bolts(cv);
-        return cv.ToPicture((fixedPiece ? "fixed_" : "road_") + SideLetters(sides));
+        if (marked && !fixedPiece) GripDots(cv);
+        return cv.ToPicture(name);
     }
 
-    static Picture StartPiece(Tile.Path side)
+    /// <summary>Dark diagonal stripes over the stone: this piece stays put.</summary>
+    static void Hatching(PictureCanvas cv)
+    {
+        float s = cv.Width;
+        var stripe = new Color(0.1f, 0.08f, 0.18f, 0.32f);
+        for (float k = -s; k < s; k += s * 0.14f)
+            cv.Line(new Vector2(k + s * 0.06f, s * 0.06f), new Vector2(k + s * 0.94f, s * 0.94f), s * 0.035f, stripe);
+        // The stripes stop at the piece's rounded edge.
+        cv.RoundedRectOutline(0, 0, s, s, s * 0.12f, s * 0.06f, Color.Hex(0x5E5A70));
+    }
+
+    /// <summary>Three white dots in each corner, like a grip: this piece can be moved.</summary>
+    static void GripDots(PictureCanvas cv)
+    {
+        float s = cv.Width, m = s * 0.11f, step = s * 0.065f, r = s * 0.022f;
+        foreach (var (x, y, dx, dy) in new[] { (m, m, 1, 1), (s - m, m, -1, 1), (m, s - m, 1, -1), (s - m, s - m, -1, -1) })
+        {
+            foreach (var (px, py) in new[] { (x, y), (x + dx * step, y), (x, y + dy * step) })
+            {
+                cv.Circle(px, py + 1.5f, r, new Color(0, 0, 0, 0.35f));
+                cv.Circle(px, py, r, Color.White);
+            }
+        }
+    }
+
+    static Picture StartPiece(Tile.Path side, string name)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         float s = TilePixels;
@@ -176,11 +224,10 @@ public static class BoardArt
         Span<Vector2> arrow = stackalloc Vector2[3] { tip, baseMid + n, baseMid - n };
         cv.Polygon(arrow, Palette.Gold);
         Bolts(cv);
-        string name = side switch { Tile.Path.Up => "w", Tile.Path.Down => "s", Tile.Path.Left => "a", _ => "d" };
         return cv.ToPicture(name);
     }
 
-    static Picture GoalPiece(Tile.Path side)
+    static Picture GoalPiece(Tile.Path side, string name)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         float s = TilePixels;
@@ -194,11 +241,11 @@ public static class BoardArt
         cv.Circle(s / 2, s / 2, r * 0.78f, Palette.Red);
         cv.Circle(s / 2, s / 2, r * 0.52f, Color.White);
         cv.Circle(s / 2, s / 2, r * 0.26f, Palette.Red);
-        return cv.ToPicture("goal_" + SideLetters(new[] { side }));
+        return cv.ToPicture(name);
     }
 
     /// <summary>A glowing road over a cell, with a bright dotted centre, for the hint overlay.</summary>
-    static Picture HintPiece(Tile.Path[] sides)
+    static Picture HintPiece(Tile.Path[] sides, string name)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
         float s = TilePixels;
@@ -212,7 +259,7 @@ public static class BoardArt
         };
         road.Piece(sides);
         if (sides.Length == 1) cv.Circle(s / 2, s / 2, s * 0.09f, Color.White);
-        return cv.ToPicture("hint_" + SideLetters(sides));
+        return cv.ToPicture(name);
     }
 
     static Picture MakeTray()

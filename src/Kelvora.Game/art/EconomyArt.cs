@@ -20,8 +20,8 @@ public static class EconomyArt
         {
             if (!made)
             {
-                Ruby = DrawRuby();
-                Bulb = DrawBulb();
+                Ruby = LazyArt.Of("economy_ruby", _ => DrawRuby());
+                Bulb = LazyArt.Of("economy_bulb", _ => DrawBulb());
                 made = true;
             }
         }

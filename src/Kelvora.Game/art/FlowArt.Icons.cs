@@ -38,18 +38,18 @@ public static partial class FlowArt
         });
         Lock = Icon("flow_lock", cv => DrawPadlock(cv, 48, 46, 30, IconWhite));
         StarIcon = UiArt.StarFull;
-        ClassicIcon = MakeClassicIcon("flow_classic");
-        Coin = MakeCoin("flow_coin");
-        Car = MakeCar("flow_car");
-        Social = MakeSocial("flow_social");
+        ClassicIcon = LazyArt.Of("flow_classic", MakeClassicIcon);
+        Coin = LazyArt.Of("flow_coin", MakeCoin);
+        Car = LazyArt.Of("flow_car", MakeCar);
+        Social = LazyArt.Of("flow_social", MakeSocial);
     }
 
-    static Picture Icon(string name, Action<PictureCanvas> draw)
+    static Picture Icon(string name, Action<PictureCanvas> draw) => LazyArt.Of(name, n =>
     {
         var cv = new PictureCanvas(IconSize, IconSize);
         draw(cv);
-        return cv.ToPicture(name);
-    }
+        return cv.ToPicture(n);
+    });
 
     /// <summary>A road tile seen from above: the classic mode's sign.</summary>
     static Picture MakeClassicIcon(string name)

@@ -4,7 +4,7 @@ using Kelvora.Engine;
 namespace Kelvora.Art;
 
 /// <summary>
-/// Pictures of the navigation screens and dialogs, drawn once at start-up:
+/// Pictures of the navigation screens and dialogs, each drawn when first needed:
 /// icons (white, tinted by their image), level tiles, world cards, the
 /// ribbon, the coin and the home screen's scenery.
 /// </summary>
@@ -44,16 +44,15 @@ public static partial class FlowArt
         {
             if (!made)
             {
-                // Independent pictures, drawn side by side on the machine's cores.
-                Parallel.Invoke(
-                    MakeIcons,
-                    () => TileCurrent = LevelTile("flow_tile_current", Color.Hex(0xFF5C8A), Color.Hex(0xD6245A), ring: true),
-                    () => TileLocked = LockedTile("flow_tile_locked"),
-                    () => TilePassed = WorldColors.AsParallel().AsOrdered().Select((c, i) => LevelTile("flow_tile_passed_" + i, Color.Lerp(c, Color.White, 0.15f), Color.Lerp(c, Color.Black, 0.15f), ring: false)).ToArray(),
-                    () => WorldCards = Enumerable.Range(0, WorldColors.Length).AsParallel().AsOrdered().Select(WorldCard).ToArray(),
-                    () => Ribbon = MakeRibbon("flow_ribbon"),
-                    () => Scenery = MakeScenery("flow_scenery"),
-                    () => Glow = MakeGlow("flow_glow"));
+                MakeIcons();
+                TileCurrent = LazyArt.Of("flow_tile_current", n => LevelTile(n, Color.Hex(0xFF5C8A), Color.Hex(0xD6245A), ring: true));
+                TileLocked = LazyArt.Of("flow_tile_locked", LockedTile);
+                TilePassed = WorldColors.Select((c, i) => LazyArt.Of("flow_tile_passed_" + i,
+                    n => LevelTile(n, Color.Lerp(c, Color.White, 0.15f), Color.Lerp(c, Color.Black, 0.15f), ring: false))).ToArray();
+                WorldCards = Enumerable.Range(0, WorldColors.Length).Select(i => LazyArt.Of("flow_world_card_" + i, _ => WorldCard(i))).ToArray();
+                Ribbon = LazyArt.Of("flow_ribbon", MakeRibbon);
+                Scenery = LazyArt.Of("flow_scenery", MakeScenery);
+                Glow = LazyArt.Of("flow_glow", MakeGlow);
                 made = true;
             }
         }

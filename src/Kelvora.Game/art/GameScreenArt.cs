@@ -25,13 +25,13 @@ public static class GameScreenArt
         {
             if (!made)
             {
-                RoundButton = DrawRoundButton();
-                Undo = DrawTurnArrow("icon_undo", mirrored: false);
-                Redo = DrawTurnArrow("icon_redo", mirrored: true);
-                Pause = DrawPause();
-                Back = DrawBack();
-                Skip = DrawSkip();
-                Hand = DrawHand();
+                RoundButton = LazyArt.Of("round_button", _ => DrawRoundButton());
+                Undo = LazyArt.Of("icon_undo", n => DrawTurnArrow(n, mirrored: false));
+                Redo = LazyArt.Of("icon_redo", n => DrawTurnArrow(n, mirrored: true));
+                Pause = LazyArt.Of("icon_pause", _ => DrawPause());
+                Back = LazyArt.Of("icon_back", _ => DrawBack());
+                Skip = LazyArt.Of("icon_skip", _ => DrawSkip());
+                Hand = LazyArt.Of("hand", _ => DrawHand());
                 made = true;
             }
         }

@@ -4,9 +4,10 @@ using Kelvora.Engine;
 namespace Kelvora.Art;
 
 /// <summary>
-/// Every clip of the game, synthesized once per process at start-up and
-/// registered in the resources under "Audio/...". Long pieces are rendered
-/// in slices on all cores; a later install reuses the same clips.
+/// Every clip of the game, made once per process at start-up and registered
+/// in the resources under "Audio/...": read from the cache of an earlier
+/// run when it holds them, else synthesized (long pieces in slices on all
+/// cores) and written to it. A later install reuses the same clips.
 /// </summary>
 public static class GameSounds
 {
@@ -21,7 +22,10 @@ public static class GameSounds
     static readonly object gate = new();
     static Dictionary<string, AudioClip>? clips;
 
-    /// <summary>Wall-clock milliseconds the synthesis took (0 until it has run).</summary>
+    /// <summary>Where clips are kept between runs (none: always synthesized). Set before the first use.</summary>
+    public static AssetCache? Cache { get; set; }
+
+    /// <summary>Wall-clock milliseconds the clips took to make (0 until they are made).</summary>
     public static double BuildMilliseconds { get; private set; }
 
     public static IReadOnlyDictionary<string, AudioClip> All => Ensure();
@@ -45,10 +49,12 @@ public static class GameSounds
             var watch = Stopwatch.StartNew();
             clips = Build();
             BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
-            Log.Info($"Sounds: {clips.Count} clips synthesized in {BuildMilliseconds:0} ms.");
+            Log.Info($"Sounds: {clips.Count} clips ready in {BuildMilliseconds:0} ms ({synthesized} synthesized, {clips.Count - synthesized} from the cache).");
             return clips;
         }
     }
+
+    static int synthesized;
 
     static Dictionary<string, AudioClip> Build()
     {
@@ -66,26 +72,36 @@ public static class GameSounds
             (BallEnd, EffectSounds.BallEnd), (Coin, EffectSounds.Coin),
         };
 
-        // Every job starts at once: each long piece composes its score and
-        // then renders its slices in parallel; each effect is made whole.
-        var samples = new float[pieces.Length + effects.Length][];
+        var paths = pieces.Select(p => p.path).Concat(effects.Select(e => e.path)).ToArray();
+        var made = new AudioClip?[paths.Length];
+        Parallel.For(0, paths.Length, i => made[i] = ClipFiles.TryRead(Cache, paths[i]["Audio/".Length..]));
+
+        // What the cache did not hold is synthesized, every job at once: each long
+        // piece composes its score and then renders its slices in parallel; each effect is made whole.
         var jobs = new List<Action>();
         for (int p = 0; p < pieces.Length; p++)
         {
             int at = p;
-            jobs.Add(() => samples[at] = RenderPiece(pieces[at].compose(), pieces[at].peak));
+            if (made[at] == null) jobs.Add(() => made[at] = Keep(paths[at], RenderPiece(pieces[at].compose(), pieces[at].peak)));
         }
         for (int e = 0; e < effects.Length; e++)
         {
-            int at = e;
-            jobs.Add(() => samples[pieces.Length + at] = effects[at].make());
+            int at = pieces.Length + e, effect = e;
+            if (made[at] == null) jobs.Add(() => made[at] = Keep(paths[at], effects[effect].make()));
         }
+        synthesized = jobs.Count;
         Parallel.Invoke(jobs.ToArray());
 
         var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        var paths = pieces.Select(p => p.path).Concat(effects.Select(e => e.path)).ToArray();
-        for (int i = 0; i < paths.Length; i++) result[paths[i]] = new AudioClip(paths[i]["Audio/".Length..], samples[i]);
+        for (int i = 0; i < paths.Length; i++) result[paths[i]] = made[i]!;
         return result;
+    }
+
+    static AudioClip Keep(string path, float[] samples)
+    {
+        var clip = new AudioClip(path["Audio/".Length..], samples);
+        ClipFiles.Write(Cache, clip);
+        return clip;
     }
 
     static float[] RenderPiece(SoundScore score, float peak)

@@ -4,7 +4,7 @@ using Kelvora.Engine;
 namespace Kelvora.Art;
 
 /// <summary>
-/// Pictures of the garage and the reward popup, drawn once at start-up:
+/// Pictures of the garage and the reward popup, each drawn when first needed:
 /// the close cross, the tick of the car in use, the garage's car card and
 /// the light rays the rewards and new cars stand in.
 /// </summary>
@@ -20,15 +20,14 @@ public static class GarageArt
 
     public static void Make(Resources res)
     {
-        // The start-up warm-up may draw these on another thread.
         lock (gate)
         {
             if (!made)
             {
-                Cross = MakeCross("garage_cross");
-                Tick = MakeTick("garage_tick");
-                Card = MakeCard("garage_card");
-                Rays = MakeRays("garage_rays");
+                Cross = LazyArt.Of("garage_cross", MakeCross);
+                Tick = LazyArt.Of("garage_tick", MakeTick);
+                Card = LazyArt.Of("garage_card", MakeCard);
+                Rays = LazyArt.Of("garage_rays", MakeRays);
                 made = true;
             }
         }

@@ -27,10 +27,10 @@ public static class SoundIcons
         {
             if (!made)
             {
-                SoundOn = Speaker("icon_sound_on", true);
-                SoundOff = Speaker("icon_sound_off", false);
-                MusicOn = Notes("icon_music_on", true);
-                MusicOff = Notes("icon_music_off", false);
+                SoundOn = LazyArt.Of("icon_sound_on", n => Speaker(n, true));
+                SoundOff = LazyArt.Of("icon_sound_off", n => Speaker(n, false));
+                MusicOn = LazyArt.Of("icon_music_on", n => Notes(n, true));
+                MusicOff = LazyArt.Of("icon_music_off", n => Notes(n, false));
                 made = true;
             }
         }

@@ -13,8 +13,12 @@ public static class StarFlagArt
     static Picture? flag;
     static readonly object gate = new();
 
-    public static Picture[] Stars { get { lock (gate) return starFrames ??= Enumerable.Range(0, StarFrames).Select(DrawStar).ToArray(); } }
-    public static Picture Flag { get { lock (gate) return flag ??= DrawFlag(); } }
+    public static Picture[] Stars
+    {
+        get { lock (gate) return starFrames ??= Enumerable.Range(0, StarFrames).Select(i => LazyArt.Of("star_" + i, _ => DrawStar(i))).ToArray(); }
+    }
+
+    public static Picture Flag { get { lock (gate) return flag ??= LazyArt.Of("flag", _ => DrawFlag()); } }
 
     public static void Register(World world)
     {

@@ -3,7 +3,7 @@ using Kelvora.Engine;
 namespace Kelvora.Art;
 
 /// <summary>
-/// The basic pictures every screen uses, drawn once at start-up: a white
+/// The basic pictures every screen uses, each drawn when first needed: a white
 /// rounded panel (tinted by its image's colour, drawn as nine slices), a
 /// soft shadow, a circle, a star and the sky background.
 /// </summary>
@@ -26,13 +26,13 @@ public static class UiArt
         {
             if (!made)
             {
-                Panel = RoundedPanel("ui_panel", 64, 20, Color.White);
-                PanelShadow = Shadow("ui_panel_shadow", 80, 28);
-                Pill = RoundedPanel("ui_pill", 64, 31, Color.White);
-                Circle = MakeCircle("ui_circle", 96);
-                StarFull = MakeStar("ui_star", 96, Palette.Gold, Palette.AccentDark);
-                StarEmpty = MakeStar("ui_star_empty", 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7));
-                Background = Sky("ui_background", 90, 160);
+                Panel = LazyArt.Of("ui_panel", n => RoundedPanel(n, 64, 20, Color.White));
+                PanelShadow = LazyArt.Of("ui_panel_shadow", n => Shadow(n, 80, 28));
+                Pill = LazyArt.Of("ui_pill", n => RoundedPanel(n, 64, 31, Color.White));
+                Circle = LazyArt.Of("ui_circle", n => MakeCircle(n, 96));
+                StarFull = LazyArt.Of("ui_star", n => MakeStar(n, 96, Palette.Gold, Palette.AccentDark));
+                StarEmpty = LazyArt.Of("ui_star_empty", n => MakeStar(n, 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7)));
+                Background = LazyArt.Of("ui_background", n => Sky(n, 90, 160));
                 made = true;
             }
         }

@@ -4,7 +4,7 @@ using Kelvora.Engine;
 namespace Kelvora.Art;
 
 /// <summary>
-/// Pictures of the lucky wheel, drawn once at start-up: a white segment
+/// Pictures of the lucky wheel, each drawn when first needed: a white segment
 /// (tinted per prize), its highlight, the studded rim, the hub, the pointer,
 /// the video sign of the spin button and the small wheel of the home button.
 /// </summary>
@@ -33,18 +33,17 @@ public static class WheelArt
 
     public static void Make(Resources res)
     {
-        // The start-up warm-up may draw these on another thread.
         lock (gate)
         {
             if (!made)
             {
-                Segment = DrawSegment("wheel_segment");
-                Highlight = DrawHighlight("wheel_highlight");
-                Rim = DrawRim("wheel_rim");
-                Hub = DrawHub("wheel_hub");
-                Pointer = DrawPointer("wheel_pointer");
-                Video = DrawVideo("wheel_video");
-                Icon = DrawIcon("wheel_icon");
+                Segment = LazyArt.Of("wheel_segment", DrawSegment);
+                Highlight = LazyArt.Of("wheel_highlight", DrawHighlight);
+                Rim = LazyArt.Of("wheel_rim", DrawRim);
+                Hub = LazyArt.Of("wheel_hub", DrawHub);
+                Pointer = LazyArt.Of("wheel_pointer", DrawPointer);
+                Video = LazyArt.Of("wheel_video", DrawVideo);
+                Icon = LazyArt.Of("wheel_icon", DrawIcon);
                 made = true;
             }
         }

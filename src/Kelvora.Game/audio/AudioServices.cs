@@ -32,6 +32,7 @@ public static class AudioServices
 
         var musicGo = world.CreateObject("Music", persistent);
         var channel = musicGo.AddComponent<AudioSource>();
+        channel.bus = AudioBus.Music;
         channel.loop = true;
         var music = musicGo.AddComponent<Music>();
         music.audioSource = channel;

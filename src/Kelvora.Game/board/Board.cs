@@ -44,6 +44,14 @@ public sealed partial class Board : ServiceBehaviour<Board>
     int _targetMove, _bestMove;
     public bool hintBeginShowing, hintShowing, usedHint;
 
+    /// <summary>
+    /// False for a level outside the catalogue (the editor's, the daily
+    /// puzzle, endless): its best slides and stars are not the catalogue's to keep.
+    /// </summary>
+    public bool keepsCatalogueProgress = true;
+    /// <summary>The header's tag, name and best slides for such a level; null reads the catalogue's.</summary>
+    public (string tag, string title, int best)? header;
+
     /// <summary>Raised once the board has been built from its level.</summary>
     public event Action? Loaded;
 
@@ -196,6 +204,7 @@ public sealed partial class Board : ServiceBehaviour<Board>
         run.headerStarTransforms = headerStarTransforms;
         run.flag = FlagObj;
         run.car = ball;
+        run.savesStars = keepsCatalogueProgress;
         if (ball == null) { Log.Error("There is no car to drive."); return; }
         ball.localScale = new Vector3(15, 15, 10);
         if (startTile != null) ball.localPosition = startTile.localPosition;
@@ -223,12 +232,27 @@ public sealed partial class Board : ServiceBehaviour<Board>
     public override void Start()
     {
         ShowMoveCount();
-        bestMove = Prefs.bestMove;
         targetMove = level?.targetMove ?? 0;
-        int world = Prefs.currentWorld;
-        SetText(worldNameText, "World " + Number(world + 1));
-        SetText(levelNameText, "Level " + Number(Const.OverallLevelNumber(world, Prefs.currentLevel)));
+        if (header is var (tag, title, best))
+        {
+            bestMove = best;
+            SetText(worldNameText, tag);
+            SetText(levelNameText, title);
+        }
+        else
+        {
+            bestMove = Prefs.bestMove;
+            int world = Prefs.currentWorld;
+            SetText(worldNameText, "World " + Number(world + 1));
+            SetText(levelNameText, "Level " + Number(Const.OverallLevelNumber(world, Prefs.currentLevel)));
+        }
         UpdateUndoRedoButton();
+    }
+
+    /// <summary>Every tile takes its picture again (the tile patterns setting changed).</summary>
+    public void RefreshTilePictures()
+    {
+        foreach (var t in tileList) t.UpdateUI();
     }
 
     /// <summary>The tile at a grid position, or null for an empty cell or one off the board.</summary>

@@ -73,7 +73,7 @@ public sealed partial class Board
         if (currentMove < bestMove || bestMove == -1)
         {
             bestMove = currentMove;
-            Prefs.bestMove = currentMove;
+            if (keepsCatalogueProgress) Prefs.bestMove = currentMove;
         }
         MoveBall();
         CarMusic.Instance?.PlayDD();

@@ -57,6 +57,12 @@ public sealed partial class Board
 
     public static float NormalizeHeading(float degrees) => CarRun.NormalizeHeading(degrees);
 
+    /// <summary>The stars on the closed road: the car collects every one, so they are known as soon as the road closes.</summary>
+    public int RoadStars => pathTiles.Count(t => t.p.hasStar && t.star != null);
+
+    /// <summary>The score the run on the closed road earns.</summary>
+    public int RoadScore => ScoreFor(level?.mode ?? Level.LevelMode.Classic, RoadStars, targetMove, currentMove);
+
     /// <summary>The stars a finished run earns (the rule lives with the other rules).</summary>
     public static int ScoreFor(Level.LevelMode mode, int stars, int target, int moves) => LevelScore.Stars(mode, stars, target, moves);
 }

@@ -29,6 +29,8 @@ public sealed class CarRun : Behaviour
     public GameObject starFlyingRegion = null!;
     public GameObject[] headerStarTransforms = Array.Empty<GameObject>();
     public GameObject? flag;
+    /// <summary>Whether the score goes to the catalogue's stars of the current level (not for levels outside it).</summary>
+    public bool savesStars = true;
 
     readonly List<RoadCell> road = new();
     public int moveBallIndex;
@@ -197,7 +199,7 @@ public sealed class CarRun : Behaviour
         if (RunFinished) return;
         RunFinished = true;
         Score = LevelScore.Stars(mode, starCollected, targetMove, movesMade);
-        Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, Score);
+        if (savesStars) Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, Score);
         IBoardOwner.Current?.OnBallToGoal();
         CarMusic.Instance?.MusicEnd();
         Log.Info("停止播放");

@@ -1,3 +1,4 @@
+using Kelvora.Boards.Solving;
 using Kelvora.Util;
 
 namespace Kelvora.Boards;
@@ -14,6 +15,12 @@ public interface IBoardOwner
 
     /// <summary>True from the moment the level is solved or skipped; the board takes no more moves.</summary>
     bool isComplete { get; }
+
+    /// <summary>Why the level could not be played; null when it loaded.</summary>
+    string? loadProblem { get; }
+
+    /// <summary>The slide the tutorial shows on the board now, or null.</summary>
+    SlideMove? TutorialSlide { get; }
 
     /// <summary>The road has just closed.</summary>
     void OnComplete();

@@ -14,6 +14,8 @@ public sealed class TileP
     public Tile.Type type = Tile.Type.None;
     public Tile.Path[] paths = Array.Empty<Tile.Path>();
     public bool hasStar;
+
+    public TileP Copy() => new() { type = type, paths = (Tile.Path[])paths.Clone(), hasStar = hasStar };
 }
 
 /// <summary>One stored level record.</summary>
@@ -27,6 +29,16 @@ public sealed class Level
     public TileP[] maps = Array.Empty<TileP>();
     /// <summary>Grid positions (x, y, 0) of the solved road, start to goal.</summary>
     public System.Numerics.Vector3[] hintPath = Array.Empty<System.Numerics.Vector3>();
+
+    /// <summary>A deep copy: the board writes to the record it is given, and a level played again must start as it was.</summary>
+    public Level Copy() => new()
+    {
+        mode = mode,
+        size = size,
+        targetMove = targetMove,
+        maps = maps.Select(c => c?.Copy() ?? new TileP()).ToArray(),
+        hintPath = (System.Numerics.Vector3[])hintPath.Clone(),
+    };
 }
 
 /// <summary>The road pattern of one hint picture: grid steps.</summary>

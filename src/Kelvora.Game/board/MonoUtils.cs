@@ -25,6 +25,8 @@ public sealed class MonoUtils : ServiceBehaviour<MonoUtils>
     /// <summary>Parallel to <see cref="tilePs"/>: entry i is the picture of cell kind i.</summary>
     public Picture[] tileSprites = Array.Empty<Picture>();
     public TileP[] tilePs = Array.Empty<TileP>();
+    /// <summary>Parallel to <see cref="tileSprites"/>: the pictures with marks, shown while the tile patterns setting is on.</summary>
+    public Lazy<Picture[]>? markedTileSprites;
     /// <summary>Parallel to <see cref="hintPaths"/>: entry i shows a road through the steps of entry i.</summary>
     public Picture[] hintSprites = Array.Empty<Picture>();
     public Vector3Array[] hintPaths = Array.Empty<Vector3Array>();
@@ -61,7 +63,8 @@ public sealed class MonoUtils : ServiceBehaviour<MonoUtils>
     public Picture? TileSprite(TileP cell)
     {
         int i = CatalogueTables.FindTile(tilePs, cell.type, cell.paths);
-        if (i >= 0 && i < tileSprites.Length) return tileSprites[i];
+        var pictures = PlayerSettings.TilePatterns && markedTileSprites != null ? markedTileSprites.Value : tileSprites;
+        if (i >= 0 && i < pictures.Length) return pictures[i];
         Log.Error($"No tile picture for a {cell.type} cell with sides [{string.Join(", ", cell.paths)}].");
         return null;
     }

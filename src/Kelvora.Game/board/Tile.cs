@@ -66,8 +66,7 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     {
         var board = Board.instance;
         if (IBoardOwner.Current?.isComplete == true || board == null || board.LevelIsComplete) return;
-        if (board.hintShowing) board.HideHint();
-        IBoardOwner.Current?.CloseHand();
+        BeforeMove(board);
         dragging = true;
         beginDragTime = Time.time;
         // The drag is only reported after a few units of movement; measure from where the press began.
@@ -112,6 +111,30 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
                 SnapBack();
         }
         dragging = false;
+    }
+
+    /// <summary>Touching the board puts the hints and the tutorial away.</summary>
+    static void BeforeMove(Board board)
+    {
+        if (board.hintShowing) board.HideHint();
+        IBoardOwner.Current?.CloseHand();
+    }
+
+    /// <summary>
+    /// A slide asked for by a key or the pad: the same commit, flight and
+    /// sound as a pulled tile. Refused (false) where a drag would be, and
+    /// while the pointer holds this tile.
+    /// </summary>
+    public bool SlideByKey(Vector3 direction)
+    {
+        var board = Board.instance;
+        if (board == null || dragging || IsHeld || IBoardOwner.Current?.isComplete == true) return false;
+        if (!board.CommitSlide(this, direction)) return false;
+        BeforeMove(board);
+        moveDirect = direction;
+        Fly(GetLocalPosition(position + direction));
+        Sound.instance?.Play(Sound.Others.Slide, 1);
+        return true;
     }
 
     /// <summary>The board ends a drag it can no longer honour (the level is over, an undo moved the pieces).</summary>

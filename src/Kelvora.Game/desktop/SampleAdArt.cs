@@ -5,7 +5,7 @@ using Kelvora.Engine;
 namespace Kelvora.StandIns;
 
 /// <summary>
-/// Pictures of the sample ads, drawn once: rolling hills with a road, far
+/// Pictures of the sample ads, each drawn when first needed: rolling hills with a road, far
 /// hills, a cloud, a little car body and a wheel. The near hills follow
 /// <see cref="HillHeight"/>, so the car can ride exactly on the road.
 /// </summary>
@@ -16,19 +16,19 @@ public static class SampleAdArt
     public const float HillPictureHeight = 200f;
     const float RoadWidth = 16f;
 
-    static readonly Lazy<Picture> nearHills = new(() => DrawNearHills(300, 100));
-    static readonly Lazy<Picture> farHills = new(() => DrawFarHills(150, 50));
-    static readonly Lazy<Picture> sky = new(() => DrawSky(32, 64));
-    static readonly Lazy<Picture> cloud = new(() => DrawCloud(80, 40));
-    static readonly Lazy<Picture> carBody = new(() => DrawCarBody(120, 48));
-    static readonly Lazy<Picture> wheel = new(() => DrawWheel(32));
+    static readonly Picture nearHills = LazyArt.Of("sample_ad_near_hills", _ => DrawNearHills(300, 100));
+    static readonly Picture farHills = LazyArt.Of("sample_ad_far_hills", _ => DrawFarHills(150, 50));
+    static readonly Picture sky = LazyArt.Of("sample_ad_sky", _ => DrawSky(32, 64));
+    static readonly Picture cloud = LazyArt.Of("sample_ad_cloud", _ => DrawCloud(80, 40));
+    static readonly Picture carBody = LazyArt.Of("sample_ad_car", _ => DrawCarBody(120, 48));
+    static readonly Picture wheel = LazyArt.Of("sample_ad_wheel", _ => DrawWheel(32));
 
-    public static Picture NearHills => nearHills.Value;
-    public static Picture FarHills => farHills.Value;
-    public static Picture Sky => sky.Value;
-    public static Picture Cloud => cloud.Value;
-    public static Picture CarBody => carBody.Value;
-    public static Picture Wheel => wheel.Value;
+    public static Picture NearHills => nearHills;
+    public static Picture FarHills => farHills;
+    public static Picture Sky => sky;
+    public static Picture Cloud => cloud;
+    public static Picture CarBody => carBody;
+    public static Picture Wheel => wheel;
 
     /// <summary>Height of the road's surface above the hills' bottom edge at a distance u along one period.</summary>
     public static float HillHeight(float u)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kelvora.Engine;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 
@@ -58,12 +59,7 @@ public sealed class GetNewCoins : Behaviour, ICoinReward
 
     void Pulse(Vector3 conisfrom)
     {
-        if (Img != null)
-        {
-            var big = Img.gameObject;
-            World.Tweens.Scale(big, new Vector3(PulseScale, PulseScale, PulseScale), PulseHalf)
-                .OnComplete(() => World.Tweens.Scale(big, Vector3.One, PulseHalf));
-        }
+        if (Img != null) Motion.Pulse(Img.gameObject, PulseScale, PulseHalf);
         Timer.Schedule(this, FlyDelay, () => Fly(conisfrom));
     }
 

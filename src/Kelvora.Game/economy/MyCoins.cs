@@ -35,6 +35,13 @@ public static class MyCoins
         remove => Run.moneyAction -= value;
     }
 
+    /// <summary>The shared counters as a new run has them (the wallet's listeners stay).</summary>
+    public static void ResetCounters()
+    {
+        var run = Run;
+        run.luck = run.cois = run.dia = run.star = run.scro = run.nexr = 0;
+    }
+
     /// <summary>The stored balance; an edited one below 0 counts as 0.</summary>
     public static int GetCoins() => Math.Max(0, PlainStore.Current.GetInt(CONIS, DEFAULT_COINS));
 

@@ -4,6 +4,7 @@ using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -29,10 +30,13 @@ public sealed class HomeController : BaseController
         base.Start();
         playIcon.sprite = Prefs.continuePlayMode == nameof(Level.LevelMode.Star) ? starIcon : classicIcon;
 
-        // The Play button comes in from the left and settles with a small overshoot.
-        var rest = playButton.position;
-        playButton.position = rest - new Vector3(PlaySlide, 0, 0);
-        World.Tweens.Move(playButton, rest, PlaySlideSeconds, local: false).SetDelay(PlaySlideSeconds).SetEase(Ease.EaseOutBack);
+        // The Play button comes in from the left and settles with a small overshoot (it stands still with reduced motion).
+        if (!Motion.Reduced)
+        {
+            var rest = playButton.position;
+            playButton.position = rest - new Vector3(PlaySlide, 0, 0);
+            World.Tweens.Move(playButton, rest, PlaySlideSeconds, local: false).SetDelay(PlaySlideSeconds).SetEase(Ease.EaseOutBack);
+        }
 
         Utils.SetMusic();
         var store = PlainStore.Current;
@@ -58,6 +62,13 @@ public sealed class HomeController : BaseController
         Clicks.Sound();
     }
 
+    /// <summary>The editor and the daily puzzle.</summary>
+    public void OnScreenButton(int screen)
+    {
+        CUtils.LoadScene(screen, true);
+        Clicks.Sound();
+    }
+
     public void OnPlayClick()
     {
         string mode = Prefs.continuePlayMode;
@@ -66,8 +77,11 @@ public sealed class HomeController : BaseController
         Prefs.currentLevel = level;
         Prefs.currentMode = mode;
 
-        var to = playButton.position + new Vector3(PlaySlide, 0, 0);
-        World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
+        if (!Motion.Reduced)
+        {
+            var to = playButton.position + new Vector3(PlaySlide, 0, 0);
+            World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
+        }
         CUtils.LoadScene(ScreenNumbers.GameScreen, true);
         Clicks.Sound();
     }

@@ -42,10 +42,7 @@ public sealed class LevelCompletion
     {
         string mode = Prefs.currentMode;
         if (board?.level == null) return new LevelCompletion(mode, Prefs.currentWorld, Prefs.currentLevel, null, 0);
-        // The car collects every star on its road, so the run's score is known as soon as the road closes.
-        int roadStars = board.pathTiles.Count(t => t.p.hasStar && t.star != null);
-        int stars = Board.ScoreFor(board.level.mode, roadStars, board.targetMove, board.currentMove);
-        return new LevelCompletion(mode, Prefs.currentWorld, Prefs.currentLevel, stars, roadStars);
+        return new LevelCompletion(mode, Prefs.currentWorld, Prefs.currentLevel, board.RoadScore, board.RoadStars);
     }
 
     /// <summary>The level was skipped, not driven: no stars are earned and the reward is a star-less one.</summary>

@@ -1,6 +1,7 @@
 using Kelvora.Ads;
 using Kelvora.Audio;
 using Kelvora.Boards;
+using Kelvora.Boards.Solving;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
@@ -24,19 +25,28 @@ public sealed class MainController : BaseController, IBoardOwner
     bool IBoardOwner.isComplete => isComplete;
     /// <summary>The tutorial hand, hidden until the first level starts.</summary>
     public GameObject? Hand;
+    SlideMove? IBoardOwner.TutorialSlide => Hand?.GetComponent<TutorialHand>()?.Shown;
     /// <summary>The hand's animator, with its "HandMove" state.</summary>
     public Animator? ani;
+    /// <summary>The first level's line on how to slide with the keys, shown and hidden with the hand.</summary>
+    public GameObject? KeysHint;
 
     /// <summary>The world this level's first completion opened, for the level-complete dialog to celebrate; null when none.</summary>
     public int? openedWorld;
 
     /// <summary>Why the level could not be played (bad or missing data); null when it loaded.</summary>
     public string? loadProblem;
+    string? IBoardOwner.loadProblem => loadProblem;
     /// <summary>Raised when the level cannot be played, so the screen can say so.</summary>
     public event Action<string>? LevelProblem;
 
-    /// <summary>The bookkeeping of the level solved or skipped on this screen; null until then.</summary>
+    /// <summary>The bookkeeping of the level solved or skipped on this screen; null until then (and always for a level source).</summary>
     public LevelCompletion? completion;
+
+    /// <summary>The level played when it is not the catalogue's; null for the 480 levels.</summary>
+    public LevelSource? source;
+    /// <summary>The stars a source's level earned when its road closed; null until then.</summary>
+    public int? sourceStars;
 
     public override void Awake()
     {
@@ -62,7 +72,8 @@ public sealed class MainController : BaseController, IBoardOwner
         NewAdsManager.Instance?.ShowBanner();
 
         var board = Board.instance;
-        var level = Utils.GetLevel(Prefs.currentMode, Prefs.currentWorld, Prefs.currentLevel);
+        source = PlaySession.Current?.Source;
+        var level = source != null ? source.NewCopy() : Utils.GetLevel(Prefs.currentMode, Prefs.currentWorld, Prefs.currentLevel);
         string? problem = level != null ? LevelProblems.Find(level) : Utils.LevelLoadError;
         if (board == null) problem ??= "the board is missing";
         if (problem != null || level == null || board == null)
@@ -72,11 +83,21 @@ public sealed class MainController : BaseController, IBoardOwner
             ReportProblem(problem ?? "the level could not be loaded");
             return;
         }
+        if (source != null)
+        {
+            board.keepsCatalogueProgress = false;
+            board.header = (source.Kind, source.Title, source.BestMoves);
+        }
         board.LoadLevel(level);
 
-        Prefs.continuePlayMode = Prefs.currentMode;
         Utils.SetMusic();
         Timer.Schedule(this, 0.1f, () => Board.instance?.ChangeCallGit());
+        if (source != null)
+        {
+            Hand?.SetActive(false);
+            return;
+        }
+        Prefs.continuePlayMode = Prefs.currentMode;
 
         bool firstLevel = Prefs.currentWorld == 0 && Prefs.currentLevel == 0;
         if (Hand != null)
@@ -84,20 +105,28 @@ public sealed class MainController : BaseController, IBoardOwner
             Hand.SetActive(firstLevel);
             if (firstLevel) ani?.Play("HandMove");
         }
+        KeysHint?.SetActive(firstLevel);
         ClassicScoring.TellOnce(this);
     }
 
     void ReportProblem(string problem)
     {
-        loadProblem = $"{Prefs.currentMode} world {Prefs.currentWorld + 1}, level {Prefs.currentLevel + 1} cannot be played: {problem.TrimEnd('.')}.";
+        string what = source != null ? $"{source.Title}" : $"{Prefs.currentMode} world {Prefs.currentWorld + 1}, level {Prefs.currentLevel + 1}";
+        loadProblem = $"{what} cannot be played: {problem.TrimEnd('.')}.";
         Log.Error(loadProblem);
         Hand?.SetActive(false);
+        KeysHint?.SetActive(false);
         LevelProblem?.Invoke(loadProblem);
     }
 
     /// <summary>The level is solved: unlock the next level (and after level 59 the next world).</summary>
     public void OnComplete()
     {
+        if (source != null)
+        {
+            SourceSolved();
+            return;
+        }
         isComplete = true;
         completion ??= LevelCompletion.OfCurrentLevel(Board.instance);
         Log.Info("1顶顶顶");
@@ -115,6 +144,18 @@ public sealed class MainController : BaseController, IBoardOwner
         // An unlock reaches the disk at once (a paid skip's debit rides in the same write).
         World.Store.Save();
         Log.Info(Prefs.currentLevel == Const.NUMLEVEL - 1 ? "2顶顶顶" : "3顶顶顶");
+    }
+
+    /// <summary>A source's level is solved: the source records it at once; the catalogue is left alone.</summary>
+    void SourceSolved()
+    {
+        if (isComplete) return;
+        isComplete = true;
+        var board = Board.instance;
+        int stars = board?.RoadScore ?? 0;
+        sourceStars = stars;
+        source!.Solved(stars, board?.RoadStars ?? 0, board?.currentMove ?? 0);
+        World.Store.Save();
     }
 
     /// <summary>The car has reached the goal (its stars are saved): win sound and dialog, then the completion mark.</summary>
@@ -146,7 +187,8 @@ public sealed class MainController : BaseController, IBoardOwner
     /// <summary>The skip button: a level not yet passed asks the skip dialog; a passed one is skipped for free.</summary>
     public void SkipLevel()
     {
-        if (isComplete) return;
+        // A level outside the catalogue has nothing to skip to.
+        if (isComplete || source != null) return;
         // Only a level passed before is skipped for free; any other asks the skip dialog.
         if (Prefs.currentLevel >= Prefs.unlockedLevel)
         {
@@ -161,11 +203,16 @@ public sealed class MainController : BaseController, IBoardOwner
     }
 
     /// <summary>Hides the tutorial hand (the first drag does it).</summary>
-    public void CloseHand() => Hand?.SetActive(false);
+    public void CloseHand()
+    {
+        Hand?.SetActive(false);
+        KeysHint?.SetActive(false);
+    }
 
     /// <summary>Keeps "MyMaxLevel" for the level completed on this screen (the current level when none is).</summary>
     public void MaxLevelFun()
     {
+        if (source != null) return;
         if (completion != null) completion.RecordMaxLevel();
         else LevelCompletion.RecordMaxLevel(Prefs.currentWorld, Prefs.currentLevel);
     }

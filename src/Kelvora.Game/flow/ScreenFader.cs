@@ -62,22 +62,34 @@ public sealed class ScreenFader : ServiceBehaviour<ScreenFader>
 
     public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));
 
+    /// <summary>How long each half of the fade takes: <see cref="DURATION"/>, or less with reduced motion.</summary>
+    public static float Seconds => Motion.Reduced ? Motion.ReducedFadeSeconds : DURATION;
+
+    void TakeLength()
+    {
+        float seconds = Seconds;
+        foreach (var state in new[] { OutState, InState })
+            if (anim.GetState(state) is AnimatorState s) s.Length = seconds;
+    }
+
     public void FadeOut(Action? onComplete)
     {
+        TakeLength();
         anim.ResetTrigger("fade_in");
         // A second request while already dark must not leave a trigger waiting to darken the next screen.
         if (!anim.IsInState(OutState)) anim.SetTrigger("fade_out");
         Cover(true);
         fadeOutCount++;
-        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+        Timer.Schedule(this, Seconds, () => onComplete?.Invoke());
     }
 
     public void FadeIn(Action? onComplete)
     {
+        TakeLength();
         anim.ResetTrigger("fade_out");
         anim.SetTrigger("fade_in");
         int outs = fadeOutCount;
-        Timer.Schedule(this, DURATION, () =>
+        Timer.Schedule(this, Seconds, () =>
         {
             if (outs == fadeOutCount) Cover(false);
             onComplete?.Invoke();

@@ -3,6 +3,7 @@ using Kelvora.Ads;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -75,9 +76,7 @@ public sealed class SkipLevelDialog : Dialog
         }
         // Nothing taken, the dialog stays: point at the line that says why.
         shortfall?.SetActive(true);
-        if (shortfall != null)
-            World.Tweens.Scale(shortfall, new System.Numerics.Vector3(1.12f, 1.12f, 1), 0.12f)
-                .OnComplete(() => World.Tweens.Scale(shortfall, System.Numerics.Vector3.One, 0.12f));
+        if (shortfall != null) Motion.Pulse(shortfall, 1.12f, 0.12f);
     }
 
     /// <summary>The shop over this dialog, saying why it opened; closing it brings this dialog back.</summary>

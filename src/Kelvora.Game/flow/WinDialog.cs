@@ -3,10 +3,12 @@ using System.Numerics;
 using Kelvora.Ads;
 using Kelvora.Audio;
 using Kelvora.Boards;
+using Kelvora.Boards.Codes;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -32,22 +34,35 @@ public sealed class WinDialog : Dialog
     public Button GetNewCar = null!;
     /// <summary>Classic only: the slides against the target, beside the stars they earned.</summary>
     public Text? movesLine;
+    /// <summary>The level's code, to share, and the button that copies it.</summary>
+    public Text? codeText;
+    public Button? copyCode;
 
     static readonly Sound.Others[] starSounds = { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 };
 
-    /// <summary>The level this dialog closes: the game screen's completion, or the current level when opened on its own.</summary>
-    LevelCompletion completion = null!;
+    /// <summary>The catalogue level this dialog closes: the game screen's completion, or the current level when opened on its own; null for a level source.</summary>
+    LevelCompletion? completion;
+    /// <summary>The level outside the catalogue this dialog closes, when it is one.</summary>
+    LevelSource? source;
+    string code = "";
 
     public override void Start()
     {
         base.Start();
-        completion = MainController.instance?.completion ?? LevelCompletion.OfCurrentLevel(null);
-        completion.RecordMaxLevel();
+        var main = MainController.instance;
+        source = main?.source;
         Timer.Schedule(this, 0.5f, () => Pulse(CoisICon.gameObject));
         rf.SetActive(false);
-        levelName.text = "level " + Const.OverallLevelNumber(completion.World, completion.Level);
+        if (source == null)
+        {
+            completion = main?.completion ?? LevelCompletion.OfCurrentLevel(null);
+            completion.RecordMaxLevel();
+            levelName.text = "level " + Const.OverallLevelNumber(completion.World, completion.Level);
+            if (main?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
+        }
+        else levelName.text = source.Title;
         ShowMoves();
-        if (MainController.instance?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
+        ShowCode();
         StartCoroutine(ShowStars());
         PayReward();
         GetNewCar.onClick.AddListener(GetNewCarFun);
@@ -57,15 +72,39 @@ public sealed class WinDialog : Dialog
     {
         if (movesLine == null) return;
         var board = Board.instance;
+        bool classic = source != null ? source.Mode == Level.LevelMode.Classic : ClassicScoring.IsClassic;
         // A skipped level was never driven: there are no slides to weigh.
-        bool driven = ClassicScoring.IsClassic && board != null && board.RunFinished;
+        bool driven = classic && board != null && board.RunFinished;
         movesLine.gameObject.SetActive(driven);
         if (driven) movesLine.text = ClassicScoring.MovesLine(board!.currentMove, board.targetMove);
+    }
+
+    /// <summary>The code of the level just played, to share; a level without one shows none.</summary>
+    void ShowCode()
+    {
+        var level = Board.instance?.level;
+        code = level != null && LevelCode.TryEncode(level, out var c, out _) ? c : "";
+        if (codeText != null) codeText.text = code.Length > 0 ? "Code " + CodeClipboard.Grouped(code) : "";
+        copyCode?.gameObject.SetActive(code.Length > 0);
+    }
+
+    public void OnCopyCodeClick()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        CodeClipboard.Copy(World, code);
     }
 
     /// <summary>A first completion pays by the stars collected; a level completed before, in either mode, pays nothing.</summary>
     void PayReward()
     {
+        if (completion == null)
+        {
+            // A level source has paid, or not, when its road closed.
+            bool paid = source?.CoinsPaid is int coins;
+            rf.SetActive(paid);
+            if (paid) Coins.text = "+" + source!.CoinsPaid;
+            return;
+        }
         if (completion.CompletedBefore)
         {
             rf.SetActive(false);
@@ -76,16 +115,12 @@ public sealed class WinDialog : Dialog
     }
 
     /// <summary>Grows to 1.3 and back, 0.6 s each way.</summary>
-    void Pulse(GameObject target)
-    {
-        World.Tweens.Scale(target, new Vector3(1.3f, 1.3f, 1), 0.6f)
-            .OnComplete(() => World.Tweens.Scale(target, Vector3.One, 0.6f));
-    }
+    static void Pulse(GameObject target) => Motion.Pulse(target, 1.3f, 0.6f);
 
     public IEnumerator ShowStars()
     {
-        int world = completion.World, level = completion.Level;
-        int n = Math.Clamp(completion.ShownStars(), 0, stars.Length);
+        int shown = completion?.ShownStars() ?? MainController.instance?.sourceStars ?? 0;
+        int n = Math.Clamp(shown, 0, stars.Length);
         foreach (var s in stars) s.SetActive(false);
         yield return new WaitForSeconds(0.5f);
 
@@ -105,7 +140,8 @@ public sealed class WinDialog : Dialog
             yield return new WaitForSeconds(StarStep);
         }
 
-        ZqMobile.ReportLevel(world, level);
+        // The statistics count the catalogue's levels only.
+        if (completion != null) ZqMobile.ReportLevel(completion.World, completion.Level);
 
         // An interstitial every second or third completion, never after the first of a run.
         int r = Rand.RangeInt(1, 1001);
@@ -126,6 +162,12 @@ public sealed class WinDialog : Dialog
 
     public void OnNextClick()
     {
+        if (source != null)
+        {
+            source.Next();
+            Close();
+            return;
+        }
         int world = Prefs.currentWorld, level = Prefs.currentLevel;
         if (level < Const.NUMLEVEL - 1)
         {

@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -30,8 +31,11 @@ public static class WorldUnlocked
         Ui.Rect(ribbon, "Face", 0, 0, 560, 120, FlowArt.WorldColors[world], UiArt.Panel);
         Ui.Title(ribbon, "Text", Title(world), 0, 16, 520, 64, 50);
         Ui.Label(ribbon, "Theme", FlowArt.WorldNames[world] + " is open", 0, -32, 520, 40, 30, Color.White);
-        ribbon.localScale = new Vector3(0.2f, 0.2f, 1);
-        w.Tweens.Scale(ribbon, Vector3.One, 0.45f).SetEase(Ease.EaseOutBack);
+        if (!Motion.Reduced)
+        {
+            ribbon.localScale = new Vector3(0.2f, 0.2f, 1);
+            w.Tweens.Scale(ribbon, Vector3.One, 0.45f).SetEase(Ease.EaseOutBack);
+        }
 
         for (int i = 0; i < Pieces; i++)
         {

@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -49,7 +50,7 @@ public static class CoinRewardTemplate
         {
             group.alpha = Math.Min(1f, t * 1.8f);
             dim.alpha = 0.4f * Math.Min(1f, t * 1.8f);
-            float s = 0.3f + 0.7f * Easing.Apply(Ease.EaseOutBack, t);
+            float s = Motion.Reduced ? 1f : 0.3f + 0.7f * Easing.Apply(Ease.EaseOutBack, t);
             panel.localScale = new Vector3(s, s, 1);
         }, next: "Shown"));
         anim.AddState(new AnimatorState("Shown", 0, (_, _) => { group.alpha = 1; dim.alpha = 0.4f; panel.localScale = Vector3.One; }));
@@ -57,7 +58,7 @@ public static class CoinRewardTemplate
         {
             group.alpha = 1 - t;
             dim.alpha = 0.4f * (1 - t);
-            float s = 1 + 0.25f * t;
+            float s = Motion.Reduced ? 1f : 1 + 0.25f * t;
             panel.localScale = new Vector3(s, s, 1);
         }));
         anim.OnTrigger("show", "Idle", "Show");

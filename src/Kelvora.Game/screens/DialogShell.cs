@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -14,6 +15,8 @@ public static class DialogShell
 {
     public const int SortingOrder = 20;
     public const float ShowSeconds = 0.3f, HideSeconds = 0.22f;
+    /// <summary>With reduced motion the panel only fades, in this time each way.</summary>
+    public const float ReducedSeconds = 0.12f;
     const float StartScale = 0.6f, EndScale = 0.82f;
 
     public readonly record struct Parts<T>(GameObject Root, GameObject Panel, T Dialog) where T : Dialog;
@@ -27,20 +30,23 @@ public static class DialogShell
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0;
         var panel = FlowUi.DialogPanel(root, width, height);
-        panel.localScale = new Vector3(StartScale, StartScale, 1);
+        // Reduced motion: no pop and no shrink, a short fade.
+        bool still = Motion.Reduced;
+        float startScale = still ? 1f : StartScale, endScale = still ? 1f : EndScale;
+        panel.localScale = new Vector3(startScale, startScale, 1);
 
         var anim = root.AddComponent<Animator>();
         anim.AddState(new AnimatorState(Dialog.IdleState), isDefault: true);
-        anim.AddState(new AnimatorState("Show", ShowSeconds, (_, t) =>
+        anim.AddState(new AnimatorState("Show", still ? ReducedSeconds : ShowSeconds, (_, t) =>
         {
             group.alpha = Math.Min(1f, t * 1.6f);
-            float s = StartScale + (1 - StartScale) * Easing.Apply(Ease.EaseOutBack, t);
+            float s = startScale + (1 - startScale) * Easing.Apply(Ease.EaseOutBack, t);
             panel.localScale = new Vector3(s, s, 1);
         }, next: Dialog.IdleState));
-        var hide = new AnimatorState("Hide", HideSeconds, (_, t) =>
+        var hide = new AnimatorState("Hide", still ? ReducedSeconds : HideSeconds, (_, t) =>
         {
             group.alpha = 1 - t;
-            float s = 1 + (EndScale - 1) * Easing.Apply(Ease.EaseInSine, t);
+            float s = 1 + (endScale - 1) * Easing.Apply(Ease.EaseInSine, t);
             panel.localScale = new Vector3(s, s, 1);
         });
         anim.AddState(hide);

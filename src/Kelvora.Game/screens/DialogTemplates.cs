@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 using Kelvora.Util;
 
 namespace Kelvora.Screens;
@@ -32,9 +33,11 @@ public static class DialogTemplates
         w.Templates.Register(PathOf(DialogType.Ok), (world, _) => BuildOk(world));
         w.Templates.Register(PathOf(DialogType.Pause), (world, _) => BuildPause(world));
         w.Templates.Register(PathOf(DialogType.QuitGame), (world, _) => BuildQuitGame(world));
+        w.Templates.Register(PathOf(DialogType.TextEntry), (world, _) => BuildTextEntry(world));
         GarageTemplates.Register(w);
         WheelTemplates.Register(w);
         ShopTemplates.Register(w);
+        SettingsTemplates.Register(w);
     }
 
     /// <summary>Adds a screen's dialog controller and overlay; every screen that opens dialogs needs one.</summary>
@@ -75,19 +78,42 @@ public static class DialogTemplates
         return root;
     }
 
+    static GameObject BuildTextEntry(World w)
+    {
+        const float width = 600, height = 460;
+        var (root, panel, dialog) = DialogShell.Build<TextEntryDialog>(w, "TextEntryDialog", width, height, enableEscape: true);
+        dialog.title = Ui.Label(panel, "Title", "", 0, 150, width - 60, 70, 46, Palette.Ink);
+        var box = Ui.Panel(panel, "Field", 0, 50, width - 80, 90, Color.White).gameObject;
+        var shown = Ui.Label(box, "Text", "", 0, 0, width - 120, 80, 40, Palette.Ink, TextAlign.Left);
+        dialog.field = box.AddComponent<TextField>();
+        box.AddComponent<FocusFirst>();
+        dialog.field.display = shown;
+        dialog.field.maxLength = MyLevelFiles.MaxNameLength;
+        dialog.field.accepts = c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_';
+        dialog.problem = Ui.Label(panel, "Problem", "", 0, -30, width - 60, 50, 28, Palette.Red);
+        dialog.problem.wrap = true;
+        Ui.Button(panel, "Ok", "OK", -135, -150, 230, 100, Palette.Green, dialog.OnOkClick, 44);
+        DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 135, -150, 230, 100, Palette.Red);
+        return root;
+    }
+
     static GameObject BuildPause(World w)
     {
-        const float width = 540, height = 600;
+        const float width = 540, height = 730;
         var (root, panel, dialog) = DialogShell.Build<PauseDialog>(w, "PauseDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
-        var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 90, 380, 110, Palette.Green);
+        var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 150, 380, 110, Palette.Green);
         resume.OnClick(dialog.Close);
-        var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, -50, 380, 100, Palette.Accent, fontSize: 40);
+        var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, 15, 380, 100, Palette.Accent, fontSize: 40);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.showConfirmDialog = true;
         r.useScreenFader = true;
-        var home = FlowUi.IconLabelButton(panel, "Home", "Home", FlowArt.Home, 0, -180, 380, 100, Palette.Blue, fontSize: 40);
+        // The settings stack over the pause, so closing them comes back here.
+        var settings = FlowUi.IconLabelButton(panel, "Settings", "Settings", SettingsArt.Gear, 0, -110, 380, 100, Palette.Blue, fontSize: 40);
+        var open = settings.gameObject.AddComponent<ButtonOpenDialog>();
+        (open.dialogType, open.dialogShow) = (DialogType.Settings, DialogShow.STACK);
+        var home = FlowUi.IconLabelButton(panel, "Home", "Home", FlowArt.Home, 0, -235, 380, 100, Palette.Blue, fontSize: 40);
         home.gameObject.AddComponent<ButtonQuitGame>();
         return root;
     }

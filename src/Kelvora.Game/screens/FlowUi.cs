@@ -41,8 +41,8 @@ public static class FlowUi
         return b;
     }
 
-    /// <summary>A header strip with a back button (to a screen, also on the back key) and a title.</summary>
-    public static void Header(GameObject root, string title, int backScreen)
+    /// <summary>A header strip with a back button (to a screen, also on the back key) and a title; returns the strip.</summary>
+    public static GameObject Header(GameObject root, string title, int backScreen, float titleX = 40, float titleWidth = 520)
     {
         var bar = Ui.Node(root, "Header", 0, 560, Units.CanvasWidth, 140);
         var back = RoundButton(bar, "Back", FlowArt.Back, -280, 0, 96, Palette.Accent);
@@ -51,7 +51,8 @@ public static class FlowUi
         goBack.useScreenFader = true;
         goBack.useKeyCode = true;
         goBack.keyCode = Key.Escape;
-        Ui.Title(bar, "Title", title, 40, 0, 520, 100, 60);
+        Ui.Title(bar, "Title", title, titleX, 0, titleWidth, 100, 60);
+        return bar;
     }
 
     /// <summary>A cream panel with a soft shadow, the body of every dialog.</summary>

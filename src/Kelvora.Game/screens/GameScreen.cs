@@ -33,19 +33,22 @@ public static class GameScreen
         var controller = Ui.Node(root, "MainController").AddComponent<MainController>();
         root.AddComponent<GameScreenKeys>();
         BuildCatalogue(root);
+        // A level from outside the catalogue (editor, daily, endless) says how it looks and where Back goes.
+        var source = PlaySession.Current?.Source;
+        int backScreen = source?.BackScreen ?? GameBoot.LevelScreen;
         // The world's own scenery behind its levels.
-        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(Prefs.currentWorld));
+        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(source?.SceneryWorld ?? Prefs.currentWorld));
 
         var topBar = Ui.Node(root, "TopBar", 0, 570, 720, 110);
         var names = Ui.Panel(topBar, "Names", 0, 0, 360, 104, Palette.Panel).gameObject;
         // The mode played, as a tag before the world's name.
-        bool classic = Prefs.currentMode == nameof(Level.LevelMode.Classic);
+        bool classic = source != null ? source.Mode == Level.LevelMode.Classic : Prefs.currentMode == nameof(Level.LevelMode.Classic);
         var modeTag = Ui.Rect(names, "Mode", -55, 26, 120, 34, classic ? Palette.Blue : Palette.Accent, UiArt.Pill).gameObject;
         Ui.Label(modeTag, "Text", classic ? "CLASSIC" : "STAR", 0, 0, 120, 34, 22, Color.White);
         var worldName = Ui.Label(names, "WorldName", "", 115, 26, 200, 34, 28, Palette.InkSoft, TextAlign.Left);
         var levelName = Ui.Label(names, "LevelName", "", 0, -16, 340, 56, 48, Palette.Ink);
         var back = RoundButton(topBar, "Back", GameScreenArt.Back, -290, 0, 96, Palette.Blue, null).gameObject.AddComponent<ButtonGotoScene>();
-        back.sceneIndex = GameBoot.LevelScreen;
+        back.sceneIndex = backScreen;
         back.useScreenFader = true;
         back.useKeyCode = true;
         back.keyCode = Key.Escape;
@@ -81,6 +84,8 @@ public static class GameScreen
         var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 255, 10, 112, Palette.Ruby,
             Clicks.Then(() => MainController.instance?.SkipLevel()), "Skip");
         skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
+        // A level outside the catalogue has nothing to skip to.
+        if (source != null) skip.gameObject.SetActive(false);
         var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, HintButton.Press, "Hint");
         hint.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         hint.gameObject.AddComponent<HintButton>().priceTag = PriceTag(hint.gameObject, Board.HintPrice);
@@ -99,10 +104,15 @@ public static class GameScreen
         board.undoButton = undo;
         board.redoButton = redo;
         board.Loaded += () => { FillEmptyCells(cells, board); hand.GetComponent<TutorialHand>()?.Aim(board); };
+        // The keyboard and the pad start on the board.
+        boardGo.AddComponent<BoardKeyboard>().board = board;
+        boardGo.AddComponent<FocusFirst>();
+        var keysHint = KeysHint.Build(root, board);
 
         controller.Hand = hand;
+        controller.KeysHint = keysHint;
         controller.ani = hand.GetComponent<Animator>();
-        var problem = LevelProblemPanel.Build(root);
+        var problem = LevelProblemPanel.Build(root, backScreen);
         controller.LevelProblem += message => problem.Show(message);
         CarMusic.AddTo(root);
         DialogTemplates.BuildLayer(w);
@@ -119,6 +129,7 @@ public static class GameScreen
         catalogue.tileHintTemplate2 = BoardTemplates.TileHint;
         catalogue.tilePs = BoardArt.TilePs;
         catalogue.tileSprites = BoardArt.TileSprites;
+        catalogue.markedTileSprites = BoardArt.MarkedTileSprites;
         catalogue.hintPaths = BoardArt.HintPaths;
         catalogue.hintSprites = BoardArt.HintSprites;
         catalogue.starTemplate = BoardTemplates.Star;

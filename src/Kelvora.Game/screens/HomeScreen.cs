@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -37,8 +39,11 @@ public static class HomeScreen
         Ui.Rect(badge, "Star", -78, 2, 62, 62, Color.White, UiArt.StarFull);
         controller.LevelTxt = Ui.Label(badge, "LevelTxt", "LV.1", 26, 0, 150, 84, 40, Color.White);
 
-        var toggles = SoundToggles.Build(root, 222, 560);
+        var toggles = SoundToggles.Build(root, 150, 560);
         toggles.localScale = new Vector3(0.78f, 0.78f, 1);
+        var gear = FlowUi.RoundButton(root, "Settings", SettingsArt.Gear, 300, 560, 94, Palette.Blue, iconScale: 0.62f);
+        var open = gear.gameObject.AddComponent<ButtonOpenDialog>();
+        (open.dialogType, open.dialogShow) = (DialogType.Settings, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
 
         // The title.
         var titleCard = Ui.Node(root, "TitleCard", 0, 330, 640, 260);
@@ -61,6 +66,10 @@ public static class HomeScreen
         // The two modes, each with one line on how it is played.
         ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
         ModeButton(root, "Star", "Star", StarLine, FlowArt.StarIcon, 160, Palette.Accent, () => controller.OnClick(HomeController.STAR));
+
+        // The editor and the daily puzzle, between the modes and the bottom row.
+        FlowUi.IconLabelButton(root, "Create", "Create", EditorBoardView.PictureOf(EditorPieces.Movable(Tile.Path.Up, Tile.Path.Right))!, -34, -330, 236, 92, Palette.Blue, () => controller.OnScreenButton(GameBoot.EditorScreen), 36);
+        FlowUi.IconLabelButton(root, "Daily", "Daily", UiArt.StarFull, 210, -330, 220, 92, Palette.Green, () => controller.OnScreenButton(GameBoot.DailyScreen), 36);
 
         // The sample video sits low and small, so Play stays the one big call; the bottom row
         // keeps above the banner's strip, which stays up once a level has asked for it.

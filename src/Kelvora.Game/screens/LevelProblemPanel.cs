@@ -10,7 +10,7 @@ public sealed class LevelProblemPanel : Behaviour
 {
     public Text? message;
 
-    public static LevelProblemPanel Build(GameObject root)
+    public static LevelProblemPanel Build(GameObject root, int backScreen)
     {
         var cover = Ui.Node(root, "LevelProblem", 0, 0, Units.CanvasWidth, Units.CanvasHeight);
         cover.AddComponent<Canvas>().sortingOrder = 10;
@@ -21,7 +21,7 @@ public sealed class LevelProblemPanel : Behaviour
         var text = Ui.Label(card, "Message", "", 0, 30, 540, 180, 28, Palette.Ink);
         text.wrap = true;
         var back = Ui.Button(card, "BackToLevels", "Back", 0, -150, 300, 100, Palette.Blue, null, 40).gameObject.AddComponent<ButtonGotoScene>();
-        back.sceneIndex = GameBoot.LevelScreen;
+        back.sceneIndex = backScreen;
         back.useScreenFader = true;
         var panel = cover.AddComponent<LevelProblemPanel>();
         panel.message = text;

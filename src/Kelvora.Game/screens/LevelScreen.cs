@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvora.Art;
+using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow;
@@ -25,7 +26,13 @@ public static class LevelScreen
         var controller = root.AddComponent<SelectLevelControler>();
         bool classic = Prefs.currentMode == nameof(Level.LevelMode.Classic);
         // Classic comes here from the world list, Star straight from home.
-        FlowUi.Header(root, classic ? "Classic levels" : "Star levels", classic ? GameBoot.WorldScreen : GameBoot.HomeScreen);
+        var header = FlowUi.Header(root, classic ? "Classic" : "Star", classic ? GameBoot.WorldScreen : GameBoot.HomeScreen, titleX: -40, titleWidth: 320);
+        // Endless play of this mode, once its 240 levels are not enough.
+        Ui.Button(header, "Endless", "Endless", 232, 0, 210, 86, Palette.Green, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            CUtils.LoadScene(GameBoot.EndlessScreen, true);
+        }, 38);
 
         var viewport = Ui.Node(root, "Scroll", 0, ViewportY, Units.CanvasWidth, ViewportHeight);
         var hit = viewport.AddComponent<Image>();

@@ -25,7 +25,7 @@ public static class ToastBuilder
         anim.AddState(new AnimatorState("Hidden", 0, (g, _) => { group.alpha = 0; }), isDefault: true);
         anim.AddState(new AnimatorState("Showing", 0.25f, (g, t) =>
         {
-            float k = Easing.Apply(Ease.EaseOutBack, t);
+            float k = Easing.Apply(Motion.Calm(Ease.EaseOutBack), t);
             group.alpha = Math.Min(1, t * 2);
             holder.localPosition = new Vector3(0, y - 40 * (1 - k), 0);
         }, next: "Shown"));

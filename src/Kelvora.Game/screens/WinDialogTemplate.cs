@@ -9,7 +9,7 @@ namespace Kelvora.Screens;
 /// <summary>The level-complete dialog: ribbon, caption, three stars, the coin reward, the garage and the way on.</summary>
 public static class WinDialogTemplate
 {
-    const float Width = 600, Height = 800;
+    const float Width = 600, Height = 880;
 
     public static GameObject Build(World w)
     {
@@ -17,11 +17,11 @@ public static class WinDialogTemplate
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Level complete!", 0, Height / 2, 460, 80, 50);
-        dialog.levelName = Ui.Label(panel, "LevelName", "level 1", 0, 270, 400, 60, 44, Palette.InkSoft);
+        dialog.levelName = Ui.Label(panel, "LevelName", "level 1", 0, 310, 520, 60, 44, Palette.InkSoft);
 
         // The stars land on their empty slots; the middle one sits higher and larger.
-        Ui.Rect(panel, "StarGlow", 0, 140, 460, 300, new Color(1, 1, 1, 0.6f), FlowArt.Glow);
-        var starRow = Ui.Node(panel, "StarRow", 0, 120, 480, 200);
+        Ui.Rect(panel, "StarGlow", 0, 180, 460, 300, new Color(1, 1, 1, 0.6f), FlowArt.Glow);
+        var starRow = Ui.Node(panel, "StarRow", 0, 160, 480, 200);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -33,17 +33,17 @@ public static class WinDialogTemplate
         }
         dialog.stars = stars;
         // Classic: what the stars were earned with, between the stars and the reward.
-        dialog.movesLine = Ui.Label(panel, "Moves", "", 0, 28, 460, 44, 34, Palette.InkSoft);
+        dialog.movesLine = Ui.Label(panel, "Moves", "", 0, 66, 460, 44, 34, Palette.InkSoft);
         dialog.movesLine.gameObject.SetActive(false);
 
         // The reward: a coin and the amount, shown for a first completion only.
-        var rf = Ui.Node(panel, "Reward", 0, -40, 300, 96);
+        var rf = Ui.Node(panel, "Reward", 0, -6, 300, 96);
         Ui.Rect(rf, "Back", 0, 0, 300, 96, Color.Hex(0xF3E4C8), UiArt.Pill);
         dialog.CoisICon = Ui.Rect(rf, "CoinIcon", -88, 0, 80, 80, Color.White, FlowArt.Coin);
         dialog.Coins = Ui.Label(rf, "Coins", "+0", 36, 0, 180, 96, 56, Palette.AccentDark);
         dialog.rf = rf;
 
-        var garage = FlowUi.IconLabelButton(panel, "GetNewCar", "Cars", FlowArt.Car, 0, -160, 250, 84, Palette.Ruby, fontSize: 38);
+        var garage = FlowUi.IconLabelButton(panel, "GetNewCar", "Cars", FlowArt.Car, 0, -122, 250, 84, Palette.Ruby, fontSize: 38);
         // The car in use, lying on its side as in the garage; it follows a choice made there.
         var carIcon = garage.gameObject.Find("Face/Icon")!;
         carIcon.size = new Vector2(CarArt.Width * 0.44f, CarArt.Height * 0.44f);
@@ -53,12 +53,21 @@ public static class WinDialogTemplate
         garage.gameObject.SetActive(false);
         dialog.GetNewCar = garage;
 
-        var home = FlowUi.RoundButton(panel, "Home", FlowArt.Home, -200, -300, 112, Palette.Blue);
+        // The level's code, to share it, with the button that copies it.
+        var codeRow = Ui.Node(panel, "CodeRow", 0, -230, 548, 84);
+        Ui.Rect(codeRow, "Back", 0, 0, 548, 84, Color.Hex(0xF3E4C8), UiArt.Panel);
+        dialog.codeText = Ui.Label(codeRow, "Code", "", -62, 0, 400, 80, 24, Palette.Ink);
+        // A 5 × 5 code takes two lines.
+        dialog.codeText.wrap = true;
+        dialog.codeText.lineSpacing = 1.05f;
+        dialog.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 204, 0, 116, 60, Palette.Blue, dialog.OnCopyCodeClick, 30);
+
+        var home = FlowUi.RoundButton(panel, "Home", FlowArt.Home, -200, -340, 112, Palette.Blue);
         home.gameObject.AddComponent<ButtonQuitGame>();
-        var replay = FlowUi.RoundButton(panel, "Replay", FlowArt.Replay, -64, -300, 112, Palette.Accent);
+        var replay = FlowUi.RoundButton(panel, "Replay", FlowArt.Replay, -64, -340, 112, Palette.Accent);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.useScreenFader = true;
-        var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -300, 230, 112, Palette.Green, Clicks.Then(dialog.OnNextClick), 46);
+        var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -340, 230, 112, Palette.Green, Clicks.Then(dialog.OnNextClick), 46);
         // The arrow belongs after the word.
         var face = next.gameObject.Find("Face")!;
         face.Find("Icon")!.localPosition = new Vector3(70, 0, 0);

@@ -22,6 +22,22 @@ public static class GamePaths
         }
     }
 
+    /// <summary>
+    /// Pictures and sounds made by earlier runs: $XDG_CACHE_HOME/kelvora on
+    /// Linux, beside the saves elsewhere, and inside the --data-dir folder
+    /// when one is given (a test run never touches the player's cache).
+    /// </summary>
+    public static string CacheDir
+    {
+        get
+        {
+            if (dataDirOverride != null || !OperatingSystem.IsLinux()) return Path.Combine(DataDir, "cache");
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(cache)) cache = Path.Combine(Home, ".cache");
+            return Path.Combine(cache, "kelvora");
+        }
+    }
+
     /// <summary>The per-user settings folder, whose settings.json overrides the shipped one.</summary>
     public static string ConfigDir
     {

@@ -32,14 +32,14 @@ public class SoundClipTests
         {
             var clip = host.World.Resources.Load<AudioClip>(path);
             Assert.NotNull(clip);
-            var (peak, rms) = Levels(clip!.Samples);
+            var (peak, rms) = Levels(clip!.ToFloats());
             Assert.InRange(peak, 0.3f, 0.95f); // audible, with headroom for overlaps
             Assert.InRange(rms, 0.03, 0.3);
             if (!Loops.Contains(path))
             {
                 // One-shots start and end in silence: no click at either end.
-                Assert.True(MathF.Abs(clip.Samples[0]) < 0.02f, path);
-                Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, path);
+                Assert.True(MathF.Abs(clip.Sample(0)) < 0.02f, path);
+                Assert.True(MathF.Abs(clip.Sample(clip.SampleCount - 1)) < 0.02f, path);
             }
         }
 
@@ -53,7 +53,7 @@ public class SoundClipTests
     {
         foreach (var path in Loops)
         {
-            var s = GameSounds.Get(path).Samples;
+            var s = GameSounds.Get(path).ToFloats();
             var steps = new float[s.Length - 1];
             for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(s[i + 1] - s[i]);
             Array.Sort(steps);
@@ -70,12 +70,12 @@ public class SoundClipTests
         Assert.True(a.length >= 30 && b.length >= 30);
         // Compare their loudness over time, a second at a time: different rhythms give different shapes.
         double[] Shape(float[] s) => Enumerable.Range(0, 30).Select(sec => s.Skip(sec * AudioMixer.SampleRate).Take(AudioMixer.SampleRate).Average(x => (double)x * x)).ToArray();
-        var sa = Shape(a.Samples); var sb = Shape(b.Samples);
+        var sa = Shape(a.ToFloats()); var sb = Shape(b.ToFloats());
         Assert.Contains(sa.Zip(sb), p => Math.Abs(p.First - p.Second) > 0.2 * Math.Max(p.First, p.Second));
         // A track has a beat: its loudness in 50 ms windows swings well above its average.
         foreach (var clip in new[] { a, b })
         {
-            var windows = clip.Samples.Chunk(AudioMixer.SampleRate / 20).Select(w => w.Average(x => (double)x * x)).ToArray();
+            var windows = clip.ToFloats().Chunk(AudioMixer.SampleRate / 20).Select(w => w.Average(x => (double)x * x)).ToArray();
             Assert.True(windows.Max() > 2.5 * windows.Average(), clip.name);
         }
     }
@@ -95,7 +95,7 @@ public class SoundClipTests
         string[] clips = { GameSounds.Star1, GameSounds.Star2, GameSounds.Star3 };
         for (int i = 0; i < 3; i++)
         {
-            var s = GameSounds.Get(clips[i]).Samples;
+            var s = GameSounds.Get(clips[i]).ToFloats();
             var energies = roots.Select(f => EnergyAt(s, f, AudioMixer.SampleRate / 4)).ToArray();
             Assert.Equal(i, Array.IndexOf(energies, energies.Max()));
         }

@@ -153,7 +153,7 @@ public class SlidingTests
     }
 
     [Fact]
-    public void Ctrl_Z_undoes_and_Ctrl_Y_and_Ctrl_Shift_Z_redo()
+    public void Z_and_Ctrl_Z_undo_and_Y_Ctrl_Y_and_Ctrl_Shift_Z_redo()
     {
         using var s = GameSession.Open(Layout());
         s.Slide(3, 3, Tile.Path.Left);
@@ -165,7 +165,9 @@ public class SlidingTests
         Assert.Equal(0, s.Board.moveCursor);
         s.Player.PressChord(Key.Z, Key.LeftControl, Key.LeftShift);
         Assert.Equal(1, s.Board.moveCursor);
-        s.Player.PressKey(Key.Z); // without a modifier: nothing
+        s.Player.PressKey(Key.Z); // the letters alone too
+        Assert.Equal(0, s.Board.moveCursor);
+        s.Player.PressKey(Key.Y);
         Assert.Equal(1, s.Board.moveCursor);
         s.Host.StepFrames(6);
         Assert.NotNull(s.Board.GetTile(new Vector3(2, 2, 0)));

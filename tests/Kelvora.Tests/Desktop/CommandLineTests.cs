@@ -17,10 +17,12 @@ public class CommandLineTests
     [InlineData("--screenshot --frames 3", "--screenshot needs FILE, not the flag \"--frames\"")]
     [InlineData("--screen 1 --screen 2", "--screen is given twice")]
     [InlineData("--data-dir", "--data-dir needs DIR")]
-    [InlineData("--screen 4", "--screen must be between 0 and 3, not 4")]
-    [InlineData("--screen 99", "--screen must be between 0 and 3, not 99")]
+    [InlineData("--screen 8", "--screen must be between 0 and 7, not 8")]
+    [InlineData("--screen 99", "--screen must be between 0 and 7, not 99")]
     [InlineData("--seed -1", "--seed needs a whole number")]
     [InlineData("--seed 2147483648", "--seed needs a whole number")]
+    [InlineData("--press Tab,Jump", "--press needs key names separated by commas (Tab, Enter, Space, Up, Escape, A ...), not \"Jump\"")]
+    [InlineData("--press 3", "not \"3\"")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string reason)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -43,6 +45,7 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--level", "Classic", "0", "0", "--demo"]).Options!.Demo);
         Assert.False(none.Demo);
         Assert.Equal(2147483647, CommandLine.Parse(["--seed", "2147483647"]).Options!.Seed);
+        Assert.Equal([Kelvora.Engine.Key.Tab, Kelvora.Engine.Key.Enter, Kelvora.Engine.Key.Down], CommandLine.Parse(["--press", "Tab, enter,DOWN"]).Options!.Press);
     }
 
     [Fact]
@@ -111,7 +114,7 @@ public class CommandLineTests
     [InlineData(new[] { "--no-such-flag" }, 2, "unknown flag")]
     [InlineData(new[] { "--frames", "x" }, 2, "needs a whole number")]
     [InlineData(new[] { "--help" }, 0, "")]
-    [InlineData(new[] { "--screen", "7" }, 2, "--screen must be between 0 and 3")]
+    [InlineData(new[] { "--screen", "8" }, 2, "--screen must be between 0 and 7")]
     [InlineData(new[] { "--data-dir", "/dev/null" }, 2, "--data-dir /dev/null is a file, not a folder")]
     public async Task The_app_exits_with_the_usage_code_and_message(string[] args, int code, string error)
     {

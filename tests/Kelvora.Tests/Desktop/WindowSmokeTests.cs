@@ -6,12 +6,18 @@ namespace Kelvora.Tests.Desktop;
 [Collection(AppProcesses.Name)]
 public class WindowSmokeTests(VirtualDisplay display)
 {
+    static async Task InTempFolder(string prefix, Func<string, Task> test)
+    {
+        var dir = Directory.CreateTempSubdirectory(prefix).FullName;
+        try { await test(dir); }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public async Task The_window_renders_the_first_screen_into_a_screenshot()
     {
         display.Require();
-        var dir = Directory.CreateTempSubdirectory("kelvora-smoke-").FullName;
-        try
+        await InTempFolder("kelvora-smoke-", async dir =>
         {
             var shot = Path.Combine(dir, "shots", "home.png");
             // A sound device that plays into nothing, so the sound path runs too where ALSA exists.
@@ -38,10 +44,50 @@ public class WindowSmokeTests(VirtualDisplay display)
             var log = File.ReadAllText(Path.Combine(dir, "data", "logs", "kelvora.log"));
             Assert.Contains("Screenshot: saved", log);
             Assert.Single(log.Split('\n'), l => l.Contains("Audio: "));
-        }
-        finally
+        });
+    }
+
+    [Fact]
+    public async Task An_idle_home_screen_is_not_drawn_again()
+    {
+        display.Require();
+        await InTempFolder("kelvora-idle-", async dir =>
         {
-            Directory.Delete(dir, true);
-        }
+            var run = await AppRun.RunAsync(["--frames", "240", "--data-dir", dir], display.ChildEnvironment());
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+            var line = run.Stderr.Split('\n').Single(l => l.Contains("Frames: "));
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"Frames: (\d+) run, (\d+) drawn");
+            Assert.True(m.Success, line);
+            Assert.Equal(240, int.Parse(m.Groups[1].Value));
+            // The fade-in is drawn frame by frame; after it the standing screen is not drawn again.
+            int drawn = int.Parse(m.Groups[2].Value);
+            Assert.InRange(drawn, 1, 80);
+        });
+    }
+
+    [Fact]
+    public async Task A_second_start_reads_its_pictures_and_sounds_from_the_cache_and_shows_the_same_screen()
+    {
+        display.Require();
+        await InTempFolder("kelvora-cache-run-", async dir =>
+        {
+            var logs = new List<string>();
+            var shots = new List<PngReader.Png>();
+            for (int run = 0; run < 2; run++)
+            {
+                var shot = Path.Combine(dir, $"home{run}.png");
+                // Enough frames for the background to make every picture on the first run.
+                var result = await AppRun.RunAsync(["--screenshot", shot, "--frames", "150", "--seed", "7", "--data-dir", Path.Combine(dir, "data")], display.ChildEnvironment());
+                Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Stderr}");
+                logs.Add(result.Stderr);
+                shots.Add(PngReader.Read(shot));
+            }
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(\1 drawn, 0 from the cache\)", logs[0]);
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(0 drawn, \1 from the cache\)", logs[1]);
+            Assert.Contains("(0 synthesized, 14 from the cache)", logs[1]);
+            Assert.Matches(@"Pictures: all \d+ ready in \d+ ms \(0 drawn", logs[1]);
+            Assert.Equal(shots[0].Rgba, shots[1].Rgba);
+            Assert.True(Directory.Exists(Path.Combine(dir, "data", "cache")), "the cache is not inside the --data-dir folder");
+        });
     }
 }

@@ -22,4 +22,48 @@ public class AudioSourceTests
         Assert.False(source.isPlaying);
         Assert.Equal(0, source.OneShotsPlaying);
     }
+
+    [Fact]
+    public void The_device_thread_mixes_while_the_game_plays_and_stops_channels()
+    {
+        var host = new HeadlessHost();
+        var source = host.World.CreateObject("channel").AddComponent<AudioSource>();
+        var blip = new AudioClip("blip", Enumerable.Repeat(0.25f, 300).ToArray());
+        source.clip = new AudioClip("tone", Enumerable.Repeat(0.1f, 2000).ToArray());
+        source.loop = true;
+        host.World.Audio.DeviceDriven = true;
+        Exception? failure = null;
+        long sounding = 0;
+        using var stop = new CancellationTokenSource();
+        var device = new Thread(() =>
+        {
+            var buffer = new float[441];
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    host.World.Audio.Render(buffer);
+                    if (buffer.Any(x => x != 0)) sounding++;
+                }
+            }
+            catch (Exception e) { failure = e; }
+        });
+        device.Start();
+        try
+        {
+            for (int i = 0; i < 200_000 && failure == null; i++)
+            {
+                source.PlayOneShot(blip);
+                if (i % 7 == 0) source.Play();
+                if (i % 13 == 0) source.Stop();
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            device.Join();
+        }
+        Assert.Null(failure);
+        Assert.True(sounding > 0, "the device thread never heard a sound");
+    }
 }

@@ -63,7 +63,7 @@ public class RandomPlayTests
         }
         // Work that threw inside a handler is caught and logged; none may have.
         Assert.DoesNotContain(Log.Recent(), l => l.level == LogLevel.Error && (l.text.Contains("Exception") || l.text.Contains(" failed")));
-        Assert.InRange(host.World.CurrentScreen, 0, 3);
+        Assert.InRange(host.World.CurrentScreen, 0, GameBoot.LastScreen);
         Assert.True(screensSeen >= 10, $"only {screensSeen} screen changes: the player did not get around");
     }
 }

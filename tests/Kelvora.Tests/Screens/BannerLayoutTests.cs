@@ -61,7 +61,7 @@ public class BannerLayoutTests
         var banner = BoxOf(game.Player.Find(SampleBanner.RootName + "/Strip"));
         var faults = new List<string>();
 
-        foreach (int screen in new[] { GameBoot.GameScreen, GameBoot.HomeScreen, GameBoot.WorldScreen, GameBoot.LevelScreen })
+        foreach (int screen in Enumerable.Range(0, GameBoot.LastScreen + 1))
         {
             game.Host.World.LoadScreenNow(screen);
             game.StepSeconds(1.2f); // entries slide in, lists scroll to the player's row

@@ -20,6 +20,10 @@ public enum DialogType
     GetNewCar = 14,
     luckDraw = 15,
     GetNewCois = 16,
+    /// <summary>The version, the credits and where the saves and the log live; opened from the settings.</summary>
+    About = 17,
+    /// <summary>A line of text to type: a name for a level of "My levels".</summary>
+    TextEntry = 18,
 }
 
 /// <summary>What showing a dialog does to the one already on screen.</summary>

@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Kelvora.Bench;
+
+/// <summary>
+/// Every frame of one whole level as the shipped game plays it by itself in
+/// a real window (the screen loading, the drags, the car's run, the
+/// level-complete dialog and Next): what each frame cost the window's
+/// thread and what it allocated. The first level played warms up; the one
+/// after it is measured.
+/// </summary>
+static class DemoLevelBench
+{
+    const int FirstLevel = 5;
+    const double CostGoal = 2.0;
+    const long BytesGoal = 1024;
+
+    public static int Run()
+    {
+        if (!GameBuild.HasDisplay("demo-level")) return 0;
+        var build = GameBuild.Shipped() ?? GameBuild.DotnetRelease();
+        var dir = Path.Combine(Path.GetTempPath(), $"kelvora-bench-demo-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        var alsa = Path.Combine(dir, "alsa-empty.conf");
+        File.WriteAllText(alsa, "");
+        var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa };
+        try
+        {
+            ChildRun.Run(build, ["--frames", "240", "--data-dir", dir, "--seed", "12345"], env);
+            var csv = Path.Combine(dir, "frames.csv");
+            ChildRun.Run(build, ["--level", "Classic", "0", FirstLevel.ToString(CultureInfo.InvariantCulture), "--demo", "--frames", "2400",
+                "--frame-stats", csv, "--data-dir", dir], env, TimeSpan.FromSeconds(120));
+            var frames = File.ReadLines(csv).Skip(1).Select(l => l.Split(',')).Select(f => new
+            {
+                Index = int.Parse(f[0], CultureInfo.InvariantCulture),
+                Micros = double.Parse(f[1], CultureInfo.InvariantCulture),
+                Bytes = long.Parse(f[2], CultureInfo.InvariantCulture),
+                Drawn = f[3] == "1",
+                Level = int.Parse(f[5], CultureInfo.InvariantCulture),
+            }).ToList();
+            var level = frames.Where(f => f.Level == FirstLevel + 1).ToList();
+            if (level.Count == 0 || frames[^1].Level == FirstLevel + 1) { Console.WriteLine("demo-level: the demo did not finish the measured level"); return 1; }
+            double median = GameBuild.Median(level.Select(f => f.Micros));
+            var worst = level.MaxBy(f => f.Micros)!;
+            var hungriest = level.MaxBy(f => f.Bytes)!;
+            int drawn = level.Count(f => f.Drawn);
+            Console.WriteLine($"demo-level ({build.Name}): {level.Count} frames ({drawn} drawn) of Classic world 0 level {FirstLevel + 1}, median frame {median / 1000:0.00} ms");
+            Console.WriteLine($"demo-level: largest frame {worst.Micros / 1000:0.00} ms (frame {worst.Index}), {worst.Micros / median:0.0} x the median (goal <= {CostGoal}: {GameBuild.Verdict(worst.Micros <= CostGoal * median)})");
+            Console.WriteLine($"demo-level: most allocated in a frame {hungriest.Bytes} bytes (frame {hungriest.Index}); frames over {BytesGoal} bytes: {level.Count(f => f.Bytes > BytesGoal)} (goal none: {GameBuild.Verdict(hungriest.Bytes <= BytesGoal)})");
+            foreach (var f in level.Where(f => f.Micros > CostGoal * median || f.Bytes > BytesGoal).Take(12))
+                Console.WriteLine($"    frame {f.Index}: {f.Micros / 1000:0.00} ms, {f.Bytes} bytes{(f.Drawn ? "" : " (not drawn)")}");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
+using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Screens;
+
+namespace Kelvora.Bench;
+
+/// <summary>
+/// The editor's verdict after an edit on 5 × 5 boards. Each shipped 5 × 5
+/// level is opened as a draft and edited three ways (a movable piece turned,
+/// a piece slid into the free cell, a star added or taken off); for every
+/// edit it times the verdict (the one search whose answer appears under the
+/// board) and the rules' confirmation after it (when Play and Save light up),
+/// on one thread. Then the whole way in a headless game: a tap on a cell, the
+/// search on a worker, the answer drawn on the next frame.
+/// Run it in Release: `dotnet run -c Release --project bench/Kelvora.Bench -- --editor`.
+/// </summary>
+public static class EditorBench
+{
+    const double FrameMs = 1000.0 / 60;
+
+    public static int Run()
+    {
+        var drafts = EditedDrafts();
+        // Warm the solver up before timing.
+        foreach (var d in drafts.Take(30)) LevelVerdict.Judge(d.draft, LevelVerdict.Limits(default));
+
+        var verdict = new List<(double ms, string what)>();
+        var confirmed = new List<(double ms, string what)>();
+        var slow = new Dictionary<Verdict.Kinds, int>();
+        foreach (var (draft, what) in drafts)
+        {
+            var clock = Stopwatch.StartNew();
+            var v = LevelVerdict.Judge(draft, LevelVerdict.Limits(default));
+            double judged = clock.Elapsed.TotalMilliseconds;
+            verdict.Add((judged, what));
+            if (judged >= 100) slow[v.Kind] = slow.GetValueOrDefault(v.Kind) + 1;
+            if (v.Playable != null) LevelVerdict.Confirm(v.Playable, LevelVerdict.Limits(default));
+            confirmed.Add((clock.Elapsed.TotalMilliseconds, what));
+        }
+        Console.WriteLine($"editor: verdict after an edit on a 5x5 board, {drafts.Count} edits of the shipped 5x5 levels, one thread (goal: under 100 ms)");
+        Report("verdict shown", verdict);
+        Report("rules confirmed", confirmed);
+        Console.WriteLine("  verdicts of 100 ms or more: " + string.Join(", ", slow.OrderBy(k => k.Key).Select(k => $"{k.Value} {k.Key}")));
+        return InTheGame();
+    }
+
+    static void Report(string label, List<(double ms, string what)> times)
+    {
+        var sorted = times.OrderBy(t => t.ms).ToList();
+        Console.WriteLine($"  {label,-16} median {sorted[sorted.Count / 2].ms,6:0.00} ms, 90th {sorted[sorted.Count * 9 / 10].ms,6:0.0} ms, "
+            + $"99th {sorted[sorted.Count * 99 / 100].ms,6:0.0} ms, worst {sorted[^1].ms,6:0.0} ms ({sorted[^1].what}), {sorted.Count(t => t.ms >= 100)} at 100 ms or more");
+    }
+
+    /// <summary>Three edits of each shipped 5 × 5 level, as drafts, with a name for each.</summary>
+    static List<(LevelDraft draft, string what)> EditedDrafts() => Boards().SelectMany(b => b.edits).ToList();
+
+    /// <summary>Each shipped 5 × 5 level as a draft, with its three edits.</summary>
+    static List<(LevelDraft draft, List<(LevelDraft, string)> edits)> Boards()
+    {
+        var boards = new List<(LevelDraft, List<(LevelDraft, string)>)>();
+        foreach (var mode in new[] { "Classic", "Star" })
+            for (int w = 0; w < Const.NUMWORLD; w++)
+                for (int l = 0; l < Const.NUMLEVEL; l++)
+                {
+                    var level = Utils.GetLevel(mode, w, l);
+                    if (level == null || level.size != 5) continue;
+                    var draft = LevelDraft.FromLevel(level);
+                    var drafts = new List<(LevelDraft, string)>();
+                    boards.Add((draft, drafts));
+                    string name = Utils.LevelPath(mode, w, l);
+                    var cells = Enumerable.Range(0, 25).Select(i => (x: i % 5, y: i / 5, piece: draft.At(i % 5, i / 5))).ToList();
+                    var movable = cells.First(c => c.piece?.type == Tile.Type.Normal);
+                    drafts.Add((EditorPalette.Rotate(draft, movable.x, movable.y), name + " turned"));
+                    var free = cells.First(c => c.piece == null);
+                    var beside = cells.FirstOrDefault(c => c.piece?.type == Tile.Type.Normal && Math.Abs(c.x - free.x) + Math.Abs(c.y - free.y) == 1);
+                    if (beside.piece != null) drafts.Add((draft.With(free.x, free.y, beside.piece).With(beside.x, beside.y, null), name + " slid"));
+                    var starred = cells.FirstOrDefault(c => c.piece?.hasStar == true);
+                    drafts.Add((EditorPalette.Apply(draft, EditorPalette.Star, null, starred.x, starred.y, out _), name + " star off"));
+                }
+        return boards;
+    }
+
+    /// <summary>
+    /// From a tap on a cell to the verdict on screen, in a headless game at
+    /// 60 frames a second (a frame every 16.7 ms of real time): each shipped
+    /// 5 × 5 board open in the editor, and a star taken off.
+    /// </summary>
+    static int InTheGame()
+    {
+        var drafts = Boards().Select(b => (b.draft, "a star off " + b.edits[0].Item2.Replace(" turned", ""))).ToList();
+        var host = new HeadlessHost();
+        GameBoot.Install(host.World);
+        host.World.LoadScreenNow(GameBoot.EditorScreen);
+        host.StepFrames(3);
+        var editor = host.World.FindComponent<EditorController>()!;
+        var player = new PlayerDriver(host);
+        host.RenderFrames = false;
+        var times = new List<(double ms, string what)>();
+        foreach (var (draft, what) in drafts)
+        {
+            editor.Session.Begin(draft, null);
+            editor.MoveCursor(0, 0);
+            // A star brush on a cell of the board: one edit, as a tap makes it.
+            editor.Session.Brush = EditorPalette.Star;
+            // Taking a star off is always allowed (a fourth star would be refused and change nothing).
+            var cell = Enumerable.Range(0, 25).Select(i => (x: i % 5, y: i / 5)).First(c => draft.At(c.x, c.y)?.hasStar == true);
+            var target = player.Find(EditorBoardView.CellName(cell.x, cell.y));
+            var clock = Stopwatch.StartNew();
+            player.Click(target);
+            double nextFrame = FrameMs;
+            while (editor.verdict == null)
+            {
+                if (clock.Elapsed.TotalMilliseconds < nextFrame) { Thread.Sleep(1); continue; }
+                host.Step();
+                nextFrame += FrameMs;
+                if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("no verdict for " + what);
+            }
+            times.Add((clock.Elapsed.TotalMilliseconds, what));
+        }
+        host.Dispose();
+        Console.WriteLine($"  in the game: tap on a cell to the verdict drawn, {times.Count} edits, frames every 16.7 ms:");
+        Report("tap to verdict", times);
+        return 0;
+    }
+}

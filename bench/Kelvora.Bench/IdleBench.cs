@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Kelvora.Bench;
+
+/// <summary>
+/// What the home screen costs while nobody plays: the CPU the game process
+/// uses over 20 s on the standing home screen, then over 10 s with the
+/// window in the background (paused), and its peak resident memory against
+/// the bare window's. Software GL, and an empty ALSA configuration so no
+/// sound device thread spins. Linux with X11 (a virtual display will do).
+/// </summary>
+static class IdleBench
+{
+    const int IdleSeconds = 20, PausedSeconds = 10;
+    const double IdleGoal = 5, PausedGoal = 2, MemoryGoal = 1.6;
+
+    public static int Run()
+    {
+        if (!OperatingSystem.IsLinux()) { Console.WriteLine("idle: Linux only (reads /proc)"); return 0; }
+        if (!GameBuild.HasDisplay("idle")) return 0;
+        var build = GameBuild.Shipped() ?? GameBuild.DotnetRelease();
+        var dir = Path.Combine(Path.GetTempPath(), $"kelvora-bench-idle-{Environment.ProcessId}");
+        var alsa = Path.Combine(dir, "alsa-empty.conf");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(alsa, "");
+        var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
+        try
+        {
+            // A first run fills the cache, as a player's earlier run would have.
+            ChildRun.Run(build, ["--frames", "240", "--data-dir", dir, "--seed", "12345"], env);
+            using var game = new Process { StartInfo = build.StartInfo(["--data-dir", dir, "--seed", "12345"], env) };
+            var log = new System.Text.StringBuilder();
+            game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+            game.OutputDataReceived += (_, _) => { };
+            game.Start();
+            game.BeginErrorReadLine();
+            game.BeginOutputReadLine();
+            WaitFor(log, "Memory: start-up garbage compacted", game);
+            Thread.Sleep(2000); // the fade-in and the background work are over
+
+            double idle = CpuPercent(game.Id, IdleSeconds);
+            Console.WriteLine($"idle: home screen {idle:0.0} % of a core over {IdleSeconds} s ({build.Name}; goal <= {IdleGoal} %: {GameBuild.Verdict(idle <= IdleGoal)})");
+
+            TakeFocusAway();
+            WaitFor(log, "pausing", game);
+            Thread.Sleep(500);
+            double paused = CpuPercent(game.Id, PausedSeconds);
+            Console.WriteLine($"idle: paused (window in the background) {paused:0.0} % of a core over {PausedSeconds} s (goal <= {PausedGoal} %: {GameBuild.Verdict(paused <= PausedGoal)})");
+
+            kill(game.Id, 15);
+            if (!game.WaitForExit(30_000)) { game.Kill(true); throw new TimeoutException("the game did not close on SIGTERM"); }
+            game.WaitForExit();
+            string text;
+            lock (log) text = log.ToString();
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"Memory: peak ([0-9.]+) MB resident");
+            var bare = ChildRun.Run(build, ["--bare-window-probe"], env);
+            if (m.Success)
+            {
+                double peak = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                double ratio = peak / bare.PeakMegabytes;
+                Console.WriteLine($"idle: peak resident memory {peak:0} MB on the home screen against the bare window's {bare.PeakMegabytes:0} MB, ratio {ratio:0.00} (goal <= {MemoryGoal}: {GameBuild.Verdict(ratio <= MemoryGoal)})");
+            }
+            else Console.WriteLine("idle: the game logged no peak memory");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static void WaitFor(System.Text.StringBuilder log, string text, Process p)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (true)
+        {
+            lock (log) if (log.ToString().Contains(text, StringComparison.Ordinal)) return;
+            if (p.HasExited || DateTime.UtcNow > until) throw new InvalidOperationException($"the game did not log \"{text}\"\n{log}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>CPU time (user and system) of a process over a stretch, as a share of one core.</summary>
+    static double CpuPercent(int pid, int seconds)
+    {
+        long before = CpuTicks(pid);
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(seconds * 1000);
+        long after = CpuTicks(pid);
+        return (after - before) / 100.0 / clock.Elapsed.TotalSeconds * 100;
+    }
+
+    // /proc/PID/stat fields 14 and 15 (utime, stime), in clock ticks of 1/100 s; the name in parentheses may hold spaces.
+    static long CpuTicks(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11]) + long.Parse(fields[12]);
+    }
+
+    /// <summary>Gives the keyboard focus to no window, as clicking another program would: the game's window goes to the background.</summary>
+    static void TakeFocusAway()
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("no X display to take the focus on");
+        XSetInputFocus(display, IntPtr.Zero, 0, IntPtr.Zero);
+        XFlush(display);
+        XCloseDisplay(display);
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)] static extern IntPtr XOpenDisplay(string? name);
+    [DllImport("libX11.so.6")] static extern int XSetInputFocus(IntPtr display, IntPtr focus, int revertTo, IntPtr time);
+    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libc", SetLastError = true)] static extern int kill(int pid, int signal);
+}

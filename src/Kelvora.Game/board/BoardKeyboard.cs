@@ -1,0 +1,151 @@
+using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
+using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+
+namespace Kelvora.Boards;
+
+/// <summary>
+/// The board as a stop of keyboard and pad play. With one empty cell an
+/// arrow slides the tile next to the gap into it, that way (Left moves the
+/// tile right of the gap), and the focus ring frames the gap. With more
+/// empty cells an arrow is ambiguous, so a frame (the ring) moves from cell
+/// to cell instead; Space, Enter or the pad's A picks the tile in it up,
+/// arrows then slide that tile (the frame goes with it) until the same key,
+/// Escape or B puts it down. Every board can be played either way: a slide
+/// is always a movable tile stepping into a free neighbour. Keys go through
+/// the tile's own slide, the one a drag ends in: same state change, flight
+/// and sound. Keys pressed while a slide lands wait for it.
+/// </summary>
+public sealed class BoardKeyboard : Behaviour, IFocusable
+{
+    const int QueuedAtMost = 3;
+
+    public Board board = null!;
+    readonly Queue<NavDirection> waiting = new();
+    Vector3 cursor;
+    bool cursorPlaced;
+    Tile? held;
+
+    /// <summary>More than one empty cell: the frame and pick-up rule.</summary>
+    public bool UsesCursor => EmptyCells().Count() > 1;
+    /// <summary>The cell the frame is on (cursor rule).</summary>
+    public Vector3 Cursor { get { PlaceCursor(); return cursor; } }
+    /// <summary>The tile picked up, or null.</summary>
+    public Tile? Held => held;
+
+    public override void Awake() => board ??= GetComponent<Board>()!;
+
+    public GameObject FocusObject => board.gameObject;
+    public bool CanFocus => IsActiveAndEnabled && board.level != null && IBoardOwner.Current?.loadProblem == null;
+    public bool FocusEngaged => held != null;
+
+    public CanvasRect FocusBounds
+    {
+        get
+        {
+            var cell = UsesCursor ? Cursor : EmptyCells().FirstOrDefault();
+            float w = board.TileWidth;
+            var m = board.gameObject.LocalToScene();
+            var a = Vector2.Transform(new Vector2(cell.X * w, cell.Y * w), m);
+            var b = Vector2.Transform(new Vector2((cell.X + 1) * w, (cell.Y + 1) * w), m);
+            return new CanvasRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+    }
+
+    public bool Navigate(NavDirection direction)
+    {
+        if (board.LevelIsComplete) return true;
+        if (board.SlideInFlight)
+        {
+            if (waiting.Count < QueuedAtMost) waiting.Enqueue(direction);
+            return true;
+        }
+        Act(direction);
+        return true;
+    }
+
+    public void Submit()
+    {
+        if (!UsesCursor || board.LevelIsComplete) return;
+        if (held != null) { PutDown(); return; }
+        var tile = board.GetTile(Cursor);
+        if (tile == null || tile.p.type != Tile.Type.Normal) return;
+        held = tile;
+        // While a tile is up, the back key puts it down rather than leaving the screen.
+        World.Input.TakeBackKey(this);
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+
+    public override void Update()
+    {
+        if (held != null)
+        {
+            bool dialogUp = DialogController.instance?.IsDialogShowing() == true;
+            if (World.Input.BackKeyDownFor(this) || World.Input.PointerPressedThisFrame || dialogUp
+                || board.LevelIsComplete || (!board.SlideInFlight && held.position != cursor))
+                PutDown();
+        }
+        while (waiting.Count > 0 && !board.SlideInFlight && !board.LevelIsComplete) Act(waiting.Dequeue());
+        if (board.LevelIsComplete) waiting.Clear();
+    }
+
+    public override void OnDestroy() => World.Input.ReleaseBackKey(this);
+
+    void Act(NavDirection direction)
+    {
+        var (dx, dy) = NavDirections.Step(direction);
+        var step = new Vector3(dx, dy, 0);
+        if (!UsesCursor)
+        {
+            // The tile on the far side of the gap moves into it.
+            var gap = EmptyCells().FirstOrDefault();
+            board.GetTile(gap - step)?.SlideByKey(step);
+            return;
+        }
+        PlaceCursor();
+        if (held != null)
+        {
+            if (held.SlideByKey(step)) cursor += step;
+            return;
+        }
+        var next = cursor + step;
+        if (next.X >= 0 && next.Y >= 0 && next.X < board.size && next.Y < board.size) cursor = next;
+    }
+
+    void PutDown()
+    {
+        held = null;
+        World.Input.ReleaseBackKey(this);
+    }
+
+    IEnumerable<Vector3> EmptyCells()
+    {
+        var pieces = board.State.Board;
+        for (int i = 0; i < pieces.CellCount; i++)
+            if (pieces.At(i) == null) yield return new Vector3(i % board.size, i / board.size, 0);
+    }
+
+    /// <summary>
+    /// The frame starts on the tile the tutorial shows, or else on the first
+    /// tile in reading order (from the top row) that can slide now.
+    /// </summary>
+    void PlaceCursor()
+    {
+        if (cursorPlaced || board.level == null) return;
+        cursorPlaced = true;
+        if (IBoardOwner.Current?.TutorialSlide is SlideMove shown)
+        {
+            cursor = new Vector3(shown.x, shown.y, 0);
+            return;
+        }
+        var state = board.State;
+        for (int y = board.size - 1; y >= 0; y--)
+            for (int x = 0; x < board.size; x++)
+                foreach (var side in Directions.All)
+                    if (state.CanSlide(x, y, side)) { cursor = new Vector3(x, y, 0); return; }
+        cursor = new Vector3(0, board.size - 1, 0);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Kelvora.Audio;
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Generator;
+using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
+
+namespace Kelvora.Flow;
+
+/// <summary>
+/// The daily puzzle's screen: the streak, a calendar of this month with the
+/// days solved, the chosen day's stars and best slides, and Play. A day's
+/// puzzle is made from its date off the main thread, with its progress on
+/// screen and a way to cancel; past days of the month can be played (they
+/// keep their stars but never extend the streak), days to come cannot.
+/// </summary>
+public sealed class DailyController : PuzzleWorkController
+{
+    public MonthCalendar calendar = null!;
+    public Text streak = null!, bestStreak = null!, dayTitle = null!, dayPlan = null!, dayResult = null!;
+    public Button play = null!;
+
+    public DateOnly Today { get; private set; }
+    public DateOnly Selected { get; private set; }
+
+    public static DailyProgress ProgressOf(KeyValueStore store) =>
+        new(new StoreKeyValues(store), problem => Log.Warning("Daily puzzle: " + problem));
+
+    DailyProgress Progress => ProgressOf(World.Store);
+
+    public override void Start()
+    {
+        base.Start();
+        Today = DateOnly.FromDateTime(LocalClock.Now);
+        Selected = Today;
+        calendar.DayPressed = OnDay;
+        Show();
+    }
+
+    public void OnDay(int day)
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        var date = new DateOnly(Today.Year, Today.Month, day);
+        if (!DailyProgress.IsPlayable(date, Today))
+        {
+            Toast.instance?.ShowMessage($"That puzzle comes on {date.ToString("dddd d MMMM", CultureInfo.InvariantCulture)}", 2f);
+            return;
+        }
+        Selected = date;
+        Show();
+    }
+
+    void Show()
+    {
+        var p = Progress;
+        int current = p.CurrentStreak(Today);
+        streak.text = current == 1 ? "1 day" : $"{current} days";
+        bestStreak.text = $"Best {p.BestStreak}";
+        calendar.Show(Today, Selected, p);
+
+        int weekday = DailyPuzzle.WeekdayIndex(Selected);
+        var (lowest, highest) = DailyPuzzle.MovesWindow(weekday);
+        int size = DailyPuzzle.PlanFor(weekday).Size;
+        dayTitle.text = Selected == Today ? "Today, " + Selected.ToString("dddd d MMMM", CultureInfo.InvariantCulture) : Selected.ToString("dddd d MMMM", CultureInfo.InvariantCulture);
+        dayPlan.text = $"{size} × {size} · fewest slides {lowest} to {highest}";
+        bool solved = p.IsSolved(Selected);
+        dayResult.text = solved
+            ? $"Solved: {Stars(p.StarsOn(Selected))} · best {LevelVerdict.Slides(p.BestMovesOn(Selected))}"
+            : Selected == Today ? "Not solved yet: solve it today for the streak" : "Not solved: play it for its stars (the streak counts days solved on their day)";
+        play.GetComponentInChildren<Text>()!.text = solved ? "Play again" : "Play";
+    }
+
+    static string Stars(int n) => n == 1 ? "1 star" : $"{n} stars";
+
+    /// <summary>Makes the chosen day's puzzle off the main thread, then plays it.</summary>
+    public void OnPlay()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        var date = Selected;
+        progress.Show("Making the puzzle…", () => { work.Cancel(); Toast.instance?.ShowMessage("Cancelled", 1.5f); });
+        progress.Report(0, "");
+        work.Run(job =>
+        {
+            var report = job.Progress<GenerationProgress>(g => progress.Report(
+                (float)Math.Min(g.ChainsTried, LevelGenerator.QuickChainBudget) / LevelGenerator.QuickChainBudget,
+                $"{g.StatesSearched:N0} boards searched"));
+            return DailyPuzzle.For(date, report, job.Cancel);
+        }, daily =>
+        {
+            progress.Hide();
+            PlaySession.Current?.Play(new DailySource(daily));
+        }, failed: message =>
+        {
+            progress.Hide();
+            DialogController.instance?.ShowOkDialog("No puzzle", $"The puzzle of this day could not be made: {message}", null, DialogShow.REPLACE_CURRENT);
+        });
+    }
+}

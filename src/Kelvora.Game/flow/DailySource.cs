@@ -1,0 +1,51 @@
+using System.Globalization;
+using Kelvora.Boards.Daily;
+using Kelvora.Economy;
+using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Util;
+
+namespace Kelvora.Flow;
+
+/// <summary>
+/// A date's daily puzzle on the game screen. Solving it records the date
+/// (its best stars and slides, and the streak when it is today's), and the
+/// first solve of each date pays the coins a first completion pays: one
+/// puzzle a day is a bounded reward, like the catalogue's 480 levels.
+/// </summary>
+public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
+{
+    public DateOnly Date { get; } = daily.Date;
+
+    public override string Kind => "DAILY";
+    public override string Title => Date.ToString("d MMMM", CultureInfo.InvariantCulture);
+    public override int BackScreen => GameBoot.DailyScreen;
+    public override int SceneryWorld => DailyPuzzle.PlanFor(DailyPuzzle.WeekdayIndex(Date)).World;
+
+    static DailyProgress Progress() => DailyController.ProgressOf(PlainStore.Current);
+
+    public override int BestMoves => Progress().IsSolved(Date) ? Progress().BestMovesOn(Date) : -1;
+
+    public override void Solved(int stars, int roadStars, int moves)
+    {
+        var progress = Progress();
+        bool first = !progress.IsSolved(Date);
+        var today = DateOnly.FromDateTime(LocalClock.Now);
+        var solve = progress.RecordSolve(Date, today, stars, Math.Max(1, moves));
+        if (!solve.Recorded)
+        {
+            Log.Warning($"Daily puzzle of {DailyKeys.DateText(Date)} not recorded: {solve.Refusal}.");
+            return;
+        }
+        Log.Info($"Daily puzzle of {DailyKeys.DateText(Date)} solved: {stars} stars in {moves} slides; streak {solve.Streak}.");
+        if (first && LevelCompletion.RewardFor(roadStars) is int coins)
+        {
+            MyCoins.ChangeMoney(coins);
+            CoinsPaid = coins;
+        }
+        if (solve.StreakExtended) Toast.instance?.ShowMessage(solve.Streak == 1 ? "Daily streak started!" : $"Daily streak: {solve.Streak} days!", 2.5f);
+    }
+
+    public override void Next() => CUtils.LoadScene(GameBoot.DailyScreen, true);
+}

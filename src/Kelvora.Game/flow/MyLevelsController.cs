@@ -1,0 +1,187 @@
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Records;
+using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Util;
+
+namespace Kelvora.Flow;
+
+/// <summary>
+/// "My levels": lists the level files beside the saves, plays, edits,
+/// renames and deletes them (after asking), and imports a level code from
+/// the clipboard. A code is checked off the main thread with the editor's
+/// search limits, so a hostile one never freezes the game; a code that is
+/// damaged, too long or refused by the rules imports nothing and says why.
+/// </summary>
+public sealed class MyLevelsController : PuzzleWorkController
+{
+    public const string NoLevels = "No levels yet.\nBuild one in the editor, or copy a level code someone shared and press Paste code.";
+    public const string NothingToPaste = "The clipboard holds no text. Copy a level code first, then press Paste code.";
+
+    public GameObject listTop = null!;
+    public ScrollView scroll = null!;
+    public Text emptyNote = null!;
+
+    string? folder;
+    GameObject? content;
+
+    public IReadOnlyList<MyLevelEntry> Entries { get; private set; } = Array.Empty<MyLevelEntry>();
+
+    public override void Start()
+    {
+        base.Start();
+        folder = MyLevelFiles.FolderFor(World.Store);
+        Reload();
+    }
+
+    public void Reload()
+    {
+        Entries = folder != null ? MyLevelFiles.List(folder) : new List<MyLevelEntry>();
+        if (content != null) World.Destroy(content);
+        content = MyLevelsScreen.NewContent(listTop);
+        scroll.content = content;
+        foreach (var entry in Entries) MyLevelsScreen.BuildRow(content, entry, this);
+        content.GetComponent<GridLayout>()!.Rebuild();
+        emptyNote.text = folder == null ? "My levels are kept beside the saves, and " + MyLevelFiles.NoFolderProblem + "." : Entries.Count == 0 ? NoLevels : "";
+    }
+
+    public override void Update()
+    {
+        var input = World.Input;
+        if (input.ControlHeld && input.GetKeyDown(Key.V) && DialogController.instance?.IsDialogShowing() != true && !progress.Showing) OnPasteCode();
+    }
+
+    EditorSession Editor()
+    {
+        var session = PlaySession.Current;
+        var editor = session?.Editor ?? EditorSession.Restore(World.Store);
+        if (session != null) session.Editor = editor;
+        return editor;
+    }
+
+    public void OnPlay(MyLevelEntry entry)
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (entry.Level != null) PlaySession.Current?.Play(new OwnLevelSource(entry.Level, entry.Name, GameBoot.MyLevelsScreen));
+    }
+
+    /// <summary>Opens a level in the editor; a draft there with unsaved work is not dropped without asking.</summary>
+    public void OnEdit(MyLevelEntry entry)
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (entry.Level == null) return;
+        var level = entry.Level;
+        OpenInEditorAfterAsking(() => Editor().Begin(LevelDraft.FromLevel(level), entry.Name));
+    }
+
+    public void OnNewLevel()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        OpenInEditorAfterAsking(() => Editor().Begin(LevelDraft.Empty(), null));
+    }
+
+    void OpenInEditorAfterAsking(Action begin)
+    {
+        void Open()
+        {
+            begin();
+            Editor().Keep(World.Store);
+            CUtils.LoadScene(GameBoot.EditorScreen, true);
+        }
+        if (!Editor().HasUnsavedWork) { Open(); return; }
+        DialogController.instance?.ShowYesNoDialog("Unsaved draft",
+            "The editor holds a level that is not saved. Put it aside and open this one?", Open, null, DialogShow.REPLACE_CURRENT);
+    }
+
+    public void OnRename(MyLevelEntry entry)
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (folder == null) return;
+        string dir = folder;
+        TextEntryDialog.Ask("Rename level", entry.Name, name =>
+        {
+            if (!MyLevelFiles.IsValidName(name, out var why)) return Sentence(why);
+            if (!string.Equals(name, entry.Name, StringComparison.OrdinalIgnoreCase) && MyLevelFiles.Exists(dir, name)) return $"A level named \"{name}\" exists already.";
+            return null;
+        }, name =>
+        {
+            if (!MyLevelFiles.TryRename(dir, entry.Name, name, out var problem)) Tell("Not renamed", $"\"{entry.Name}\" could not be renamed: {problem}.");
+            else if (PlaySession.Current?.Editor is { } editor && editor.SavedName == entry.Name)
+            {
+                editor.SavedName = name;
+                editor.Keep(World.Store);
+            }
+            Reload();
+        });
+    }
+
+    public void OnDelete(MyLevelEntry entry)
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (folder == null) return;
+        string dir = folder;
+        DialogController.instance?.ShowYesNoDialog("Delete level?", $"\"{entry.Name}\" will be gone for good.", () =>
+        {
+            if (!MyLevelFiles.TryDelete(dir, entry.Name, out var problem)) Tell("Not deleted", $"\"{entry.Name}\" could not be deleted: {problem}.");
+            else if (PlaySession.Current?.Editor is { } editor && editor.SavedName == entry.Name)
+            {
+                // The editor's draft stays, as a level not saved yet.
+                editor.SavedName = null;
+                editor.Keep(World.Store);
+            }
+            Reload();
+        }, null, DialogShow.REPLACE_CURRENT);
+    }
+
+    /// <summary>Reads a code from the clipboard and imports the level it stands for, once the rules have proven it.</summary>
+    public void OnPasteCode()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (folder == null) { Tell("Code not imported", "Cannot import: " + MyLevelFiles.NoFolderProblem + "."); return; }
+        string text = World.Clipboard.GetText();
+        if (text.Trim().Length == 0) { Tell("Nothing to paste", NothingToPaste); return; }
+        progress.Show("Checking the code…", () => { work.Cancel(); Toast.instance?.ShowMessage("Import cancelled", 2f); });
+        progress.Report(null, "The solver proves the level before it is kept.");
+        work.Run(job =>
+        {
+            bool ok = LevelCode.TryDecode(text, out var level, out var error, LevelVerdict.Limits(job.Cancel));
+            return (ok ? level : null, error);
+        }, answer =>
+        {
+            progress.Hide();
+            if (answer.Item1 is not { } level) Tell("Code not imported", Sentence(answer.error));
+            else Keep(level);
+        }, failed: message =>
+        {
+            progress.Hide();
+            Tell("Code not imported", "The code could not be checked: " + message);
+        });
+    }
+
+    void Keep(Level level)
+    {
+        string dir = folder!;
+        string record = LevelJsonWriter.Write(level);
+        if (Entries.FirstOrDefault(e => e.Level != null && LevelJsonWriter.Write(e.Level) == record) is { } same)
+        {
+            Tell("Already here", $"This level is in My levels already, as \"{same.Name}\".");
+            return;
+        }
+        string name = MyLevelFiles.NextFreeName(dir, "Imported level");
+        if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", $"The level could not be saved: {problem}."); return; }
+        Log.Info($"My levels: imported a code as \"{name}\".");
+        Reload();
+        Tell("Level imported", $"\"{name}\" is in My levels: {MyLevelsScreen.Summary(level)}.");
+    }
+
+    void Tell(string title, string message) => DialogController.instance?.ShowOkDialog(title, message, null, DialogShow.REPLACE_CURRENT);
+
+    /// <summary>A reason as a sentence: capital first, full stop last.</summary>
+    static string Sentence(string reason) =>
+        reason.Length == 0 ? reason : char.ToUpperInvariant(reason[0]) + reason[1..].TrimEnd('.') + ".";
+}

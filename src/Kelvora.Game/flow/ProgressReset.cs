@@ -1,0 +1,41 @@
+using Kelvora.Audio;
+using Kelvora.Economy;
+using Kelvora.Engine;
+using Kelvora.Screens;
+using Kelvora.Util;
+
+namespace Kelvora.Flow;
+
+/// <summary>
+/// Reset progress: the screen fades out, and once it is gone every saved key
+/// goes (progress in both modes, wallets, cars, days, gifts, settings), the
+/// run's counters start again, the default settings reach the sound and the
+/// window (windowed again), and a fresh home screen fades in. The store left is the one a new
+/// install has. The running services (sound, ads, fader) stay.
+/// </summary>
+public static class ProgressReset
+{
+    public const string Title = "Reset progress?";
+    public const string Warning =
+        "This deletes everything: levels, stars and best moves in both modes, coins and rubies, your cars, and these settings. It cannot be undone.";
+
+    public static void Run()
+    {
+        var world = World.Current;
+        Log.Info("Progress reset by the player.");
+        // After the old screen is destroyed: what it still writes on its way out goes too.
+        world.BeforeNextScreen(() => Wipe(world));
+        CUtils.LoadScene(GameBoot.HomeScreen, true);
+    }
+
+    static void Wipe(World world)
+    {
+        world.Store.DeleteAll();
+        MyCoins.ResetCounters();
+        world.Store.Save();
+        PlayerSettings.ApplyAll(world);
+        world.Window.SetMode(WindowMode.Windowed);
+        Sound.instance?.UpdateSetting();
+        Music.instance?.UpdateSetting();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
+
+namespace Kelvora.Flow;
+
+/// <summary>
+/// The settings, as a dialog: from the home screen's gear and from the
+/// pause dialog (stacked over it, so closing goes back to the pause). The
+/// volumes change as the sliders move and are heard at once: the music
+/// plays on, and the master and effects sliders click while they move.
+/// Every change is stored at once.
+/// </summary>
+public sealed class SettingsDialog : Dialog
+{
+    /// <summary>At most one sample click in this time while a slider moves.</summary>
+    public const float ClickEvery = 0.08f;
+
+    public readonly Dictionary<AudioBus, (Slider slider, Text value)> volumes = new();
+    float lastClick = float.NegativeInfinity;
+
+    public override void Start()
+    {
+        base.Start();
+        foreach (var (bus, (slider, value)) in volumes)
+        {
+            int percent = PlayerSettings.Volume(bus);
+            slider.SetValueWithoutNotify(percent / 100f);
+            value.text = Percent(percent);
+            var b = bus;
+            slider.onValueChanged.AddListener(v => OnVolume(b, v));
+        }
+    }
+
+    void OnVolume(AudioBus bus, float value)
+    {
+        int percent = (int)MathF.Round(value * 100);
+        PlayerSettings.SetVolume(bus, percent);
+        volumes[bus].value.text = Percent(percent);
+        // The music is its own sample; the others play the click at the level just set.
+        if (bus == AudioBus.Music || Time.time - lastClick < ClickEvery) return;
+        lastClick = Time.time;
+        Sound.instance?.PlayButton(Sound.Button.Default);
+    }
+
+    static string Percent(int percent) => percent.ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>The tile patterns setting changed: a board on screen takes its pictures again.</summary>
+    public static void SetTilePatterns(bool on)
+    {
+        PlayerSettings.TilePatterns = on;
+        Board.instance?.RefreshTilePictures();
+    }
+
+    public void OnAbout()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        DialogController.instance?.ShowDialog(DialogType.About, DialogShow.STACK);
+    }
+
+    /// <summary>Asks first, naming what goes; the safe answer has the focus.</summary>
+    public void OnReset()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        var ask = DialogController.instance?.ShowYesNoDialog(ProgressReset.Title, ProgressReset.Warning, ProgressReset.Run, null, DialogShow.STACK);
+        if (ask == null) return;
+        if (ask.message?.GetComponent<Text>() is Text message) message.fontSize = 28;
+        Relabel(ask.gameObject, "Yes", "Reset");
+        Relabel(ask.gameObject, "No", "Keep");
+        ask.gameObject.FindDeep("No")?.AddComponent<FocusFirst>();
+    }
+
+    static void Relabel(GameObject dialog, string button, string label)
+    {
+        if (dialog.FindDeep(button)?.Find("Face/Text")?.GetComponent<Text>() is Text t) t.text = label;
+    }
+}

@@ -1,0 +1,152 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
+using Kelvora.Engine;
+
+namespace Kelvora.Persistence;
+
+/// <summary>One file of "My levels": its name, and the level, or why it cannot be read.</summary>
+public sealed record MyLevelEntry(string Name, Level? Level, string Problem)
+{
+    public bool Readable => Level != null;
+}
+
+/// <summary>
+/// The player's own levels: one level record per file in <c>levels/</c>
+/// beside the saves, named after the level (the record format has no name
+/// of its own). Written whole or not at all (a temporary file, synced, then
+/// renamed over the old one); read back strictly, through the one safe file
+/// reader, so a damaged or odd file is named with what is wrong and never
+/// stops the list.
+/// </summary>
+public static class MyLevelFiles
+{
+    public const string FolderName = "levels";
+    public const string Extension = ".json";
+    public const int MaxNameLength = 32;
+    /// <summary>More files than this are not listed (a folder someone filled by hand).</summary>
+    public const int MaxListed = 500;
+    public const string NoFolderProblem = "this run keeps no saves on disk, so levels cannot be saved";
+
+    static readonly string[] reservedNames = { "CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9" };
+
+    /// <summary>The folder beside the store's file; null when the store keeps nothing on disk.</summary>
+    public static string? FolderFor(KeyValueStore store) =>
+        store.FilePath == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(store.FilePath))!, FolderName);
+
+    static string FileOf(string folder, string name) => Path.Combine(folder, name + Extension);
+
+    /// <summary>Every level in the folder, by name; a file that cannot be read is listed with the reason.</summary>
+    public static List<MyLevelEntry> List(string folder)
+    {
+        var entries = new List<MyLevelEntry>();
+        if (!Directory.Exists(folder)) return entries;
+        IEnumerable<string> files;
+        try { files = Directory.EnumerateFiles(folder, "*" + Extension).Take(MaxListed).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"My levels: cannot list {folder}: {e.Message}");
+            return entries;
+        }
+        foreach (string file in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (LevelJsonReader.TryReadFile(file, name, out var level, out var error)) entries.Add(new MyLevelEntry(name, level, ""));
+            else
+            {
+                Log.Error($"My levels: {error}");
+                entries.Add(new MyLevelEntry(name, null, error.StartsWith(name + ": ", StringComparison.Ordinal) ? error[(name.Length + 2)..] : error));
+            }
+        }
+        entries.Sort((a, b) => NaturalOrder(a.Name, b.Name));
+        return entries;
+    }
+
+    /// <summary>Whether a name can be a level's file name on every system; false with the reason in plain words.</summary>
+    public static bool IsValidName(string name, out string problem)
+    {
+        problem = "";
+        if (name.Length == 0 || name.Trim().Length == 0) problem = "a level needs a name";
+        else if (name != name.Trim()) problem = "a name cannot begin or end with a space";
+        else if (name.Length > MaxNameLength) problem = $"a name has at most {MaxNameLength} characters";
+        else if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_')) problem = "a name has only letters, digits, spaces, - and _";
+        else if (reservedNames.Contains(name.ToUpperInvariant())) problem = $"\"{name}\" is a name the system keeps for itself";
+        return problem == "";
+    }
+
+    /// <summary>The first of "stem 1", "stem 2", ... that no level has (names differing only in case count as one).</summary>
+    public static string NextFreeName(string folder, string stem)
+    {
+        var taken = new HashSet<string>(List(folder).Select(e => e.Name), StringComparer.OrdinalIgnoreCase);
+        for (int i = 1; ; i++)
+        {
+            string name = $"{stem} {i}";
+            if (!taken.Contains(name)) return name;
+        }
+    }
+
+    public static bool Exists(string folder, string name) =>
+        List(folder).Any(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Writes a level under a name, replacing the level of that name.</summary>
+    public static bool TrySave(string folder, string name, Level level, out string problem)
+    {
+        if (!IsValidName(name, out problem)) return false;
+        return Try($"save {name}", () => LevelJsonWriter.WriteFileAtomically(FileOf(folder, name), level), out problem);
+    }
+
+    public static bool TryRename(string folder, string from, string to, out string problem)
+    {
+        if (!IsValidName(to, out problem)) return false;
+        if (to == from) return true;
+        // A change of case only is the same file on some systems: that one is a rename, not a clash.
+        if (!string.Equals(from, to, StringComparison.OrdinalIgnoreCase) && Exists(folder, to))
+        {
+            problem = $"a level named \"{to}\" exists already";
+            return false;
+        }
+        return Try($"rename {from}", () => File.Move(FileOf(folder, from), FileOf(folder, to)), out problem);
+    }
+
+    public static bool TryDelete(string folder, string name, out string problem) =>
+        Try($"delete {name}", () => File.Delete(FileOf(folder, name)), out problem);
+
+    static bool Try(string what, Action act, out string problem)
+    {
+        try
+        {
+            act();
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e is UnauthorizedAccessException ? "permission denied" : e.Message;
+            Log.Error($"My levels: could not {what}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Names in the order a player expects: "My level 2" before "My level 10".</summary>
+    static int NaturalOrder(string a, string b)
+    {
+        int i = 0, j = 0;
+        while (i < a.Length && j < b.Length)
+        {
+            if (char.IsAsciiDigit(a[i]) && char.IsAsciiDigit(b[j]))
+            {
+                int si = i, sj = j;
+                while (i < a.Length && char.IsAsciiDigit(a[i])) i++;
+                while (j < b.Length && char.IsAsciiDigit(b[j])) j++;
+                string na = a[si..i].TrimStart('0'), nb = b[sj..j].TrimStart('0');
+                int c = na.Length != nb.Length ? na.Length.CompareTo(nb.Length) : string.CompareOrdinal(na, nb);
+                if (c != 0) return c;
+                continue;
+            }
+            int d = char.ToLowerInvariant(a[i]).CompareTo(char.ToLowerInvariant(b[j]));
+            if (d != 0) return d;
+            i++;
+            j++;
+        }
+        return (a.Length - i).CompareTo(b.Length - j);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
+using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
+
+namespace Kelvora.Screens;
+
+/// <summary>
+/// The level editor: size and mode on top, the board, the verdict and the
+/// code under it, the palette of brushes, and the edit, play and save
+/// buttons; everything above the banner's strip.
+/// </summary>
+public static class EditorScreen
+{
+    public const float BoardWidth = 460, BoardY = 172;
+    const float VerdictY = -154, CodeY = -250, PaletteY = -340, ButtonsY = -470;
+
+    public static void Build(World w)
+    {
+        var root = Ui.Root(w, "EditorCanvas");
+        Ui.Background(root);
+        var editor = root.AddComponent<EditorController>();
+        editor.work = root.AddComponent<BackgroundWork>();
+
+        var header = FlowUi.Header(root, "Editor", GameBoot.HomeScreen, titleX: -70, titleWidth: 300);
+        Ui.Button(header, "MyLevels", "My levels", 215, 0, 240, 90, Palette.Green, () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            CUtils.LoadScene(GameBoot.MyLevelsScreen, true);
+        }, 38);
+
+        // Size and mode.
+        var settings = Ui.Node(root, "Settings", 0, 455, 680, 80);
+        Ui.Button(settings, "Smaller", "-", -300, 0, 76, 76, Palette.Blue, () => editor.OnResize(-1), 50);
+        editor.sizeLabel = Ui.Label(settings, "Size", "4 × 4", -196, 0, 124, 70, 40, Color.White);
+        Ui.Button(settings, "Larger", "+", -92, 0, 76, 76, Palette.Blue, () => editor.OnResize(1), 50);
+        editor.classic = Ui.Button(settings, "Classic", "Classic", 90, 0, 180, 76, Palette.Blue, () => editor.OnMode(Level.LevelMode.Classic), 34);
+        editor.star = Ui.Button(settings, "Star", "Star", 278, 0, 180, 76, Palette.Accent, () => editor.OnMode(Level.LevelMode.Star), 34);
+
+        Ui.Rect(root, "Tray", 0, BoardY, BoardWidth + 40, BoardWidth + 40, Color.White, BoardArt.Tray);
+        var boardNode = Ui.Node(root, "EditorBoard", 0, BoardY, BoardWidth, BoardWidth);
+        editor.board = boardNode.AddComponent<EditorBoardView>();
+        // The board has the focus when the editor opens, so the arrows move the cursor at once.
+        boardNode.AddComponent<FocusFirst>();
+        editor.board.width = BoardWidth;
+
+        // The verdict, and the code of a proven level.
+        var verdict = Ui.Panel(root, "Verdict", 0, VerdictY, 680, 132, Palette.Panel).gameObject;
+        editor.headline = Ui.Label(verdict, "Headline", "", 0, 40, 650, 44, 34, Palette.Ink);
+        editor.details = Ui.Label(verdict, "Details", "", 0, -22, 650, 80, 23, Palette.InkSoft);
+        editor.details.wrap = true;
+        editor.details.lineSpacing = 1.05f;
+        var codeRow = Ui.Node(root, "CodeRow", 0, CodeY, 680, 60);
+        Ui.Rect(codeRow, "Back", 0, 0, 680, 60, new Color(1, 1, 1, 0.85f), UiArt.Panel);
+        editor.codeText = Ui.Label(codeRow, "Code", "", -66, 0, 524, 58, 22, Palette.Ink);
+        // A 5 × 5 code takes two lines.
+        editor.codeText.wrap = true;
+        editor.codeText.lineSpacing = 1.0f;
+        editor.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 272, 0, 120, 48, Palette.Blue, editor.OnCopyCode, 28);
+
+        BuildPalette(root, editor);
+
+        var bar = Ui.Node(root, "EditBar", 0, ButtonsY, 700, 92);
+        editor.undo = Ui.Button(bar, "Undo", "Undo", -296, 0, 104, 88, Palette.Blue, editor.OnUndo, 30);
+        editor.redo = Ui.Button(bar, "Redo", "Redo", -184, 0, 104, 88, Palette.Blue, editor.OnRedo, 30);
+        Ui.Button(bar, "Rotate", "Turn", -72, 0, 104, 88, Palette.Blue, editor.OnRotate, 30);
+        Ui.Button(bar, "New", "New", 40, 0, 104, 88, Palette.Red, editor.OnNew, 30);
+        editor.save = Ui.Button(bar, "Save", "Save", 162, 0, 124, 88, Palette.Accent, editor.OnSave, 32);
+        editor.play = Ui.Button(bar, "PlayLevel", "Play", 292, 0, 120, 88, Palette.Green, editor.OnPlay, 32);
+
+        DialogTemplates.BuildLayer(w);
+        ToastBuilder.Build(w);
+        NoticeBuilder.Build(w);
+    }
+
+    /// <summary>Eight brushes: each shows its piece in the turn it will place; the star and the empty cell their own pictures.</summary>
+    static void BuildPalette(GameObject root, EditorController editor)
+    {
+        var palette = Ui.Node(root, "Palette", 0, PaletteY, 720, 110);
+        var defaults = EditorPalette.Defaults();
+        editor.brushes = new Button[EditorPalette.Count];
+        editor.brushPictures = new Image[EditorPalette.Count];
+        for (int i = 0; i < EditorPalette.Count; i++)
+        {
+            float x = -315 + i * 90;
+            var b = Ui.Button(palette, "Brush" + (i + 1), "", x, 0, 84, 106, Palette.Panel);
+            var face = b.gameObject.Find("Face")!;
+            Picture? picture = i switch
+            {
+                EditorPalette.Empty => BoardArt.EmptyCell,
+                EditorPalette.Star => UiArt.StarFull,
+                _ => EditorBoardView.PictureOf(defaults[i]!),
+            };
+            var image = Ui.Rect(face, "Piece", 0, 12, 64, 64, Color.White, picture);
+            image.preserveAspect = true;
+            editor.brushPictures[i] = image;
+            Ui.Label(face, "Name", EditorPalette.Names[i], 0, -38, 84, 26, 18, Palette.Ink);
+            b.gameObject.localScale = Vector3.One;
+            editor.brushes[i] = b;
+        }
+    }
+}

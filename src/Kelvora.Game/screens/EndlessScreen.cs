@@ -1,0 +1,38 @@
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Endless;
+using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+
+namespace Kelvora.Screens;
+
+/// <summary>Endless play: the mode, and a card per difficulty with how many were played and the way to the next.</summary>
+public static class EndlessScreen
+{
+    public static readonly Color[] CardColors = { Palette.Green, Palette.Accent, Palette.Red };
+
+    public static void Build(World w)
+    {
+        var (root, endless) = PuzzleScreen.Begin<EndlessController>(w, "EndlessCanvas", "Endless", GameBoot.LevelScreen);
+
+        var modes = Ui.Node(root, "Modes", 0, 440, 660, 90);
+        endless.classic = Ui.Button(modes, "Classic", "Classic", -165, 0, 310, 86, Palette.Blue, () => endless.OnMode(Level.LevelMode.Classic), 38);
+        endless.star = Ui.Button(modes, "Star", "Star", 165, 0, 310, 86, Palette.Accent, () => endless.OnMode(Level.LevelMode.Star), 38);
+
+        endless.played = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var difficulty = (EndlessDifficulty)i;
+            var card = Ui.Panel(root, "Card_" + difficulty, 0, 230 - i * 230, 660, 200, Palette.Panel).gameObject;
+            Ui.Rect(card, "Band", -300, 0, 24, 170, CardColors[i], UiArt.Pill);
+            Ui.Label(card, "Name", difficulty.ToString(), -90, 44, 340, 60, 50, Palette.Ink, TextAlign.Left);
+            Ui.Label(card, "Like", EndlessController.Likeness[i], -110, -6, 300, 40, 24, Palette.InkSoft, TextAlign.Left);
+            endless.played[i] = Ui.Label(card, "Played", "", -90, -50, 340, 40, 26, Palette.InkSoft, TextAlign.Left);
+            Ui.Button(card, "Next_" + difficulty, "Next level", 190, 0, 230, 100, CardColors[i], () => endless.OnNext(difficulty), 36);
+        }
+        Ui.Label(root, "Note", "Every level is proven and new: no layout you have met comes again.", 0, -440, 620, 90, 28, Color.White).wrap = true;
+
+        PuzzleScreen.Finish(w, root, endless);
+    }
+}

@@ -1,0 +1,117 @@
+using Kelvora.Engine;
+using Kelvora.Persistence;
+
+namespace Kelvora.Util;
+
+/// <summary>
+/// The player's settings, kept in the plain store beside the progress (the
+/// sound and music switches stay where they always were, in the protected
+/// store; full screen is the window's own mode, which the host remembers
+/// with the window's place). A stored value out of its range (an edited
+/// save) reads as its default; <see cref="ReportDamaged"/> names it once in the log.
+///
+/// | Key                            | Type      | Default |
+/// |--------------------------------|-----------|---------|
+/// | "settings_master_volume"       | int 0-100 | 100     |
+/// | "settings_music_volume"        | int 0-100 | 100     |
+/// | "settings_effects_volume"      | int 0-100 | 100     |
+/// | "settings_tile_patterns"       | int 0/1   | 0       |
+/// | "settings_reduced_motion"      | int 0/1   | 0       |
+/// | "settings_pause_in_background" | int 0/1   | 1       |
+/// </summary>
+public static class PlayerSettings
+{
+    public const string MasterVolumeKey = "settings_master_volume";
+    public const string MusicVolumeKey = "settings_music_volume";
+    public const string EffectsVolumeKey = "settings_effects_volume";
+    public const string TilePatternsKey = "settings_tile_patterns";
+    public const string ReducedMotionKey = "settings_reduced_motion";
+    public const string PauseInBackgroundKey = "settings_pause_in_background";
+
+    static readonly (string key, int max, int fallback)[] ranges =
+    {
+        (MasterVolumeKey, 100, 100), (MusicVolumeKey, 100, 100), (EffectsVolumeKey, 100, 100),
+        (TilePatternsKey, 1, 0), (ReducedMotionKey, 1, 0), (PauseInBackgroundKey, 1, 1),
+    };
+
+    static KeyValueStore Store => PlainStore.Current;
+
+    /// <summary>A volume in whole percents, 0 to 100.</summary>
+    public static int Volume(AudioBus bus) => Read(VolumeKey(bus));
+
+    public static void SetVolume(AudioBus bus, int percent)
+    {
+        Store.SetInt(VolumeKey(bus), Math.Clamp(percent, 0, 100));
+        ApplyVolumes(World.Current.Audio);
+    }
+
+    public static string VolumeKey(AudioBus bus) => bus switch
+    {
+        AudioBus.Music => MusicVolumeKey,
+        AudioBus.Effects => EffectsVolumeKey,
+        _ => MasterVolumeKey,
+    };
+
+    /// <summary>Borderless full screen; F11 switches the same mode.</summary>
+    public static bool FullScreen
+    {
+        get => World.Current.Window.Mode == WindowMode.BorderlessFullScreen;
+        set => World.Current.Window.SetMode(value ? WindowMode.BorderlessFullScreen : WindowMode.Windowed);
+    }
+
+    /// <summary>Movable and fixed pieces carry marks as well as their colours.</summary>
+    public static bool TilePatterns
+    {
+        get => Read(TilePatternsKey) == 1;
+        set => Write(TilePatternsKey, value);
+    }
+
+    /// <summary>Shorter fades, no pop-ins, overshoots or pulses.</summary>
+    public static bool ReducedMotion
+    {
+        get => Read(ReducedMotionKey) == 1;
+        set => Write(ReducedMotionKey, value);
+    }
+
+    public static bool PauseInBackground
+    {
+        get => Read(PauseInBackgroundKey) == 1;
+        set
+        {
+            Write(PauseInBackgroundKey, value);
+            World.Current.Window.PauseInBackground = value;
+        }
+    }
+
+    /// <summary>Hands the stored settings to the sound and the window: at start, and after the progress is reset.</summary>
+    public static void ApplyAll(World world)
+    {
+        ApplyVolumes(world.Audio);
+        world.Window.PauseInBackground = PauseInBackground;
+    }
+
+    static void ApplyVolumes(AudioMixer mixer)
+    {
+        foreach (var bus in Enum.GetValues<AudioBus>()) mixer.SetVolume(bus, Volume(bus) / 100f);
+    }
+
+    /// <summary>Names in the log every stored setting the game does not take (it plays with the default).</summary>
+    public static void ReportDamaged()
+    {
+        foreach (var (key, max, fallback) in ranges)
+        {
+            if (!Store.TryGet(key, out var e)) continue;
+            if (e.Kind != KeyValueStore.Kind.Int || e.Int < 0 || e.Int > max)
+                Log.Warning($"The stored setting \"{key}\" is not a whole number from 0 to {max}; using {fallback}.");
+        }
+    }
+
+    static int Read(string key)
+    {
+        var (_, max, fallback) = Array.Find(ranges, r => r.key == key);
+        if (!Store.TryGet(key, out var e) || e.Kind != KeyValueStore.Kind.Int || e.Int < 0 || e.Int > max) return fallback;
+        return e.Int;
+    }
+
+    static void Write(string key, bool on) => Store.SetInt(key, on ? 1 : 0);
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Records;
+using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Tests.Flow;
+using Kelvora.Tests.Levels;
+using Kelvora.Tests.Persistence;
+using Xunit;
+
+namespace Kelvora.Tests.Puzzles;
+
+public class MyLevelsScreenTests
+{
+    static MyLevelsController List => Kelvora.Engine.World.Current.FindComponent<MyLevelsController>()!;
+    static string LevelsDir(SaveFolder f) => Path.Combine(f.Dir, MyLevelFiles.FolderName);
+
+    static string CodeOf(Level level)
+    {
+        Assert.True(LevelCode.TryEncode(level, out var code, out var error), error);
+        return code;
+    }
+
+    /// <summary>
+    /// A 5 × 5 board whose road needs straights it does not have, with fifteen
+    /// pieces of eight kinds in sixteen cells: a proof has to go through
+    /// millions of boards before it can say so.
+    /// </summary>
+    static string HostileCode()
+    {
+        var level = BoardSketch.Parse(
+            "S:R N:UD N:UL* N:UR G:L",
+            "N:DL N:DR N:UD* N:UL N:UR*",
+            "N:DL N:DR N:UD N:UL N:UR",
+            "F:UD N:DL N:DR . F:UD",
+            "F:UD F:UD F:UD F:UD F:UD");
+        level.hintPath = Enumerable.Range(0, 5).Select(x => new Vector3(x, 4, 0)).ToArray();
+        return CodeOf(level);
+    }
+
+    static FlowGame Open(SaveFolder folder)
+    {
+        var g = FlowGame.Boot(GameBoot.MyLevelsScreen, store: folder.Open());
+        g.Arrive(GameBoot.MyLevelsScreen);
+        return g;
+    }
+
+    static OkDialog Paste(FlowGame g, string text)
+    {
+        g.World.Clipboard.SetText(text, out _);
+        g.Player.Click("PasteCode");
+        g.Await(() => g.Dialogs.current is OkDialog, "the import's answer");
+        g.Host.StepFrames(2);
+        return (OkDialog)g.Dialogs.current!;
+    }
+
+    static string Said(OkDialog d) => d.title!.GetComponent<Text>()!.text + ": " + d.message!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void A_pasted_code_is_proven_and_kept_and_the_same_level_is_not_kept_twice()
+    {
+        using var folder = new SaveFolder();
+        using var g = Open(folder);
+        Assert.Equal(MyLevelsController.NoLevels, g.Player.TextOf("Empty"));
+        var shipped = Utils.GetLevel("Classic", 1, 12)!;
+
+        var answer = Paste(g, "  " + CodeClipboard.Grouped(CodeOf(shipped)).ToLowerInvariant() + "\n");
+        Assert.Equal("Level imported: \"Imported level 1\" is in My levels: " + MyLevelsScreen.Summary(shipped) + ".", Said(answer));
+        Assert.Equal(LevelJsonWriter.Write(shipped), File.ReadAllText(Path.Combine(LevelsDir(folder), "Imported level 1.json")));
+        Assert.True(g.Player.IsShown("Row_Imported level 1/Play"));
+
+        g.Player.Click("Ok");
+        Assert.StartsWith("Already here: This level is in My levels already, as \"Imported level 1\"", Said(Paste(g, CodeOf(shipped))));
+        Assert.Single(Directory.GetFiles(LevelsDir(folder)));
+    }
+
+    public static TheoryData<string, string> Refused()
+    {
+        string good = CodeOf(Utils.GetLevel("Star", 2, 17)!);
+        var wrong = Utils.GetLevel("Star", 2, 17)!;
+        wrong.targetMove++;
+        return new TheoryData<string, string>
+        {
+            { "   ", "Nothing to paste: " + MyLevelsController.NothingToPaste },
+            { good[..10] + (good[10] == 'A' ? 'B' : 'A') + good[11..], "Code not imported: The code is damaged: its check symbols do not match" },
+            { string.Concat(Enumerable.Repeat(good, 5)), "Code not imported: The code is too long" },
+            { "Have a look at https://example.com", "Code not imported: ':' (character 21) is not part of a level code" },
+            { CodeOf(wrong), "Code not imported: The code describes a level the rules refuse: targetMove is 10" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_damaged_or_refused_code_says_why_and_imports_nothing(string clipboard, string said)
+    {
+        using var folder = new SaveFolder();
+        using var g = Open(folder);
+        Assert.StartsWith(said, Said(Paste(g, clipboard)));
+        Assert.False(Directory.Exists(LevelsDir(folder)) && Directory.GetFiles(LevelsDir(folder)).Length > 0);
+    }
+
+    [Fact]
+    public void A_hostile_code_is_checked_off_the_main_thread_can_be_cancelled_and_is_refused_within_the_limit()
+    {
+        using var folder = new SaveFolder();
+        using var g = Open(folder);
+        string hostile = HostileCode();
+        g.World.Clipboard.SetText(hostile, out _);
+
+        // The click comes back at once with the check still running; the frames go on meanwhile.
+        g.Player.Click("PasteCode");
+        Assert.True(List.progress.Showing && List.work.Busy);
+        g.Host.StepFrames(10);
+        g.Player.Click("CancelWork");
+        Assert.False(List.progress.Showing);
+        Assert.False(List.work.Busy);
+        g.StepFor(TimeSpan.FromSeconds(1));
+        Assert.False(g.Dialogs.IsDialogShowing(), "a cancelled check says nothing");
+
+        // Left to run, the check stops at the search limit and refuses the code.
+        var answer = Paste(g, hostile);
+        Assert.StartsWith("Code not imported: The code describes a level the rules refuse: not proven solvable within", Said(answer));
+        Assert.False(Directory.Exists(LevelsDir(folder)));
+    }
+
+    [Fact]
+    public void A_level_is_renamed_by_typing_and_deleted_after_a_yes_and_a_damaged_file_is_named_with_its_fault()
+    {
+        using var folder = new SaveFolder();
+        var level = Utils.GetLevel("Classic", 0, 5)!;
+        Assert.True(MyLevelFiles.TrySave(LevelsDir(folder), "My level 1", level, out _));
+        File.WriteAllText(Path.Combine(LevelsDir(folder), "Broken.json"), "{ \"mode\": \"Classic\",");
+        using var g = Open(folder);
+        Assert.StartsWith("Cannot be read: malformed JSON", g.Player.TextOf("Row_Broken/Figures"));
+        Assert.False(g.Player.IsShown("Row_Broken/Play"));
+
+        g.Player.Click("Row_My level 1/Rename");
+        g.Host.StepFrames(20);
+        for (int i = 0; i < 10; i++) g.Player.PressKey(Key.Backspace);
+        g.Player.Click("Ok");
+        Assert.Equal("A level needs a name.", g.Player.TextOf("TextEntryDialog/Panel/Problem"));
+        g.World.Input.KeyDown(Key.LeftShift);
+        g.Player.PressKey(Key.R);
+        g.World.Input.KeyUp(Key.LeftShift);
+        foreach (var k in new[] { Key.O, Key.A, Key.D, Key.Space, Key.Alpha7 }) g.Player.PressKey(k);
+        g.Player.PressKey(Key.Enter);
+        g.Host.StepFrames(20);
+        Assert.True(File.Exists(Path.Combine(LevelsDir(folder), "Road 7.json")));
+        Assert.False(File.Exists(Path.Combine(LevelsDir(folder), "My level 1.json")));
+
+        g.Player.Click("Row_Road 7/Delete");
+        g.Host.StepFrames(20);
+        g.Player.Click("No");
+        g.Host.StepFrames(20);
+        Assert.True(File.Exists(Path.Combine(LevelsDir(folder), "Road 7.json")));
+        g.Player.Click("Row_Road 7/Delete");
+        g.Host.StepFrames(20);
+        g.Player.Click("Yes");
+        g.Host.StepFrames(20);
+        Assert.False(File.Exists(Path.Combine(LevelsDir(folder), "Road 7.json")));
+        Assert.False(g.Player.IsShown("Row_Road 7"));
+
+        g.Player.Click("Row_Broken/Delete");
+        g.Host.StepFrames(20);
+        g.Player.Click("Yes");
+        g.Host.StepFrames(5);
+        Assert.Empty(Directory.GetFiles(LevelsDir(folder)));
+    }
+}

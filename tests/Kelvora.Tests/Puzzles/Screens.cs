@@ -1,0 +1,77 @@
+using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Solving;
+using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Tests.Flow;
+
+namespace Kelvora.Tests.Puzzles;
+
+/// <summary>What the tests of the editor, "My levels", the daily puzzle and endless play do as a player.</summary>
+static class Screens
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    /// <summary>Goes to a screen through its button and waits until it is uncovered.</summary>
+    public static void ClickThrough(this FlowGame g, string button, int screen)
+    {
+        g.Player.Click(button);
+        g.Arrive(screen);
+    }
+
+    /// <summary>Waits for a screen to load and the fader to uncover it.</summary>
+    public static void Arrive(this FlowGame g, int screen)
+    {
+        g.Player.RunUntil(() => g.World.CurrentScreen == screen, 240, $"screen {screen}");
+        g.Player.RunUntil(() => ScreenFader.instance == null || !ScreenFader.instance.image.enabled, 120, "the screen uncovered");
+        g.Host.StepFrames(2);
+    }
+
+    /// <summary>Steps frames and lets real time pass until an answer from a worker thread has come.</summary>
+    public static void Await(this FlowGame g, Func<bool> condition, string label) => g.Host.RunUntilReal(condition, Patience, label);
+
+    /// <summary>Steps frames for a while of real time (to see that something does not come).</summary>
+    public static void StepFor(this FlowGame g, TimeSpan time)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < time)
+        {
+            g.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Drags each slide of a solution on the board, as a player's finger would.</summary>
+    public static void Slide(this FlowGame g, IEnumerable<SlideMove> moves)
+    {
+        foreach (var move in moves)
+        {
+            var tile = Kelvora.Boards.Board.instance!.GetTile(new Vector3(move.x, move.y, 0))
+                ?? throw new InvalidOperationException($"no piece at ({move.x}, {move.y})");
+            var step = Kelvora.Boards.Board.GetPathVector(move.direction);
+            g.Player.Drag(tile.image!.gameObject, new Vector2(step.X, step.Y) * 60, 0.15f);
+            g.Host.StepFrames(4);
+        }
+    }
+
+    /// <summary>Plays the level on the board by the solver's fewest slides and waits for the level-complete dialog.</summary>
+    public static WinDialog SolveOnBoard(this FlowGame g)
+    {
+        g.Player.RunUntil(() => Kelvora.Boards.Board.instance?.level != null, 60, "the board");
+        var board = Kelvora.Boards.Board.instance!;
+        var plan = board.level!.mode == Level.LevelMode.Star ? Solver.AllStars(board.State.Board) : Solver.MinMoves(board.State.Board);
+        if (!plan.found) throw new InvalidOperationException("the level on the board has no solution: " + plan.error);
+        g.Slide(plan.moveList);
+        g.Player.RunUntil(() => g.Dialogs.IsDialogShowing(DialogType.Win), 900, "the level-complete dialog");
+        g.Host.StepFrames(2); // its start step
+        return (WinDialog)g.Dialogs.current!;
+    }
+
+    /// <summary>Every key the catalogue's progress and rewards are kept under.</summary>
+    public static IEnumerable<string> CatalogueKeys(KeyValueStore store) => store.Keys.Where(k =>
+        k.StartsWith("num_star_", StringComparison.Ordinal) || k.StartsWith("best_move_", StringComparison.Ordinal)
+        || k.StartsWith("unlocked_level_", StringComparison.Ordinal) || k.StartsWith("unlock_world_", StringComparison.Ordinal)
+        || k == FlowKeys.MyMaxLevel || k == "continue_play_mode" || (k.Length <= 4 && k.All(char.IsAsciiDigit)));
+}
