@@ -28,7 +28,7 @@ public static class ArtWarmup
         _ = CarArt.Pictures;
         _ = StarFlagArt.Stars;
         _ = StarFlagArt.Flag;
-        _ = StandIns.SampleAdArt.Sky;
+        _ = SampleAdArt.Sky;
     }
 
     /// <summary>

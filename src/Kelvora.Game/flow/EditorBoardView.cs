@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Boards.Editor;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 
@@ -39,7 +40,7 @@ public sealed class EditorBoardView : Behaviour, IFocusable
     /// <summary>The picture the game draws for a piece; null for one the catalogue lacks.</summary>
     public static Picture? PictureOf(TileP piece)
     {
-        int i = MonoUtils.FindTile(BoardArt.TilePs, piece.type, piece.paths);
+        int i = CatalogueTables.FindTile(BoardArt.TilePs, piece.type, piece.paths);
         return i >= 0 && i < BoardArt.TileSprites.Length ? BoardArt.TileSprites[i] : null;
     }
 

@@ -26,6 +26,9 @@ public sealed class MyLevelsController : PuzzleWorkController
     public GameObject listTop = null!;
     public ScrollView scroll = null!;
     public Text emptyNote = null!;
+    /// <summary>How the screen makes a fresh list under the view's top, and one row of it.</summary>
+    public Func<GameObject, GameObject> newContent = null!;
+    public Action<GameObject, MyLevelEntry> buildRow = null!;
 
     string? folder;
     GameObject? content;
@@ -43,12 +46,16 @@ public sealed class MyLevelsController : PuzzleWorkController
     {
         Entries = folder != null ? MyLevelFiles.List(folder) : new List<MyLevelEntry>();
         if (content != null) World.Destroy(content);
-        content = MyLevelsScreen.NewContent(listTop);
+        content = newContent(listTop);
         scroll.content = content;
-        foreach (var entry in Entries) MyLevelsScreen.BuildRow(content, entry, this);
+        foreach (var entry in Entries) buildRow(content, entry);
         content.GetComponent<GridLayout>()!.Rebuild();
         emptyNote.text = folder == null ? "My levels are kept beside the saves, and " + MyLevelFiles.NoFolderProblem + "." : Entries.Count == 0 ? NoLevels : "";
     }
+
+    /// <summary>"Classic · 4 × 4 · target 6 slides".</summary>
+    public static string Summary(Level level) =>
+        $"{level.mode} · {level.size} × {level.size} · target {LevelVerdict.Slides(level.targetMove)}";
 
     public override void Update()
     {
@@ -176,7 +183,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", $"The level could not be saved: {problem}."); return; }
         Log.Info($"My levels: imported a code as \"{name}\".");
         Reload();
-        Tell("Level imported", $"\"{name}\" is in My levels: {MyLevelsScreen.Summary(level)}.");
+        Tell("Level imported", $"\"{name}\" is in My levels: {Summary(level)}.");
     }
 
     void Tell(string title, string message) => DialogController.instance?.ShowOkDialog(title, message, null, DialogShow.REPLACE_CURRENT);

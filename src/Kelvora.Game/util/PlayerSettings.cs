@@ -1,5 +1,4 @@
 using Kelvora.Engine;
-using Kelvora.Persistence;
 
 namespace Kelvora.Util;
 
@@ -34,7 +33,7 @@ public static class PlayerSettings
         (TilePatternsKey, 1, 0), (ReducedMotionKey, 1, 0), (PauseInBackgroundKey, 1, 1),
     };
 
-    static KeyValueStore Store => PlainStore.Current;
+    static KeyValueStore Store => GameContext.Current.Store;
 
     /// <summary>A volume in whole percents, 0 to 100.</summary>
     public static int Volume(AudioBus bus) => Read(VolumeKey(bus));

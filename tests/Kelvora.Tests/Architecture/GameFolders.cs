@@ -18,7 +18,7 @@ static class GameFolders
     {
         ("Kelvora.Boards.Rules", "puzzle"), ("Kelvora.Boards.Solving", "puzzle"), ("Kelvora.Boards.Records", "puzzle"),
         ("Kelvora.Boards.Generator", "puzzle"), ("Kelvora.Boards.Codes", "puzzle"), ("Kelvora.Boards.Daily", "puzzle"),
-        ("Kelvora.Boards.Endless", "puzzle"), ("Kelvora.Boards", "board"), ("Kelvora.Flow.Controls", "flow/controls"),
+        ("Kelvora.Boards.Endless", "puzzle"), ("Kelvora.Boards.Editor", "puzzle"), ("Kelvora.Boards", "board"), ("Kelvora.Flow.Controls", "flow/controls"),
         ("Kelvora.Flow", "flow"), ("Kelvora.Persistence", "persistence"), ("Kelvora.Economy", "economy"), ("Kelvora.Ads", "ads"),
         ("ZQAdHelper", "ads"), ("Kelvora.Audio", "audio"), ("Kelvora.Util", "util"), ("Kelvora.Screens", "screens"),
         ("Kelvora.Art", "art"), ("Kelvora.StandIns", "desktop"), ("Kelvora.Demo", "demo"),
