@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kelvora.Audio;
 using Kelvora.Boards.Daily;
 using Kelvora.Boards.Editor;
 using Kelvora.Boards.Generator;
@@ -41,7 +40,7 @@ public sealed class DailyController : PuzzleWorkController
 
     public void OnDay(int day)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         var date = new DateOnly(Today.Year, Today.Month, day);
         if (!DailyProgress.IsPlayable(date, Today))
         {
@@ -77,7 +76,7 @@ public sealed class DailyController : PuzzleWorkController
     /// <summary>Makes the chosen day's puzzle off the main thread, then plays it.</summary>
     public void OnPlay()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         var date = Selected;
         progress.Show("Making the puzzle…", () => { work.Cancel(); Toast.instance?.ShowMessage("Cancelled", 1.5f); });
         progress.Report(0, "");

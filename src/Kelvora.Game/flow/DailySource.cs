@@ -3,7 +3,6 @@ using Kelvora.Boards.Daily;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Persistence;
-using Kelvora.Screens;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
@@ -20,7 +19,7 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
 
     public override string Kind => "DAILY";
     public override string Title => Date.ToString("d MMMM", CultureInfo.InvariantCulture);
-    public override int BackScreen => GameBoot.DailyScreen;
+    public override int BackScreen => ScreenNumbers.DailyScreen;
     public override int SceneryWorld => DailyPuzzle.PlanFor(DailyPuzzle.WeekdayIndex(Date)).World;
 
     static DailyProgress Progress() => DailyController.ProgressOf(PlainStore.Current);
@@ -47,5 +46,5 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
         if (solve.StreakExtended) Toast.instance?.ShowMessage(solve.Streak == 1 ? "Daily streak started!" : $"Daily streak: {solve.Streak} days!", 2.5f);
     }
 
-    public override void Next() => CUtils.LoadScene(GameBoot.DailyScreen, true);
+    public override void Next() => CUtils.LoadScene(ScreenNumbers.DailyScreen, true);
 }

@@ -1,5 +1,4 @@
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Boards.Daily;
 using Kelvora.Boards.Endless;
@@ -41,7 +40,7 @@ public sealed class EndlessController : PuzzleWorkController
 
     public void OnMode(Level.LevelMode mode)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Mode = mode;
         // The level list Back leads to shows the same mode.
         Prefs.currentMode = mode.ToString();
@@ -62,7 +61,7 @@ public sealed class EndlessController : PuzzleWorkController
 
     public void OnNext(EndlessDifficulty difficulty)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Make(difficulty);
     }
 

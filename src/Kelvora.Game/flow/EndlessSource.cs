@@ -1,5 +1,4 @@
 using Kelvora.Boards.Generator;
-using Kelvora.Screens;
 
 namespace Kelvora.Flow;
 
@@ -15,12 +14,12 @@ public sealed class EndlessSource(GeneratedLevel made, EndlessRequest request, i
 
     public override string Kind => "ENDLESS";
     public override string Title => $"{Request.Difficulty} {number}";
-    public override int BackScreen => GameBoot.EndlessScreen;
+    public override int BackScreen => ScreenNumbers.EndlessScreen;
     public override int SceneryWorld { get; } = made.Plan.World;
 
     public override void Next()
     {
         if (PlaySession.Current is { } session) session.PendingEndless = Request;
-        CUtils.LoadScene(GameBoot.EndlessScreen, true);
+        CUtils.LoadScene(ScreenNumbers.EndlessScreen, true);
     }
 }

@@ -1,4 +1,3 @@
-using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
@@ -34,7 +33,7 @@ public sealed class GameScreenKeys : Behaviour
         if (dialogs == null) return;
         if (dialogs.IsDialogShowing(DialogType.Pause)) { dialogs.CloseCurrentDialog(); return; }
         if (dialogs.IsDialogShowing()) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 }

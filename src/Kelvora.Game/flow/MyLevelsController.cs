@@ -1,4 +1,3 @@
-using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Boards.Codes;
 using Kelvora.Boards.Editor;
@@ -6,7 +5,6 @@ using Kelvora.Boards.Records;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
-using Kelvora.Screens;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
@@ -73,14 +71,14 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnPlay(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
-        if (entry.Level != null) PlaySession.Current?.Play(new OwnLevelSource(entry.Level, entry.Name, GameBoot.MyLevelsScreen));
+        Clicks.Sound();
+        if (entry.Level != null) PlaySession.Current?.Play(new OwnLevelSource(entry.Level, entry.Name, ScreenNumbers.MyLevelsScreen));
     }
 
     /// <summary>Opens a level in the editor; a draft there with unsaved work is not dropped without asking.</summary>
     public void OnEdit(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (entry.Level == null) return;
         var level = entry.Level;
         OpenInEditorAfterAsking(() => Editor().Begin(LevelDraft.FromLevel(level), entry.Name));
@@ -88,7 +86,7 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnNewLevel()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         OpenInEditorAfterAsking(() => Editor().Begin(LevelDraft.Empty(), null));
     }
 
@@ -98,7 +96,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         {
             begin();
             Editor().Keep(World.Store);
-            CUtils.LoadScene(GameBoot.EditorScreen, true);
+            CUtils.LoadScene(ScreenNumbers.EditorScreen, true);
         }
         if (!Editor().HasUnsavedWork) { Open(); return; }
         DialogController.instance?.ShowYesNoDialog("Unsaved draft",
@@ -107,7 +105,7 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnRename(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (folder == null) return;
         string dir = folder;
         TextEntryDialog.Ask("Rename level", entry.Name, name =>
@@ -129,7 +127,7 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnDelete(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (folder == null) return;
         string dir = folder;
         DialogController.instance?.ShowYesNoDialog("Delete level?", $"\"{entry.Name}\" will be gone for good.", () =>
@@ -148,7 +146,7 @@ public sealed class MyLevelsController : PuzzleWorkController
     /// <summary>Reads a code from the clipboard and imports the level it stands for, once the rules have proven it.</summary>
     public void OnPasteCode()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (folder == null) { Tell("Code not imported", "Cannot import: " + MyLevelFiles.NoFolderProblem + "."); return; }
         string text = World.Clipboard.GetText();
         if (text.Trim().Length == 0) { Tell("Nothing to paste", NothingToPaste); return; }

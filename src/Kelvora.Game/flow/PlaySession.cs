@@ -1,5 +1,4 @@
 using Kelvora.Engine;
-using Kelvora.Screens;
 
 namespace Kelvora.Flow;
 
@@ -30,13 +29,13 @@ public sealed class PlaySession : Behaviour
 
     void OnScreenLoaded(int screen)
     {
-        if (screen != GameBoot.GameScreen) Source = null;
+        if (screen != ScreenNumbers.GameScreen) Source = null;
     }
 
     /// <summary>Opens the game screen on a level of this source.</summary>
     public void Play(LevelSource source)
     {
         Source = source;
-        CUtils.LoadScene(GameBoot.GameScreen, true);
+        CUtils.LoadScene(ScreenNumbers.GameScreen, true);
     }
 }

@@ -1,7 +1,6 @@
 using Kelvora.Audio;
 using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Screens;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
@@ -25,7 +24,7 @@ public static class ProgressReset
         Log.Info("Progress reset by the player.");
         // After the old screen is destroyed: what it still writes on its way out goes too.
         world.BeforeNextScreen(() => Wipe(world));
-        CUtils.LoadScene(GameBoot.HomeScreen, true);
+        CUtils.LoadScene(ScreenNumbers.HomeScreen, true);
     }
 
     static void Wipe(World world)

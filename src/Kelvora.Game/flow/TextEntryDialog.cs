@@ -1,4 +1,3 @@
-using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 
@@ -28,7 +27,7 @@ public sealed class TextEntryDialog : Dialog
     public void OnOkClick()
     {
         if (!isShowing) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         string text = field.text.Trim();
         if (check?.Invoke(text) is string why)
         {

@@ -90,7 +90,7 @@ public sealed class WinDialog : Dialog
 
     public void OnCopyCodeClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         CodeClipboard.Copy(World, code);
     }
 

@@ -1,5 +1,4 @@
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 
@@ -81,7 +80,7 @@ public sealed class WorkProgress : Behaviour
     void OnCancel()
     {
         if (!Showing) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Hide();
         var cancelled = onCancel;
         onCancel = null;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvora.Art;
-using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow;
@@ -28,11 +27,7 @@ public static class LevelScreen
         // Classic comes here from the world list, Star straight from home.
         var header = FlowUi.Header(root, classic ? "Classic" : "Star", classic ? GameBoot.WorldScreen : GameBoot.HomeScreen, titleX: -40, titleWidth: 320);
         // Endless play of this mode, once its 240 levels are not enough.
-        Ui.Button(header, "Endless", "Endless", 232, 0, 210, 86, Palette.Green, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            CUtils.LoadScene(GameBoot.EndlessScreen, true);
-        }, 38);
+        Ui.Button(header, "Endless", "Endless", 232, 0, 210, 86, Palette.Green, Clicks.Then(() => CUtils.LoadScene(GameBoot.EndlessScreen, true)), 38);
 
         var viewport = Ui.Node(root, "Scroll", 0, ViewportY, Units.CanvasWidth, ViewportHeight);
         var hit = viewport.AddComponent<Image>();
