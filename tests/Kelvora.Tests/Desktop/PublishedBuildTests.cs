@@ -22,11 +22,15 @@ public class PublishedBuildTests(VirtualDisplay display)
         if (string.IsNullOrEmpty(app) || !File.Exists(app))
             Assert.Skip($"no published build named in {AppVariable} (.ci/run publishes one: dotnet publish src/Kelvora.Desktop -p:PublishProfile=linux-x64)");
         display.Require();
+        // The two builds play side by side, each on a display of its own: of two windows on one
+        // display only one has the focus, and the other pauses in the background.
+        using var ownScreen = VirtualDisplay.OwnServer();
+        ownScreen.Require();
         var dir = Directory.CreateTempSubdirectory("kelvora-published-").FullName;
         try
         {
             string[] args = ["--level", "Classic", "0", "0", "--demo", "--frames", "480"];
-            var published = RunPublished(app, [.. args, "--data-dir", Path.Combine(dir, "published")], display.ChildEnvironment());
+            var published = RunPublished(app, [.. args, "--data-dir", Path.Combine(dir, "published")], ownScreen.ChildEnvironment());
             var developers = AppRun.RunAsync([.. args, "--data-dir", Path.Combine(dir, "dotnet")], display.ChildEnvironment());
             var (pub, dev) = (await published, await developers);
             Assert.True(pub.ExitCode == 0, $"published build: exit code {pub.ExitCode}\n{pub.Stderr}");

@@ -11,6 +11,9 @@ public class CatalogueTests : IDisposable
 {
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("kelvora-levels-");
 
+    // Each test reads its own log lines, not those of the tests beside it.
+    public CatalogueTests() => Log.ClearRecent();
+
     public void Dispose()
     {
         Utils.OverrideLevelsDir(null);
