@@ -1,6 +1,8 @@
 using System.Numerics;
-using Kelvora;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 
 namespace Kelvora.Bench;
 

@@ -1,5 +1,10 @@
 using System.Diagnostics;
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Screens;
+using Kelvora.StandIns;
 
 namespace Kelvora.Bench;
 
@@ -88,6 +93,9 @@ public static class EditorBench
     {
         var drafts = Boards().Select(b => (b.draft, "a star off " + b.edits[0].Item2.Replace(" turned", ""))).ToList();
         var host = new HeadlessHost();
+        // The phone's side as the desktop app sets it up, its call log in a scratch folder.
+        string calls = Directory.CreateTempSubdirectory("kelvora-bench-calls-").FullName;
+        DesktopJavaSide.Install(host.World, calls);
         GameBoot.Install(host.World);
         host.World.LoadScreenNow(GameBoot.EditorScreen);
         host.StepFrames(3);
@@ -117,6 +125,7 @@ public static class EditorBench
             times.Add((clock.Elapsed.TotalMilliseconds, what));
         }
         host.Dispose();
+        Directory.Delete(calls, true);
         Console.WriteLine($"  in the game: tap on a cell to the verdict drawn, {times.Count} edits, frames every 16.7 ms:");
         Report("tap to verdict", times);
         return 0;

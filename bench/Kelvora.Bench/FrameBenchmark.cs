@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Kelvora;
 using Kelvora.Engine;
+using Kelvora.Screens;
 
 namespace Kelvora.Bench;
 

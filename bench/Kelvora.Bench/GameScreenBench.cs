@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Kelvora;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.StandIns;
 
 namespace Kelvora.Bench;
 
@@ -53,6 +57,7 @@ static class GameScreenBench
         {
             LevelJsonWriter.WriteFileAtomically(Path.Combine(dir, "Star", "World_0", "Level_1.json"), BenchLevel());
             using var host = new HeadlessHost();
+            DesktopJavaSide.Install(host.World, Path.Combine(dir, "calls"));
             GameBoot.Install(host.World);
             Utils.OverrideLevelsDir(dir);
             Prefs.currentMode = "Star";

@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using Kelvora;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Desktop;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.StandIns;
 using Raylib_cs;
 
 namespace Kelvora.Bench;
@@ -38,6 +42,7 @@ static class GameScreenWindowBench
             font = GameFont.Create(atlas, problem);
             renderer = new RaylibRenderer(font);
             var world = new World(KeyValueStore.InMemory()) { TextMeasurer = font.Metrics };
+            DesktopJavaSide.Install(world, Path.Combine(dir, "calls"));
             GameBoot.Install(world);
             Utils.OverrideLevelsDir(dir);
             Prefs.currentMode = "Star";

@@ -1,4 +1,10 @@
 using System.Diagnostics;
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Endless;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 
 namespace Kelvora.Bench;
 

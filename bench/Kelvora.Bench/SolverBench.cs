@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 
 namespace Kelvora.Bench;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Kelvora;
+using Kelvora.Art;
 using Kelvora.Engine;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Kelvora.Art;
+using Kelvora.Demo;
 using Kelvora.Engine;
 
 namespace Kelvora.Desktop;

@@ -68,7 +68,7 @@ public static class CommandLine
         new("--frames", ["N"], "render N frames (1 or more), then exit",
             (o, v) => ParseInt(v[0], "--frames", 1, 1_000_000, out var n) ?? Set(() => o.Frames = n)),
         new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game, 4 editor, 5 my levels, 6 daily puzzle, 7 endless)",
-            (o, v) => ParseInt(v[0], "--screen", Kelvora.GameBoot.HomeScreen, Kelvora.GameBoot.LastScreen, out var n) ?? Set(() => o.Screen = n)),
+            (o, v) => ParseInt(v[0], "--screen", Kelvora.Screens.GameBoot.HomeScreen, Kelvora.Screens.GameBoot.LastScreen, out var n) ?? Set(() => o.Screen = n)),
         new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
             (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),
         new("--demo", [], "the game plays by itself: it drags the solver's moves, then presses Next",
@@ -109,9 +109,9 @@ public static class CommandLine
     {
         choice = null;
         if (v[0] is not ("Classic" or "Star")) return $"--level needs the mode Classic or Star, not \"{v[0]}\"";
-        var problem = ParseInt(v[1], "--level WORLD", 0, Kelvora.Const.NUMWORLD - 1, out int world);
+        var problem = ParseInt(v[1], "--level WORLD", 0, Kelvora.Boards.Const.NUMWORLD - 1, out int world);
         if (problem != null) return problem;
-        problem = ParseInt(v[2], "--level LEVEL", 0, Kelvora.Const.NUMLEVEL - 1, out int level);
+        problem = ParseInt(v[2], "--level LEVEL", 0, Kelvora.Boards.Const.NUMLEVEL - 1, out int level);
         if (problem != null) return problem;
         choice = new LevelChoice(v[0], world, level);
         return null;
@@ -142,7 +142,7 @@ public static class CommandLine
             var problem = flag.Set(o, values);
             if (problem != null) return Fail(problem);
         }
-        if (o.Level != null && o.Screen is int s && s != Kelvora.GameBoot.GameScreen)
+        if (o.Level != null && o.Screen is int s && s != Kelvora.Screens.GameBoot.GameScreen)
             return Fail($"--level opens the game screen; it cannot be combined with --screen {s}");
         return new ParsedCommandLine(o, null);
     }

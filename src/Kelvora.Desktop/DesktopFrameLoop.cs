@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Raylib_cs;
 
 namespace Kelvora.Desktop;

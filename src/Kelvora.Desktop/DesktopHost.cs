@@ -1,4 +1,5 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 using Raylib_cs;
 
 namespace Kelvora.Desktop;

@@ -1,4 +1,8 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Screens;
+using Kelvora.StandIns;
+using Kelvora.Util;
 
 namespace Kelvora.Desktop;
 
@@ -24,10 +28,15 @@ public static class GameLauncher
         return KeyValueStore.Open(GamePaths.StoreFile);
     }
 
-    /// <summary>Boots the game into a world that holds the store; the game tells the player if the store had to be repaired.</summary>
+    /// <summary>
+    /// Boots the game into a world that holds the store, with the desktop's
+    /// stand-ins for the phone's Java side; the game tells the player if the
+    /// store had to be repaired.
+    /// </summary>
     public static void Boot(World world, KeyValueStore store, int screen)
     {
         world.ReplaceStore(store);
+        DesktopJavaSide.Install(world, GamePaths.DataDir);
         GameBoot.Start(world, screen);
     }
 }

@@ -1,3 +1,6 @@
+using Kelvora.Persistence;
+using Kelvora.Screens;
+
 namespace Kelvora.Desktop;
 
 /// <summary>The --level flag: the level it names becomes the current one, and the game screen opens on it.</summary>

@@ -10,7 +10,7 @@ if (!parsed.Ok)
 var options = parsed.Options!;
 if (options.ShowVersion)
 {
-    Console.Out.WriteLine("Kelvora " + Kelvora.GameVersion.Text);
+    Console.Out.WriteLine("Kelvora " + Kelvora.Util.GameVersion.Text);
     return 0;
 }
 if (options.ShowHelp)

@@ -1,3 +1,4 @@
+using Kelvora.Art;
 using Kelvora.Engine;
 
 namespace Kelvora.IconExport;

@@ -1,4 +1,7 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Screens;
+using Kelvora.Util;
 
 namespace Kelvora.Desktop;
 

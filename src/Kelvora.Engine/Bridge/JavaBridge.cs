@@ -22,6 +22,8 @@ public sealed class JavaMethodAttribute : Attribute
 public abstract class JavaStandIn
 {
     public string ClassName { get; internal set; } = "";
+    /// <summary>The registry that made it: its calls are watched there.</summary>
+    internal JavaRegistry? Registry { get; set; }
     /// <summary>The object's text form, as a Java object's toString would give.</summary>
     public override string ToString() => $"{ClassName}@{GetHashCode():x8}";
 }
@@ -33,24 +35,24 @@ public interface IJavaCallObserver
 }
 
 /// <summary>
-/// The bridge to the phone's Java side: objects by class name, calls by
-/// method name, static fields, and callback proxies. Backed by a registry
-/// of C# stand-ins. Unknown classes and methods, or arguments of the wrong
-/// type, are logged as errors and the call does nothing.
+/// One world's side of the bridge: the C# stand-ins for the Java classes,
+/// their static fields, and who watches the calls. Unknown classes and
+/// methods, or arguments of the wrong type, are logged as errors and the
+/// call does nothing.
 /// </summary>
-public static class JavaBridge
+public sealed class JavaRegistry
 {
-    static readonly Dictionary<string, Func<object?[], JavaStandIn>> classes = new();
-    static readonly Dictionary<(string cls, string field), Func<object?>> statics = new();
-    public static IJavaCallObserver? Observer { get; set; }
+    readonly Dictionary<string, Func<object?[], JavaStandIn>> classes = new();
+    readonly Dictionary<(string cls, string field), Func<object?>> statics = new();
+    public IJavaCallObserver? Observer { get; set; }
 
-    public static void RegisterClass(string className, Func<object?[], JavaStandIn> make) => classes[className] = make;
-    public static void RegisterStatic(string className, string field, Func<object?> read) => statics[(className, field)] = read;
-    public static void Reset() { classes.Clear(); statics.Clear(); Observer = null; }
+    public void RegisterClass(string className, Func<object?[], JavaStandIn> make) => classes[className] = make;
+    public void RegisterStatic(string className, string field, Func<object?> read) => statics[(className, field)] = read;
+    public void Reset() { classes.Clear(); statics.Clear(); Observer = null; }
 
-    public static bool HasClass(string className) => classes.ContainsKey(className);
+    public bool HasClass(string className) => classes.ContainsKey(className);
 
-    internal static JavaStandIn? Make(string className, object?[] args)
+    internal JavaStandIn? Make(string className, object?[] args)
     {
         if (!classes.TryGetValue(className, out var make))
         {
@@ -59,20 +61,21 @@ public static class JavaBridge
         }
         var obj = make(args);
         obj.ClassName = className;
+        obj.Registry = this;
         Observer?.Observed(className, "<init>", args);
         return obj;
     }
 
-    internal static object? ReadStatic(string className, string field)
+    internal object? ReadStatic(string className, string field)
     {
         if (statics.TryGetValue((className, field), out var read)) return read();
         Log.Error($"Java bridge: no static field {className}.{field}.");
         return null;
     }
 
-    internal static object? Invoke(JavaStandIn target, string method, object?[] args)
+    internal object? Invoke(JavaStandIn target, string method, object?[] args)
     {
-        var m = FindMethod(target.GetType(), method, args, out var why);
+        var m = JavaBridge.FindMethod(target.GetType(), method, args, out var why);
         if (m == null)
         {
             Log.Error($"Java bridge: {target.ClassName}.{method} refused: {why}.");
@@ -86,6 +89,33 @@ public static class JavaBridge
             return null;
         }
     }
+}
+
+/// <summary>
+/// The bridge to the phone's Java side: objects by class name, calls by
+/// method name, static fields, and callback proxies, backed by the current
+/// world's <see cref="JavaRegistry"/>.
+/// </summary>
+public static class JavaBridge
+{
+    static JavaRegistry Registry => World.Current.Java;
+
+    public static IJavaCallObserver? Observer
+    {
+        get => Registry.Observer;
+        set => Registry.Observer = value;
+    }
+
+    public static void RegisterClass(string className, Func<object?[], JavaStandIn> make) => Registry.RegisterClass(className, make);
+    public static void RegisterStatic(string className, string field, Func<object?> read) => Registry.RegisterStatic(className, field, read);
+    /// <summary>Empties the current world's registry; with no world running there is nothing to empty.</summary>
+    public static void Reset() => World.CurrentOrNull?.Java.Reset();
+
+    public static bool HasClass(string className) => Registry.HasClass(className);
+
+    internal static JavaStandIn? Make(string className, object?[] args) => Registry.Make(className, args);
+
+    internal static object? ReadStatic(string className, string field) => Registry.ReadStatic(className, field);
 
     internal static MethodInfo? FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string javaName, object?[] args, out string why)
     {
@@ -133,15 +163,17 @@ public sealed class JavaObject
     public void Call(string method, params object?[] args)
     {
         if (Target == null) { Log.Error($"Java bridge: call {method} on a missing {ClassName}."); return; }
-        JavaBridge.Invoke(Target, method, Unwrap(args));
+        Invoke(method, args);
     }
 
     public T? Call<T>(string method, params object?[] args)
     {
         if (Target == null) { Log.Error($"Java bridge: call {method} on a missing {ClassName}."); return default; }
-        var r = JavaBridge.Invoke(Target, method, Unwrap(args));
+        var r = Invoke(method, args);
         return r is T t ? t : default;
     }
+
+    object? Invoke(string method, object?[] args) => (Target!.Registry ?? World.Current.Java).Invoke(Target, method, Unwrap(args));
 
     static object?[] Unwrap(object?[] args)
     {

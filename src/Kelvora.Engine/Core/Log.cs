@@ -14,9 +14,13 @@ public static class Log
 {
     static readonly object gate = new();
     static LogFile? file;
-    static readonly List<(LogLevel level, string text)> recent = new();
+    // The last lines, kept in memory so tests can read them: per flow of
+    // control once it asks for its own (ClearRecent), so tests running side
+    // by side each read their own lines; otherwise one book for the process.
+    static readonly RecentLines processLines = new();
+    static readonly AsyncLocal<RecentLines?> flowLines = new();
 
-    /// <summary>Keep the last lines in memory so tests can read them.</summary>
+    /// <summary>How many of the last lines are kept in memory.</summary>
     public static int KeepRecent { get; set; } = 4000;
     public static bool ToStderr { get; set; } = true;
     public static string? FilePath { get; private set; }
@@ -52,26 +56,42 @@ public static class Log
     {
         string tag = level switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "INFO " };
         string line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {text}";
+        (flowLines.Value ?? processLines).Add(level, text);
         lock (gate)
         {
-            recent.Add((level, text));
-            if (recent.Count > KeepRecent) recent.RemoveRange(0, recent.Count - KeepRecent);
             if (ToStderr) Stderr(line);
             file?.WriteLine(line);
         }
         Written?.Invoke(level, text);
     }
 
-    /// <summary>Lines written since the last clear (most recent last).</summary>
-    public static List<(LogLevel level, string text)> Recent()
-    {
-        lock (gate) return new List<(LogLevel, string)>(recent);
-    }
+    /// <summary>Lines written in this flow since its last clear (most recent last).</summary>
+    public static List<(LogLevel level, string text)> Recent() => (flowLines.Value ?? processLines).Copy();
 
     static void Stderr(string line)
     {
         try { Console.Error.WriteLine(line); } catch (Exception) { }
     }
 
-    public static void ClearRecent() { lock (gate) recent.Clear(); }
+    /// <summary>Starts a fresh set of recent lines for this flow and the threads and tasks it starts from now on.</summary>
+    public static void ClearRecent() => flowLines.Value = new RecentLines();
+
+    sealed class RecentLines
+    {
+        readonly List<(LogLevel level, string text)> lines = new();
+
+        public void Add(LogLevel level, string text)
+        {
+            lock (lines)
+            {
+                lines.Add((level, text));
+                if (lines.Count > KeepRecent) lines.RemoveRange(0, lines.Count - KeepRecent);
+            }
+        }
+
+        public List<(LogLevel level, string text)> Copy()
+        {
+            lock (lines) return new List<(LogLevel, string)>(lines);
+        }
+    }
 }

@@ -8,17 +8,21 @@ namespace Kelvora.Engine;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World? threadCurrent;
-    static World? current;
+    // The world of this flow of control: set when a world is made and by each
+    // of its frames, and handed on to the threads and tasks started from there,
+    // so a worker's answer finds its own world. Several worlds can run side by
+    // side, one per flow (parallel tests), and none sees another.
+    static readonly AsyncLocal<World?> current = new();
+    // The world whose frame runs on this thread right now: the game reads it many times a frame, and this is quicker.
+    [ThreadStatic] static World? stepping;
 
-    /// <summary>The world the game code runs in (one at a time per process).</summary>
-    public static World Current
-    {
-        get => threadCurrent ?? current ?? throw new InvalidOperationException("No world is running.");
-        private set => current = value;
-    }
+    /// <summary>The world the game code runs in: the one stepping on this thread, or the last made current in this flow.</summary>
+    public static World Current => CurrentOrNull ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => (threadCurrent ?? current) != null;
+    public static bool HasCurrent => CurrentOrNull != null;
+
+    /// <summary>The current world, or null when none is running in this flow.</summary>
+    public static World? CurrentOrNull => stepping ?? current.Value;
 
     internal readonly List<GameObject> Roots = new();
     readonly List<Behaviour> behaviours = new();
@@ -41,6 +45,7 @@ public sealed class World
     public KeyValueStore Store { get; private set; }
     public Templates Templates { get; } = new();
     public Resources Resources { get; } = new();
+    public JavaRegistry Java { get; } = new();
     public IPlatformServices Platform { get; set; } = new RecordingPlatform();
     /// <summary>The system clipboard on the desktop; a clipboard of the run's own elsewhere.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
@@ -49,6 +54,9 @@ public sealed class World
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>
     public Func<double> StoreClock { get; set; }
+
+    /// <summary>What the game keeps for this run beside the engine's parts; the engine never looks inside.</summary>
+    public object? Context { get; set; }
 
     public int CurrentScreen { get; private set; } = -1;
     public string CurrentScreenName => screens.TryGetValue(CurrentScreen, out var s) ? s.name : "";
@@ -74,7 +82,7 @@ public sealed class World
         MakeCurrent();
     }
 
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent() => current.Value = this;
 
     public void ReplaceStore(KeyValueStore store) => Store = store;
 
@@ -184,6 +192,14 @@ public sealed class World
     {
         if (IsPaused) return;
         MakeCurrent();
+        var outer = stepping;
+        stepping = this;
+        try { RunFrame(dt); }
+        finally { stepping = outer; }
+    }
+
+    void RunFrame(float dt)
+    {
         if (Time.frameCount > 0) Time.timeAsDouble += dt;
         Time.deltaTime = dt;
         Time.frameCount++;
@@ -291,9 +307,9 @@ public sealed class World
     /// <summary>Runs on this thread as if it were the game's main thread (tests of thread hand-off).</summary>
     public static IDisposable UseOnThisThread(World w)
     {
-        var before = threadCurrent;
-        threadCurrent = w;
-        return new Restore(() => threadCurrent = before);
+        var before = current.Value;
+        current.Value = w;
+        return new Restore(() => current.Value = before);
     }
 
     sealed class Restore(Action a) : IDisposable { public void Dispose() => a(); }

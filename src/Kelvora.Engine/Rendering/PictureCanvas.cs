@@ -75,8 +75,15 @@ public sealed class PictureCanvas
     internal (int x0, int y0, int x1, int y1)? Around(float minX, float minY, float maxX, float maxY) =>
         !ClipToShapes ? null : ((int)MathF.Floor(minX) - 2, (int)MathF.Floor(minY) - 2, (int)MathF.Ceiling(maxX) + 2, (int)MathF.Ceiling(maxY) + 2);
 
-    /// <summary>Test hook: off, every shape is evaluated over the whole picture (the reference the bounds must match).</summary>
-    internal static bool ClipToShapes = true;
+    /// <summary>Test hook: off, every shape drawn on this thread is evaluated over the whole picture (the reference the bounds must match).</summary>
+    internal static bool ClipToShapes
+    {
+        get => !unclipped;
+        set => unclipped = !value;
+    }
+
+    // Per thread, so a test that turns it off leaves pictures drawn elsewhere alone.
+    [ThreadStatic] static bool unclipped;
 
     /// <summary>Coverage from a signed distance (negative inside), one pixel of soft edge.</summary>
     [MethodImpl(Hot)]

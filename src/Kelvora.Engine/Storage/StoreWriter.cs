@@ -68,7 +68,8 @@ sealed class StoreWriter
             draining = true;
             idle.Reset();
         }
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+        // With the caller's flow, so what the writer logs lands beside its game's lines.
+        ThreadPool.QueueUserWorkItem(_ => Drain());
     }
 
     /// <summary>Waits until nothing is written or waiting; false when the time ran out first.</summary>

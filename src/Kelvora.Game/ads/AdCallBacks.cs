@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// The ad bridge's reward-video callback interface. After "startRewardAd" the

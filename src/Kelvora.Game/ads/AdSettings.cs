@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// The ad and statistics build settings, read from <see cref="GameSettings.Current"/>.
@@ -9,12 +10,7 @@ namespace Kelvora;
 /// </summary>
 public static class AdSettings
 {
-    static readonly HashSet<string> reportedMissing = new();
-
-    static AdSettings()
-    {
-        GameStatics.OnReset(() => { lock (reportedMissing) reportedMissing.Clear(); });
-    }
+    sealed class ReportedMissing : HashSet<string> { }
 
     static GameSettings S => GameSettings.Current;
 
@@ -35,9 +31,7 @@ public static class AdSettings
     public static string Required(string key)
     {
         if (S.Has(key)) return S.GetString(key, "");
-        bool first;
-        lock (reportedMissing) first = reportedMissing.Add(key);
-        if (first) Log.Error($"Settings: \"{key}\" is missing; an empty value is sent in its place.");
+        if (GameContext.Current.Get<ReportedMissing>().Add(key)) Log.Error($"Settings: \"{key}\" is missing; an empty value is sent in its place.");
         return "";
     }
 

@@ -1,44 +1,33 @@
 using System.Collections;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// The bridge holder: makes the ad bridge's Java object, waits (checking once
 /// a frame) until the phone's activity exists, hands it to the bridge, then
 /// starts the ad manager. No network starts before the activity is known.
 /// </summary>
-public sealed class AndroidHelper : Behaviour
+public sealed class AndroidHelper : ServiceBehaviour<AndroidHelper>
 {
     /// <summary>The runtime's Java player class; its static field holds the current activity.</summary>
     public const string PlayerClassName = "com.kelvora.runtime.GamePlayer";
     public const string ActivityField = "currentActivity";
 
-    public static AndroidHelper? Ins;
+    public static AndroidHelper? Ins => Service<AndroidHelper>.Current;
 
     public JavaObject? sDKJavaObject;
     public JavaObject? Context;
     public bool InitFinished;
     JavaClass? playerClass;
 
-    static AndroidHelper()
-    {
-        GameStatics.OnReset(() => Ins = null);
-    }
-
     public JavaObject GetSDKJavaObject => sDKJavaObject ??= new JavaObject(AdSettings.BridgeClass);
-
-    public override void Awake() => Ins = this;
 
     public override void Start()
     {
         World.DontDestroyOnLoad(gameObject);
         Init();
-    }
-
-    public override void OnDestroy()
-    {
-        if (Ins == this) Ins = null;
     }
 
     public void Init()

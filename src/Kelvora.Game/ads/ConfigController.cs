@@ -1,25 +1,14 @@
-using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>Holds the game's configuration for the whole run.</summary>
-public sealed class ConfigController : Behaviour
+public sealed class ConfigController : ServiceBehaviour<ConfigController>
 {
-    public static ConfigController? instance;
+    public static ConfigController? instance => Service<ConfigController>.Current;
     public GameConfig config = new();
-
-    static ConfigController()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
 
     /// <summary>The configuration; straight from the settings when no controller exists (tools, bare tests).</summary>
     public static GameConfig Config => instance != null ? instance.config : GameConfig.FromSettings(GameSettings.Current);
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }

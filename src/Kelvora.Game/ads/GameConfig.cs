@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Util;
+
+namespace Kelvora.Ads;
 
 /// <summary>AdMob unit identifiers by platform (kept with the configuration; the game reads none of them).</summary>
 public sealed class Admob

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>The analytics service's client library: the game only starts it.</summary>
 public interface IAnalyticsClient

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// Identifiers and keys never appear in full in logs: only their last four

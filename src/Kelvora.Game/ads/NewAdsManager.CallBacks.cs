@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 public sealed partial class NewAdsManager
 {

@@ -1,11 +1,12 @@
 using System.Collections;
 using Kelvora.Engine;
+using Kelvora.Util;
 using ZQAdHelper;
 using ZQAdHelper.Mediation.AdMob;
 using ZQAdHelper.Mediation.FaceBook;
 using ZQAdHelper.Mediation.IronSource;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// The ad manager: starts the three networks, registers their units a second
@@ -13,19 +14,25 @@ namespace Kelvora;
 /// bridge. A flag says a unit was registered, not that an ad is loaded: the
 /// bridge picks the network when something is shown.
 /// </summary>
-public sealed partial class NewAdsManager : Behaviour
+public sealed partial class NewAdsManager : ServiceBehaviour<NewAdsManager>
 {
     public const int FromAdMob = 0, FromFaceBook = 1, FromIronSource = 6;
     public const string NoAdsLog = "广告初始化失败******暂无广告";
 
-    public static NewAdsManager? Instance;
+    public static NewAdsManager? Instance => Service<NewAdsManager>.Current;
 
     /// <summary>
     /// Runs when a reward video was asked for before the units are registered,
     /// so whoever asked can make its video button usable again (the lucky wheel
     /// sets this while it exists and clears it when it goes).
     /// </summary>
-    public static Action? OnRewardNotReady;
+    public static Action? OnRewardNotReady
+    {
+        get => GameContext.Current.Get<NotReadyAnswer>().answer;
+        set => GameContext.Current.Get<NotReadyAnswer>().answer = value;
+    }
+
+    sealed class NotReadyAnswer { public Action? answer; }
 
     public string facebookAppid = "", facebookReward = "", facebookInsert = "", facebookBanner = "";
     public string admobAppid = "", admobReward = "", admobInSert = "", admobBanner = "";
@@ -35,18 +42,6 @@ public sealed partial class NewAdsManager : Behaviour
     public bool AdmobInterstitialLoaded, IronInterstitialLoaded, FacebookInterstitialLoaded;
 
     bool adsStarted;
-
-    static NewAdsManager()
-    {
-        GameStatics.OnReset(() => { Instance = null; OnRewardNotReady = null; });
-    }
-
-    public override void Awake() => Instance = this;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Takes the nine identifiers from the build settings.</summary>
     public void LoadIdentifiers()

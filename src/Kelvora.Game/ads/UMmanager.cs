@@ -1,19 +1,21 @@
 using System.Text.RegularExpressions;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>Starts the analytics service when its screen starts; the game sends it nothing else.</summary>
 public sealed partial class UMmanager : Behaviour
 {
     public const string Channel = "GooglePlay";
 
-    /// <summary>The platform's analytics client (the desktop sets its stand-in).</summary>
-    public static IAnalyticsClient? Client;
+    sealed class ClientSlot { public IAnalyticsClient? client; }
 
-    static UMmanager()
+    /// <summary>The platform's analytics client for this run (the desktop sets its stand-in).</summary>
+    public static IAnalyticsClient? Client
     {
-        GameStatics.OnReset(() => Client = null);
+        get => GameContext.Current.Get<ClientSlot>().client;
+        set => GameContext.Current.Get<ClientSlot>().client = value;
     }
 
     public override void Start()

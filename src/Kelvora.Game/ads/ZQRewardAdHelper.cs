@@ -1,4 +1,4 @@
-using Kelvora;
+using Kelvora.Ads;
 
 namespace ZQAdHelper;
 

@@ -1,28 +1,18 @@
 using System.Text.RegularExpressions;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Ads;
 
 /// <summary>
 /// Owns the statistics library's Java object: started with its key when the
 /// screen starts, then told about completed levels and paid wheel spins.
 /// </summary>
-public sealed partial class ZqMobile : Behaviour
+public sealed partial class ZqMobile : ServiceBehaviour<ZqMobile>
 {
-    public static ZqMobile? InsTance;
+    public static ZqMobile? InsTance => Service<ZqMobile>.Current;
     public JavaObject? zqmobileSdk;
-
-    static ZqMobile()
-    {
-        GameStatics.OnReset(() => InsTance = null);
-    }
-
-    public override void Awake() => InsTance = this;
-
-    public override void OnDestroy()
-    {
-        if (InsTance == this) InsTance = null;
-    }
 
     public override void Start()
     {
@@ -33,20 +23,11 @@ public sealed partial class ZqMobile : Behaviour
         zqmobileSdk.Call("init", key, false);
     }
 
-    /// <summary>The level number across worlds: 60 a world for the first three, the rest counted as the fourth.</summary>
-    public static int LevelNumber(int world, int level) => world switch
-    {
-        0 => level + 1,
-        1 => level + 61,
-        2 => level + 121,
-        _ => level + 181,
-    };
-
     /// <summary>Tells the statistics library a level was completed (world and level value from the progress store).</summary>
     public static void ReportLevel(int world, int level)
     {
         var sdk = Sdk("updateLevel");
-        sdk?.Call("updateLevel", LevelNumber(world, level));
+        sdk?.Call("updateLevel", Const.OverallLevelNumber(world, level));
     }
 
     /// <summary>Tells the statistics library a wheel spin was paid by a fully watched video.</summary>

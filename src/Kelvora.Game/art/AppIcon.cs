@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// The game's icon: a grass tile with a bend of road and a gold star, in the

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// Makes every picture of the game ahead of its first use, on a few worker
@@ -28,7 +28,7 @@ public static class ArtWarmup
         _ = CarArt.Pictures;
         _ = StarFlagArt.Stars;
         _ = StarFlagArt.Flag;
-        _ = StandIns.SampleAdArt.Sky;
+        _ = SampleAdArt.Sky;
     }
 
     /// <summary>

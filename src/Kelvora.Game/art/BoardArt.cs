@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// The board's pictures, drawn once: movable pieces on bright grass blocks,

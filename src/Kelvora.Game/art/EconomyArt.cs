@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>Pictures of the paid features: the ruby gem and the hint's light bulb.</summary>
 public static class EconomyArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 public static partial class FlowArt
 {

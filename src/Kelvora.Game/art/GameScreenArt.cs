@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>The game screen's own pictures: a meadow background, the round button face and its icons, and the tutorial hand.</summary>
 public static class GameScreenArt

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// Every clip of the game, made once per process at start-up and registered

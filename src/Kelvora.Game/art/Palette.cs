@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>The game's colours, in one place so every screen matches.</summary>
 public static class Palette

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// Paints road on a square picture: straight bands, quarter-circle bends and

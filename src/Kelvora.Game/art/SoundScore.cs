@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// A piece of music as a list of events on a sample timeline: tones of an

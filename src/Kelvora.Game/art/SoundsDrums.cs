@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>Drum hits, made once and placed by the scores like samples.</summary>
 public static class Drums

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>The short effects: clicks, slides, jingles and chimes.</summary>
 public static class EffectSounds

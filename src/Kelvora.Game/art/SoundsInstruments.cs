@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>The timbres the game's music and jingles are played with.</summary>
 public static class Instruments

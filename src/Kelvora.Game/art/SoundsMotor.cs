@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>The car's motor: the start-up sound and the driving hum that loops while it drives.</summary>
 public static class MotorSounds

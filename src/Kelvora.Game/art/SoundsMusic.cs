@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>
 /// The two background tracks and the lucky wheel's spin music, written as

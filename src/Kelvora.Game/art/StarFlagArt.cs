@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>The star that lies on the road (a twinkling frame sequence) and the chequered goal flag.</summary>
 public static class StarFlagArt

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Kelvora;
+namespace Kelvora.Art;
 
 /// <summary>One sine component of an instrument: frequency ratio, level, and how fast it fades on its own.</summary>
 public readonly record struct Partial(float Ratio, float Level, float DecayPerSecond = 0f);

@@ -1,6 +1,7 @@
+using Kelvora.Art;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>
 /// Puts the effects player and the music player on the persistent game

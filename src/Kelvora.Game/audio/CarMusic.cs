@@ -1,15 +1,17 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>
 /// The car's motor sound on the game screen: a start sound and a driving
 /// hum that loops until the car arrives. With sound off both channels lose
 /// their clips, so the motor stays silent until sound comes back on.
 /// </summary>
-public sealed class CarMusic : Behaviour
+public sealed class CarMusic : ServiceBehaviour<CarMusic>
 {
-    public static CarMusic? Instance;
+    public static CarMusic? Instance => Service<CarMusic>.Current;
 
     /// <summary>The driving sound's channel, and its clip.</summary>
     public AudioSource source = null!;
@@ -17,11 +19,6 @@ public sealed class CarMusic : Behaviour
     /// <summary>The start sound's channel, and its clip.</summary>
     public AudioSource source2 = null!;
     public AudioClip? dd;
-
-    static CarMusic()
-    {
-        GameStatics.OnReset(() => Instance = null);
-    }
 
     /// <summary>Builds the motor player with its two channels and clips under a screen object.</summary>
     public static CarMusic AddTo(GameObject parent)
@@ -41,16 +38,9 @@ public sealed class CarMusic : Behaviour
         return car;
     }
 
-    public override void Awake() => Instance = this;
-
     // The sound switch reaches the motor when its screen starts; the effects
     // player lives on the persistent object and started long before.
     public override void Start() => ChangMusic(Sound.IsEnabled());
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void PlayDD()
     {

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>Clips a screen may carry for effects no game logic plays (the coin).</summary>
 public sealed class OtherSound : Behaviour

@@ -1,37 +1,27 @@
 using System.Collections;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>
 /// Plays one background track at a time. A switch always fades the old
 /// track out first (0.2 every 0.1 s), then starts the new one at full volume
 /// if music is on; there is no fade-in.
 /// </summary>
-public sealed class Music : Behaviour
+public sealed class Music : ServiceBehaviour<Music>
 {
     public enum Type { None = 0, Background1 = 1, Background2 = 2 }
 
     public const string EnabledKey = "music_enabled";
     const float FadeStep = 0.2f, FadeInterval = 0.1f, SilentBelow = 0.1f;
 
-    public static Music? instance;
+    public static Music? instance => Service<Music>.Current;
 
     public AudioSource? audioSource;
     public AudioClip?[] musicClips = new AudioClip?[3];
     public Type currentType = Type.None;
-
-    static Music()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public static bool IsEnabled() => CPlayerPrefs.GetBool(EnabledKey, true);
 

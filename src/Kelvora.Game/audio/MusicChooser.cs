@@ -1,14 +1,32 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora;
 
 public static partial class Utils
 {
-    /// <summary>The background track chosen last (a <see cref="Music.Type"/> value), 0 before the first choice.</summary>
-    public static int lastMusicIndex;
+    sealed class MusicChoice
+    {
+        public int index;
+        public float time;
+    }
+
+    static MusicChoice Choice => GameContext.Current.Get<MusicChoice>();
+
+    /// <summary>The background track chosen last in this run (a <see cref="Music.Type"/> value), 0 before the first choice.</summary>
+    public static int lastMusicIndex
+    {
+        get => Choice.index;
+        set => Choice.index = value;
+    }
+
     /// <summary>Game-clock seconds when that track was last started.</summary>
-    public static float lastMusicTime;
-    static bool musicResetRegistered;
+    public static float lastMusicTime
+    {
+        get => Choice.time;
+        set => Choice.time = value;
+    }
 
     /// <summary>
     /// Picks the background track when the home or game screen starts: one of
@@ -17,7 +35,6 @@ public static partial class Utils
     /// </summary>
     public static void SetMusic()
     {
-        RegisterMusicReset();
         if (lastMusicIndex == 0)
         {
             lastMusicIndex = Rand.RangeInt(1, 3);
@@ -30,18 +47,5 @@ public static partial class Utils
             Music.instance?.Play((Music.Type)lastMusicIndex);
             lastMusicTime = Time.time;
         }
-    }
-
-    // Registered on first use rather than in a static constructor, since
-    // other parts of this partial class may need one of their own.
-    static void RegisterMusicReset()
-    {
-        if (musicResetRegistered) return;
-        musicResetRegistered = true;
-        GameStatics.OnReset(() =>
-        {
-            lastMusicIndex = 0;
-            lastMusicTime = 0;
-        });
     }
 }

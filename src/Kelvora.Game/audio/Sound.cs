@@ -1,13 +1,15 @@
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Audio;
 
 /// <summary>
 /// Plays the short effects: every effect is a one-shot on the effects
 /// channel, overlapping whatever plays. The stored switch mutes both effects
 /// channels and reaches the motor sound of the current screen.
 /// </summary>
-public sealed class Sound : Behaviour
+public sealed class Sound : ServiceBehaviour<Sound>
 {
     public enum Button { Default = 0 }
 
@@ -15,26 +17,14 @@ public sealed class Sound : Behaviour
 
     public const string EnabledKey = "sound_enabled";
 
-    public static Sound? instance;
+    public static Sound? instance => Service<Sound>.Current;
 
     public AudioSource audioSource = null!;
     public AudioSource loopAudioSource = null!;
     public AudioClip?[] buttonClips = Array.Empty<AudioClip?>();
     public AudioClip?[] otherClips = Array.Empty<AudioClip?>();
 
-    static Sound()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
-    public override void Awake() => instance = this;
-
     public override void Start() => UpdateSetting();
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public static bool IsEnabled() => CPlayerPrefs.GetBool(EnabledKey, true);
 

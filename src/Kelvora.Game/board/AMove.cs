@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>One recorded slide as the board shows it: the cell the piece left and the cell it went to.</summary>
 public readonly record struct AMove(Vector3 fromPosition, Vector3 toPosition)

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// The game screen's puzzle. The play itself is one value, <see cref="State"/>
@@ -12,9 +15,9 @@ namespace Kelvora;
 /// Its object sits at the lower-left corner of the board's rectangle, so
 /// children are placed in board units.
 /// </summary>
-public sealed partial class Board : Behaviour
+public sealed partial class Board : ServiceBehaviour<Board>
 {
-    public static Board? instance;
+    public static Board? instance => Service<Board>.Current;
 
     readonly Dictionary<Vector3, Tile> tileByCell = new();
     readonly Dictionary<TileP, Tile> tileOfPiece = new();
@@ -52,11 +55,6 @@ public sealed partial class Board : Behaviour
     /// <summary>Raised once the board has been built from its level.</summary>
     public event Action? Loaded;
 
-    static Board()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
     public Board()
     {
         moves = new MoveList(() => play.History);
@@ -85,14 +83,9 @@ public sealed partial class Board : Behaviour
 
     public override void Awake()
     {
-        instance = this;
+        base.Awake();
         rt ??= gameObject;
         run = gameObject.AddComponent<CarRun>();
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Builds the board from a level; called once, before the board starts.</summary>
@@ -251,19 +244,10 @@ public sealed partial class Board : Behaviour
             bestMove = Prefs.bestMove;
             int world = Prefs.currentWorld;
             SetText(worldNameText, "World " + Number(world + 1));
-            SetText(levelNameText, "Level " + Number(OverallLevelNumber(world, Prefs.currentLevel)));
+            SetText(levelNameText, "Level " + Number(Const.OverallLevelNumber(world, Prefs.currentLevel)));
         }
         UpdateUndoRedoButton();
     }
-
-    /// <summary>The level's number counted across worlds (worlds above 3 count as world 3).</summary>
-    public static int OverallLevelNumber(int world, int level) => world switch
-    {
-        0 => level + 1,
-        1 => level + 61,
-        2 => level + 121,
-        _ => level + 181,
-    };
 
     /// <summary>Every tile takes its picture again (the tile patterns setting changed).</summary>
     public void RefreshTilePictures()

@@ -1,7 +1,9 @@
 using System.Collections;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// The hint overlay: the solved road laid over the board, cell by cell.
@@ -15,8 +17,8 @@ public sealed partial class Board
     /// <summary>The hint button.</summary>
     public void ShowHint()
     {
-        if (hintBeginShowing || MainController.instance?.isComplete == true) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (hintBeginShowing || IBoardOwner.Current?.isComplete == true) return;
+        Clicks.Sound();
         if (hintShowing)
         {
             HideHint();

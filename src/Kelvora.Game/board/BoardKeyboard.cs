@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// The board as a stop of keyboard and pad play. With one empty cell an
@@ -35,7 +39,7 @@ public sealed class BoardKeyboard : Behaviour, IFocusable
     public override void Awake() => board ??= GetComponent<Board>()!;
 
     public GameObject FocusObject => board.gameObject;
-    public bool CanFocus => IsActiveAndEnabled && board.level != null && MainController.instance?.loadProblem == null;
+    public bool CanFocus => IsActiveAndEnabled && board.level != null && IBoardOwner.Current?.loadProblem == null;
     public bool FocusEngaged => held != null;
 
     public CanvasRect FocusBounds
@@ -132,7 +136,7 @@ public sealed class BoardKeyboard : Behaviour, IFocusable
     {
         if (cursorPlaced || board.level == null) return;
         cursorPlaced = true;
-        if (MainController.instance?.Hand?.GetComponent<TutorialHand>()?.Shown is SlideMove shown)
+        if (IBoardOwner.Current?.TutorialSlide is SlideMove shown)
         {
             cursor = new Vector3(shown.x, shown.y, 0);
             return;

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// Sliding on the board: every slide, undo and redo is a change of the play
@@ -23,7 +27,7 @@ public sealed partial class Board
     public bool SlideInFlight => play.InFlight != null;
 
     /// <summary>The road has closed or the level was skipped: nothing on the board moves any more.</summary>
-    public bool LevelIsComplete => play.RoadClosed || MainController.instance?.isComplete == true;
+    public bool LevelIsComplete => play.RoadClosed || IBoardOwner.Current?.isComplete == true;
 
     /// <summary>Whether this tile may slide one cell in a direction now (the state's sliding test).</summary>
     public bool CanMove(Tile tile, Vector3 direction) =>
@@ -57,7 +61,7 @@ public sealed partial class Board
     void LandSlide()
     {
         // A level skipped while the slide was landing keeps the slide but is not looked at again.
-        bool skipped = MainController.instance?.isComplete == true;
+        bool skipped = IBoardOwner.Current?.isComplete == true;
         Show(play.Land(roadCells), Tile.SlideSeconds);
         if (skipped) return;
 
@@ -74,7 +78,7 @@ public sealed partial class Board
         MoveBall();
         CarMusic.Instance?.PlayDD();
         CarMusic.Instance?.PlayMove();
-        MainController.instance?.OnComplete();
+        IBoardOwner.Current?.OnComplete();
     }
 
     public void UndoMove()

@@ -1,6 +1,7 @@
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>The road check on the play state, and the car's run along the road it found.</summary>
 public sealed partial class Board

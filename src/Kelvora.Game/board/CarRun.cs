@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards.Rules;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>One cell of the road the car drives: where it is, its sides, and the star lying on it.</summary>
 public readonly record struct RoadCell(Vector3 centre, float width, Tile.Path[] sides, GameObject? star, bool isStart, bool isGoal);
@@ -195,7 +200,7 @@ public sealed class CarRun : Behaviour
         RunFinished = true;
         Score = LevelScore.Stars(mode, starCollected, targetMove, movesMade);
         if (savesStars) Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, Score);
-        MainController.instance?.OnBallToGoal();
+        IBoardOwner.Current?.OnBallToGoal();
         CarMusic.Instance?.MusicEnd();
         Log.Info("停止播放");
     }

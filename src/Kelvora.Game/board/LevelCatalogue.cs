@@ -1,32 +1,33 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora;
 
 /// <summary>The level catalogue: finds and reads the record of a mode, world and level.</summary>
 public static partial class Utils
 {
-    static string? levelsDirOverride;
-
-    /// <summary>Why the last <see cref="GetLevel"/> gave no level, for the game screen to show; empty after a success.</summary>
-    public static string LevelLoadError { get; private set; } = "";
-
-    static int resetRegistered;
-
-    // Not a static constructor: Utils is partial and other files add to it.
-    static void EnsureReset()
+    sealed class CatalogueState
     {
-        if (Interlocked.Exchange(ref resetRegistered, 1) == 0)
-            GameStatics.OnReset(() => { levelsDirOverride = null; LevelLoadError = ""; });
+        public string? levelsDirOverride;
+        public string loadError = "";
     }
 
-    /// <summary>The folder holding Classic/ and Star/; the shipped content unless a test points elsewhere.</summary>
-    public static string LevelsDir => levelsDirOverride ?? Path.Combine(GamePaths.ContentDir, "levels");
+    static CatalogueState Catalogue => GameContext.Current.Get<CatalogueState>();
 
-    public static void OverrideLevelsDir(string? dir)
+    /// <summary>Why the last <see cref="GetLevel"/> of this run gave no level, for the game screen to show; empty after a success.</summary>
+    public static string LevelLoadError
     {
-        EnsureReset();
-        levelsDirOverride = dir == null ? null : Path.GetFullPath(dir);
+        get => Catalogue.loadError;
+        private set => Catalogue.loadError = value;
     }
+
+    /// <summary>The folder holding Classic/ and Star/; the shipped content unless a test points this run elsewhere.</summary>
+    public static string LevelsDir => Catalogue.levelsDirOverride ?? Path.Combine(GamePaths.ContentDir, "levels");
+
+    public static void OverrideLevelsDir(string? dir) =>
+        Catalogue.levelsDirOverride = dir == null ? null : Path.GetFullPath(dir);
 
     /// <summary>The resource path of a level: mode + "/World_" + world + "/Level_" + level.</summary>
     public static string LevelPath(string levelMode, int worldIndex, int levelIndex) =>
@@ -39,7 +40,6 @@ public static partial class Utils
     /// </summary>
     public static Level? GetLevel(string levelMode, int worldIndex, int levelIndex)
     {
-        EnsureReset();
         if (TryGetLevel(levelMode, worldIndex, levelIndex, out var level, out var error))
         {
             LevelLoadError = "";

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>The kinds of a cell and the sides a cell's road opens to.</summary>
 public partial class Tile
@@ -51,4 +51,11 @@ public static class Const
 {
     public const int NUMWORLD = 4;
     public const int NUMLEVEL = 60;
+
+    /// <summary>
+    /// A level's number counted across worlds, from 1: world 0 holds 1 to 60,
+    /// world 1 61 to 120, and so on. A world outside the four (only a damaged
+    /// save names one) counts as the nearest one.
+    /// </summary>
+    public static int OverallLevelNumber(int world, int level) => NUMLEVEL * Math.Clamp(world, 0, NUMWORLD - 1) + level + 1;
 }

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>What makes a level record unplayable on the board.</summary>
 public static class LevelProblems

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Boards.Rules;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// The game screen's catalogue of templates and pictures the board is built
@@ -9,11 +12,11 @@ namespace Kelvora;
 /// The screen sets every field but <see cref="ballTemplate"/>, which follows
 /// the car chosen in the garage.
 /// </summary>
-public sealed class MonoUtils : Behaviour
+public sealed class MonoUtils : ServiceBehaviour<MonoUtils>
 {
     public const string DefaultCar = "UI/1";
 
-    public static MonoUtils? instance;
+    public static MonoUtils? instance => Service<MonoUtils>.Current;
 
     public string tileTemplate = "";
     public string tileHintTemplate = "";
@@ -32,12 +35,9 @@ public sealed class MonoUtils : Behaviour
     public string starTemplate = "";
     public string Flag = "";
 
-    static int resetRegistered;
-
     public override void Awake()
     {
-        if (Interlocked.Exchange(ref resetRegistered, 1) == 0) GameStatics.OnReset(() => instance = null);
-        instance = this;
+        base.Awake();
         ballTemplate = ChooseCarTemplate(World.Store, World.Templates);
     }
 
@@ -62,7 +62,7 @@ public sealed class MonoUtils : Behaviour
     /// <summary>The picture of a road cell, or null (logged) when the catalogue has no entry for it.</summary>
     public Picture? TileSprite(TileP cell)
     {
-        int i = FindTile(tilePs, cell.type, cell.paths);
+        int i = CatalogueTables.FindTile(tilePs, cell.type, cell.paths);
         var pictures = PlayerSettings.TilePatterns && markedTileSprites != null ? markedTileSprites.Value : tileSprites;
         if (i >= 0 && i < pictures.Length) return pictures[i];
         Log.Error($"No tile picture for a {cell.type} cell with sides [{string.Join(", ", cell.paths)}].");
@@ -72,34 +72,17 @@ public sealed class MonoUtils : Behaviour
     /// <summary>The picture of a hint cell, or null (logged) when no entry shows those steps.</summary>
     public Picture? HintSprite(IReadOnlyList<Vector3> steps)
     {
-        int i = FindHint(hintPaths, steps);
+        int i = CatalogueTables.FindHint(hintPaths, steps);
         if (i >= 0 && i < hintSprites.Length) return hintSprites[i];
         Log.Error($"No hint picture for steps [{string.Join(", ", steps)}].");
         return null;
     }
 
-    /// <summary>
-    /// First entry with the same type, the same number of sides, and every
-    /// side of the cell among its sides (order does not matter); -1 when none.
-    /// </summary>
-    public static int FindTile(IReadOnlyList<TileP> entries, Tile.Type type, IReadOnlyList<Tile.Path> sides)
-    {
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (e.type == type && e.paths.Length == sides.Count && sides.All(s => e.paths.Contains(s))) return i;
-        }
-        return -1;
-    }
+    /// <summary>The catalogue entry of a cell kind, or -1 (see <see cref="CatalogueTables.FindTile"/>).</summary>
+    public static int FindTile(IReadOnlyList<TileP> entries, Tile.Type type, IReadOnlyList<Tile.Path> sides) =>
+        CatalogueTables.FindTile(entries, type, sides);
 
-    /// <summary>The same search over hint step lists; there is no type to compare.</summary>
-    public static int FindHint(IReadOnlyList<Vector3Array> entries, IReadOnlyList<Vector3> steps)
-    {
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i].array;
-            if (e.Length == steps.Count && steps.All(s => e.Contains(s))) return i;
-        }
-        return -1;
-    }
+    /// <summary>The catalogue entry of a hint's steps, or -1 (see <see cref="CatalogueTables.FindHint"/>).</summary>
+    public static int FindHint(IReadOnlyList<Vector3Array> entries, IReadOnlyList<Vector3> steps) =>
+        CatalogueTables.FindHint(entries, steps);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>Plays a row of pictures on an image, frame by frame (a star's twinkle).</summary>
 public sealed class PlaybackImageSequence : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kelvora.Audio;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// One road piece on the board, as the board's state places it. It follows
@@ -64,7 +65,7 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public void OnBeginDrag(PointerData e)
     {
         var board = Board.instance;
-        if (MainController.instance?.isComplete == true || board == null || board.LevelIsComplete) return;
+        if (IBoardOwner.Current?.isComplete == true || board == null || board.LevelIsComplete) return;
         BeforeMove(board);
         dragging = true;
         beginDragTime = Time.time;
@@ -116,7 +117,7 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     static void BeforeMove(Board board)
     {
         if (board.hintShowing) board.HideHint();
-        MainController.instance?.CloseHand();
+        IBoardOwner.Current?.CloseHand();
     }
 
     /// <summary>
@@ -127,7 +128,7 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public bool SlideByKey(Vector3 direction)
     {
         var board = Board.instance;
-        if (board == null || dragging || IsHeld || MainController.instance?.isComplete == true) return false;
+        if (board == null || dragging || IsHeld || IBoardOwner.Current?.isComplete == true) return false;
         if (!board.CommitSlide(this, direction)) return false;
         BeforeMove(board);
         moveDirect = direction;

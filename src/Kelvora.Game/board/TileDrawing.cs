@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>
 /// Where a tile is drawn: on its cell, held off it by the pointer along one

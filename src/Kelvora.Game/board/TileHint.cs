@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Boards;
 
 /// <summary>One cell of the hint overlay: the road's sides through that cell, drawn over the board.</summary>
 public sealed class TileHint : Behaviour

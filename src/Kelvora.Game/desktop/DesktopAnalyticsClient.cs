@@ -1,3 +1,4 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
 
 namespace Kelvora.StandIns;

@@ -1,4 +1,6 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.StandIns;
 
@@ -23,7 +25,7 @@ public static class GamePlayer
         int delay = Math.Clamp(GameSettings.Current.GetInt("desktop.activityDelayFrames", DefaultActivityDelayFrames), 0, 600);
         long appearsAt = world.Time.frameCount + delay + 1;
         GameActivity? activity = null;
-        JavaBridge.RegisterStatic(AndroidHelper.PlayerClassName, AndroidHelper.ActivityField,
+        world.Java.RegisterStatic(AndroidHelper.PlayerClassName, AndroidHelper.ActivityField,
             () => world.Time.frameCount < appearsAt ? null : activity ??= new GameActivity());
     }
 }

@@ -1,4 +1,6 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.StandIns;
 
@@ -132,18 +134,19 @@ public sealed class MainActivity : JavaStandIn
     static void Answer(JavaProxy callback, string method, params object?[] args)
     {
         Note($"answers {BridgeCallLog.DescribeAnswer(method, args)}");
-        Interlocked.Increment(ref answersInFlight);
+        var answers = GameContext.Current.Get<Answers>();
+        Interlocked.Increment(ref answers.inFlight);
         Task.Run(() =>
         {
             try { callback.InvokeFromJava(method, args); }
-            finally { Interlocked.Decrement(ref answersInFlight); }
+            finally { Interlocked.Decrement(ref answers.inFlight); }
         });
     }
 
-    static int answersInFlight;
+    sealed class Answers { public int inFlight; }
 
-    /// <summary>Answers handed to a worker thread that have not reached the main-thread queue yet.</summary>
-    public static int AnswersInFlight => Volatile.Read(ref answersInFlight);
+    /// <summary>Answers of this run handed to a worker thread that have not reached the main-thread queue yet.</summary>
+    public static int AnswersInFlight => Volatile.Read(ref GameContext.Current.Get<Answers>().inFlight);
 
     static void Note(string text) => Log.Info("Ad bridge (desktop): " + text);
 }

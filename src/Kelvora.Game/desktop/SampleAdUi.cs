@@ -1,4 +1,6 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.StandIns;
 

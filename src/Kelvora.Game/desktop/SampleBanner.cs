@@ -1,4 +1,7 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.StandIns;
 
@@ -11,14 +14,15 @@ public static class SampleBanner
 {
     public const string RootName = "SampleBanner";
     public const float Height = 100f;
-    static GameObject? shown;
+    sealed class Shown { public GameObject? root; }
 
-    static SampleBanner()
+    static GameObject? shown
     {
-        GameStatics.OnReset(() => shown = null);
+        get => GameContext.Current.Get<Shown>().root;
+        set => GameContext.Current.Get<Shown>().root = value;
     }
 
-    public static bool IsShown => shown != null && !shown.IsDestroyed;
+    public static bool IsShown => shown is { IsDestroyed: false };
 
     public static void Show(World w)
     {
@@ -37,7 +41,7 @@ public static class SampleBanner
 
     public static void Hide()
     {
-        if (shown != null && !shown.IsDestroyed) shown.World.Destroy(shown);
+        if (shown is { IsDestroyed: false } root) root.World.Destroy(root);
         shown = null;
     }
 }

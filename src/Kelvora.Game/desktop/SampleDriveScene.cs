@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.StandIns;
 

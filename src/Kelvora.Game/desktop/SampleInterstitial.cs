@@ -1,4 +1,7 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.StandIns;
 
@@ -8,13 +11,9 @@ public sealed class SampleInterstitial : Behaviour
     public const string RootName = "SampleInterstitial";
     public const string CloseButtonName = "SampleInterstitialClose";
 
-    public static SampleInterstitial? Showing;
+    /// <summary>The one showing in the current run, or null.</summary>
+    public static SampleInterstitial? Showing => Service<SampleInterstitial>.Current;
     Action? closed;
-
-    static SampleInterstitial()
-    {
-        GameStatics.OnReset(() => Showing = null);
-    }
 
     public static SampleInterstitial Show(World w, Action closed)
     {
@@ -34,7 +33,7 @@ public sealed class SampleInterstitial : Behaviour
         var ad = root.AddComponent<SampleInterstitial>();
         ad.closed = closed;
         close.onClick.AddListener(ad.Close);
-        Showing = ad;
+        Service<SampleInterstitial>.Publish(w, ad);
         return ad;
     }
 
@@ -49,7 +48,7 @@ public sealed class SampleInterstitial : Behaviour
 
     public override void OnDestroy()
     {
-        if (Showing == this) Showing = null;
+        Service<SampleInterstitial>.Withdraw(World, this);
         var c = closed;
         closed = null;
         c?.Invoke();

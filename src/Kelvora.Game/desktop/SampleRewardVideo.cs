@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.StandIns;
 
@@ -18,7 +21,8 @@ public sealed class SampleRewardVideo : Behaviour
     public const string CountdownName = "SampleAdCountdown";
     const float BarWidth = 560f;
 
-    public static SampleRewardVideo? Showing;
+    /// <summary>The one showing in the current run, or null.</summary>
+    public static SampleRewardVideo? Showing => Service<SampleRewardVideo>.Current;
 
     Action<bool>? answer;
     Text countdown = null!;
@@ -26,11 +30,6 @@ public sealed class SampleRewardVideo : Behaviour
     float length;
 
     public float Remaining { get; private set; }
-
-    static SampleRewardVideo()
-    {
-        GameStatics.OnReset(() => Showing = null);
-    }
 
     public static SampleRewardVideo Show(World w, float seconds, Action<bool> answer)
     {
@@ -57,7 +56,7 @@ public sealed class SampleRewardVideo : Behaviour
         close.onClick.AddListener(video.Close);
         video.Refresh();
         w.Input.TakeBackKey(video);
-        Showing = video;
+        Service<SampleRewardVideo>.Publish(w, video);
         return video;
     }
 
@@ -96,7 +95,7 @@ public sealed class SampleRewardVideo : Behaviour
     public override void OnDestroy()
     {
         World.Input.ReleaseBackKey(this);
-        if (Showing == this) Showing = null;
+        Service<SampleRewardVideo>.Withdraw(World, this);
         var a = answer;
         answer = null;
         a?.Invoke(false);

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// A shown wallet balance that counts towards the new balance one step per

@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>One entry of the garage: its "Buy" and "USE" buttons call in here.</summary>
 public sealed class Car
@@ -23,7 +24,7 @@ public sealed class Car
     /// <summary>Asks before spending (a tap is easy to make by mistake), then buys the car with coins, chooses it and shows the new-car popup.</summary>
     public void ChangeCar()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         // The wallet has no lower bound, so the price is checked here.
         if (MyCoins.GetCoins() < GoodNum)
         {
@@ -66,7 +67,7 @@ public sealed class Car
     /// <summary>Chooses an owned car for driving; no popup.</summary>
     public void UsinCar()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Log.Info("使用了" + ID + "号皮肤");
         shop.UsingCar(ID);
         shop.UpdateGoodList(ID);

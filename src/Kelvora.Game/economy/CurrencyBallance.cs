@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>The shown ruby balance.</summary>
 public sealed class CurrencyBallance : BalanceDisplay

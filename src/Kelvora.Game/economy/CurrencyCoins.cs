@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>The shown coin balance.</summary>
 public sealed class CurrencyCoins : BalanceDisplay

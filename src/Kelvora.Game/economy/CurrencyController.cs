@@ -1,4 +1,7 @@
-namespace Kelvora;
+using Kelvora.Persistence;
+using Kelvora.Util;
+
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The ruby wallet, kept in the protected store so a player cannot edit it
@@ -10,18 +13,26 @@ public static class CurrencyController
 {
     public const int DEFAULT_CURRENCY = 15;
 
-    /// <summary>Raised after every credit and every successful debit.</summary>
-    public static event Action? onBalanceChanged;
-    /// <summary>Raised after every credit, with the amount credited.</summary>
-    public static event Action<int>? onBallanceIncreased;
-
-    static CurrencyController()
+    sealed class Listeners
     {
-        GameStatics.OnReset(() =>
-        {
-            onBalanceChanged = null;
-            onBallanceIncreased = null;
-        });
+        public Action? changed;
+        public Action<int>? increased;
+    }
+
+    static Listeners Run => GameContext.Current.Get<Listeners>();
+
+    /// <summary>Raised after every credit and every successful debit.</summary>
+    public static event Action? onBalanceChanged
+    {
+        add => Run.changed += value;
+        remove => Run.changed -= value;
+    }
+
+    /// <summary>Raised after every credit, with the amount credited.</summary>
+    public static event Action<int>? onBallanceIncreased
+    {
+        add => Run.increased += value;
+        remove => Run.increased -= value;
     }
 
     /// <summary>The stored balance; an edited one below 0 counts as 0.</summary>
@@ -38,8 +49,9 @@ public static class CurrencyController
     public static void CreditBalance(int value)
     {
         SetBalance(Wallet.Add(GetBalance(), value));
-        onBalanceChanged?.Invoke();
-        onBallanceIncreased?.Invoke(value);
+        var listeners = Run;
+        listeners.changed?.Invoke();
+        listeners.increased?.Invoke(value);
     }
 
     /// <summary>Takes the amount when the wallet holds it; otherwise changes nothing and returns false.</summary>
@@ -54,7 +66,7 @@ public static class CurrencyController
         int balance = GetBalance();
         if (balance < value) return false;
         SetBalance(Wallet.Add(balance, -value), save);
-        onBalanceChanged?.Invoke();
+        Run.changed?.Invoke();
         return true;
     }
 }

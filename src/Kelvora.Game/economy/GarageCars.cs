@@ -1,7 +1,8 @@
 using System.Globalization;
+using Kelvora.Art;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The garage's design data: which cars it lists, in order, and what each

@@ -1,6 +1,8 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The short popup after a car is bought: shows the new car's picture and

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The coin reward popup: the coin or ruby with its amount pulses once, then

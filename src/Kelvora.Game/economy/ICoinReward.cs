@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>What the coin reward popup's component offers: fly an earned reward to a wallet icon.</summary>
 public interface ICoinReward

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// A daily reward's stored day: when it was last asked for, as local

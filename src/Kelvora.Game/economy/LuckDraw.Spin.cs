@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 public sealed partial class LuckDraw
 {

@@ -1,7 +1,12 @@
 using System.Globalization;
+using Kelvora.Ads;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The daily lucky wheel: each press of its button plays a reward video;
@@ -28,17 +33,12 @@ public sealed partial class LuckDraw : Dialog
     public AudioClip? BGM;
 
     /// <summary>The wheel made last; the video callbacks and the ad manager reach it here.</summary>
-    public static LuckDraw? Instance;
-
-    static LuckDraw()
-    {
-        GameStatics.OnReset(() => Instance = null);
-    }
+    public static LuckDraw? Instance => Service<LuckDraw>.Current;
 
     public override void Awake()
     {
         base.Awake();
-        Instance = this;
+        Service<LuckDraw>.Publish(World, this);
         // An ad manager not yet ready never calls back, so it hands the button back here.
         NewAdsManager.OnRewardNotReady = RearmLastWheel;
     }
@@ -53,7 +53,7 @@ public sealed partial class LuckDraw : Dialog
         // Closed mid-spin: the spin is counted, so its prize is paid at once.
         spinPrize?.Credit();
         if (Instance != this) return;
-        Instance = null;
+        Service<LuckDraw>.Withdraw(World, this);
         if (NewAdsManager.OnRewardNotReady == RearmLastWheel) NewAdsManager.OnRewardNotReady = null;
     }
 
@@ -122,7 +122,7 @@ public sealed partial class LuckDraw : Dialog
     public void LuckVideoBtn()
     {
         Log.Info(IsLuck.ToString());
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (!IsLuck) return;
         // Further presses do nothing while the video and the spin run.
         IsLuck = false;

@@ -1,6 +1,7 @@
-using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The coin wallet (a plain int under "Myconis") and the home of counters
@@ -11,27 +12,35 @@ public static class MyCoins
     public const string CONIS = "Myconis";
     public const int DEFAULT_COINS = 50;
 
-    public static int LuckCount;
-    public static int CoisCount;
-    public static int DiaCount;
-    public static int StarCount;
-    public static int ScroCount;
-    public static int NexrReaw;
-
-    /// <summary>Raised after every change of the coin balance.</summary>
-    public static event Action? MoneyAction;
-
-    static MyCoins()
+    // What several screens share in one run.
+    sealed class Shared
     {
-        GameStatics.OnReset(() =>
-        {
-            ResetCounters();
-            MoneyAction = null;
-        });
+        public int luck, cois, dia, star, scro, nexr;
+        public Action? moneyAction;
     }
 
-    /// <summary>The shared counters as a new run has them.</summary>
-    public static void ResetCounters() => LuckCount = CoisCount = DiaCount = StarCount = ScroCount = NexrReaw = 0;
+    static Shared Run => GameContext.Current.Get<Shared>();
+
+    public static int LuckCount { get => Run.luck; set => Run.luck = value; }
+    public static int CoisCount { get => Run.cois; set => Run.cois = value; }
+    public static int DiaCount { get => Run.dia; set => Run.dia = value; }
+    public static int StarCount { get => Run.star; set => Run.star = value; }
+    public static int ScroCount { get => Run.scro; set => Run.scro = value; }
+    public static int NexrReaw { get => Run.nexr; set => Run.nexr = value; }
+
+    /// <summary>Raised after every change of the coin balance.</summary>
+    public static event Action? MoneyAction
+    {
+        add => Run.moneyAction += value;
+        remove => Run.moneyAction -= value;
+    }
+
+    /// <summary>The shared counters as a new run has them (the wallet's listeners stay).</summary>
+    public static void ResetCounters()
+    {
+        var run = Run;
+        run.luck = run.cois = run.dia = run.star = run.scro = run.nexr = 0;
+    }
 
     /// <summary>The stored balance; an edited one below 0 counts as 0.</summary>
     public static int GetCoins() => Math.Max(0, PlainStore.Current.GetInt(CONIS, DEFAULT_COINS));
@@ -42,6 +51,6 @@ public static class MyCoins
     public static void ChangeMoney(int value)
     {
         SaveCoins(Wallet.Add(GetCoins(), value));
-        MoneyAction?.Invoke();
+        Run.moneyAction?.Invoke();
     }
 }

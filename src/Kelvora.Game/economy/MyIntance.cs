@@ -1,34 +1,24 @@
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// One per screen that shows notices: holds the screen's notice popup and
 /// starts coin reward popups. Callers reach the latest one through Instance.
 /// </summary>
-public sealed class MyIntance : Behaviour
+public sealed class MyIntance : ServiceBehaviour<MyIntance>
 {
     public const string GetCoinsTemplate = "Car/GetCoins";
 
-    public static MyIntance? Instance;
+    public static MyIntance? Instance => Service<MyIntance>.Current;
 
     /// <summary>The notice popup, hidden until a notice is shown.</summary>
     public GameObject? NoAds;
     /// <summary>The coin reward popup made last.</summary>
     public GameObject? obk;
-
-    static MyIntance()
-    {
-        GameStatics.OnReset(() => Instance = null);
-    }
-
-    public override void Awake() => Instance = this;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Shows a notice for two seconds; a second notice replaces the text and restarts the time.</summary>
     public void ShowNoads(string str)

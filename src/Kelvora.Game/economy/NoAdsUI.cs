@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The short notice popup: shows its message for two seconds, then closes.

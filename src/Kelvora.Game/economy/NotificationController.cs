@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// Comeback gifts: when the player leaves, five ruby amounts are drawn and the

@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// A reward earned whose coin has not landed in its wallet yet. The amount is

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>Keys of the economy's protected values.</summary>
 public static class PrefKeys

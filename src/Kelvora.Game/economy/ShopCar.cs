@@ -1,7 +1,10 @@
 using System.Globalization;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The garage: lists the cars under "Content/Grid", shows each as in use,

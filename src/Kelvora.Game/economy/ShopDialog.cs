@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>
 /// The shop: watch a reward video for 10 coins or for 3 rubies, at most 20 of
@@ -24,7 +28,7 @@ public sealed class ShopDialog : Dialog
     public Button? GetCois;
     public Button? Getdaw;
     /// <summary>The shop made last; a video's answer reaches the shop through it.</summary>
-    public static ShopDialog? Instance;
+    public static ShopDialog? Instance => Service<ShopDialog>.Current;
     public GameObject? CoisTxt;
     public GameObject? DiaTxt;
     public GameObject? CoisLock;
@@ -35,20 +39,15 @@ public sealed class ShopDialog : Dialog
     public int num;
     public const int CoisKind = 1, DiaKind = 2;
 
-    static ShopDialog()
-    {
-        GameStatics.OnReset(() => Instance = null);
-    }
-
     public override void Awake()
     {
         base.Awake();
-        Instance = this;
+        Service<ShopDialog>.Publish(World, this);
     }
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Service<ShopDialog>.Withdraw(World, this);
     }
 
     public override void Start()

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Economy;
 
 /// <summary>Balance arithmetic shared by the two wallets.</summary>
 public static class Wallet

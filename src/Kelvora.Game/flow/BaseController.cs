@@ -1,6 +1,8 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Base of every screen controller: makes sure the persistent game object

@@ -1,4 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora;
 
@@ -9,7 +12,7 @@ namespace Kelvora;
 /// </summary>
 public static partial class CUtils
 {
-    public const string LikePageKey = "app.likePageUrl", RatePageKey = "app.ratePageUrl";
+    public const string LikePageKey = SettingRules.LikePageKey, RatePageKey = SettingRules.RatePageKey;
     public const string DefaultLikePage = "https://kelvora.example/like", DefaultRatePage = "https://kelvora.example/rate";
     public const string CantOpenTitle = "Can't open the page";
 

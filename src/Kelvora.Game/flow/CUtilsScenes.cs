@@ -1,4 +1,5 @@
 using Kelvora.Engine;
+using Kelvora.Flow;
 
 namespace Kelvora;
 

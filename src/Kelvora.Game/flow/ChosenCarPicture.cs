@@ -1,6 +1,8 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Shows the picture of the car in use (the garage's "NextCar") on an

@@ -1,6 +1,10 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Classic levels score slides against the target. The first Classic level
@@ -15,12 +19,16 @@ public static class ClassicScoring
 
     public static bool IsClassic => Prefs.currentMode == nameof(Level.LevelMode.Classic);
 
+    sealed class NoteState { public bool skipped; }
+
+    /// <summary>For a run that plays itself: nobody is there to read the note, and a note would stop its drags.</summary>
+    public static void SkipNote(World world) => GameContext.Of(world).Get<NoteState>().skipped = true;
+
     /// <summary>On the first Classic level, the first time only: the note, shortly after the board is up.</summary>
     public static void TellOnce(Behaviour owner)
     {
         if (!IsClassic || Prefs.currentWorld != 0 || Prefs.currentLevel != 0) return;
-        // The self-playing demo has nobody to read a note, and a note would stop its drags.
-        if (owner.World.FindComponent<DemoPlay>() != null) return;
+        if (GameContext.Of(owner.World).Get<NoteState>().skipped) return;
         var store = PlainStore.Current;
         if (store.GetInt(FlowKeys.ClassicScoringTold, 0) == 1) return;
         store.SetInt(FlowKeys.ClassicScoringTold, 1);

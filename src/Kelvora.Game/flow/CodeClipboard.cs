@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>Level codes to and from the clipboard, and the way a code is shown to be read.</summary>
 public static class CodeClipboard

@@ -1,7 +1,12 @@
 using System.Globalization;
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Generator;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The daily puzzle's screen: the streak, a calendar of this month with the
@@ -35,7 +40,7 @@ public sealed class DailyController : PuzzleWorkController
 
     public void OnDay(int day)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         var date = new DateOnly(Today.Year, Today.Month, day);
         if (!DailyProgress.IsPlayable(date, Today))
         {
@@ -71,7 +76,7 @@ public sealed class DailyController : PuzzleWorkController
     /// <summary>Makes the chosen day's puzzle off the main thread, then plays it.</summary>
     public void OnPlay()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         var date = Selected;
         progress.Show("Making the puzzle…", () => { work.Cancel(); Toast.instance?.ShowMessage("Cancelled", 1.5f); });
         progress.Report(0, "");

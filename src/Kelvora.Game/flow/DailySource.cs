@@ -1,7 +1,11 @@
 using System.Globalization;
+using Kelvora.Boards.Daily;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// A date's daily puzzle on the game screen. Solving it records the date
@@ -15,7 +19,7 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
 
     public override string Kind => "DAILY";
     public override string Title => Date.ToString("d MMMM", CultureInfo.InvariantCulture);
-    public override int BackScreen => GameBoot.DailyScreen;
+    public override int BackScreen => ScreenNumbers.DailyScreen;
     public override int SceneryWorld => DailyPuzzle.PlanFor(DailyPuzzle.WeekdayIndex(Date)).World;
 
     static DailyProgress Progress() => DailyController.ProgressOf(PlainStore.Current);
@@ -42,5 +46,5 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
         if (solve.StreakExtended) Toast.instance?.ShowMessage(solve.Streak == 1 ? "Daily streak started!" : $"Daily streak: {solve.Streak} days!", 2.5f);
     }
 
-    public override void Next() => CUtils.LoadScene(GameBoot.DailyScreen, true);
+    public override void Next() => CUtils.LoadScene(ScreenNumbers.DailyScreen, true);
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The editor's board: the draft's cells drawn with the game's own piece
@@ -35,7 +40,7 @@ public sealed class EditorBoardView : Behaviour, IFocusable
     /// <summary>The picture the game draws for a piece; null for one the catalogue lacks.</summary>
     public static Picture? PictureOf(TileP piece)
     {
-        int i = MonoUtils.FindTile(BoardArt.TilePs, piece.type, piece.paths);
+        int i = CatalogueTables.FindTile(BoardArt.TilePs, piece.type, piece.paths);
         return i >= 0 && i < BoardArt.TileSprites.Length ? BoardArt.TileSprites[i] : null;
     }
 

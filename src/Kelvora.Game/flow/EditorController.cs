@@ -1,6 +1,14 @@
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Editor;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The level editor: edits the draft (place, turn, star, size, mode, undo,
@@ -80,7 +88,7 @@ public sealed class EditorController : BaseController
     /// <summary>Takes a brush; the brush in hand turns its piece instead.</summary>
     public void OnBrushPressed(int brush)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (brush == session.Brush && session.BrushPieces[brush] is { } piece) session.BrushPieces[brush] = EditorPieces.Rotated(piece);
         session.Brush = brush;
         ShowBrushes();
@@ -89,26 +97,26 @@ public sealed class EditorController : BaseController
     /// <summary>Turns the piece under the cursor, or the brush's piece when the cell is empty.</summary>
     public void OnRotate()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (Draft.At(session.CursorX, session.CursorY) == null) { OnBrushPressed(session.Brush); return; }
         Edit(EditorPalette.Rotate(Draft, session.CursorX, session.CursorY));
     }
 
     public void OnUndo()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (session.History.Undo()) Changed();
     }
 
     public void OnRedo()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (session.History.Redo()) Changed();
     }
 
     public void OnResize(int delta)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         int size = Math.Clamp(Draft.Size + delta, LevelDraft.MinSize, LevelDraft.MaxSize);
         session.CursorX = Math.Min(session.CursorX, size - 1);
         session.CursorY = Math.Min(session.CursorY, size - 1);
@@ -117,14 +125,14 @@ public sealed class EditorController : BaseController
 
     public void OnMode(Level.LevelMode mode)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Edit(Draft.WithMode(mode));
     }
 
     /// <summary>A blank board of the same size and mode, as a new level (undo brings the old cells back).</summary>
     public void OnNew()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         session.SavedName = null;
         if (!session.History.Do(LevelDraft.Empty(Draft.Size, Draft.Mode))) session.Keep(World.Store);
         else Changed();
@@ -240,14 +248,14 @@ public sealed class EditorController : BaseController
 
     public void OnPlay()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (ready == null) return;
-        PlaySession.Current?.Play(new OwnLevelSource(ready, Title, GameBoot.EditorScreen));
+        PlaySession.Current?.Play(new OwnLevelSource(ready, Title, ScreenNumbers.EditorScreen));
     }
 
     public void OnSave()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (ready == null) return;
         var folder = MyLevelFiles.FolderFor(World.Store);
         if (folder == null)
@@ -269,7 +277,7 @@ public sealed class EditorController : BaseController
 
     public void OnCopyCode()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         CodeClipboard.Copy(World, code);
     }
 }

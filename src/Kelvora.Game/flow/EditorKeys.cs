@@ -1,6 +1,8 @@
+using Kelvora.Boards.Editor;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The editor's own keys, beside the focus (which, on the board, moves the

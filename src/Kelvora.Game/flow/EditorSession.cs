@@ -1,6 +1,9 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The editor's work in progress: the draft and its undo history, the cell

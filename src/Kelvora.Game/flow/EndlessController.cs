@@ -1,6 +1,14 @@
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Endless;
+using Kelvora.Boards.Generator;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Endless play: for the mode chosen, a new proven level of the chosen
@@ -32,7 +40,7 @@ public sealed class EndlessController : PuzzleWorkController
 
     public void OnMode(Level.LevelMode mode)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Mode = mode;
         // The level list Back leads to shows the same mode.
         Prefs.currentMode = mode.ToString();
@@ -53,7 +61,7 @@ public sealed class EndlessController : PuzzleWorkController
 
     public void OnNext(EndlessDifficulty difficulty)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Make(difficulty);
     }
 

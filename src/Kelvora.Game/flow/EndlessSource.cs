@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Generator;
+
+namespace Kelvora.Flow;
 
 /// <summary>
 /// An endless level on the game screen. It records nothing when solved (the
@@ -12,12 +14,12 @@ public sealed class EndlessSource(GeneratedLevel made, EndlessRequest request, i
 
     public override string Kind => "ENDLESS";
     public override string Title => $"{Request.Difficulty} {number}";
-    public override int BackScreen => GameBoot.EndlessScreen;
+    public override int BackScreen => ScreenNumbers.EndlessScreen;
     public override int SceneryWorld { get; } = made.Plan.World;
 
     public override void Next()
     {
         if (PlaySession.Current is { } session) session.PendingEndless = Request;
-        CUtils.LoadScene(GameBoot.EndlessScreen, true);
+        CUtils.LoadScene(ScreenNumbers.EndlessScreen, true);
     }
 }

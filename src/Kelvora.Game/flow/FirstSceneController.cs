@@ -1,27 +1,20 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>The first screen's frame rate, cipher and back key: with no dialog up, the back key asks to quit.</summary>
-public sealed class FirstSceneController : Behaviour
+public sealed class FirstSceneController : ServiceBehaviour<FirstSceneController>
 {
-    public static FirstSceneController? instance;
-
-    static FirstSceneController()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
+    public static FirstSceneController? instance => Service<FirstSceneController>.Current;
 
     public override void Awake()
     {
-        instance = this;
+        base.Awake();
         Time.targetFrameRate = 60;
         CPlayerPrefs.useRijndael(true);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public override void Update()

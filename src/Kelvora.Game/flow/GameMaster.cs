@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The persistent game object's component. The first copy becomes the
@@ -11,24 +12,12 @@ namespace Kelvora;
 public sealed class GameMaster : Behaviour
 {
     public const string TemplatePath = "GameMaster";
-    public static GameMaster? instance;
-    static readonly List<Action<GameObject>> installers = new();
+    public static GameMaster? instance => Service<GameMaster>.Current;
 
-    static GameMaster()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
+    sealed class Installers : List<Action<GameObject>> { }
 
-    /// <summary>Adds a service to every persistent game object made from now on (in registration order).</summary>
-    public static void AddService(Action<GameObject> install)
-    {
-        lock (installers) installers.Add(install);
-    }
-
-    public static void ClearServices()
-    {
-        lock (installers) installers.Clear();
-    }
+    /// <summary>Adds a service to every persistent game object this run makes from now on (in registration order).</summary>
+    public static void AddService(Action<GameObject> install) => GameContext.Current.Get<Installers>().Add(install);
 
     /// <summary>The template's recipe: the object, this component, then the services.</summary>
     public static GameObject Build(World world, GameObject? parent)
@@ -36,11 +25,7 @@ public sealed class GameMaster : Behaviour
         var go = world.CreateObject("GameMaster", parent);
         go.AddComponent<GameMaster>();
         if (instance?.gameObject == go)
-        {
-            Action<GameObject>[] all;
-            lock (installers) all = installers.ToArray();
-            foreach (var install in all) install(go);
-        }
+            foreach (var install in GameContext.Of(world).Get<Installers>().ToArray()) install(go);
         return go;
     }
 
@@ -48,7 +33,7 @@ public sealed class GameMaster : Behaviour
     {
         if (instance == null)
         {
-            instance = this;
+            Service<GameMaster>.Publish(World, this);
             World.DontDestroyOnLoad(gameObject);
         }
         else if (instance != this)
@@ -57,8 +42,5 @@ public sealed class GameMaster : Behaviour
         }
     }
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    public override void OnDestroy() => Service<GameMaster>.Withdraw(World, this);
 }

@@ -1,6 +1,8 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Desktop habits on the game screen, while no dialog is up: Z (or Ctrl+Z,
@@ -31,7 +33,7 @@ public sealed class GameScreenKeys : Behaviour
         if (dialogs == null) return;
         if (dialogs.IsDialogShowing(DialogType.Pause)) { dialogs.CloseCurrentDialog(); return; }
         if (dialogs.IsDialogShowing()) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 }

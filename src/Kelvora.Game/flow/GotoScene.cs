@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>Goes to a screen on a key while no dialog is up (not a button).</summary>
 public sealed class GotoScene : Behaviour

@@ -1,6 +1,9 @@
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The game screen's hint button: a price tag that shows while the next

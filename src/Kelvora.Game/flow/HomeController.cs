@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Ads;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The home screen: Classic leads to the world list, Star straight to the
@@ -44,24 +49,24 @@ public sealed class HomeController : BaseController
         {
             case CLASSIC:
                 Prefs.currentMode = nameof(Level.LevelMode.Classic);
-                CUtils.LoadScene(GameBoot.WorldScreen, true);
+                CUtils.LoadScene(ScreenNumbers.WorldScreen, true);
                 break;
             case STAR:
                 Prefs.currentMode = nameof(Level.LevelMode.Star);
-                CUtils.LoadScene(GameBoot.LevelScreen, true);
+                CUtils.LoadScene(ScreenNumbers.LevelScreen, true);
                 break;
             case FACEBOOK:
                 CUtils.LikeFacebookPage(ConfigController.Config.facebookPageID);
                 break;
         }
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 
     /// <summary>The editor and the daily puzzle.</summary>
     public void OnScreenButton(int screen)
     {
         CUtils.LoadScene(screen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 
     public void OnPlayClick()
@@ -77,8 +82,8 @@ public sealed class HomeController : BaseController
             var to = playButton.position + new Vector3(PlaySlide, 0, 0);
             World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
         }
-        CUtils.LoadScene(GameBoot.GameScreen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        CUtils.LoadScene(ScreenNumbers.GameScreen, true);
+        Clicks.Sound();
     }
 
     /// <summary>

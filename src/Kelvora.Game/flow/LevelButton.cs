@@ -1,6 +1,11 @@
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// One entry of the level list. Its position among its siblings is the
@@ -79,7 +84,7 @@ public sealed class LevelButton : Behaviour
 
     public void OnLockedClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Toast.instance?.ShowMessage(LockedMessage(gameObject.SiblingIndex), 2f);
     }
 
@@ -90,7 +95,7 @@ public sealed class LevelButton : Behaviour
         Prefs.currentWorld = world;
         Prefs.currentLevel = inWorld;
         Log.Info(world + "+" + inWorld);
-        CUtils.LoadScene(GameBoot.GameScreen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        CUtils.LoadScene(ScreenNumbers.GameScreen, true);
+        Clicks.Sound();
     }
 }

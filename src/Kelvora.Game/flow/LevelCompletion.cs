@@ -1,6 +1,9 @@
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The bookkeeping of one solved or skipped level, bound to that level when
@@ -70,7 +73,7 @@ public sealed class LevelCompletion
     /// <summary>Keeps "MyMaxLevel": the overall number of the level after the highest one completed, in any mode.</summary>
     public static void RecordMaxLevel(int w, int l)
     {
-        int v = Const.NUMLEVEL * w + l + 2;
+        int v = Const.OverallLevelNumber(w, l) + 1;
         var store = PlainStore.Current;
         bool had = store.HasKey(FlowKeys.MyMaxLevel);
         int old = store.GetInt(FlowKeys.MyMaxLevel, 0);

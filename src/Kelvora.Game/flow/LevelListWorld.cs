@@ -1,6 +1,8 @@
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The level list runs through all four worlds in one scroll. This names the

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards;
+
+namespace Kelvora.Flow;
 
 /// <summary>
 /// A level the game screen plays that is not one of the 480 of the catalogue

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Flow.Controls;
+
+namespace Kelvora.Flow;
 
 /// <summary>Sends the player to the store page to rate the game.</summary>
 public sealed class ButtonRate : MyButton

@@ -1,6 +1,14 @@
+using Kelvora.Ads;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Boards.Solving;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The game screen's controller: loads the current level into the board,
@@ -8,14 +16,16 @@ namespace Kelvora;
 /// win sound, the level-complete dialog and the completion mark, and shows
 /// the tutorial hand on the very first level.
 /// </summary>
-public sealed class MainController : BaseController
+public sealed class MainController : BaseController, IBoardOwner
 {
-    public static MainController? instance;
+    public static MainController? instance => Service<MainController>.Current;
 
     /// <summary>True from the moment the road closes or the level is skipped; never set back.</summary>
     public bool isComplete;
+    bool IBoardOwner.isComplete => isComplete;
     /// <summary>The tutorial hand, hidden until the first level starts.</summary>
     public GameObject? Hand;
+    SlideMove? IBoardOwner.TutorialSlide => Hand?.GetComponent<TutorialHand>()?.Shown;
     /// <summary>The hand's animator, with its "HandMove" state.</summary>
     public Animator? ani;
     /// <summary>The first level's line on how to slide with the keys, shown and hidden with the hand.</summary>
@@ -26,6 +36,7 @@ public sealed class MainController : BaseController
 
     /// <summary>Why the level could not be played (bad or missing data); null when it loaded.</summary>
     public string? loadProblem;
+    string? IBoardOwner.loadProblem => loadProblem;
     /// <summary>Raised when the level cannot be played, so the screen can say so.</summary>
     public event Action<string>? LevelProblem;
 
@@ -37,22 +48,19 @@ public sealed class MainController : BaseController
     /// <summary>The stars a source's level earned when its road closed; null until then.</summary>
     public int? sourceStars;
 
-    static MainController()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
     public override void Awake()
     {
         base.Awake();
-        instance = this;
+        Service<MainController>.Publish(World, this);
+        Service<IBoardOwner>.Publish(World, this);
     }
 
     public override void OnDestroy()
     {
         // Next, Replay or Back before the ending has run: the solved level is still credited in full.
         completion?.FinishNow();
-        if (instance == this) instance = null;
+        Service<MainController>.Withdraw(World, this);
+        Service<IBoardOwner>.Withdraw(World, this);
     }
 
     public override void OnApplicationQuit() => completion?.FinishNow();

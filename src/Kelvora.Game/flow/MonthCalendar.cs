@@ -1,7 +1,10 @@
 using System.Globalization;
+using Kelvora.Art;
+using Kelvora.Boards.Daily;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// A month drawn by code: the month's name, the weekdays from Monday, and a

@@ -1,6 +1,13 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// "My levels": lists the level files beside the saves, plays, edits,
@@ -17,6 +24,9 @@ public sealed class MyLevelsController : PuzzleWorkController
     public GameObject listTop = null!;
     public ScrollView scroll = null!;
     public Text emptyNote = null!;
+    /// <summary>How the screen makes a fresh list under the view's top, and one row of it.</summary>
+    public Func<GameObject, GameObject> newContent = null!;
+    public Action<GameObject, MyLevelEntry> buildRow = null!;
 
     string? folder;
     GameObject? content;
@@ -34,12 +44,16 @@ public sealed class MyLevelsController : PuzzleWorkController
     {
         Entries = folder != null ? MyLevelFiles.List(folder) : new List<MyLevelEntry>();
         if (content != null) World.Destroy(content);
-        content = MyLevelsScreen.NewContent(listTop);
+        content = newContent(listTop);
         scroll.content = content;
-        foreach (var entry in Entries) MyLevelsScreen.BuildRow(content, entry, this);
+        foreach (var entry in Entries) buildRow(content, entry);
         content.GetComponent<GridLayout>()!.Rebuild();
         emptyNote.text = folder == null ? "My levels are kept beside the saves, and " + MyLevelFiles.NoFolderProblem + "." : Entries.Count == 0 ? NoLevels : "";
     }
+
+    /// <summary>"Classic · 4 × 4 · target 6 slides".</summary>
+    public static string Summary(Level level) =>
+        $"{level.mode} · {level.size} × {level.size} · target {LevelVerdict.Slides(level.targetMove)}";
 
     public override void Update()
     {
@@ -57,14 +71,14 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnPlay(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
-        if (entry.Level != null) PlaySession.Current?.Play(new OwnLevelSource(entry.Level, entry.Name, GameBoot.MyLevelsScreen));
+        Clicks.Sound();
+        if (entry.Level != null) PlaySession.Current?.Play(new OwnLevelSource(entry.Level, entry.Name, ScreenNumbers.MyLevelsScreen));
     }
 
     /// <summary>Opens a level in the editor; a draft there with unsaved work is not dropped without asking.</summary>
     public void OnEdit(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (entry.Level == null) return;
         var level = entry.Level;
         OpenInEditorAfterAsking(() => Editor().Begin(LevelDraft.FromLevel(level), entry.Name));
@@ -72,7 +86,7 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnNewLevel()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         OpenInEditorAfterAsking(() => Editor().Begin(LevelDraft.Empty(), null));
     }
 
@@ -82,7 +96,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         {
             begin();
             Editor().Keep(World.Store);
-            CUtils.LoadScene(GameBoot.EditorScreen, true);
+            CUtils.LoadScene(ScreenNumbers.EditorScreen, true);
         }
         if (!Editor().HasUnsavedWork) { Open(); return; }
         DialogController.instance?.ShowYesNoDialog("Unsaved draft",
@@ -91,7 +105,7 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnRename(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (folder == null) return;
         string dir = folder;
         TextEntryDialog.Ask("Rename level", entry.Name, name =>
@@ -113,7 +127,7 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void OnDelete(MyLevelEntry entry)
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (folder == null) return;
         string dir = folder;
         DialogController.instance?.ShowYesNoDialog("Delete level?", $"\"{entry.Name}\" will be gone for good.", () =>
@@ -132,7 +146,7 @@ public sealed class MyLevelsController : PuzzleWorkController
     /// <summary>Reads a code from the clipboard and imports the level it stands for, once the rules have proven it.</summary>
     public void OnPasteCode()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         if (folder == null) { Tell("Code not imported", "Cannot import: " + MyLevelFiles.NoFolderProblem + "."); return; }
         string text = World.Clipboard.GetText();
         if (text.Trim().Length == 0) { Tell("Nothing to paste", NothingToPaste); return; }
@@ -167,7 +181,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", $"The level could not be saved: {problem}."); return; }
         Log.Info($"My levels: imported a code as \"{name}\".");
         Reload();
-        Tell("Level imported", $"\"{name}\" is in My levels: {MyLevelsScreen.Summary(level)}.");
+        Tell("Level imported", $"\"{name}\" is in My levels: {Summary(level)}.");
     }
 
     void Tell(string title, string message) => DialogController.instance?.ShowOkDialog(title, message, null, DialogShow.REPLACE_CURRENT);

@@ -1,4 +1,7 @@
-namespace Kelvora;
+using Kelvora.Boards;
+using Kelvora.Persistence;
+
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Which worlds and levels a mode lets the player into: the world list, the

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards;
+
+namespace Kelvora.Flow;
 
 /// <summary>
 /// A level of the player's own (the editor's draft, one saved or imported in

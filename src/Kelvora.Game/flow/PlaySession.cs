@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// What the player is doing beyond the catalogue, kept on the persistent
@@ -29,13 +29,13 @@ public sealed class PlaySession : Behaviour
 
     void OnScreenLoaded(int screen)
     {
-        if (screen != GameBoot.GameScreen) Source = null;
+        if (screen != ScreenNumbers.GameScreen) Source = null;
     }
 
     /// <summary>Opens the game screen on a level of this source.</summary>
     public void Play(LevelSource source)
     {
         Source = source;
-        CUtils.LoadScene(GameBoot.GameScreen, true);
+        CUtils.LoadScene(ScreenNumbers.GameScreen, true);
     }
 }

@@ -1,6 +1,9 @@
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Reset progress: the screen fades out, and once it is gone every saved key
@@ -21,7 +24,7 @@ public static class ProgressReset
         Log.Info("Progress reset by the player.");
         // After the old screen is destroyed: what it still writes on its way out goes too.
         world.BeforeNextScreen(() => Wipe(world));
-        CUtils.LoadScene(GameBoot.HomeScreen, true);
+        CUtils.LoadScene(ScreenNumbers.HomeScreen, true);
     }
 
     static void Wipe(World world)

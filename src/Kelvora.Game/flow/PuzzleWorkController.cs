@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Util;
+
+namespace Kelvora.Flow;
 
 /// <summary>
 /// A screen controller whose screen makes or checks puzzles off the main

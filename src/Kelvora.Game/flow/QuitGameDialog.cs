@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Flow.Controls;
+
+namespace Kelvora.Flow;
 
 /// <summary>Asks before ending the application.</summary>
 public sealed class QuitGameDialog : Dialog

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Flow.Controls;
+
+namespace Kelvora.Flow;
 
 /// <summary>Asks the player to rate the game; Yes opens the rating page, and either answer closes the dialog.</summary>
 public sealed class RateDialog : Dialog

@@ -1,6 +1,8 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>Opens the pause dialog in place of whatever is up.</summary>
 public sealed class ButtonPause : MyButton
@@ -31,7 +33,7 @@ public sealed class ButtonQuitGame : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        CUtils.LoadScene(GameBoot.HomeScreen, true);
+        CUtils.LoadScene(ScreenNumbers.HomeScreen, true);
     }
 }
 

@@ -1,31 +1,28 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Covers the screen while it changes: fades out, loads the new screen, and
 /// fades the new screen in once it has loaded. It sits on the persistent game
 /// object so it survives the change it covers.
 /// </summary>
-public sealed class ScreenFader : Behaviour
+public sealed class ScreenFader : ServiceBehaviour<ScreenFader>
 {
     public const float DURATION = 0.37f;
     public const string OutState = "ScreenFader_Out";
     public const string InState = "ScreenFader_In";
     public const string IdleState = "ScreenFader_Idle";
 
-    public static ScreenFader? instance;
+    public static ScreenFader? instance => Service<ScreenFader>.Current;
 
     public Animator anim = null!;
     public Image image = null!;
     // Bumped by every fade-out, so an older fade-in cannot uncover a newer fade-out.
     int fadeOutCount;
-
-    static ScreenFader()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
 
     /// <summary>Builds the fader under the persistent game object.</summary>
     public static ScreenFader Install(GameObject persistent)
@@ -52,7 +49,7 @@ public sealed class ScreenFader : Behaviour
 
     public override void Awake()
     {
-        instance = this;
+        base.Awake();
         World.ScreenLoaded += OnScreenLoaded;
     }
 
@@ -60,7 +57,7 @@ public sealed class ScreenFader : Behaviour
     {
         World.ScreenLoaded -= OnScreenLoaded;
         World.Input.KeysBlocked = false;
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));

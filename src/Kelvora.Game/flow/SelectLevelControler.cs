@@ -1,7 +1,9 @@
 using System.Collections;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The level list: every level of every world in one scrolling grid, three

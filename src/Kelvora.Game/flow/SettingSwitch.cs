@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Flow.Controls;
+
+namespace Kelvora.Flow;
 
 /// <summary>A two-picture switch for one of the player's settings: shows the stored value when it starts, stores each flip.</summary>
 public sealed class SettingSwitch : TButton

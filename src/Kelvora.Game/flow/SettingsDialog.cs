@@ -1,7 +1,10 @@
 using System.Globalization;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The settings, as a dialog: from the home screen's gear and from the
@@ -39,7 +42,7 @@ public sealed class SettingsDialog : Dialog
         // The music is its own sample; the others play the click at the level just set.
         if (bus == AudioBus.Music || Time.time - lastClick < ClickEvery) return;
         lastClick = Time.time;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 
     static string Percent(int percent) => percent.ToString(CultureInfo.InvariantCulture) + "%";
@@ -53,14 +56,14 @@ public sealed class SettingsDialog : Dialog
 
     public void OnAbout()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         DialogController.instance?.ShowDialog(DialogType.About, DialogShow.STACK);
     }
 
     /// <summary>Asks first, naming what goes; the safe answer has the focus.</summary>
     public void OnReset()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         var ask = DialogController.instance?.ShowYesNoDialog(ProgressReset.Title, ProgressReset.Warning, ProgressReset.Run, null, DialogShow.STACK);
         if (ask == null) return;
         if (ask.message?.GetComponent<Text>() is Text message) message.fontSize = 28;

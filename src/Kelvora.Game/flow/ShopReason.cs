@@ -1,6 +1,7 @@
+using Kelvora.Art;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// A shop opened because something could not be paid says so in its

@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>Opens the rate prompt shortly after it is asked for, unless the player has been to the store page already.</summary>
 public sealed class ShowRateDialog : Behaviour

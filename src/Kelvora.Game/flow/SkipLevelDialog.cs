@@ -1,7 +1,11 @@
 using System.Globalization;
+using Kelvora.Ads;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Offers to skip the level for rubies; the price is put into the question
@@ -61,7 +65,7 @@ public sealed class SkipLevelDialog : Dialog
         // A skipped level is already complete: a second press while the dialog fades must not pay again.
         if (MainController.instance?.isComplete == true) return;
         MyCoins.StarCount = 0;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         // The rubies and the unlock go to the disk in one write (OnComplete saves): a crash keeps both or neither.
         if (CurrencyController.DebitBalance(Price, save: MainController.instance == null))
         {
@@ -78,7 +82,7 @@ public sealed class SkipLevelDialog : Dialog
     /// <summary>The shop over this dialog, saying why it opened; closing it brings this dialog back.</summary>
     public void OnGetRubies()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         var shop = DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.STACK);
         ShopReason.Say(shop, $"A skip costs {Price} rubies; you have {CurrencyController.GetBalance()}.");
     }

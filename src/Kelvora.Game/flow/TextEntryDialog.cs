@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Asks for a line of text (a level's name): typed on the keyboard, checked
@@ -26,7 +27,7 @@ public sealed class TextEntryDialog : Dialog
     public void OnOkClick()
     {
         if (!isShowing) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         string text = field.text.Trim();
         if (check?.Invoke(text) is string why)
         {

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The first level's tutorial hand: its "HandMove" state shows, over and

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using Kelvora.Ads;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// The level-complete dialog: counts the stars in one by one, pays the coins
@@ -49,7 +57,7 @@ public sealed class WinDialog : Dialog
         {
             completion = main?.completion ?? LevelCompletion.OfCurrentLevel(null);
             completion.RecordMaxLevel();
-            levelName.text = "level " + OverallLevel(completion.World, completion.Level);
+            levelName.text = "level " + Const.OverallLevelNumber(completion.World, completion.Level);
             if (main?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
         }
         else levelName.text = source.Title;
@@ -59,8 +67,6 @@ public sealed class WinDialog : Dialog
         PayReward();
         GetNewCar.onClick.AddListener(GetNewCarFun);
     }
-
-    public static int OverallLevel(int world, int level) => Const.NUMLEVEL * world + level + 1;
 
     void ShowMoves()
     {
@@ -84,7 +90,7 @@ public sealed class WinDialog : Dialog
 
     public void OnCopyCodeClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         CodeClipboard.Copy(World, code);
     }
 
@@ -167,14 +173,14 @@ public sealed class WinDialog : Dialog
         {
             Log.Info("bbb");
             Prefs.currentLevel = level + 1;
-            CUtils.LoadScene(GameBoot.GameScreen, true);
+            CUtils.LoadScene(ScreenNumbers.GameScreen, true);
         }
         else if (world + 1 < Const.NUMWORLD)
         {
             // The next world is already open in this mode: passing this level opened it.
             Prefs.currentWorld = world + 1;
             Prefs.currentLevel = 0;
-            CUtils.LoadScene(GameBoot.GameScreen, true);
+            CUtils.LoadScene(ScreenNumbers.GameScreen, true);
             Log.Info("ddd");
         }
         else
@@ -191,18 +197,18 @@ public sealed class WinDialog : Dialog
         Log.Info("All levels complete; back to the home screen.");
         var controller = DialogController.instance;
         var ending = controller?.ShowOkDialog(AllCompleteTitle, AllCompleteMessage,
-            () => CUtils.LoadScene(GameBoot.HomeScreen, true), DialogShow.REPLACE_CURRENT);
+            () => CUtils.LoadScene(ScreenNumbers.HomeScreen, true), DialogShow.REPLACE_CURRENT);
         if (ending != null) ending.enableEscape = false;
         else
         {
             Close();
-            CUtils.LoadScene(GameBoot.HomeScreen, true);
+            CUtils.LoadScene(ScreenNumbers.HomeScreen, true);
         }
     }
 
     public void GetNewCarFun()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         DialogController.instance?.ShowDialog(DialogType.ShopCar, DialogShow.STACK);
     }
 }

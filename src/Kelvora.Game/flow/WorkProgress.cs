@@ -1,6 +1,8 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// A card over the screen while work runs off the main thread (a puzzle
@@ -78,7 +80,7 @@ public sealed class WorkProgress : Behaviour
     void OnCancel()
     {
         if (!Showing) return;
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Hide();
         var cancelled = onCancel;
         onCancel = null;

@@ -1,33 +1,29 @@
 using System.Collections;
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>The world list: the entries slide in from the right one after another.</summary>
 public sealed class WorldController : BaseController
 {
     public const float EntryDelay = 0.1f, EntrySlideSeconds = 0.25f, EntryGap = 0.05f;
 
-    public static WorldController? instance;
+    public static WorldController? instance => Service<WorldController>.Current;
 
     public GameObject rootCanvas = null!;
     public GameObject scrollContent = null!;
 
-    static WorldController()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
     public override void Awake()
     {
         base.Awake();
-        instance = this;
+        Service<WorldController>.Publish(World, this);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Service<WorldController>.Withdraw(World, this);
     }
 
     public override void Start()

@@ -1,6 +1,10 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>One world of the list: locked, or open with its progress ("12/60").</summary>
 public sealed class WorldItem : Behaviour
@@ -32,12 +36,12 @@ public sealed class WorldItem : Behaviour
     {
         if (!isUnlocked)
         {
-            Sound.instance?.PlayButton(Sound.Button.Default);
+            Clicks.Sound();
             Toast.instance?.ShowMessage(LockedMessage(world), 2f);
             return;
         }
         Prefs.currentWorld = world;
-        CUtils.LoadScene(GameBoot.LevelScreen, true);
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        CUtils.LoadScene(ScreenNumbers.LevelScreen, true);
+        Clicks.Sound();
     }
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Finishing a world's last level for the first time opens the next world.
@@ -25,7 +29,7 @@ public static class WorldUnlocked
         var ribbon = Ui.Node(holder, "Ribbon", 0, RibbonY, 560, 120);
         Ui.Rect(ribbon, "Lip", 0, -6, 560, 120, Color.Lerp(FlowArt.WorldColors[world], Color.Black, 0.3f), UiArt.Panel);
         Ui.Rect(ribbon, "Face", 0, 0, 560, 120, FlowArt.WorldColors[world], UiArt.Panel);
-        FlowUi.Title(ribbon, "Text", Title(world), 0, 16, 520, 64, 50);
+        Ui.Title(ribbon, "Text", Title(world), 0, 16, 520, 64, 50);
         Ui.Label(ribbon, "Theme", FlowArt.WorldNames[world] + " is open", 0, -32, 520, 40, 30, Color.White);
         if (!Motion.Reduced)
         {

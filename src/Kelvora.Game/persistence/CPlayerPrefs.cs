@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// The protected store over the plain key-value store. Values are kept as
@@ -16,36 +17,34 @@ namespace Kelvora;
 /// </summary>
 public static class CPlayerPrefs
 {
-    static int? saltValue;
-    static bool _useRijndael = true;
-    internal static bool _useHashKey = false;
-    static bool _useXor = false;
-    static Dictionary<string, string>? keyHashs;
-    static Dictionary<string, int>? xorOperands;
+    // The switches and the caches of one run.
+    sealed class Switches
+    {
+        public int? salt;
+        public bool useRijndael = true, useHashKey, useXor;
+        public Dictionary<string, string>? keyHashs;
+        public Dictionary<string, int>? xorOperands;
+    }
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    static CPlayerPrefs()
+    static Switches Run => GameContext.Current.Get<Switches>();
+    static bool _useRijndael => Run.useRijndael;
+    internal static bool _useHashKey
     {
-        GameStatics.OnReset(() =>
-        {
-            saltValue = null;
-            _useRijndael = true;
-            _useHashKey = false;
-            _useXor = false;
-            keyHashs = null;
-            xorOperands = null;
-        });
+        get => Run.useHashKey;
+        set => Run.useHashKey = value;
     }
+    static bool _useXor => Run.useXor;
 
     static KeyValueStore Store => PlainStore.Current;
 
     /// <summary>Mixed into every password and masking operand; a build setting.</summary>
-    public static int salt => saltValue ??= ProtectedStoreSettings.Salt();
+    public static int salt => Run.salt ??= ProtectedStoreSettings.Salt();
 
-    public static void setSalt(int s) => saltValue = s;
-    public static void useRijndael(bool use) => _useRijndael = use;
-    public static void useXor(bool use) => _useXor = use;
+    public static void setSalt(int s) => Run.salt = s;
+    public static void useRijndael(bool use) => Run.useRijndael = use;
+    public static void useXor(bool use) => Run.useXor = use;
 
     // ---- the store's own operations ----
 
@@ -192,7 +191,7 @@ public static class CPlayerPrefs
     internal static string hashedKey(string key)
     {
         if (!_useHashKey) return key;
-        keyHashs ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        var keyHashs = Run.keyHashs ??= new Dictionary<string, string>(StringComparer.Ordinal);
         if (!keyHashs.TryGetValue(key, out var h)) keyHashs[key] = h = hashSum(key);
         return h;
     }
@@ -233,7 +232,7 @@ public static class CPlayerPrefs
 
     internal static int computeXorOperand(string key, string storedKey)
     {
-        xorOperands ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        var xorOperands = Run.xorOperands ??= new Dictionary<string, int>(StringComparer.Ordinal);
         if (xorOperands.TryGetValue(key, out int x)) return x;
         int sum = salt;
         foreach (char c in storedKey) sum = unchecked(sum + c);

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// The protected store's cipher: MD5 for digests, and per password an
@@ -14,34 +15,26 @@ public static class CipherHelper
     const int Iterations = 1000;
     const int KeyBytes = 32, IvBytes = 16;
 
-    static MD5? md5;
-    static byte[]? derivationSalt;
-    static readonly Dictionary<string, Aes> ciphers = new(StringComparer.Ordinal);
-
-    static CipherHelper()
+    // Per run: the derivation salt is a build setting of the run.
+    sealed class Cache
     {
-        GameStatics.OnReset(() =>
-        {
-            md5?.Dispose();
-            md5 = null;
-            derivationSalt = null;
-            foreach (var c in ciphers.Values) c.Dispose();
-            ciphers.Clear();
-        });
+        public MD5? md5;
+        public byte[]? derivationSalt;
+        public readonly Dictionary<string, Aes> ciphers = new(StringComparer.Ordinal);
     }
 
-    internal static int CachedCipherCount => ciphers.Count;
+    static Cache Run => GameContext.Current.Get<Cache>();
 
-    public static byte[] hashBytes(byte[] bytes)
-    {
-        md5 ??= MD5.Create();
-        return md5.ComputeHash(bytes);
-    }
+    internal static int CachedCipherCount => Run.ciphers.Count;
+
+    public static byte[] hashBytes(byte[] bytes) => (Run.md5 ??= MD5.Create()).ComputeHash(bytes);
 
     public static Aes getRijndaelForKey(string password)
     {
+        var run = Run;
+        var ciphers = run.ciphers;
         if (ciphers.TryGetValue(password, out var cached)) return cached;
-        derivationSalt ??= ProtectedStoreSettings.DerivationSalt();
+        var derivationSalt = run.derivationSalt ??= ProtectedStoreSettings.DerivationSalt();
         byte[] derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), derivationSalt, Iterations, HashAlgorithmName.SHA1, KeyBytes + IvBytes);
         var aes = Aes.Create();
         aes.KeySize = KeyBytes * 8;

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// The flow's own keys, one helper each, so no screen spells them by hand.

@@ -1,6 +1,8 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>One file of "My levels": its name, and the level, or why it cannot be read.</summary>
 public sealed record MyLevelEntry(string Name, Level? Level, string Problem)

@@ -1,9 +1,10 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>The plain key-value store of the running game.</summary>
 public static class PlainStore
 {
-    public static KeyValueStore Current => World.Current.Store;
+    public static KeyValueStore Current => GameContext.Current.Store;
 }

@@ -1,6 +1,7 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// The player's progress in the plain key-value store. Nothing is cached:

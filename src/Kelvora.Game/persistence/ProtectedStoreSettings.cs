@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// The two build settings of the protected store. A store written with one
@@ -9,11 +10,11 @@ namespace Kelvora;
 /// </summary>
 internal static class ProtectedStoreSettings
 {
-    public const string SaltKey = "protectedStore.salt";
-    public const string DerivationSaltKey = "protectedStore.derivationSalt";
+    public const string SaltKey = SettingRules.SaltKey;
+    public const string DerivationSaltKey = SettingRules.DerivationSaltKey;
     public const int DefaultSalt = 731953;
     public const string DefaultDerivationSaltHex = "4b656c766f72612e73616c7421";
-    public const int DerivationSaltLength = 13;
+    public const int DerivationSaltLength = SettingRules.DerivationSaltLength;
 
     public static int Salt()
     {

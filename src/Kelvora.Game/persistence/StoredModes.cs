@@ -1,6 +1,8 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Persistence;
 
 /// <summary>
 /// A mode read back from the store is one of the game's two, or the key's
@@ -10,12 +12,7 @@ namespace Kelvora;
 public static class StoredModes
 {
     const int ShownChars = 40;
-    static string? lastWarned;
-
-    static StoredModes()
-    {
-        GameStatics.OnReset(() => lastWarned = null);
-    }
+    sealed class LastWarning { public string? text; }
 
     public static bool IsMode(string? value) =>
         value is nameof(Level.LevelMode.Classic) or nameof(Level.LevelMode.Star);
@@ -27,9 +24,10 @@ public static class StoredModes
         if (IsMode(value)) return value!;
         // Read on every progress look-up: say it once per bad value, not every frame.
         string shown = value == null ? $"a {entry.Kind} value" : Excerpt(value);
-        if (key + shown != lastWarned)
+        var warned = GameContext.Current.Get<LastWarning>();
+        if (key + shown != warned.text)
         {
-            lastWarned = key + shown;
+            warned.text = key + shown;
             Log.Warning($"The stored \"{key}\" holds {shown}, not a mode; \"{fallback}\" is used.");
         }
         return fallback;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The templates the board is built from: tile, hint cell, star, flag and the cars.</summary>
 public static class BoardTemplates
@@ -28,7 +30,7 @@ public static class BoardTemplates
         var image = w.CreateObject("Image", go);
         var img = image.AddComponent<Image>();
         img.raycastTarget = true; // the picture is what the pointer grabs
-        var tile = go.AddComponent<Kelvora.Tile>();
+        var tile = go.AddComponent<Kelvora.Boards.Tile>();
         tile.image = img;
         go.AddComponent<RoadSeams>(); // after the tile, so the picture has its size when the seams are laid
         return go;
@@ -40,7 +42,7 @@ public static class BoardTemplates
         var image = w.CreateObject("Image", go);
         var img = image.AddComponent<Image>();
         img.raycastTarget = false; // hints lie over the tiles without taking the drag
-        var hint = go.AddComponent<Kelvora.TileHint>();
+        var hint = go.AddComponent<Kelvora.Boards.TileHint>();
         hint.image = img;
         return go;
     }

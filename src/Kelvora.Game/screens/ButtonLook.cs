@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Fades a button and everything on it while it cannot be pressed, so a disabled button reads as one.</summary>
 public sealed class ButtonLook : Behaviour

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The coin reward popup "Car/GetCoins": a full-canvas root (so the wallet

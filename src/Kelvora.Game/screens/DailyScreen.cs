@@ -1,6 +1,9 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The daily puzzle: the streak, this month's calendar, the chosen day and Play, all above the banner's strip.</summary>
 public static class DailyScreen

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The frame every dialog template shares: a top-level root that draws above
@@ -69,10 +72,6 @@ public static class DialogShell
     /// <summary>A button that plays the click and closes its dialog.</summary>
     public static Button CloseButton(GameObject parent, Dialog dialog, string name, string label, float x, float y, float w, float h, Color color)
     {
-        return Ui.Button(parent, name, label, x, y, w, h, color, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        return Ui.Button(parent, name, label, x, y, w, h, color, Clicks.Then(dialog.Close));
     }
 }

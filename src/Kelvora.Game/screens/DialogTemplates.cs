@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The dialog templates of the flow, registered by path ("Dialogs/" + kind),
@@ -97,13 +102,9 @@ public static class DialogTemplates
         const float width = 540, height = 730;
         var (root, panel, dialog) = DialogShell.Build<PauseDialog>(w, "PauseDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
+        Ui.Title(panel, "Title", "Paused", 0, height / 2 - 4, 400, 80, 52);
         var resume = FlowUi.IconLabelButton(panel, "Continue", "Continue", FlowArt.Play, 0, 150, 380, 110, Palette.Green);
-        resume.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        resume.OnClick(dialog.Close);
         var replay = FlowUi.IconLabelButton(panel, "Replay", "Replay", FlowArt.Replay, 0, 15, 380, 100, Palette.Accent, fontSize: 40);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.showConfirmDialog = true;
@@ -124,11 +125,7 @@ public static class DialogTemplates
         var (title, message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
         CExtension.SetText(title, "Leave the game?");
         CExtension.SetText(message, "Your progress is saved. See you soon on the road!");
-        Ui.Button(panel, "Yes", "Quit", -135, -140, 230, 100, Palette.Red, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Quit();
-        }, 44);
+        Ui.Button(panel, "Yes", "Quit", -135, -140, 230, 100, Palette.Red, Clicks.Then(dialog.Quit), 44);
         DialogShell.CloseButton(panel, dialog, "No", "Stay", 135, -140, 230, 100, Palette.Green);
         return root;
     }

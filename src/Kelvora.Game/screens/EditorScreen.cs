@@ -1,7 +1,13 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The level editor: size and mode on top, the board, the verdict and the
@@ -21,11 +27,7 @@ public static class EditorScreen
         editor.work = root.AddComponent<BackgroundWork>();
 
         var header = FlowUi.Header(root, "Editor", GameBoot.HomeScreen, titleX: -70, titleWidth: 300);
-        Ui.Button(header, "MyLevels", "My levels", 215, 0, 240, 90, Palette.Green, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            CUtils.LoadScene(GameBoot.MyLevelsScreen, true);
-        }, 38);
+        Ui.Button(header, "MyLevels", "My levels", 215, 0, 240, 90, Palette.Green, Clicks.Then(() => CUtils.LoadScene(GameBoot.MyLevelsScreen, true)), 38);
 
         // Size and mode.
         var settings = Ui.Node(root, "Settings", 0, 455, 680, 80);

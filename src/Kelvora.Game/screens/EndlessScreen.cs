@@ -1,6 +1,11 @@
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Endless;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Endless play: the mode, and a card per difficulty with how many were played and the way to the next.</summary>
 public static class EndlessScreen

@@ -1,22 +1,14 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Builders shared by the navigation screens and the dialogs, so they all look alike.</summary>
 public static class FlowUi
 {
-    public static readonly Color TitleInk = Color.White;
-    public static readonly Color TitleShadow = new(0.1f, 0.12f, 0.3f, 0.35f);
-
-    /// <summary>A static title with a soft drop shadow; the shadow is a sibling drawn first.</summary>
-    public static Text Title(GameObject parent, string name, string text, float x, float y, float w, float h, float size, Color? color = null)
-    {
-        var shadow = Ui.Label(parent, name + "Shadow", text, x + 3, y - 5, w, h, size, TitleShadow);
-        shadow.raycastTarget = false;
-        return Ui.Label(parent, name, text, x, y, w, h, size, color ?? TitleInk);
-    }
-
     /// <summary>A round button: coloured disc with a darker lip and a white icon.</summary>
     public static Button RoundButton(GameObject parent, string name, Picture icon, float x, float y, float size, Color color, Action? onClick = null, float iconScale = 0.55f)
     {
@@ -59,7 +51,7 @@ public static class FlowUi
         goBack.useScreenFader = true;
         goBack.useKeyCode = true;
         goBack.keyCode = Key.Escape;
-        Title(bar, "Title", title, titleX, 0, titleWidth, 100, 60);
+        Ui.Title(bar, "Title", title, titleX, 0, titleWidth, 100, 60);
         return bar;
     }
 

@@ -1,6 +1,13 @@
+using Kelvora.Ads;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// Sets a world up as the game: pictures (drawn when first needed) and sounds, templates,
@@ -9,22 +16,25 @@ namespace Kelvora;
 /// </summary>
 public static class GameBoot
 {
-    public const int HomeScreen = 0, WorldScreen = 1, LevelScreen = 2, GameScreen = 3;
-    public const int EditorScreen = 4, MyLevelsScreen = 5, DailyScreen = 6, EndlessScreen = 7;
-    public const int LastScreen = EndlessScreen;
+    /// <summary>The screens' numbers as <see cref="ScreenNumbers"/> has them, for hosts that open one.</summary>
+    public const int HomeScreen = ScreenNumbers.HomeScreen, WorldScreen = ScreenNumbers.WorldScreen,
+        LevelScreen = ScreenNumbers.LevelScreen, GameScreen = ScreenNumbers.GameScreen;
+    public const int EditorScreen = ScreenNumbers.EditorScreen, MyLevelsScreen = ScreenNumbers.MyLevelsScreen,
+        DailyScreen = ScreenNumbers.DailyScreen, EndlessScreen = ScreenNumbers.EndlessScreen;
+    public const int LastScreen = ScreenNumbers.LastScreen;
 
     /// <summary>Registers everything the game needs in the world; call before loading a screen.</summary>
     public static void Install(World world)
     {
+        // The world's run: its context is made now, unless the host already set the platform up in it.
         world.MakeCurrent();
-        GameStatics.ResetAll();
-        GameMaster.ClearServices();
+        GameContext.Of(world);
         UiArt.Make(world.Resources);
         SoundIcons.Make(world.Resources);
         GameSounds.Make(world.Resources);
         GameMaster.AddService(AudioServices.Install);
         world.Templates.Register(GameMaster.TemplatePath, GameMaster.Build);
-        AdServices.Register(world);
+        GameMaster.AddService(AdServices.Install);
         FlowArt.Make(world.Resources);
         WorldScenery.Make(world.Resources);
         EconomyArt.Make(world.Resources);
@@ -42,14 +52,14 @@ public static class GameBoot
         GameMaster.AddService(PlaySession.Install);
         GameMaster.AddService(SettingsApplier.Install);
         GameMaster.AddService(go => FocusRing.Install(go));
-        world.RegisterScreen(HomeScreen, "Home", Kelvora.HomeScreen.Build);
-        world.RegisterScreen(WorldScreen, "Worlds", Kelvora.WorldScreen.Build);
-        world.RegisterScreen(LevelScreen, "Levels", Kelvora.LevelScreen.Build);
-        Kelvora.GameScreen.Install(world);
-        world.RegisterScreen(EditorScreen, "Editor", Kelvora.EditorScreen.Build);
-        world.RegisterScreen(MyLevelsScreen, "My levels", Kelvora.MyLevelsScreen.Build);
-        world.RegisterScreen(DailyScreen, "Daily", Kelvora.DailyScreen.Build);
-        world.RegisterScreen(EndlessScreen, "Endless", Kelvora.EndlessScreen.Build);
+        world.RegisterScreen(HomeScreen, "Home", Kelvora.Screens.HomeScreen.Build);
+        world.RegisterScreen(WorldScreen, "Worlds", Kelvora.Screens.WorldScreen.Build);
+        world.RegisterScreen(LevelScreen, "Levels", Kelvora.Screens.LevelScreen.Build);
+        Kelvora.Screens.GameScreen.Install(world);
+        world.RegisterScreen(EditorScreen, "Editor", Kelvora.Screens.EditorScreen.Build);
+        world.RegisterScreen(MyLevelsScreen, "My levels", Kelvora.Screens.MyLevelsScreen.Build);
+        world.RegisterScreen(DailyScreen, "Daily", Kelvora.Screens.DailyScreen.Build);
+        world.RegisterScreen(EndlessScreen, "Endless", Kelvora.Screens.EndlessScreen.Build);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// Screen 3, the game: a top bar with the way back, the level's names and
@@ -75,11 +81,8 @@ public static class GameScreen
         Func<bool> levelOver = () => MainController.instance?.isComplete == true;
         undo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         redo.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
-        var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 255, 10, 112, Palette.Ruby, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            MainController.instance?.SkipLevel();
-        }, "Skip");
+        var skip = RoundButton(bottom, "Skip", GameScreenArt.Skip, 255, 10, 112, Palette.Ruby,
+            Clicks.Then(() => MainController.instance?.SkipLevel()), "Skip");
         skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         // A level outside the catalogue has nothing to skip to.
         if (source != null) skip.gameObject.SetActive(false);

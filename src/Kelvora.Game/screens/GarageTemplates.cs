@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The garage dialog and its new-car popup. The garage's panel is named
@@ -29,13 +32,9 @@ public static class GarageTemplates
         panel.localPosition = new Vector3(0, PanelY, 0);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Garage", 0, Height / 2, 420, 80, 54);
+        Ui.Title(panel, "Title", "Garage", 0, Height / 2, 420, 80, 54);
         var close = FlowUi.RoundButton(panel, "Close", GarageArt.Cross, Width / 2 - 26, Height / 2 - 20, 84, Palette.Red, iconScale: 0.6f);
-        close.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        close.OnClick(dialog.Close);
 
         BuildWallet(panel, 0, Height / 2 - 122);
 
@@ -100,7 +99,7 @@ public static class GarageTemplates
         veil.color = new Color(0.05f, 0.05f, 0.12f, 0.45f);
 
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 6, 500, 110, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "New car!", 0, height / 2, 400, 80, 50);
+        Ui.Title(panel, "Title", "New car!", 0, height / 2, 400, 80, 50);
         Ui.Rect(panel, "Rays", 0, 10, 460, 460, Color.White, GarageArt.Rays);
         var fill = Ui.Rect(panel, "Fill", 0, 10, CarArt.Width * 1.7f, CarArt.Height * 1.7f, Color.White, null);
         fill.gameObject.localRotation = -90;

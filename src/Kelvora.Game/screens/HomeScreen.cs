@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Screen 0: the title, the level badge, the sound and music switches, Play, the two modes and the social page.</summary>
 public static class HomeScreen
@@ -43,8 +48,8 @@ public static class HomeScreen
         // The title.
         var titleCard = Ui.Node(root, "TitleCard", 0, 330, 640, 260);
         Ui.Rect(titleCard, "Glow", 0, 10, 620, 300, new Color(1, 1, 1, 0.35f), FlowArt.Glow);
-        FlowUi.Title(titleCard, "Title", "Kelvora", 0, 30, 640, 160, 140);
-        FlowUi.Title(titleCard, "Subtitle", "slide the road, drive the car", 0, -78, 600, 60, 36, Color.Hex(0xFFF3C4));
+        Ui.Title(titleCard, "Title", "Kelvora", 0, 30, 640, 160, 140);
+        Ui.Title(titleCard, "Subtitle", "slide the road, drive the car", 0, -78, 600, 60, 36, Color.Hex(0xFFF3C4));
 
         // Play: a big green button showing the icon of the mode it continues in.
         var play = Ui.Button(root, "Play", "", 0, 20, 460, 150, Palette.Green, controller.OnPlayClick);
@@ -76,11 +81,7 @@ public static class HomeScreen
         {
             var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, BottomRowY, 96, Palette.Accent, iconScale: 0.62f);
             var prompt = rate.gameObject.AddComponent<ShowRateDialog>();
-            rate.onClick.AddListener(() =>
-            {
-                Sound.instance?.PlayButton(Sound.Button.Default);
-                prompt.Show();
-            });
+            rate.OnClick(prompt.Show);
         }
 
         FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, BottomRowY, 96, Color.Hex(0x3B5BDB),

@@ -1,6 +1,9 @@
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The first level's tutorial for the keys and the pad: a card over the

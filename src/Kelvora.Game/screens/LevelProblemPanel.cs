@@ -1,6 +1,9 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Covers the board when a level cannot be played: what is wrong, and the way back.</summary>
 public sealed class LevelProblemPanel : Behaviour

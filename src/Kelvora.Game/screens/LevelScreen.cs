@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Screen 2: every level of the current mode in one scrolling grid, three to a row.</summary>
 public static class LevelScreen
@@ -22,11 +27,7 @@ public static class LevelScreen
         // Classic comes here from the world list, Star straight from home.
         var header = FlowUi.Header(root, classic ? "Classic" : "Star", classic ? GameBoot.WorldScreen : GameBoot.HomeScreen, titleX: -40, titleWidth: 320);
         // Endless play of this mode, once its 240 levels are not enough.
-        Ui.Button(header, "Endless", "Endless", 232, 0, 210, 86, Palette.Green, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            CUtils.LoadScene(GameBoot.EndlessScreen, true);
-        }, 38);
+        Ui.Button(header, "Endless", "Endless", 232, 0, 210, 86, Palette.Green, Clicks.Then(() => CUtils.LoadScene(GameBoot.EndlessScreen, true)), 38);
 
         var viewport = Ui.Node(root, "Scroll", 0, ViewportY, Units.CanvasWidth, ViewportHeight);
         var hit = viewport.AddComponent<Image>();
@@ -64,7 +65,7 @@ public static class LevelScreen
         var list = root.AddComponent<LevelListWorld>();
         list.scroll = scroll;
         list.heading = face;
-        list.worldName = FlowUi.Title(bar, "Name", "World 1", -150, 0, 280, HeadingHeight, 46);
+        list.worldName = Ui.Title(bar, "Name", "World 1", -150, 0, 280, HeadingHeight, 46);
         list.worldName.alignment = TextAlign.Left;
         bar.Find("NameShadow")!.GetComponent<Text>()!.alignment = TextAlign.Left;
         list.theme = Ui.Label(bar, "Theme", FlowArt.WorldNames[0], 130, 0, 220, HeadingHeight, 36, Color.White, TextAlign.Right);

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// "My levels": the player's saved and imported levels in a scrolling list,
@@ -27,6 +32,8 @@ public static class MyLevelsScreen
         controller.scroll = viewport.AddComponent<ScrollView>();
         controller.emptyNote = Ui.Label(root, "Empty", "", 0, 150, 600, 240, 34, Color.White);
         controller.emptyNote.wrap = true;
+        controller.newContent = NewContent;
+        controller.buildRow = (content, entry) => BuildRow(content, entry, controller);
 
         PuzzleScreen.Finish(w, root, controller);
     }
@@ -62,6 +69,5 @@ public static class MyLevelsScreen
     }
 
     /// <summary>"Classic · 4 × 4 · target 6 slides".</summary>
-    public static string Summary(Level level) =>
-        $"{level.mode} · {level.size} × {level.size} · target {LevelVerdict.Slides(level.targetMove)}";
+    public static string Summary(Level level) => MyLevelsController.Summary(level);
 }

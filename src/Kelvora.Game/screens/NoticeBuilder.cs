@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>A screen's notice holder and its popup: a small card in the middle of the screen, hidden until a notice comes.</summary>
 public static class NoticeBuilder

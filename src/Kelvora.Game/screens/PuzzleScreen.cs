@@ -1,6 +1,9 @@
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The frame the puzzle screens share: background, header, a controller with its worker, and the progress card over it all.</summary>
 public static class PuzzleScreen

@@ -1,6 +1,10 @@
+using Kelvora.Ads;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// A button that plays the sample reward video so a player can try the ads

@@ -1,6 +1,10 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The settings dialog and the About panel it opens. The settings are rows
@@ -25,7 +29,7 @@ public static class SettingsTemplates
     {
         var (root, panel, dialog) = DialogShell.Build<SettingsDialog>(w, "SettingsDialog", Width, Height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Settings", 0, Height / 2 - 4, 400, 80, 52);
+        Ui.Title(panel, "Title", "Settings", 0, Height / 2 - 4, 400, 80, 52);
 
         float y = Height / 2 - 120;
         foreach (var (bus, name, label) in new[] { (AudioBus.Master, "MasterVolume", "Volume"), (AudioBus.Music, "MusicVolume", "Music volume"), (AudioBus.Effects, "EffectsVolume", "Effects volume") })
@@ -95,7 +99,7 @@ public static class SettingsTemplates
         const float width = 620, height = 860;
         var (root, panel, dialog) = DialogShell.Build<Dialog>(w, "AboutDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
+        Ui.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
         Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
         Paragraph(panel, "Credits", Credits, height / 2 - 265, 220, 28, Palette.Ink);
         Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -20, 100, 26, Palette.InkSoft);

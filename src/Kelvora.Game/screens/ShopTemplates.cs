@@ -1,7 +1,11 @@
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The shop dialog: two video offers, coins and rubies, each a card with its
@@ -26,13 +30,9 @@ public static class ShopTemplates
         BuildWallets(root);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 560, 120, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Shop", 0, Height / 2, 400, 80, 54);
+        Ui.Title(panel, "Title", "Shop", 0, Height / 2, 400, 80, 54);
         var close = FlowUi.RoundButton(panel, "Close", GarageArt.Cross, Width / 2 - 26, Height / 2 - 20, 84, Palette.Red, iconScale: 0.6f);
-        close.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        close.OnClick(dialog.Close);
         Ui.Label(panel, ShopReason.SubtitleName, "Watch a short video for a reward", 0, Height / 2 - 112, Width - 80, 50, 34, Palette.InkSoft);
 
         var coins = BuildOffer(panel, "Coins", 90, FlowArt.Coin, "+" + ShopDialog.CoisReward, "coins", "GetCois", "CoisTxt", "CoisLock");

@@ -1,6 +1,11 @@
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The templates of the skip dialog and the rate prompt, in the look of the flow's other dialogs.</summary>
 public static class SmallDialogTemplates
@@ -54,16 +59,8 @@ public static class SmallDialogTemplates
         CExtension.SetText(message, "A few stars on our page help other drivers find the road.");
         for (int i = 0; i < 5; i++)
             Ui.Rect(panel, "Star" + (i + 1), (i - 2) * 62, -50, 54, 54, Color.White, UiArt.StarFull);
-        Ui.Button(panel, "Yes", "Rate", -135, -150, 230, 100, Palette.Green, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.OnYesClick();
-        }, 44);
-        Ui.Button(panel, "No", "Later", 135, -150, 230, 100, Palette.Red, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.OnNoClick();
-        }, 44);
+        Ui.Button(panel, "Yes", "Rate", -135, -150, 230, 100, Palette.Green, Clicks.Then(dialog.OnYesClick), 44);
+        Ui.Button(panel, "No", "Later", 135, -150, 230, 100, Palette.Red, Clicks.Then(dialog.OnNoClick), 44);
         return root;
     }
 }

@@ -1,6 +1,8 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The sound and music switches as a pair of round icon buttons, for any screen.</summary>
 public static class SoundToggles

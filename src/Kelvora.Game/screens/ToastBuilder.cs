@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Builds a screen's message bar: a dark pill with white text that slides up and fades in when shown.</summary>
 public static class ToastBuilder

@@ -1,6 +1,9 @@
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The two balances side by side: a coin pill and a ruby pill, each counting up when its wallet changes.</summary>
 public static class WalletPills

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Art;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>
 /// The lucky wheel's dialog: a disc "Grid" of six segments, prize k on the
@@ -28,13 +31,9 @@ public static class WheelTemplates
         panel.localPosition = new Vector3(0, PanelY, 0);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Lucky Wheel", 0, Height / 2, 440, 80, 54);
+        Ui.Title(panel, "Title", "Lucky Wheel", 0, Height / 2, 440, 80, 54);
         var close = FlowUi.RoundButton(panel, "Close", GarageArt.Cross, Width / 2 - 26, Height / 2 - 20, 84, Palette.Red, iconScale: 0.6f);
-        close.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.Close();
-        });
+        close.OnClick(dialog.Close);
 
         // Light behind the wheel, so it glows on the cream panel.
         Ui.Rect(panel, "Glow", 0, WheelY, 700, 700, new Color(1, 0.85f, 0.45f, 0.55f), GarageArt.Rays);
@@ -65,7 +64,7 @@ public static class WheelTemplates
             var (amount, ruby) = Prizes[i];
             var icon = Ui.Rect(segment, "Icon", 0, Disc * 0.34f, 74, 74, Color.White, ruby ? EconomyArt.Ruby : FlowArt.Coin);
             icon.preserveAspect = true;
-            FlowUi.Title(segment, "Amount", amount.ToString(CultureInfo.InvariantCulture), 0, Disc * 0.2f, 120, 60, 50);
+            Ui.Title(segment, "Amount", amount.ToString(CultureInfo.InvariantCulture), 0, Disc * 0.2f, 120, 60, 50);
             var lit = Ui.Rect(segment, "Using", 0, 0, Disc, Disc, Color.White, WheelArt.Highlight);
             lit.gameObject.SetActive(false);
         }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>The level-complete dialog: ribbon, caption, three stars, the coin reward, the garage and the way on.</summary>
 public static class WinDialogTemplate
@@ -13,7 +16,7 @@ public static class WinDialogTemplate
         var (root, panel, dialog) = DialogShell.Build<WinDialog>(w, "WinDialog", Width, Height, enableEscape: false);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
-        FlowUi.Title(panel, "Title", "Level complete!", 0, Height / 2, 460, 80, 50);
+        Ui.Title(panel, "Title", "Level complete!", 0, Height / 2, 460, 80, 50);
         dialog.levelName = Ui.Label(panel, "LevelName", "level 1", 0, 310, 520, 60, 44, Palette.InkSoft);
 
         // The stars land on their empty slots; the middle one sits higher and larger.
@@ -64,11 +67,7 @@ public static class WinDialogTemplate
         var replay = FlowUi.RoundButton(panel, "Replay", FlowArt.Replay, -64, -340, 112, Palette.Accent);
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.useScreenFader = true;
-        var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -340, 230, 112, Palette.Green, () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            dialog.OnNextClick();
-        }, 46);
+        var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -340, 230, 112, Palette.Green, Clicks.Then(dialog.OnNextClick), 46);
         // The arrow belongs after the word.
         var face = next.gameObject.Find("Face")!;
         face.Find("Icon")!.localPosition = new Vector3(70, 0, 0);

@@ -1,6 +1,10 @@
+using Kelvora.Art;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 
-namespace Kelvora;
+namespace Kelvora.Screens;
 
 /// <summary>Screen 1: the four worlds of the Classic mode, each with its progress or its lock.</summary>
 public static class WorldScreen

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>Where the game keeps saves, logs, settings and its shipped content.</summary>
 public static class GamePaths

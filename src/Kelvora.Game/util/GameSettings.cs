@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// Build settings: shipped in content/settings.json, overridable key by key
@@ -17,7 +17,12 @@ public sealed class GameSettings
     const long MaxBytes = 256 * 1024;
     readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     readonly HashSet<string> refused = new(StringComparer.Ordinal);
-    public static GameSettings Current { get; set; } = new();
+    /// <summary>The settings of the current run; a host sets them before it boots the game.</summary>
+    public static GameSettings Current
+    {
+        get => GameContext.Current.Settings;
+        set => GameContext.Current.Settings = value;
+    }
 
     public GameSettings() { }
 

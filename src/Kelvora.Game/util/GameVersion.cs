@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>The game's version, as the build stamped it (Directory.Build.props).</summary>
 public static class GameVersion

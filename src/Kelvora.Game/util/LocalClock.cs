@@ -1,21 +1,14 @@
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// The device's local date and time, read in one place so that the daily
 /// limits and the absence gifts can be tried on any day without touching
-/// the machine's clock.
+/// the machine's clock. Each run has its own (see <see cref="GameContext"/>).
 /// </summary>
 public static class LocalClock
 {
-    static Func<DateTime>? source;
+    public static DateTime Now => GameContext.Current.LocalNow;
 
-    static LocalClock()
-    {
-        GameStatics.OnReset(() => source = null);
-    }
-
-    public static DateTime Now => source?.Invoke() ?? DateTime.Now;
-
-    /// <summary>Replaces the clock (null gives the real one back).</summary>
-    public static void Use(Func<DateTime>? clock) => source = clock;
+    /// <summary>Replaces the clock of the current run (null gives the real one back).</summary>
+    public static void Use(Func<DateTime>? clock) => GameContext.Current.ClockOverride = clock;
 }

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// The player's settings, kept in the plain store beside the progress (the
@@ -33,7 +33,7 @@ public static class PlayerSettings
         (TilePatternsKey, 1, 0), (ReducedMotionKey, 1, 0), (PauseInBackgroundKey, 1, 1),
     };
 
-    static KeyValueStore Store => PlainStore.Current;
+    static KeyValueStore Store => GameContext.Current.Store;
 
     /// <summary>A volume in whole percents, 0 to 100.</summary>
     public static int Volume(AudioBus bus) => Read(VolumeKey(bus));

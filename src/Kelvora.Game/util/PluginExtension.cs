@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 public static class PluginExtension
 {

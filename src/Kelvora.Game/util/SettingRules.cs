@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// What each known setting may hold. A settings file's value that breaks its
@@ -13,10 +13,15 @@ public static partial class SettingRules
 {
     public sealed record Rule(string Description, Func<JsonElement, bool> Accepts);
 
+    // Keys their owners read by these names: the protected store's salts and the two outside pages.
+    public const string SaltKey = "protectedStore.salt", DerivationSaltKey = "protectedStore.derivationSalt";
+    public const int DerivationSaltLength = 13;
+    public const string LikePageKey = "app.likePageUrl", RatePageKey = "app.ratePageUrl";
+
     /// <summary>Settings only the shipped file may set: changing them makes the stored rubies and switches unreadable.</summary>
     public static readonly IReadOnlySet<string> ShippedOnly = new HashSet<string>(StringComparer.Ordinal)
     {
-        ProtectedStoreSettings.SaltKey, ProtectedStoreSettings.DerivationSaltKey,
+        SaltKey, DerivationSaltKey,
     };
 
     static Rule WholeNumber(int min, int max) => new($"a whole number from {min} to {max}", v => ReadInt(v) is int i && i >= min && i <= max);
@@ -42,14 +47,13 @@ public static partial class SettingRules
 
     public static readonly IReadOnlyDictionary<string, Rule> Known = new Dictionary<string, Rule>(StringComparer.Ordinal)
     {
-        [ProtectedStoreSettings.SaltKey] = WholeNumber(int.MinValue, int.MaxValue),
-        [ProtectedStoreSettings.DerivationSaltKey] = Text($"{ProtectedStoreSettings.DerivationSaltLength * 2} hexadecimal digits",
-            ProtectedStoreSettings.DerivationSaltLength * 2, HexPattern()),
+        [SaltKey] = WholeNumber(int.MinValue, int.MaxValue),
+        [DerivationSaltKey] = Text($"{DerivationSaltLength * 2} hexadecimal digits", DerivationSaltLength * 2, HexPattern()),
         ["app.packageId"] = JavaPackage,
         ["app.storeDetailsUrl"] = WebAddress,
         ["app.moreGamesUrl"] = WebAddress,
-        [CUtils.LikePageKey] = SecureWebAddress,
-        [CUtils.RatePageKey] = SecureWebAddress,
+        [LikePageKey] = SecureWebAddress,
+        [RatePageKey] = SecureWebAddress,
         ["game.skipLevelCost"] = WholeNumber(1, 1000),
         ["game.facebookPageID"] = Text("a page id of letters, digits, '.', '_' or '-' (at most 64)", 64, PageIdPattern()),
         ["game.interstitialAdPeriod"] = WholeNumber(0, 1000),

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Util;
 
 /// <summary>
 /// A short message in a small bar, one at a time; later messages wait in a
 /// queue and are dropped when they have waited more than two seconds.
 /// </summary>
-public sealed class Toast : Behaviour
+public sealed class Toast : ServiceBehaviour<Toast>
 {
     public sealed class AToast
     {
@@ -18,20 +18,15 @@ public sealed class Toast : Behaviour
 
     public GameObject backgroundTransform = null!;
     public GameObject messageTransform = null!;
-    public static Toast? instance;
+    public static Toast? instance => Service<Toast>.Current;
     public bool isShowing;
     public readonly Queue<AToast> queue = new();
     public Animator? anim;
 
     public override void Awake()
     {
-        instance = this;
+        base.Awake();
         anim ??= GetComponent<Animator>();
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void ShowMessage(string msg, float duration)

@@ -1,5 +1,8 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.StandIns;
+using Kelvora.Util;
 
 namespace Kelvora.Tests.Ads;
 
@@ -32,11 +35,11 @@ sealed class AdsTestGame : IDisposable
 
     public AdsTestGame(Action<GameSettings>? tweak = null, Action<World>? beforeStart = null, int screen = GameBoot.HomeScreen)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "kelvora-tests", "ads-" + Guid.NewGuid().ToString("N"));
-        GamePaths.OverrideDataDir(DataDir);
+        DataDir = TestDataFolder.NewFolder("ads");
         GameSettings.Current = GameSettings.Load(Path.Combine(GamePaths.ContentDir, "settings.json"), null);
         tweak?.Invoke(GameSettings.Current);
         Log.ClearRecent();
+        DesktopJavaSide.Install(Host.World, DataDir);
         GameBoot.Install(Host.World);
         Calls = new CallRecorder(JavaBridge.Observer);
         JavaBridge.Observer = Calls;

@@ -1,4 +1,8 @@
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Xunit;
 

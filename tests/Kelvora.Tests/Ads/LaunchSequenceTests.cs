@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Kelvora.Ads;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Xunit;
 
@@ -128,7 +130,9 @@ public class LaunchSequenceTests
         first.Player.StepSeconds(2f);
         var firstLines = File.ReadAllLines(first.CallLogPath);
 
-        GameBoot.Start(new HeadlessHost().World);
+        var second = new HeadlessHost().World;
+        DesktopJavaSide.Install(second, first.DataDir);
+        GameBoot.Start(second);
         Assert.Equal(firstLines, File.ReadAllLines(Path.Combine(first.DataDir, BridgeCallLog.PreviousFileName)));
         Assert.Empty(File.ReadAllLines(first.CallLogPath));
     }

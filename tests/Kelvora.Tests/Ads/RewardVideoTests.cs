@@ -1,4 +1,7 @@
+using Kelvora.Ads;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Kelvora.Art;
 using Kelvora.Engine;
 using Xunit;
 
@@ -17,8 +18,10 @@ public class PictureCacheTests
         try
         {
             ArtWarmup.DeclareAll();
-            var pictures = Picture.AllLazy().DistinctBy(p => p.name).ToArray();
-            Assert.Equal(pictures.Length, Picture.AllLazy().Select(p => p.name).Distinct().Count());
+            // The game's pictures only: tests running beside this one make lazy pictures of their own ("test_...").
+            var game = Picture.AllLazy().Where(p => !p.name.StartsWith("test_", StringComparison.Ordinal)).ToArray();
+            var pictures = game.DistinctBy(p => p.name).ToArray();
+            Assert.Equal(pictures.Length, game.Select(p => p.name).Distinct().Count());
 
             var first = new PictureFiles(new AssetCache(dir, "build-test"));
             var second = new PictureFiles(new AssetCache(dir, "build-test"));

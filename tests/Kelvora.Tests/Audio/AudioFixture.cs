@@ -1,4 +1,6 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Screens;
 
 namespace Kelvora.Tests.Audio;
 

@@ -1,3 +1,5 @@
+using Kelvora.Audio;
+using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Tests.Board;
 using Xunit;

@@ -1,4 +1,6 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Xunit;
 using static Kelvora.Tests.Audio.AudioFixture;
 

@@ -1,3 +1,4 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
 using Xunit;
 using static Kelvora.Tests.Audio.AudioFixture;

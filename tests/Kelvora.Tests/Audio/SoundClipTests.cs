@@ -1,4 +1,6 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Audio;

@@ -1,4 +1,7 @@
+using Kelvora.Art;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Xunit;
 using static Kelvora.Tests.Audio.AudioFixture;
 

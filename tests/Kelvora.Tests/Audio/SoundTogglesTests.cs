@@ -1,4 +1,8 @@
+using Kelvora.Art;
+using Kelvora.Audio;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Audio;

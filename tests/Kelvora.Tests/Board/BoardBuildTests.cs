@@ -1,5 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Board;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
 using Xunit;
 
@@ -164,7 +166,7 @@ public class CarRunTests
         {
             if (!s.World.Tweens.IsTweening(car, TweenKind.Rotate))
             {
-                float h = MathF.Round(Kelvora.Board.NormalizeHeading(car.localRotation));
+                float h = MathF.Round(Kelvora.Boards.Board.NormalizeHeading(car.localRotation));
                 if (headings.Count == 0 || headings[^1] != h) headings.Add(h);
             }
             return s.Board.RunFinished;

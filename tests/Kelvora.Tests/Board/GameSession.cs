@@ -1,5 +1,10 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 
 namespace Kelvora.Tests.Board;
 
@@ -9,7 +14,7 @@ public sealed class GameSession : IDisposable
     public HeadlessHost Host { get; }
     public PlayerDriver Player { get; }
     public World World => Host.World;
-    public Kelvora.Board Board => Kelvora.Board.instance ?? throw new InvalidOperationException("no board");
+    public Kelvora.Boards.Board Board => Kelvora.Boards.Board.instance ?? throw new InvalidOperationException("no board");
     public MainController Controller => MainController.instance ?? throw new InvalidOperationException("no controller");
 
     GameSession(HeadlessHost host)
@@ -32,6 +37,7 @@ public sealed class GameSession : IDisposable
     {
         Log.ClearRecent();
         var host = new HeadlessHost(store);
+        string callLogFolder = TestJavaSide.Install(host.World);
         GameBoot.Install(host.World);
         var dir = Path.Combine(Path.GetTempPath(), "kelvora-levels-" + Guid.NewGuid().ToString("N"));
         if (level != null)
@@ -44,7 +50,7 @@ public sealed class GameSession : IDisposable
         host.World.Store.SetInt(FlowKeys.ClassicScoringTold, 1);
         prepare?.Invoke(host.World.Store);
         host.World.LoadScreenNow(GameBoot.GameScreen);
-        var s = new GameSession(host) { levelsDir = dir };
+        var s = new GameSession(host) { levelsDir = dir, callLogFolder = callLogFolder };
         host.StepFrames(3);
         return s;
     }
@@ -61,19 +67,20 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Slides the tile in a cell one step in a direction with a clear pull.</summary>
     public void Slide(int x, int y, Tile.Path side) =>
-        Drag(x, y, Kelvora.Board.GetPathVector(side).X * 60, Kelvora.Board.GetPathVector(side).Y * 60);
+        Drag(x, y, Kelvora.Boards.Board.GetPathVector(side).X * 60, Kelvora.Boards.Board.GetPathVector(side).Y * 60);
 
     public Vector3 CellOf(Tile t) => t.position;
 
     public bool HasLog(string line) => Log.Recent().Any(l => l.text == line);
 
-    string? levelsDir;
+    string? levelsDir, callLogFolder;
 
     public void Dispose()
     {
         Host.Dispose();
         // Tests that read the shipped levels without booting a game must not find this session's folder.
         Utils.OverrideLevelsDir(null);
-        try { if (levelsDir != null && Directory.Exists(levelsDir)) Directory.Delete(levelsDir, true); } catch (IOException) { }
+        TestDataFolder.Remove(levelsDir);
+        TestDataFolder.Remove(callLogFolder);
     }
 }

@@ -1,4 +1,8 @@
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Board;
@@ -149,7 +153,7 @@ public class HintTests
         RevealFully(s);
         Assert.Equal(7, CurrencyController.GetBalance());
         CUtils.ReloadScene(false);
-        s.Player.RunUntil(() => Kelvora.Board.instance != null && !Kelvora.Board.instance.usedHint && Kelvora.Board.instance.level != null, 60, "a new board");
+        s.Player.RunUntil(() => Kelvora.Boards.Board.instance != null && !Kelvora.Boards.Board.instance.usedHint && Kelvora.Boards.Board.instance.level != null, 60, "a new board");
         s.Host.StepFrames(2);
         Assert.Equal(0, CellsShown(s));
         RevealFully(s);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvora.Boards;
 
 namespace Kelvora.Tests.Board;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvora.Boards;
 using Kelvora.Engine;
 using Xunit;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Xunit;
 using Xunit.Sdk;
 

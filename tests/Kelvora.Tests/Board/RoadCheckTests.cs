@@ -1,3 +1,4 @@
+using Kelvora.Boards;
 using Xunit;
 
 namespace Kelvora.Tests.Board;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 using Xunit;
 
 namespace Kelvora.Tests.Board;

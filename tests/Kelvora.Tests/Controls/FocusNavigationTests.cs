@@ -1,4 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 

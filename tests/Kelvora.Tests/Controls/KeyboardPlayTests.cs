@@ -1,5 +1,13 @@
 using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Kelvora.Tests.Board;
 using Xunit;
 

@@ -11,13 +11,12 @@ static class AppRun
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>
-    /// Runs the app to its end; with a wrapper (xvfb-run and its arguments) the app runs inside it.
-    /// An environment value of null removes the variable.
+    /// Runs the app to its end. An environment value of null removes the variable.
     /// </summary>
-    public static async Task<Result> RunAsync(IReadOnlyList<string> args, IReadOnlyList<string>? wrapper = null,
+    public static async Task<Result> RunAsync(IReadOnlyList<string> args,
         IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
-        using var app = Running.Start(args, wrapper, environment);
+        using var app = Running.Start(args, environment);
         return await app.WaitAsync(timeoutSeconds);
     }
 
@@ -38,25 +37,16 @@ static class AppRun
             process.BeginErrorReadLine();
         }
 
-        public static Running Start(IReadOnlyList<string> args, IReadOnlyList<string>? wrapper = null,
-            IDictionary<string, string?>? environment = null)
+        public static Running Start(IReadOnlyList<string> args, IDictionary<string, string?>? environment = null)
         {
             var psi = AppProcess.StartInfo(args);
-            if (wrapper is { Count: > 0 })
-            {
-                var inner = new List<string> { psi.FileName };
-                inner.AddRange(psi.ArgumentList);
-                psi.FileName = wrapper[0];
-                psi.ArgumentList.Clear();
-                foreach (var a in wrapper.Skip(1).Concat(inner)) psi.ArgumentList.Add(a);
-            }
             if (environment != null)
                 foreach (var (k, v) in environment)
                     if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
             return new Running(Process.Start(psi)!, args.ToArray());
         }
 
-        /// <summary>The app's own process (not a wrapper's).</summary>
+        /// <summary>The app's process.</summary>
         public int Pid => process.Id;
 
         public string Stderr { get { lock (stderr) return stderr.ToString(); } }

@@ -61,51 +61,24 @@ public class ClickEventsTests
     /// <summary>An X server of the test's own, and a fake mouse on it.</summary>
     sealed class PrivateXServer : IDisposable
     {
-        readonly Process process;
-        public string Display { get; }
+        readonly VirtualDisplay screen;
+        public string Display => screen.Name!;
 
-        PrivateXServer(Process process, string display)
-        {
-            this.process = process;
-            Display = display;
-        }
+        PrivateXServer(VirtualDisplay screen) => this.screen = screen;
 
         public static PrivateXServer StartOrSkip()
         {
             if (!OperatingSystem.IsLinux()) Assert.Skip("X11 only");
-            if (!NativeLibrary.TryLoad("libXtst.so.6", out _)) SkipOrFail("libXtst.so.6 (package libxtst6) is not installed");
-            // A display number far above the ones xvfb-run -a picks, so the window tests running beside this one never collide with it.
-            for (int attempt = 0; attempt < 5; attempt++)
+            if (!NativeLibrary.TryLoad("libXtst.so.6", out _))
             {
-                int n = Random.Shared.Next(500, 5000);
-                Process p;
-                try
-                {
-                    p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -nolisten tcp -screen 0 320x240x24")
-                    {
-                        RedirectStandardOutput = true,
-                        RedirectStandardError = true,
-                    })!;
-                }
-                catch (System.ComponentModel.Win32Exception)
-                {
-                    SkipOrFail("Xvfb is not installed");
-                    throw new UnreachableException();
-                }
-                p.BeginErrorReadLine(); // its chatter is not wanted, but must not fill the pipe
-                // Xvfb writes the display's number once it is ready, or exits when the number is taken.
-                var line = p.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken).AsTask();
-                if (line.Wait(TimeSpan.FromSeconds(10)) && line.Result != null) return new PrivateXServer(p, ":" + n);
-                try { p.Kill(); } catch (InvalidOperationException) { }
-                p.Dispose();
+                const string reason = "libXtst.so.6 (package libxtst6) is not installed";
+                if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
+                Assert.Skip(reason);
             }
-            throw new InvalidOperationException("Xvfb would not start");
-        }
-
-        static void SkipOrFail(string reason)
-        {
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
-            Assert.Skip(reason);
+            var screen = VirtualDisplay.OwnServer();
+            try { screen.Require(); }
+            catch { screen.Dispose(); throw; }
+            return new PrivateXServer(screen);
         }
 
         /// <summary>Presses and releases the left button in one go, as an instant click or a touchpad tap does.</summary>
@@ -119,11 +92,7 @@ public class ClickEventsTests
             XCloseDisplay(d);
         }
 
-        public void Dispose()
-        {
-            try { process.Kill(); process.WaitForExit(5000); } catch (InvalidOperationException) { }
-            process.Dispose();
-        }
+        public void Dispose() => screen.Dispose();
 
         [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)] static extern IntPtr XOpenDisplay(string name);
         [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);

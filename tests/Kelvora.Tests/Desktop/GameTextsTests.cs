@@ -1,6 +1,8 @@
 using System.Text;
 using Kelvora.Desktop;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 

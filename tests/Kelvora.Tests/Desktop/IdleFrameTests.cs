@@ -1,5 +1,6 @@
 using Kelvora.Desktop;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 

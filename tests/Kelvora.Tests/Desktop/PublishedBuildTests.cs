@@ -10,7 +10,8 @@ namespace Kelvora.Tests.Desktop;
 /// must have kept every stand-in method the bridge finds by reflection.
 /// CI publishes the build and names it in KELVORA_PUBLISHED_APP.
 /// </summary>
-public class PublishedBuildTests
+[Collection(AppProcesses.Name)]
+public class PublishedBuildTests(VirtualDisplay display)
 {
     const string AppVariable = "KELVORA_PUBLISHED_APP";
 
@@ -20,13 +21,17 @@ public class PublishedBuildTests
         var app = Environment.GetEnvironmentVariable(AppVariable);
         if (string.IsNullOrEmpty(app) || !File.Exists(app))
             Assert.Skip($"no published build named in {AppVariable} (.ci/run publishes one: dotnet publish src/Kelvora.Desktop -p:PublishProfile=linux-x64)");
-        var wrapper = TestDisplay.WrapperOrSkip();
+        display.Require();
+        // The two builds play side by side, each on a display of its own: of two windows on one
+        // display only one has the focus, and the other pauses in the background.
+        using var ownScreen = VirtualDisplay.OwnServer();
+        ownScreen.Require();
         var dir = Directory.CreateTempSubdirectory("kelvora-published-").FullName;
         try
         {
             string[] args = ["--level", "Classic", "0", "0", "--demo", "--frames", "480"];
-            var published = RunPublished(app, [.. args, "--data-dir", Path.Combine(dir, "published")], wrapper);
-            var developers = AppRun.RunAsync([.. args, "--data-dir", Path.Combine(dir, "dotnet")], wrapper);
+            var published = RunPublished(app, [.. args, "--data-dir", Path.Combine(dir, "published")], ownScreen.ChildEnvironment());
+            var developers = AppRun.RunAsync([.. args, "--data-dir", Path.Combine(dir, "dotnet")], display.ChildEnvironment());
             var (pub, dev) = (await published, await developers);
             Assert.True(pub.ExitCode == 0, $"published build: exit code {pub.ExitCode}\n{pub.Stderr}");
             Assert.True(dev.ExitCode == 0, $"developer build: exit code {dev.ExitCode}\n{dev.Stderr}");
@@ -49,20 +54,17 @@ public class PublishedBuildTests
             .Select(call => call.GetProperty("class").GetString() + "." + call.GetProperty("method").GetString())
             .Distinct().ToList();
 
-    static async Task<AppRun.Result> RunPublished(string app, string[] args, IReadOnlyList<string>? wrapper)
+    static async Task<AppRun.Result> RunPublished(string app, string[] args, Dictionary<string, string?> environment)
     {
-        var psi = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : app)
+        var psi = new ProcessStartInfo(app)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (wrapper is { Count: > 0 })
-        {
-            foreach (var a in wrapper.Skip(1)) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add(app);
-        }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment)
+            if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

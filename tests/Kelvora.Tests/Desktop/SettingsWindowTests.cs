@@ -3,7 +3,8 @@ using Xunit;
 namespace Kelvora.Tests.Desktop;
 
 /// <summary>The settings in the real window, reached with the keyboard.</summary>
-public class SettingsWindowTests
+[Collection(AppProcesses.Name)]
+public class SettingsWindowTests(VirtualDisplay display)
 {
     static int Near(PngReader.Png png, int rgb, int tolerance = 6)
     {
@@ -17,7 +18,7 @@ public class SettingsWindowTests
     [Fact]
     public async Task Tab_and_Enter_open_the_settings_in_the_window_and_the_screenshot_shows_them_with_the_focus_ring()
     {
-        var wrapper = TestDisplay.WrapperOrSkip();
+        display.Require();
         var dir = Directory.CreateTempSubdirectory("kelvora-settings-shot-").FullName;
         try
         {
@@ -25,7 +26,7 @@ public class SettingsWindowTests
             // Home: the sound and music switches, then the gear.
             var run = await AppRun.RunAsync(
                 ["--screen", "0", "--press", "Tab,Tab,Tab,Enter", "--screenshot", shot, "--frames", "110", "--data-dir", Path.Combine(dir, "data")],
-                wrapper, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
+                display.ChildEnvironment(("ALSA_CONFIG_PATH", "/dev/null")));
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
             var png = PngReader.Read(shot);

@@ -5,15 +5,16 @@ using Xunit;
 namespace Kelvora.Tests.Desktop;
 
 /// <summary>The built game on a data folder that fails it: it plays on, tells the player, keeps the last good save and exits cleanly.</summary>
-public class StoreFaultAppTests
+[Collection(AppProcesses.Name)]
+public class StoreFaultAppTests(VirtualDisplay display)
 {
     static readonly string[] DemoLevel = ["--level", "Classic", "0", "0", "--demo", "--frames", "120"];
 
-    static async Task<AppRun.Result> RunGame(string dataDir, string configDir)
+    async Task<AppRun.Result> RunGame(string dataDir, string configDir)
     {
-        var wrapper = TestDisplay.WrapperOrSkip();
-        var run = await AppRun.RunAsync([.. DemoLevel, "--data-dir", dataDir], wrapper,
-            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = configDir, ["ALSA_CONFIG_PATH"] = "/dev/null" }, timeoutSeconds: 60);
+        display.Require();
+        var run = await AppRun.RunAsync([.. DemoLevel, "--data-dir", dataDir],
+            display.ChildEnvironment(("XDG_CONFIG_HOME", configDir), ("ALSA_CONFIG_PATH", "/dev/null")), timeoutSeconds: 60);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.Contains("Kelvora closed.", run.Stderr);
         return run;

@@ -1,5 +1,7 @@
 using Kelvora.Desktop;
 using Kelvora.Engine;
+using Kelvora.Screens;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Desktop;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Xunit;
 
 namespace Kelvora.Tests.Desktop;
@@ -28,26 +30,51 @@ public sealed class VirtualDisplay : IDisposable
         if (!ownServer && !string.IsNullOrEmpty(current)) { Name = current; return; }
         var exe = FindOnPath("Xvfb");
         if (exe == null) { skipReason = "no display (DISPLAY) and no Xvfb to make one; install the xvfb package"; return; }
-        // -displayfd: the server picks a free display itself and names it once it accepts
-        // connections, so two test runs on one machine never race for a number.
+        // A random number of its own, far from the low ones other runs on this machine take, and
+        // none whose lock or socket is there: Xvfb takes a number over from a lock whose owner it
+        // cannot see (another session's process), which breaks that session's display or ours.
+        // A number taken meanwhile makes Xvfb exit at once; then another is tried.
+        string lastError = "";
+        for (int attempt = 0; attempt < 8 && Name == null; attempt++)
+        {
+            int number = Random.Shared.Next(5000, 30000);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var (server, error) = TryStart(exe, number);
+            if (server != null) { xvfb = server; Name = $":{number}"; }
+            else lastError = error;
+        }
+        if (Name == null) skipReason = "could not start Xvfb on a free display" + (lastError.Length > 0 ? ": " + lastError : "");
+    }
+
+    /// <summary>Starts Xvfb on the number and waits until it accepts connections (-displayfd names it then).</summary>
+    static (Process? server, string error) TryStart(string exe, int number)
+    {
         var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { ":" + number, "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
+        var errors = new StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) lock (errors) errors.AppendLine(e.Data); };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n) && !p.HasExited)
-        {
-            xvfb = p;
-            Name = $":{n}";
-        }
-        else
-        {
-            try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
-            p.Dispose();
-        }
-        if (Name == null) skipReason = "could not start Xvfb on a free display";
+        if (line.Wait(TimeSpan.FromSeconds(20)) && line.Result == number.ToString() && !p.HasExited) return (p, "");
+        Stop(p);
+        lock (errors) return (null, errors.ToString().Trim());
     }
+
+    /// <summary>SIGTERM first, so the server removes its lock and socket; killed if it does not end.</summary>
+    static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited && kill(p.Id, SIGTERM) == 0 && p.WaitForExit(5000)) return;
+            if (!p.HasExited) { p.Kill(); p.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
+        finally { p.Dispose(); }
+    }
+
+    const int SIGTERM = 15;
+    [DllImport("libc", SetLastError = true)] static extern int kill(int pid, int signal);
 
     /// <summary>The child's environment: this display, no Wayland, plus what the test adds.</summary>
     public Dictionary<string, string?> ChildEnvironment(params (string key, string? value)[] more)
@@ -67,10 +94,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
-        catch (InvalidOperationException) { }
-        xvfb.Dispose();
+        if (xvfb != null) Stop(xvfb);
     }
 
     public static string? FindOnPath(string name)

@@ -3,7 +3,8 @@ using Xunit;
 namespace Kelvora.Tests.Desktop;
 
 /// <summary>The real game in a real window: renders frames and saves what it drew.</summary>
-public class WindowSmokeTests
+[Collection(AppProcesses.Name)]
+public class WindowSmokeTests(VirtualDisplay display)
 {
     static async Task InTempFolder(string prefix, Func<string, Task> test)
     {
@@ -15,7 +16,7 @@ public class WindowSmokeTests
     [Fact]
     public async Task The_window_renders_the_first_screen_into_a_screenshot()
     {
-        var wrapper = TestDisplay.WrapperOrSkip();
+        display.Require();
         await InTempFolder("kelvora-smoke-", async dir =>
         {
             var shot = Path.Combine(dir, "shots", "home.png");
@@ -24,7 +25,7 @@ public class WindowSmokeTests
             File.WriteAllText(alsa, "pcm.!default { type null }\n");
             var run = await AppRun.RunAsync(
                 ["--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data")],
-                wrapper, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa });
+                environment: display.ChildEnvironment(("ALSA_CONFIG_PATH", alsa)));
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 
             var png = PngReader.Read(shot);
@@ -49,10 +50,10 @@ public class WindowSmokeTests
     [Fact]
     public async Task An_idle_home_screen_is_not_drawn_again()
     {
-        var wrapper = TestDisplay.WrapperOrSkip();
+        display.Require();
         await InTempFolder("kelvora-idle-", async dir =>
         {
-            var run = await AppRun.RunAsync(["--frames", "240", "--data-dir", dir], wrapper);
+            var run = await AppRun.RunAsync(["--frames", "240", "--data-dir", dir], display.ChildEnvironment());
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
             var line = run.Stderr.Split('\n').Single(l => l.Contains("Frames: "));
             var m = System.Text.RegularExpressions.Regex.Match(line, @"Frames: (\d+) run, (\d+) drawn");
@@ -67,7 +68,7 @@ public class WindowSmokeTests
     [Fact]
     public async Task A_second_start_reads_its_pictures_and_sounds_from_the_cache_and_shows_the_same_screen()
     {
-        var wrapper = TestDisplay.WrapperOrSkip();
+        display.Require();
         await InTempFolder("kelvora-cache-run-", async dir =>
         {
             var logs = new List<string>();
@@ -76,7 +77,7 @@ public class WindowSmokeTests
             {
                 var shot = Path.Combine(dir, $"home{run}.png");
                 // Enough frames for the background to make every picture on the first run.
-                var result = await AppRun.RunAsync(["--screenshot", shot, "--frames", "150", "--seed", "7", "--data-dir", Path.Combine(dir, "data")], wrapper);
+                var result = await AppRun.RunAsync(["--screenshot", shot, "--frames", "150", "--seed", "7", "--data-dir", Path.Combine(dir, "data")], display.ChildEnvironment());
                 Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Stderr}");
                 logs.Add(result.Stderr);
                 shots.Add(PngReader.Read(shot));

@@ -1,3 +1,5 @@
+using Kelvora.Economy;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Economy;

@@ -1,5 +1,9 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Ads;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Economy;

@@ -1,6 +1,12 @@
+using Kelvora.Ads;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Kelvora.Tests.Ads;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Economy;

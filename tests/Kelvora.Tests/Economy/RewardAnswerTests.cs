@@ -1,4 +1,7 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Kelvora.Tests.Ads;
 using Xunit;

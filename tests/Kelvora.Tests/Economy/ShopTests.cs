@@ -1,6 +1,11 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Kelvora.Tests.Ads;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Economy;

@@ -1,4 +1,6 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Kelvora.Tests.Flow;
 using Xunit;
 

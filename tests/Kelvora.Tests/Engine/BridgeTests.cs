@@ -24,6 +24,7 @@ public class BridgeTests
     [Fact]
     public void Calls_reach_the_stand_in_by_name_and_bad_calls_are_refused_with_a_log_line()
     {
+        Log.ClearRecent(); // this test's own log lines, not those of the tests beside it
         JavaBridge.Reset();
         var host = new HeadlessHost();
         JavaBridge.RegisterClass("test.Echo", _ => new EchoStandIn());

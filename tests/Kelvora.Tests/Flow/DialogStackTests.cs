@@ -1,4 +1,6 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;

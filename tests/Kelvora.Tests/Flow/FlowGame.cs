@@ -1,4 +1,6 @@
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 
 namespace Kelvora.Tests.Flow;
 
@@ -27,6 +29,7 @@ public sealed class FlowGame : IDisposable
         store ??= KeyValueStore.InMemory();
         var host = new HeadlessHost(store, seed);
         var game = new FlowGame(host);
+        game.callLogFolder = TestJavaSide.Install(host.World);
         GameBoot.Install(host.World);
         prepare?.Invoke(store);
         var inner = JavaBridge.Observer;
@@ -52,7 +55,13 @@ public sealed class FlowGame : IDisposable
     /// <summary>Steps until a dialog's show animation has ended.</summary>
     public void Settle(Dialog d) => Player.RunUntil(() => d.IsIdle() && d.anim!.StateTime > 0, 120, "dialog at rest");
 
-    public void Dispose() => Host.Dispose();
+    string? callLogFolder;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        TestDataFolder.Remove(callLogFolder);
+    }
 
     sealed class Recorder(List<string> calls, IJavaCallObserver? inner) : IJavaCallObserver
     {

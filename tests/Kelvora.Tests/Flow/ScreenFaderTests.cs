@@ -1,3 +1,5 @@
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;

@@ -1,4 +1,12 @@
+using Kelvora.Ads;
+using Kelvora.Art;
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;

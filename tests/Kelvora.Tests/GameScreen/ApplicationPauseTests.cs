@@ -1,3 +1,7 @@
+using Kelvora.Audio;
+using Kelvora.Boards;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Tests.Board;
 using Xunit;
 

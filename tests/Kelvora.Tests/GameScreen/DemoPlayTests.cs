@@ -1,4 +1,8 @@
+using Kelvora.Demo;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.GameScreen;
@@ -17,7 +21,7 @@ public class DemoPlayTests
         GameBoot.Start(host.World, GameBoot.GameScreen);
         DemoPlay.Install(host.World);
         host.RunUntil(() => MainController.instance?.isComplete == true, 60 * 30, "the demo closes the road");
-        var board = Kelvora.Board.instance!;
+        var board = Kelvora.Boards.Board.instance!;
         Assert.Equal(board.level!.targetMove, board.currentMove);
         host.RunUntil(() => host.World.Store.HasKey(Prefs.NumStarKey(mode, world, level)), 60 * 30, "the car reaches the goal");
         Assert.Equal(3, Prefs.GetNumStar(world, level));

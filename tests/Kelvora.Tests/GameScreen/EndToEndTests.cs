@@ -1,3 +1,7 @@
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 using Kelvora.Tests.Board;
 using Xunit;
 

@@ -1,4 +1,8 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 using Kelvora.Tests.Board;
 using Xunit;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 using Kelvora.Tests.Board;
 using Xunit;
 
@@ -68,10 +73,10 @@ public class TutorialHandTests
         var (other, away) = s.Board.tiles.Values
             .Where(t => t.position != new Vector3(solving.x, solving.y, 0))
             .SelectMany(t => new[] { Tile.Path.Up, Tile.Path.Down, Tile.Path.Left, Tile.Path.Right }.Select(d => (t, d)))
-            .First(c => s.Board.CanMove(c.t, Kelvora.Board.GetPathVector(c.d)));
+            .First(c => s.Board.CanMove(c.t, Kelvora.Boards.Board.GetPathVector(c.d)));
         var from = other.position;
         s.Slide((int)from.X, (int)from.Y, away);
-        var moved = from + Kelvora.Board.GetPathVector(away);
+        var moved = from + Kelvora.Boards.Board.GetPathVector(away);
         s.Slide((int)moved.X, (int)moved.Y, Directions.Opposite(away));
         Assert.False(s.Controller.isComplete);
         s.Slide(solving.x, solving.y, solving.direction);

@@ -1,3 +1,5 @@
+using Kelvora.Boards;
+
 namespace Kelvora.Tests.Levels;
 
 /// <summary>

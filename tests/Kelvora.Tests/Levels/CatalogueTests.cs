@@ -1,3 +1,7 @@
+using Kelvora.Art;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 using Xunit;
 
@@ -6,6 +10,9 @@ namespace Kelvora.Tests.Levels;
 public class CatalogueTests : IDisposable
 {
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("kelvora-levels-");
+
+    // Each test reads its own log lines, not those of the tests beside it.
+    public CatalogueTests() => Log.ClearRecent();
 
     public void Dispose()
     {
@@ -19,6 +26,17 @@ public class CatalogueTests : IDisposable
         record.targetMove = target;
         LevelJsonWriter.WriteFileAtomically(Path.Combine(dir.FullName, mode, "World_" + world, "Level_" + level + ".json"), record);
     }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 61)]
+    [InlineData(2, 5, 126)]
+    [InlineData(3, 59, 240)]
+    // A damaged save's world outside the four counts as the nearest one, in the header, the dialog and the statistics alike.
+    [InlineData(5, 0, 181)]
+    [InlineData(-2, 3, 4)]
+    public void The_overall_level_number_counts_60_levels_a_world(int world, int level, int number) =>
+        Assert.Equal(number, Const.OverallLevelNumber(world, level));
 
     [Fact]
     public void GetLevel_loads_the_record_at_mode_world_and_level()

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text;
 using CsCheck;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Levels;

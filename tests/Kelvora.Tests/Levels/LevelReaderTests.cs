@@ -1,4 +1,7 @@
 using System.Text;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
 using Xunit;
 
 namespace Kelvora.Tests.Levels;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
 using Xunit;
 
 namespace Kelvora.Tests.Levels;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvora.Desktop;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Levels;

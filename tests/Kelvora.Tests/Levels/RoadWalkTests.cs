@@ -1,3 +1,6 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Xunit;
 
 namespace Kelvora.Tests.Levels;

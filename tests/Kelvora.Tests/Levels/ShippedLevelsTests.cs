@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
 using Xunit;
 
 namespace Kelvora.Tests.Levels;
@@ -9,7 +11,6 @@ public class ShippedLevelsTests
     [Fact]
     public void All_480_levels_load_and_keep_the_rules()
     {
-        GameStatics.ResetAll();
         var modes = new[] { Level.LevelMode.Classic, Level.LevelMode.Star };
         var keys = modes.SelectMany(m => Enumerable.Range(0, Const.NUMWORLD).SelectMany(w => Enumerable.Range(0, Const.NUMLEVEL).Select(l => (m, w, l)))).ToArray();
         Assert.Equal(480, keys.Length);

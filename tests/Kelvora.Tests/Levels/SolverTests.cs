@@ -1,4 +1,7 @@
 using System.Text;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Xunit;
 
 namespace Kelvora.Tests.Levels;

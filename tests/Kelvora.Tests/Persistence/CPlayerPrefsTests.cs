@@ -1,5 +1,8 @@
 using System.Globalization;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Persistence;

@@ -1,4 +1,6 @@
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Persistence;

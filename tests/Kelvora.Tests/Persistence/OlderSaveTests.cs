@@ -1,5 +1,12 @@
+using Kelvora.Audio;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Persistence;

@@ -1,4 +1,7 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Persistence;

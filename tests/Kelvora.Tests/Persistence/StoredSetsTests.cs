@@ -1,4 +1,9 @@
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Board;
 using Kelvora.Tests.Flow;
 using Xunit;

@@ -1,3 +1,6 @@
+using Kelvora.Boards.Codes;
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 

@@ -1,3 +1,4 @@
+using Kelvora.Boards.Daily;
 using Kelvora.Engine;
 using Xunit;
 

@@ -1,3 +1,6 @@
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
 using Xunit;
 
 namespace Kelvora.Tests.Puzzles;

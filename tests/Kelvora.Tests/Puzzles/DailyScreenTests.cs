@@ -1,4 +1,9 @@
+using Kelvora.Boards.Daily;
+using Kelvora.Economy;
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Puzzles;

@@ -1,4 +1,13 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Records;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Kelvora.Tests.Persistence;
 using Xunit;

@@ -1,3 +1,8 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Endless;
+using Kelvora.Boards.Generator;
+using Kelvora.Boards.Rules;
 using Xunit;
 
 namespace Kelvora.Tests.Puzzles;

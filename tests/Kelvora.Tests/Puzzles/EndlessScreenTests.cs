@@ -1,3 +1,9 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Endless;
+using Kelvora.Economy;
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Xunit;
 
@@ -22,7 +28,7 @@ public class EndlessScreenTests
             g.Await(() => MainController.instance is { source: not null } c && c != last, $"endless level {i}");
             last = MainController.instance;
             g.Arrive(GameBoot.GameScreen);
-            var level = Kelvora.Board.instance!.level!;
+            var level = Kelvora.Boards.Board.instance!.level!;
             Assert.Equal(Level.LevelMode.Star, level.mode);
             Assert.Empty(LevelVerdict.Confirm(level, LevelVerdict.Limits(TestContext.Current.CancellationToken)));
             layouts.Add(EndlessLevels.LayoutId(level));

@@ -1,3 +1,9 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Generator;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Puzzles;

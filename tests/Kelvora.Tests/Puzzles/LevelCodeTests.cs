@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Records;
 using Kelvora.Tests.Levels;
 using Xunit;
 

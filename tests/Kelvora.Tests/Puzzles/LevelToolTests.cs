@@ -1,3 +1,6 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Records;
 using Kelvora.LevelTool;
 using Xunit;
 

@@ -1,3 +1,6 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Solving;
 using Kelvora.Tests.Levels;
 using Xunit;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Flow;
 using Kelvora.Tests.Levels;
 using Kelvora.Tests.Persistence;

@@ -1,4 +1,7 @@
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Screens;
 using Kelvora.Tests.Controls;
 using Kelvora.Tests.Flow;
 using Xunit;
@@ -54,6 +57,6 @@ public class PuzzleScreenKeysTests
         g.Player.PressKey(Key.Enter);
         g.Arrive(GameBoot.GameScreen);
         Assert.Equal("Your level", g.Player.TextOf("TopBar/Names/LevelName"));
-        Assert.Equal(3, Kelvora.Board.instance!.targetMove);
+        Assert.Equal(3, Kelvora.Boards.Board.instance!.targetMove);
     }
 }

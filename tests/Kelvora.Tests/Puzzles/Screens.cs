@@ -1,5 +1,10 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 using Kelvora.Tests.Flow;
 
 namespace Kelvora.Tests.Puzzles;
@@ -43,9 +48,9 @@ static class Screens
     {
         foreach (var move in moves)
         {
-            var tile = Kelvora.Board.instance!.GetTile(new Vector3(move.x, move.y, 0))
+            var tile = Kelvora.Boards.Board.instance!.GetTile(new Vector3(move.x, move.y, 0))
                 ?? throw new InvalidOperationException($"no piece at ({move.x}, {move.y})");
-            var step = Kelvora.Board.GetPathVector(move.direction);
+            var step = Kelvora.Boards.Board.GetPathVector(move.direction);
             g.Player.Drag(tile.image!.gameObject, new Vector2(step.X, step.Y) * 60, 0.15f);
             g.Host.StepFrames(4);
         }
@@ -54,8 +59,8 @@ static class Screens
     /// <summary>Plays the level on the board by the solver's fewest slides and waits for the level-complete dialog.</summary>
     public static WinDialog SolveOnBoard(this FlowGame g)
     {
-        g.Player.RunUntil(() => Kelvora.Board.instance?.level != null, 60, "the board");
-        var board = Kelvora.Board.instance!;
+        g.Player.RunUntil(() => Kelvora.Boards.Board.instance?.level != null, 60, "the board");
+        var board = Kelvora.Boards.Board.instance!;
         var plan = board.level!.mode == Level.LevelMode.Star ? Solver.AllStars(board.State.Board) : Solver.MinMoves(board.State.Board);
         if (!plan.found) throw new InvalidOperationException("the level on the board has no solution: " + plan.error);
         g.Slide(plan.moveList);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Screens;
 using Xunit;
 
 namespace Kelvora.Tests.Robustness;

@@ -1,4 +1,6 @@
+using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Util;
 using Xunit;
 using static Kelvora.Engine.SafeFileReader;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Kelvora.StandIns;
 using Kelvora.Tests.Ads;
 using Xunit;

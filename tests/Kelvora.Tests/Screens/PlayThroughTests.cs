@@ -1,5 +1,14 @@
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Board;
 using Kelvora.Tests.Flow;
 using Xunit;
@@ -36,7 +45,7 @@ public class PlayThroughTests
             using var g = FlowGame.Boot(prepare: _ => Utils.OverrideLevelsDir(dir));
             g.Player.Click("Play");
             g.WaitForScreen(GameBoot.GameScreen, "the game screen");
-            g.Player.RunUntil(() => Kelvora.Board.instance != null && MainController.instance != null, 60, "the board");
+            g.Player.RunUntil(() => Kelvora.Boards.Board.instance != null && MainController.instance != null, 60, "the board");
             g.Player.RunUntil(() => !ScreenFader.instance!.image.enabled, 60, "the screen uncovered");
 
             var level = Utils.GetLevel("Star", 0, 0)!;
@@ -45,9 +54,9 @@ public class PlayThroughTests
             Assert.True(plan.moveList.Count >= 2);
             foreach (var move in plan.moveList)
             {
-                var tile = Kelvora.Board.instance!.GetTile(new Vector3(move.x, move.y, 0))
+                var tile = Kelvora.Boards.Board.instance!.GetTile(new Vector3(move.x, move.y, 0))
                     ?? throw new InvalidOperationException($"no piece at ({move.x}, {move.y})");
-                g.Player.Drag(tile.image!.gameObject, new Vector2(Kelvora.Board.GetPathVector(move.direction).X, Kelvora.Board.GetPathVector(move.direction).Y) * 60, 0.15f);
+                g.Player.Drag(tile.image!.gameObject, new Vector2(Kelvora.Boards.Board.GetPathVector(move.direction).X, Kelvora.Boards.Board.GetPathVector(move.direction).Y) * 60, 0.15f);
                 g.Host.StepFrames(4);
             }
             Assert.True(MainController.instance!.isComplete);

@@ -1,9 +1,15 @@
 using System.Numerics;
+using Kelvora.Audio;
+using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Screens;
 using Kelvora.Tests.Board;
 using Kelvora.Tests.Controls;
 using Kelvora.Tests.Flow;
 using Kelvora.Tests.Persistence;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Settings;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using CsCheck;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Util;

@@ -1,6 +1,13 @@
 using System.Text.Json;
+using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
 using Kelvora.Tests.Board;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Util;

@@ -1,4 +1,6 @@
 using Kelvora.Engine;
+using Kelvora.Screens;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Util;

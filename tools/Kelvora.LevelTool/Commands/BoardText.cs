@@ -1,4 +1,5 @@
 using System.Text;
+using Kelvora.Boards;
 
 namespace Kelvora.LevelTool;
 

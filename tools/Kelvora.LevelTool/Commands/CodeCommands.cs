@@ -1,3 +1,6 @@
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Records;
+
 namespace Kelvora.LevelTool;
 
 /// <summary>encode FILE prints a level's code; decode CODE OUT.json writes the level a code stands for.</summary>

@@ -1,3 +1,6 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+
 namespace Kelvora.LevelTool;
 
 /// <summary>The curve at a glance: fewest slides per world and mode, as a Markdown table.</summary>

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Kelvora.Boards.Generator;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
 
 namespace Kelvora.LevelTool;
 

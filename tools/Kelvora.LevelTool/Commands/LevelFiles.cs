@@ -1,3 +1,5 @@
+using Kelvora.Boards;
+
 namespace Kelvora.LevelTool;
 
 /// <summary>Where each of the 480 records lives under a levels folder.</summary>

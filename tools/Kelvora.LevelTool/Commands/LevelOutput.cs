@@ -1,3 +1,7 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Codes;
+using Kelvora.Boards.Records;
+
 namespace Kelvora.LevelTool;
 
 /// <summary>Writes a record a command made and says what it is.</summary>

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Kelvora.Boards;
+using Kelvora.Boards.Daily;
+using Kelvora.Boards.Endless;
+using Kelvora.Boards.Generator;
 
 namespace Kelvora.LevelTool;
 

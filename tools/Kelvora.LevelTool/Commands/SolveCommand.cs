@@ -1,3 +1,7 @@
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
+
 namespace Kelvora.LevelTool;
 
 /// <summary>solve FILE: the fewest slides, one optimal slide list, and the stars a closing road can carry.</summary>

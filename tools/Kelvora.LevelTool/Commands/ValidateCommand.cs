@@ -1,4 +1,7 @@
 using System.Collections.Concurrent;
+using Kelvora.Boards;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
 
 namespace Kelvora.LevelTool;
 

@@ -1,3 +1,6 @@
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
+
 namespace Kelvora.LevelTool;
 
 /// <summary>validate FILE: the level rules for one record (a decoded, daily or endless level); one line per fault.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Codes;
 
 /// <summary>
 /// The text side of level codes: a whole number written in 32 letters and

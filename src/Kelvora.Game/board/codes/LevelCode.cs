@@ -1,6 +1,9 @@
 using System.Numerics;
+using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Codes;
 
 /// <summary>
 /// A level as a short code of letters and digits, to share by hand or by
@@ -126,7 +129,7 @@ public static class LevelCode
         {
             var cell = i < level.maps.Length ? level.maps[i] : new TileP();
             if (cell.type == Tile.Type.None) { digits.Add((0, CellBase)); continue; }
-            int kind = MonoUtils.FindTile(CellKinds, cell.type, cell.paths);
+            int kind = CatalogueTables.FindTile(CellKinds, cell.type, cell.paths);
             if (kind < 0) return $"cell ({i % n},{i / n}): a {cell.type} cell with sides [{string.Join(", ", cell.paths)}] is not a cell kind a code can hold";
             digits.Add((1 + kind + (cell.hasStar ? Kinds : 0), CellBase));
             if (cell.type == Tile.Type.Start) start = start < 0 ? i : -2;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Daily;
 
 /// <summary>The stored keys of the daily puzzle. Dates are written yyyy-MM-dd.</summary>
 public static class DailyKeys

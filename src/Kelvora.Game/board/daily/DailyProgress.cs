@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Daily;
 
 /// <summary>What recording a solved daily puzzle did.</summary>
 public readonly record struct DailySolve(bool Recorded, bool StreakExtended, int Streak, string Refusal);

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Generator;
+
+namespace Kelvora.Boards.Daily;
 
 /// <summary>The puzzle of one date, with the fewest slides the solver proved for it.</summary>
 public sealed record DailyLevel(DateOnly Date, Level Level, int ProvenMoves);

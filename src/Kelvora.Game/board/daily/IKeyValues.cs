@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Daily;
 
 /// <summary>The few store operations the daily bookkeeping needs; the game's key-value store has them all.</summary>
 public interface IKeyValues

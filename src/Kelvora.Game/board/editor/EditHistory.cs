@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Editor;
 
 /// <summary>The drafts an editor has been through, for undo and redo; an edit after an undo drops what could be redone.</summary>
 public sealed class EditHistory

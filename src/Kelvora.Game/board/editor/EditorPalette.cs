@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Rules;
+
+namespace Kelvora.Boards.Editor;
 
 /// <summary>
 /// The editor's brushes: the empty cell, the start and the goal, fixed and

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Rules;
+
+namespace Kelvora.Boards.Editor;
 
 /// <summary>
 /// The pieces an editor can place, always with their sides in the
@@ -54,7 +56,7 @@ public static class EditorPieces
 
     static TileP? TryCanonical(Tile.Type type, Tile.Path[] sides)
     {
-        int i = MonoUtils.FindTile(catalogue, type, sides);
+        int i = CatalogueTables.FindTile(catalogue, type, sides);
         return i < 0 ? null : catalogue[i].Copy();
     }
 }

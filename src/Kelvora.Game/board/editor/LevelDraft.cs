@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvora.Boards.Records;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Editor;
 
 /// <summary>
 /// A level being edited: its mode, its size and what lies in each cell. A

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Editor;
 
 /// <summary>What the solver says about a draft, in words a player reads under the board.</summary>
 public sealed class Verdict

@@ -1,4 +1,7 @@
-namespace Kelvora;
+using Kelvora.Boards.Generator;
+using Kelvora.Boards.Rules;
+
+namespace Kelvora.Boards.Endless;
 
 /// <summary>How hard endless levels play: easy like worlds 0 and 1, medium like world 2, hard like world 3.</summary>
 public enum EndlessDifficulty { Easy = 0, Medium = 1, Hard = 2 }

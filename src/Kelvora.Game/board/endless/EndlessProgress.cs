@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Daily;
+
+namespace Kelvora.Boards.Endless;
 
 /// <summary>The stored keys of endless play.</summary>
 public static class EndlessKeys

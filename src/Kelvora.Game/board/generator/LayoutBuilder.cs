@@ -1,4 +1,7 @@
-namespace Kelvora;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
+
+namespace Kelvora.Boards.Generator;
 
 /// <summary>A solved board: the road laid out from start to goal, decoys and empty cells around it.</summary>
 public sealed class Design

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Generator;
 
 /// <summary>A finished level with the figures the solver proved for it.</summary>
 public sealed record GeneratedLevel(LevelPlan Plan, Level Level, LevelFacts Facts, long StatesSearched);

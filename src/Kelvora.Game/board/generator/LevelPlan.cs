@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Generator;
 
 /// <summary>What one level should be like: its board and how hard it should play.</summary>
 public sealed record LevelPlan(

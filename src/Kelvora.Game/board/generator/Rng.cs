@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Generator;
 
 /// <summary>
 /// A small seeded generator (SplitMix64). Our own, so the same seed gives the

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Rules;
+
+namespace Kelvora.Boards.Generator;
 
 /// <summary>
 /// Mixes a board by playing random slides on it. Slides can be undone, so

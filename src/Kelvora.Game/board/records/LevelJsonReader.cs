@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Records;
 
 /// <summary>
 /// Reads a level record strictly. Anything unexpected (a missing or unknown

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Records;
 
 /// <summary>
 /// Writes a level record in the layout the reader expects: enums by name,

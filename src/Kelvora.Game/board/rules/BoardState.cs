@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// A level's board without any drawing: which piece lies in which cell, the
@@ -86,26 +86,8 @@ public sealed class BoardState
     {
         road.Clear();
         if (StartIndex < 0) return false;
-        var start = cells[StartIndex]!;
-        road.Add(StartIndex);
-        if (start.paths.Length == 0) return false;
-        int at = StartIndex;
-        var travel = start.paths[0];
-        while (road.Count < cells.Length)
-        {
-            var (dx, dy) = Directions.Step(travel);
-            int x = at % size + dx, y = at / size + dy;
-            var next = At(x, y);
-            if (next == null) return false;
-            var kind = RoadWalk.Enter(next.paths, travel, out var exit);
-            if (kind == RoadWalk.StepKind.NoSides) return false;
-            at = y * size + x;
-            road.Add(at);
-            if (kind == RoadWalk.StepKind.NoEntry) return false;
-            if (at == GoalIndex) return true;
-            travel = exit;
-        }
-        return false;
+        return RoadWalk.Walk(StartIndex % size, StartIndex / size, cells[StartIndex]!.paths, (x, y) => At(x, y)?.paths,
+            (x, y) => y * size + x == GoalIndex, (x, y) => road.Add(y * size + x), cells.Length);
     }
 
     public bool IsClosed() => WalkRoad(new List<int>());

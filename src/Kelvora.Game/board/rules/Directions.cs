@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// The four sides as grid steps. The board, the solver and the level tool
@@ -31,24 +31,23 @@ public static class Directions
         return ax + bx == 0 && ay + by == 0;
     }
 
-    public static Tile.Path Opposite(Tile.Path side) => Step(side) switch
+    public static Tile.Path Opposite(Tile.Path side)
     {
-        (0, 1) => Tile.Path.Down,
-        (0, -1) => Tile.Path.Up,
-        (-1, 0) => Tile.Path.Right,
-        _ => Tile.Path.Left,
-    };
+        var (dx, dy) = Step(side);
+        TryFromStep(-dx, -dy, out var opposite);
+        return opposite;
+    }
 
-    /// <summary>The side whose step is (dx, dy); false for anything but a unit step.</summary>
+    /// <summary>The side whose step is (dx, dy); false (and <c>Up</c>) for anything but a unit step.</summary>
     public static bool TryFromStep(int dx, int dy, out Tile.Path side)
     {
-        switch ((dx, dy))
+        foreach (var s in All)
         {
-            case (0, 1): side = Tile.Path.Up; return true;
-            case (0, -1): side = Tile.Path.Down; return true;
-            case (-1, 0): side = Tile.Path.Left; return true;
-            case (1, 0): side = Tile.Path.Right; return true;
-            default: side = Tile.Path.Up; return false;
+            if (Step(s) != (dx, dy)) continue;
+            side = s;
+            return true;
         }
+        side = Tile.Path.Up;
+        return false;
     }
 }

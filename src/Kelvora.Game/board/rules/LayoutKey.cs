@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// A text key of a level's layout that is the same for all eight turns and

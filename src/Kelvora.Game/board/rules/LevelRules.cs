@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvora.Boards.Solving;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>What the solver proved about a level, for reports and the difficulty table.</summary>
 public sealed class LevelFacts
@@ -49,7 +50,7 @@ public static class LevelRules
             bool end = c.type is Tile.Type.Start or Tile.Type.Goal;
             if (end && c.paths.Length != 1) faults.Add($"{at}: a {c.type} cell has exactly one side, this one has {c.paths.Length}");
             if (!end && (c.paths.Length != 2 || c.paths[0] == c.paths[1])) faults.Add($"{at}: a road piece has two different sides, this one has [{string.Join(", ", c.paths)}]");
-            else if (MonoUtils.FindTile(catalogue, c.type, c.paths) < 0) faults.Add($"{at}: a {c.type} cell with sides [{string.Join(", ", c.paths)}] is not one of the catalogue's cell kinds");
+            else if (CatalogueTables.FindTile(catalogue, c.type, c.paths) < 0) faults.Add($"{at}: a {c.type} cell with sides [{string.Join(", ", c.paths)}] is not one of the catalogue's cell kinds");
         }
         if (starts != 1) faults.Add($"{starts} Start cells, expected one");
         if (goals != 1) faults.Add($"{goals} Goal cells, expected one");

@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>The stars a finished level earns.</summary>
 public static class LevelScore

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Solving;
+
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// One play of a level as a value: the board, the slides made so far (undone

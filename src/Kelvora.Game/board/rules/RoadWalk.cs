@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// The road check: walk from the start tile along the road and say whether
@@ -47,23 +47,44 @@ public static class RoadWalk
     public static bool Walk<T>(T start, T goal, Func<T, (int x, int y)> positionOf, Func<int, int, T?> at,
         Func<T, IReadOnlyList<Tile.Path>> sidesOf, int maxCells, List<T> road) where T : class
     {
-        var startSides = sidesOf(start);
-        road.Add(start);
+        var (x, y) = positionOf(start);
+        bool atStart = true;
+        return Walk(x, y, sidesOf(start), (cx, cy) => at(cx, cy) is T cell ? sidesOf(cell) : null,
+            (cx, cy) => ReferenceEquals(at(cx, cy), goal),
+            (cx, cy) =>
+            {
+                road.Add(atStart ? start : at(cx, cy)!);
+                atStart = false;
+            }, maxCells);
+    }
+
+    /// <summary>
+    /// The walk itself, over grid positions, from the start cell with its sides:
+    /// <paramref name="sidesAt"/> gives the sides of the cell at a position (null
+    /// for an empty cell or one off the board), <paramref name="visit"/> is told
+    /// each cell on the road in order, the start first; at most
+    /// <paramref name="maxCells"/> cells are visited.
+    /// </summary>
+    public static bool Walk(int startX, int startY, IReadOnlyList<Tile.Path> startSides, Func<int, int, IReadOnlyList<Tile.Path>?> sidesAt,
+        Func<int, int, bool> isGoal, Action<int, int> visit, int maxCells)
+    {
+        visit(startX, startY);
         if (startSides.Count == 0) return false;
-        T current = start;
+        int x = startX, y = startY, visited = 1;
         Tile.Path travel = startSides[0];
-        while (road.Count < maxCells)
+        while (visited < maxCells)
         {
-            var (x, y) = positionOf(current);
             var (dx, dy) = Directions.Step(travel);
-            T? next = at(x + dx, y + dy);
-            if (next == null) return false;
-            var kind = Enter(sidesOf(next), travel, out var exit);
+            var sides = sidesAt(x + dx, y + dy);
+            if (sides == null) return false;
+            var kind = Enter(sides, travel, out var exit);
             if (kind == StepKind.NoSides) return false;
-            road.Add(next);
+            x += dx;
+            y += dy;
+            visit(x, y);
+            visited++;
             if (kind == StepKind.NoEntry) return false;
-            if (ReferenceEquals(next, goal)) return true;
-            current = next;
+            if (isGoal(x, y)) return true;
             travel = exit;
         }
         return false;

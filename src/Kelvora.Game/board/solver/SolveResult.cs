@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Solving;
 
 /// <summary>One slide: the piece at (x, y) moves one cell towards <see cref="direction"/>.</summary>
 public readonly record struct SlideMove(int x, int y, Tile.Path direction)

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kelvora.Boards.Rules;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Solving;
 
 /// <summary>
 /// Breadth-first search over packed board states. The game ends the moment a

@@ -1,4 +1,6 @@
-namespace Kelvora;
+using Kelvora.Boards.Rules;
+
+namespace Kelvora.Boards.Solving;
 
 /// <summary>
 /// A board compiled for search. Cells that can hold a sliding piece (every

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kelvora.Boards.Rules;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Solving;
 
 public static partial class Solver
 {

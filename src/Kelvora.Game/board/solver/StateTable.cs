@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Boards.Solving;
 
 /// <summary>
 /// The solver's visited set: 64-bit board encodings with the depth at which

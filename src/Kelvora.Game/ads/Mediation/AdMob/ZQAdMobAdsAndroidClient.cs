@@ -1,15 +1,17 @@
-using Kelvora;
+using Kelvora.Util;
 
 namespace ZQAdHelper.Mediation.AdMob.Android;
 
 /// <summary>The AdMob network's side of the bridge.</summary>
 public static class ZQAdMobAdsAndroidClient
 {
-    public static string adMobAppId = "";
+    sealed class AppId { public string id = ""; }
 
-    static ZQAdMobAdsAndroidClient()
+    /// <summary>The app id configured in this run; empty until one is.</summary>
+    public static string adMobAppId
     {
-        GameStatics.OnReset(() => adMobAppId = "");
+        get => GameContext.Current.Get<AppId>().id;
+        set => GameContext.Current.Get<AppId>().id = value;
     }
 
     public static void StartAndroidAdMobAdService() => AdBridgeCall.Call("initAdMobSdk");

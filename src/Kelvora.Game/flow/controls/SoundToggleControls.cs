@@ -1,6 +1,7 @@
+using Kelvora.Audio;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>Check-box toggle for the effects switch.</summary>
 public sealed class ToggleSound : Behaviour

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Kelvora.Boards;
+using Kelvora.Boards.Rules;
+using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Flow;
 
-namespace Kelvora;
+namespace Kelvora.Demo;
 
 /// <summary>
 /// Plays the current level by itself, as a player would: the solver finds
@@ -21,6 +25,7 @@ public sealed class DemoPlay : Behaviour
         world.DontDestroyOnLoad(go);
         go.AddComponent<DemoPlay>();
         go.AddComponent<DemoNext>();
+        ClassicScoring.SkipNote(world);
     }
 
     public override void Update()
@@ -42,7 +47,7 @@ public sealed class DemoPlay : Behaviour
         Log.Info($"Demo: playing {solution.moves} moves.");
         foreach (var move in solution.moveList)
         {
-            if (board.IsDestroyed || MainController.instance?.isComplete == true) yield break;
+            if (board.IsDestroyed || IBoardOwner.Current?.isComplete == true) yield break;
             var tile = board.GetTile(new Vector3(move.x, move.y, 0));
             if (tile == null) { Log.Error($"Demo: no tile at ({move.x}, {move.y})."); yield break; }
             var step = Board.GetPathVector(move.direction);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvora.Engine;
 
-namespace Kelvora.StandIns;
+namespace Kelvora.Art;
 
 /// <summary>
 /// Pictures of the sample ads, each drawn when first needed: rolling hills with a road, far

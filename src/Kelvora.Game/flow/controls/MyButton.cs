@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>Base of the small button components: finds the button on its object and plays the click sound.</summary>
 public class MyButton : Behaviour
@@ -16,6 +16,6 @@ public class MyButton : Behaviour
 
     public virtual void OnButtonClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
     }
 }

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>
 /// Base of every popup. A dialog rests in the animator state "Idle", animates

@@ -1,6 +1,8 @@
+using Kelvora.Art;
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow;
 
 /// <summary>
 /// Lives on the persistent game object: hands the stored settings to the

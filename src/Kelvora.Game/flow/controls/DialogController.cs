@@ -1,14 +1,15 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>
 /// One per screen: makes dialogs from their templates, keeps the open ones
 /// on a stack (top = most recent) and applies the showing policy.
 /// </summary>
-public sealed class DialogController : Behaviour
+public sealed class DialogController : ServiceBehaviour<DialogController>
 {
-    public static DialogController? instance;
+    public static DialogController? instance => Service<DialogController>.Current;
 
     public Dialog? current;
     /// <summary>Template paths indexed by the numeric value of <see cref="DialogType"/>.</summary>
@@ -18,21 +19,11 @@ public sealed class DialogController : Behaviour
     // A list used as a stack: a stale entry can then be taken out from under the top.
     readonly List<Dialog> dialogs = new();
 
-    static DialogController()
-    {
-        GameStatics.OnReset(() => instance = null);
-    }
-
     public IReadOnlyList<Dialog> Stack => dialogs;
 
     public override void Awake()
     {
-        instance = this;
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        base.Awake();
     }
 
     public GameObject? ShowDialog(DialogType type, DialogShow option)

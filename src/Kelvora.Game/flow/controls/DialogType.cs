@@ -1,4 +1,4 @@
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>The kinds of dialog; the value is the index into the controller's templates.</summary>
 public enum DialogType

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>A question with Yes and No; each runs its action, then the dialog closes.</summary>
 public sealed class YesNoDialog : Dialog
@@ -21,14 +21,14 @@ public sealed class YesNoDialog : Dialog
     public void OnYesClick()
     {
         onYesClick?.Invoke();
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Close();
     }
 
     public void OnNoClick()
     {
         onNoClick?.Invoke();
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Close();
     }
 }

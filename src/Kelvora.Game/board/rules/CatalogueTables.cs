@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvora;
+namespace Kelvora.Boards.Rules;
 
 /// <summary>
 /// Every cell kind and hint pattern the shipped levels use, in a fixed
@@ -51,5 +51,30 @@ public static class CatalogueTables
         foreach (var shape in RoadShapes)
             list.Add(new Vector3Array { array = shape.Select(Directions.StepVector).ToArray() });
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// First entry with the same type, the same number of sides, and every
+    /// side of the cell among its sides (order does not matter); -1 when none.
+    /// </summary>
+    public static int FindTile(IReadOnlyList<TileP> entries, Tile.Type type, IReadOnlyList<Tile.Path> sides)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.type == type && e.paths.Length == sides.Count && sides.All(s => e.paths.Contains(s))) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The same search over hint step lists; there is no type to compare.</summary>
+    public static int FindHint(IReadOnlyList<Vector3Array> entries, IReadOnlyList<Vector3> steps)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i].array;
+            if (e.Length == steps.Count && steps.All(s => e.Contains(s))) return i;
+        }
+        return -1;
     }
 }

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>Dims the screen behind the dialogs while any is open.</summary>
 public sealed class DialogOverlay : Behaviour

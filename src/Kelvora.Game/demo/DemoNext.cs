@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Kelvora.Economy;
 using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Persistence;
 using Kelvora.StandIns;
 
-namespace Kelvora;
+namespace Kelvora.Demo;
 
 /// <summary>
 /// With the demo on, the game goes on by itself after each level: a sample

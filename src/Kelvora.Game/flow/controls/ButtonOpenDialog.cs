@@ -1,6 +1,7 @@
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>Opens a dialog. The lucky-wheel button (named "Luck") also shows its red dot while spins are left today.</summary>
 public sealed class ButtonOpenDialog : MyButton

@@ -1,11 +1,23 @@
 using System.Numerics;
+using Kelvora.Art;
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>Short ways to build the UI objects a screen is made of. Positions are canvas units from the parent's centre, y up.</summary>
 public static class Ui
 {
+    public static readonly Color TitleInk = Color.White;
+    public static readonly Color TitleShadow = new(0.1f, 0.12f, 0.3f, 0.35f);
+
+    /// <summary>A static title with a soft drop shadow; the shadow is a sibling drawn first.</summary>
+    public static Text Title(GameObject parent, string name, string text, float x, float y, float w, float h, float size, Color? color = null)
+    {
+        var shadow = Label(parent, name + "Shadow", text, x + 3, y - 5, w, h, size, TitleShadow);
+        shadow.raycastTarget = false;
+        return Label(parent, name, text, x, y, w, h, size, color ?? TitleInk);
+    }
+
     /// <summary>A full-canvas root with its drawing layer and order.</summary>
     public static GameObject Root(World w, string name, string layer = "UI", int order = 0)
     {

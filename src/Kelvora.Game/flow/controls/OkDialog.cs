@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>A message with one button.</summary>
 public sealed class OkDialog : Dialog
@@ -18,9 +18,9 @@ public sealed class OkDialog : Dialog
 
     public void OnOkClick()
     {
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         onOkClick?.Invoke();
-        Sound.instance?.PlayButton(Sound.Button.Default);
+        Clicks.Sound();
         Close();
     }
 }

@@ -1,3 +1,6 @@
+using Kelvora.Persistence;
+using Kelvora.Util;
+
 namespace Kelvora;
 
 public static partial class CUtils

@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 
-namespace Kelvora;
+namespace Kelvora.Flow.Controls;
 
 /// <summary>
 /// A two-picture button: it holds <see cref="isOn"/> and shows <see cref="on"/>

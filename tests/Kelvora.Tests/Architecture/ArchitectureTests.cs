@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Reflection;
+using Kelvora.Boards.Solving;
+using Kelvora.Engine;
+using Kelvora.Util;
+using Xunit;
+
+namespace Kelvora.Tests.Architecture;
+
+/// <summary>
+/// The boundaries of the code, read from the compiled assemblies: the puzzle
+/// library knows nothing of a running game, only the desktop app touches the
+/// window library, game code reads time and chance only through its run, and
+/// each folder of the game uses only the folders below it.
+/// </summary>
+public class ArchitectureTests
+{
+    /// <summary>Bottom first: a folder may use the folders before it, never one after it.</summary>
+    static readonly string[] Layers =
+    {
+        "util", "puzzle", "persistence", "art", "audio", "ads", "flow/controls", "economy", "board", "flow", "screens", "desktop", "demo",
+    };
+
+    // Known crossings, each with its reason: the picture module reads the side steps through the board.
+    static readonly (string from, Type type, string member)[] AllowedCrossings =
+    {
+        ("art", typeof(Kelvora.Boards.Board), nameof(Kelvora.Boards.Board.GetPathVector)),
+    };
+
+    [Fact]
+    public void Each_folder_of_the_game_uses_only_the_folders_below_it()
+    {
+        var faults = new SortedSet<string>();
+        foreach (var type in GameFolders.Types)
+        {
+            var from = GameFolders.Of(type);
+            if (from == null) continue;
+            int level = Array.IndexOf(Layers, from);
+            Assert.True(level >= 0, $"the folder \"{from}\" has no place in the layers");
+            foreach (var (where, what) in TypeReferences.Of(type))
+                foreach (var part in TypeReferences.Parts(what.Type))
+                {
+                    var to = GameFolders.Of(part);
+                    if (to == null || to == from || Array.IndexOf(Layers, to) < level) continue;
+                    if (AllowedCrossings.Any(a => a.from == from && a.type == part && a.member == what.Member?.Name)) continue;
+                    faults.Add($"{from} uses {to}: {what} in {where}");
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Engine types that belong to a running world, and the game's own hold on its run.</summary>
+    static readonly Type[] ObjectTree =
+    {
+        typeof(GameObject), typeof(World), typeof(Templates), typeof(Kelvora.Engine.Resources), typeof(Kelvora.Engine.Time),
+        typeof(Kelvora.Engine.Input), typeof(Rand), typeof(GameContext),
+    };
+
+    [Fact]
+    public void The_puzzle_library_uses_no_component_nor_the_object_tree()
+    {
+        var faults = new SortedSet<string>();
+        foreach (var type in GameFolders.Types.Where(t => GameFolders.Of(t) == "puzzle"))
+            foreach (var (where, what) in TypeReferences.Of(type))
+                foreach (var part in TypeReferences.Parts(what.Type))
+                {
+                    if (typeof(Behaviour).IsAssignableFrom(part)) faults.Add($"{where} uses the component {what}");
+                    else if (ObjectTree.Contains(part)) faults.Add($"{where} uses {what}");
+                }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Only_the_desktop_app_uses_the_window_library()
+    {
+        var assemblies = new[]
+        {
+            typeof(World).Assembly, GameFolders.Game, typeof(Kelvora.LevelTool.BoardText).Assembly, typeof(ArchitectureTests).Assembly,
+        };
+        var users = assemblies.Where(a => a.GetReferencedAssemblies().Any(r => r.Name == "Raylib-cs")).Select(a => a.GetName().Name);
+        Assert.Empty(users);
+        Assert.Contains(typeof(Kelvora.Desktop.DesktopHost).Assembly.GetReferencedAssemblies(), r => r.Name == "Raylib-cs");
+    }
+
+    /// <summary>What reads the machine's clock or makes random numbers of its own.</summary>
+    static readonly (Type type, string? member)[] ClockAndChance =
+    {
+        (typeof(DateTime), "get_Now"), (typeof(DateTime), "get_UtcNow"), (typeof(DateTime), "get_Today"),
+        (typeof(DateTimeOffset), "get_Now"), (typeof(DateTimeOffset), "get_UtcNow"),
+        (typeof(Environment), "get_TickCount"), (typeof(Environment), "get_TickCount64"),
+        (typeof(Stopwatch), null), (typeof(Random), null),
+    };
+
+    /// <summary>Who may all the same, and why.</summary>
+    static bool MayReadClockOrChance(Type type) =>
+        // The run's own clock: LocalClock and everything dated read it.
+        type == typeof(GameContext)
+        // Pictures and sounds are pure functions of the code (fixed seeds); they time their own making for the log.
+        || GameFolders.Of(type) == "art"
+        // The solver reports how long it searched, a figure for the level tool; nothing acts on it.
+        || type == typeof(Solver);
+
+    [Fact]
+    public void Game_code_reads_the_clock_and_random_numbers_only_through_its_run()
+    {
+        var faults = new SortedSet<string>();
+        foreach (var type in GameFolders.Game.GetTypes().Where(t => !t.IsNested && !MayReadClockOrChance(t)))
+            foreach (var (where, what) in TypeReferences.Of(type))
+                foreach (var part in TypeReferences.Parts(what.Type))
+                    if (ClockAndChance.Any(b => b.type == part && (b.member == null || b.member == what.Member?.Name)))
+                        faults.Add($"{where} uses {what}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
