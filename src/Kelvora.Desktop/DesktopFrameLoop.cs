@@ -167,6 +167,7 @@ sealed class DesktopFrameLoop
         if (presented == 1)
         {
             Log.Info($"{WindowSetup.FirstFrameMarker} {WindowSetup.MillisecondsSinceProcessStart():0} ms after the process started ({renderer.TextureCount} textures).");
+            MemoryStages.Note("first frame");
         }
     }
 

@@ -50,15 +50,18 @@ public sealed class DesktopHost
     int RunHoldingTheFolder(ExitSignals signals, string? lockProblem)
     {
         string? windowProblem = null;
+        MemoryStages.Note("before the window");
         var boot = BackgroundBoot.Begin(options);
         // A screenshot is taken at the fixed default size, whatever the monitor, and leaves the remembered window alone.
         var memory = options.ScreenshotFile == null ? new WindowMemory(GamePaths.DataDir) : null;
         var remembered = memory?.Read(out windowProblem);
         bool windowOpen = WindowSetup.Open(fit: memory != null, remembered, out var placement);
+        MemoryStages.Note("window open");
         World world;
         try
         {
             world = boot.TakeWorld();
+            MemoryStages.Note("game booted");
         }
         catch (Exception e)
         {
@@ -93,6 +96,7 @@ public sealed class DesktopHost
             UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
+            MemoryStages.Note("font and sound ready");
             return new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received).Run();
         }
         finally

@@ -32,12 +32,14 @@ sealed class BackgroundArt : IDisposable
         renderer.UploadPrepared(UploadBudget);
         if (!making.IsCompleted || !renderer.AllPreparedUploaded) return;
         compacted = true;
+        MemoryStages.Note("every picture up");
         var clock = Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         // Aggressive: the memory the start-up needed for a moment goes back to the system too.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GiveBackNativeMemory();
         Log.Info($"Memory: start-up garbage compacted in {clock.Elapsed.TotalMilliseconds:0.0} ms ({GC.GetTotalMemory(false) / (1024 * 1024)} MB in use).");
+        MemoryStages.Note("after the compaction");
     }
 
     // The window library's and the font rasteriser's freed blocks stay with the C allocator until asked for (glibc only).

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Kelvora.Engine;
@@ -105,58 +104,5 @@ sealed class PictureTextures : IDisposable
     {
         foreach (var h in loaded) Raylib.UnloadTexture(h.Texture);
         loaded.Clear();
-    }
-}
-
-/// <summary>
-/// Pictures keep black in their fully transparent pixels; filtering would
-/// blend that black into the edges as a dark fringe. Before upload, each
-/// transparent pixel takes the colour of its visible neighbours (alpha stays 0).
-/// Works in place on the copy about to become the texture; its scratch
-/// arrays are borrowed, so preparing many pictures leaves little garbage.
-/// </summary>
-static class EdgeBleed
-{
-    const int Passes = 8;
-
-    public static void ApplyInPlace(Span<byte> px, int w, int h)
-    {
-        int n = w * h;
-        var known = ArrayPool<bool>.Shared.Rent(n);
-        var next = ArrayPool<int>.Shared.Rent(n);
-        try
-        {
-            for (int i = 0; i < n; i++) known[i] = px[i * 4 + 3] > 0;
-            for (int pass = 0; pass < Passes; pass++)
-            {
-                int found = 0;
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++)
-                    {
-                        int i = y * w + x;
-                        if (known[i]) continue;
-                        int r = 0, g = 0, b = 0, count = 0;
-                        for (int dy = -1; dy <= 1; dy++)
-                            for (int dx = -1; dx <= 1; dx++)
-                            {
-                                int nx = x + dx, ny = y + dy;
-                                if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
-                                int j = ny * w + nx;
-                                if (!known[j]) continue;
-                                r += px[j * 4]; g += px[j * 4 + 1]; b += px[j * 4 + 2]; count++;
-                            }
-                        if (count == 0) continue;
-                        px[i * 4] = (byte)(r / count); px[i * 4 + 1] = (byte)(g / count); px[i * 4 + 2] = (byte)(b / count);
-                        next[found++] = i;
-                    }
-                if (found == 0) break;
-                for (int k = 0; k < found; k++) known[next[k]] = true;
-            }
-        }
-        finally
-        {
-            ArrayPool<bool>.Shared.Return(known);
-            ArrayPool<int>.Shared.Return(next);
-        }
     }
 }

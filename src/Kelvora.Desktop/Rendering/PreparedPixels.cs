@@ -9,6 +9,10 @@ sealed class PreparedPixels
     public required int Width, Height, Levels;
     public required PixelFormat Format;
 
+    static long uploadedBytes;
+    /// <summary>Bytes handed to the GPU so far (all levels of every texture).</summary>
+    public static long UploadedBytes => Interlocked.Read(ref uploadedBytes);
+
     /// <summary>The levels of a picture; a step may change the copy of the full-size level before the smaller ones are made from it.</summary>
     public static PreparedPixels Of(byte[] level0, int width, int height, PixelFormat format, int channels, MipChain.Level0Step? beforeLevels = null) => new()
     {
@@ -22,6 +26,7 @@ sealed class PreparedPixels
     /// <summary>Uploads as one trilinear-filtered, edge-clamped texture; on the window's thread only.</summary>
     public unsafe Texture2D Upload()
     {
+        Interlocked.Add(ref uploadedBytes, Chain.Length);
         Texture2D tex;
         fixed (byte* p = Chain)
         {
@@ -30,6 +35,19 @@ sealed class PreparedPixels
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        if (Levels > 1) Settle(tex);
         return tex;
+    }
+
+    /// <summary>
+    /// Draws the texture once, off the window. Software GL holds the levels
+    /// of a mipmapped texture apart, at nearly twice its size, until the
+    /// texture is first drawn, when it packs them into one block; this makes
+    /// that happen now, not whenever the picture first appears.
+    /// </summary>
+    static void Settle(Texture2D tex)
+    {
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 1, 1), new Rectangle(-8, -8, 1, 1), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 }
