@@ -25,5 +25,5 @@ static class WindowsConsole
     static bool IsMissing(nint handle) => handle == 0 || handle == -1;
 
     [DllImport("kernel32.dll")] static extern nint GetStdHandle(int which);
-    [DllImport("kernel32.dll")] [return: MarshalAs(UnmanagedType.Bool)] static extern bool AttachConsole(int processId);
+    [DllImport("kernel32.dll")][return: MarshalAs(UnmanagedType.Bool)] static extern bool AttachConsole(int processId);
 }

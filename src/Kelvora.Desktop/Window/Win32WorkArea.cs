@@ -33,5 +33,5 @@ static class Win32WorkArea
     }
 
     [DllImport("user32.dll")] static extern nint MonitorFromPoint(Point point, uint flags);
-    [DllImport("user32.dll")] [return: MarshalAs(UnmanagedType.Bool)] static extern bool GetMonitorInfoW(nint monitor, ref MonitorInfo info);
+    [DllImport("user32.dll")][return: MarshalAs(UnmanagedType.Bool)] static extern bool GetMonitorInfoW(nint monitor, ref MonitorInfo info);
 }

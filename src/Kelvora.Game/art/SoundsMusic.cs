@@ -10,10 +10,17 @@ public static class MusicScores
     // Chord tones as MIDI numbers around the fourth octave; the first is the root.
     static readonly Dictionary<string, int[]> Chords = new()
     {
-        ["C"] = new[] { 48, 52, 55 }, ["G"] = new[] { 43, 47, 50 }, ["Am"] = new[] { 45, 48, 52 },
-        ["F"] = new[] { 41, 45, 48 }, ["Dm"] = new[] { 50, 53, 57 },
-        ["Fmaj7"] = new[] { 41, 45, 48, 52 }, ["Dm7"] = new[] { 50, 53, 57, 60 }, ["Gm7"] = new[] { 43, 46, 50, 53 },
-        ["C7"] = new[] { 48, 52, 55, 58 }, ["Am7"] = new[] { 45, 48, 52, 55 }, ["Bbmaj7"] = new[] { 46, 50, 53, 57 },
+        ["C"] = new[] { 48, 52, 55 },
+        ["G"] = new[] { 43, 47, 50 },
+        ["Am"] = new[] { 45, 48, 52 },
+        ["F"] = new[] { 41, 45, 48 },
+        ["Dm"] = new[] { 50, 53, 57 },
+        ["Fmaj7"] = new[] { 41, 45, 48, 52 },
+        ["Dm7"] = new[] { 50, 53, 57, 60 },
+        ["Gm7"] = new[] { 43, 46, 50, 53 },
+        ["C7"] = new[] { 48, 52, 55, 58 },
+        ["Am7"] = new[] { 45, 48, 52, 55 },
+        ["Bbmaj7"] = new[] { 46, 50, 53, 57 },
     };
 
     /// <summary>"Sunny Road": C major, 112 bpm, 16 bars (34 s), straight eighths, pop drums.</summary>

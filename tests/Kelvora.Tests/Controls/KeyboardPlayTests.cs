@@ -18,7 +18,10 @@ public class KeyboardPlayTests
 {
     static readonly Dictionary<Tile.Path, NavDirection> arrowOf = new()
     {
-        [Tile.Path.Up] = NavDirection.Up, [Tile.Path.Down] = NavDirection.Down, [Tile.Path.Left] = NavDirection.Left, [Tile.Path.Right] = NavDirection.Right,
+        [Tile.Path.Up] = NavDirection.Up,
+        [Tile.Path.Down] = NavDirection.Down,
+        [Tile.Path.Left] = NavDirection.Left,
+        [Tile.Path.Right] = NavDirection.Right,
     };
 
     /// <summary>The keys or the pad buttons of a player who never touches the mouse.</summary>
@@ -219,6 +222,9 @@ public class KeyboardPlayTests
 
     static readonly Dictionary<Tile.Path, Key> arrowKey = new()
     {
-        [Tile.Path.Up] = Key.Up, [Tile.Path.Down] = Key.Down, [Tile.Path.Left] = Key.Left, [Tile.Path.Right] = Key.Right,
+        [Tile.Path.Up] = Key.Up,
+        [Tile.Path.Down] = Key.Down,
+        [Tile.Path.Left] = Key.Left,
+        [Tile.Path.Right] = Key.Right,
     };
 }

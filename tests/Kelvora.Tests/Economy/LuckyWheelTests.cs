@@ -21,7 +21,12 @@ public class LuckyWheelTests
     /// <summary>The amount and the wallet of each prize, as a player reads them on the segments.</summary>
     static readonly Dictionary<int, (int amount, bool ruby)> Paid = new()
     {
-        [1] = (5, false), [2] = (10, false), [3] = (15, false), [4] = (20, false), [5] = (2, true), [6] = (4, true),
+        [1] = (5, false),
+        [2] = (10, false),
+        [3] = (15, false),
+        [4] = (20, false),
+        [5] = (2, true),
+        [6] = (4, true),
     };
 
     /// <summary>The home screen on a fixed day, with a one-second sample video and, when given, a stored count and day.</summary>

@@ -9,7 +9,8 @@ public class BridgeTests
     {
         public readonly List<string> Calls = new();
         [JavaMethod("ping")] public void Ping(int n, string s, bool b) => Calls.Add($"{n}|{s}|{b}");
-        [JavaMethod("answerLater")] public void AnswerLater(Probe proxy) =>
+        [JavaMethod("answerLater")]
+        public void AnswerLater(Probe proxy) =>
             new Thread(() => proxy.InvokeFromJava("done", "true")).Start();
     }
 

@@ -69,37 +69,37 @@ public sealed class SpecialFileTests : IDisposable
         switch (file)
         {
             case "save":
-            {
-                string path = Path.Combine(dir, "prefs.json");
-                SpecialFiles.Make(path, kind);
-                var store = SpecialFiles.WithinSeconds(() => KeyValueStore.Open(path), kind);
-                Assert.Equal(StoreLoader.NoGoodCopy, store.LoadProblem);
-                Assert.Equal(0, store.Count);
-                // Set aside, so the game can save where it stood.
-                Assert.False(Path.Exists(path));
-                store.SetInt("level", 1);
-                Assert.True(store.SaveAndWait());
-                break;
-            }
+                {
+                    string path = Path.Combine(dir, "prefs.json");
+                    SpecialFiles.Make(path, kind);
+                    var store = SpecialFiles.WithinSeconds(() => KeyValueStore.Open(path), kind);
+                    Assert.Equal(StoreLoader.NoGoodCopy, store.LoadProblem);
+                    Assert.Equal(0, store.Count);
+                    // Set aside, so the game can save where it stood.
+                    Assert.False(Path.Exists(path));
+                    store.SetInt("level", 1);
+                    Assert.True(store.SaveAndWait());
+                    break;
+                }
             case "user settings":
-            {
-                string path = Path.Combine(dir, "settings.json");
-                SpecialFiles.Make(path, kind);
-                string shipped = Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
-                var settings = SpecialFiles.WithinSeconds(() => GameSettings.Load(shipped, path), kind);
-                Assert.Equal(GameSettings.Load(shipped, null).GetInt("game.skipLevelCost", -1), settings.GetInt("game.skipLevelCost", -1));
-                Assert.Contains(Log.Recent(), l => l.text.StartsWith($"Settings: cannot read {path} (") && l.text.EndsWith("); ignored."));
-                break;
-            }
+                {
+                    string path = Path.Combine(dir, "settings.json");
+                    SpecialFiles.Make(path, kind);
+                    string shipped = Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
+                    var settings = SpecialFiles.WithinSeconds(() => GameSettings.Load(shipped, path), kind);
+                    Assert.Equal(GameSettings.Load(shipped, null).GetInt("game.skipLevelCost", -1), settings.GetInt("game.skipLevelCost", -1));
+                    Assert.Contains(Log.Recent(), l => l.text.StartsWith($"Settings: cannot read {path} (") && l.text.EndsWith("); ignored."));
+                    break;
+                }
             default:
-            {
-                string path = Path.Combine(dir, "Level_3.json");
-                SpecialFiles.Make(path, kind);
-                var (ok, error) = SpecialFiles.WithinSeconds(() => (LevelJsonReader.TryReadFile(path, "Star/World_1/Level_3", out _, out var e), e), kind);
-                Assert.False(ok);
-                Assert.StartsWith("Star/World_1/Level_3: cannot read the file: ", error);
-                break;
-            }
+                {
+                    string path = Path.Combine(dir, "Level_3.json");
+                    SpecialFiles.Make(path, kind);
+                    var (ok, error) = SpecialFiles.WithinSeconds(() => (LevelJsonReader.TryReadFile(path, "Star/World_1/Level_3", out _, out var e), e), kind);
+                    Assert.False(ok);
+                    Assert.StartsWith("Star/World_1/Level_3: cannot read the file: ", error);
+                    break;
+                }
         }
     }
 }
