@@ -145,6 +145,7 @@ sealed class DesktopFrameLoop
         drawList.Render(recording);
         bool screenshot = options.ScreenshotFile != null && frameLimit is int limit && framesRun + 1 >= limit;
         if (!mustDraw && !screenshot && drawnBox == box && recording.SameAs(onScreen)) return;
+        renderer.MakeReady(recording);
         Raylib.BeginDrawing();
         try
         {

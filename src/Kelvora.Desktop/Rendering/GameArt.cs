@@ -42,11 +42,8 @@ static class GameArt
     public static Task PrepareTheRest(CancellationToken stop) => Task.Run(() =>
     {
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        ArtWarmup.MakeAll(threads, p =>
-        {
-            PictureTextures.WaitForRoom(stop);
-            PictureTextures.Prepare(p);
-        }, stop);
+        // Only into the cache: a picture's texture is made when a screen or dialog first shows it.
+        ArtWarmup.MakeAll(threads, p => p.EnsureCached(), stop);
         if (stop.IsCancellationRequested) return;
         cache?.Tidy();
     }, stop);

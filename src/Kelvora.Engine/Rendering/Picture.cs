@@ -84,6 +84,20 @@ public sealed class Picture
     /// <summary>Makes the picture now if it is lazy and not made yet (a worker warming pictures up calls this).</summary>
     public void Prepare() => _ = Pixels;
 
+    /// <summary>
+    /// Makes sure the cache holds this lazy picture, drawing and writing it
+    /// if it does not; keeps no pixels once the cache has them (a worker
+    /// filling the cache calls this). With no cache, or one that cannot be
+    /// written, the picture is made and kept.
+    /// </summary>
+    public void EnsureCached()
+    {
+        if (draw == null || HasPixels) return;
+        if (Cache is { } cache && cache.Contains(name)) return;
+        Prepare();
+        if (Cache?.Contains(name) == true) ReleasePixels();
+    }
+
     /// <summary>Lets go of the pixels of a lazy picture; its size and borders stay. Eager pictures keep theirs.</summary>
     public void ReleasePixels()
     {
@@ -153,5 +167,7 @@ public sealed class Picture
 public interface IPictureCache
 {
     Picture.Content? TryRead(string name);
+    /// <summary>True when a file for the name is there (not checked: a damaged one fails when read).</summary>
+    bool Contains(string name);
     void Write(string name, Picture.Content content);
 }
