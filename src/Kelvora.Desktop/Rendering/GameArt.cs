@@ -43,7 +43,7 @@ static class GameArt
     {
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         // Only into the cache: a picture's texture is made when a screen or dialog first shows it.
-        ArtWarmup.MakeAll(threads, p => p.EnsureCached(), stop);
+        ArtWarmup.MakeAll(threads, p => p.EnsureIn(Picture.Cache), stop);
         if (stop.IsCancellationRequested) return;
         cache?.Tidy();
     }, stop);

@@ -85,17 +85,17 @@ public sealed class Picture
     public void Prepare() => _ = Pixels;
 
     /// <summary>
-    /// Makes sure the cache holds this lazy picture, drawing and writing it
-    /// if it does not; keeps no pixels once the cache has them (a worker
-    /// filling the cache calls this). With no cache, or one that cannot be
-    /// written, the picture is made and kept.
+    /// Makes sure a cache holds this lazy picture, drawing and writing it if
+    /// it does not, and keeps no pixels once the cache has them (a worker
+    /// filling the cache calls this with <see cref="Cache"/>). With no cache,
+    /// or one that cannot be written, the picture is made and kept.
     /// </summary>
-    public void EnsureCached()
+    public void EnsureIn(IPictureCache? cache)
     {
         if (draw == null || HasPixels) return;
-        if (Cache is { } cache && cache.Contains(name)) return;
-        Prepare();
-        if (Cache?.Contains(name) == true) ReleasePixels();
+        if (cache != null && cache.Contains(name)) return;
+        Make(cache);
+        if (cache != null && cache.Contains(name)) ReleasePixels();
     }
 
     /// <summary>Lets go of the pixels of a lazy picture; its size and borders stay. Eager pictures keep theirs.</summary>
@@ -110,12 +110,14 @@ public sealed class Picture
         if (!sized) Make();
     }
 
-    byte[] Make()
+    byte[] Make() => Make(Cache);
+
+    byte[] Make(IPictureCache? cache)
     {
         lock (gate)
         {
             if (pixels != null) return pixels;
-            var made = Load();
+            var made = Load(cache);
             width = made.Width;
             height = made.Height;
             // Borders set on this picture after it was first made are kept.
@@ -126,9 +128,9 @@ public sealed class Picture
         }
     }
 
-    Content Load()
+    Content Load(IPictureCache? cache)
     {
-        var content = MakeWith(Cache, out bool fromCache);
+        var content = MakeWith(cache, out bool fromCache);
         Interlocked.Increment(ref fromCache ? ref cachedCount : ref drawnCount);
         return content;
     }
