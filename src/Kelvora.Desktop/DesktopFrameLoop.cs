@@ -98,7 +98,7 @@ sealed class DesktopFrameLoop
             eventsRead = false;
             stats?.Begin();
             int drawnBefore = presented;
-            background.BetweenFrames(presented);
+            background.BetweenFrames(presented, playing: world.CurrentScreen != Kelvora.Screens.GameBoot.HomeScreen);
             if (!StepOnce()) return 1;
             framesRun++;
             if (!eventsRead)

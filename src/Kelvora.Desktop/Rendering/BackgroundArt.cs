@@ -8,7 +8,10 @@ namespace Kelvora.Desktop;
 /// workers (their textures wait until a screen or dialog shows them), and
 /// between frames the first screen's prepared ones are uploaded. When the
 /// workers are done the start-up garbage (drawings, mip levels, files read)
-/// is compacted away once.
+/// is compacted away once. Once play starts (any screen but the home
+/// screen, where a player may sit idle with only its pictures in memory),
+/// every texture is made ready ahead, a little between frames, so nothing a
+/// level opens waits for its pictures.
 /// </summary>
 sealed class BackgroundArt : IDisposable
 {
@@ -17,18 +20,21 @@ sealed class BackgroundArt : IDisposable
 
     readonly RaylibRenderer renderer;
     readonly CancellationTokenSource stop = new();
-    Task? making;
+    Task? making, warming;
     bool compacted;
 
     public BackgroundArt(RaylibRenderer renderer) => this.renderer = renderer;
 
-    /// <summary>Call before each frame with the number of frames on screen so far.</summary>
-    public void BetweenFrames(int presented)
+    /// <summary>Call before each frame with the number of frames on screen so far and whether play has started.</summary>
+    public void BetweenFrames(int presented, bool playing)
     {
-        if (presented == 0 || compacted) return;
+        if (presented == 0) return;
         making ??= GameArt.PrepareTheRest(stop.Token);
+        if (playing && making.IsCompleted && warming == null) warming = GameArt.PrepareEveryTexture(stop.Token);
+        if (compacted && (warming == null || (warming.IsCompleted && renderer.AllPreparedUploaded))) return;
         renderer.UploadPrepared(UploadBudget);
-        if (!making.IsCompleted || !renderer.AllPreparedUploaded) return;
+        if (compacted || !making.IsCompleted || !renderer.AllPreparedUploaded) return;
+        if (playing && (warming == null || !warming.IsCompleted)) return;
         compacted = true;
         MemoryStages.Note("every picture ready");
         var took = StartupGarbage.Compact();

@@ -114,6 +114,14 @@ sealed class PictureTextures : IDisposable
 
     public bool AllPreparedUploaded => prepared.IsEmpty;
 
+    /// <summary>Holds a worker while enough prepared pictures wait for upload, so they never pile up in memory.</summary>
+    public static void WaitForRoom(CancellationToken stop)
+    {
+        while (prepared.Count >= MaxWaiting && !stop.IsCancellationRequested) Thread.Sleep(4);
+    }
+
+    const int MaxWaiting = 8;
+
     void Upload(Picture picture, Handle h)
     {
         h.Texture = h.Pending!.Upload();
