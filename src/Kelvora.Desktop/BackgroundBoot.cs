@@ -36,6 +36,10 @@ sealed class BackgroundBoot
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             if (options.Demo) DemoPlay.Install(w);
             GameArt.PrepareFirstScreen(w);
+            // While the window's thread is still inside the window library (a collection does not stop it there),
+            // the boot's garbage goes: it would otherwise sit under everything the first frame adds.
+            font.Wait();
+            Log.Info($"Memory: boot garbage compacted in {StartupGarbage.Compact().TotalMilliseconds:0.0} ms.");
             return w;
         });
     }

@@ -98,7 +98,7 @@ sealed class DesktopFrameLoop
             eventsRead = false;
             stats?.Begin();
             int drawnBefore = presented;
-            background.BetweenFrames(presented);
+            background.BetweenFrames(presented, playing: world.CurrentScreen != Kelvora.Screens.GameBoot.HomeScreen);
             if (!StepOnce()) return 1;
             framesRun++;
             if (!eventsRead)
@@ -145,6 +145,7 @@ sealed class DesktopFrameLoop
         drawList.Render(recording);
         bool screenshot = options.ScreenshotFile != null && frameLimit is int limit && framesRun + 1 >= limit;
         if (!mustDraw && !screenshot && drawnBox == box && recording.SameAs(onScreen)) return;
+        renderer.MakeReady(recording);
         Raylib.BeginDrawing();
         try
         {

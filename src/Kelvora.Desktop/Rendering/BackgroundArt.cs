@@ -1,16 +1,17 @@
-using System.Diagnostics;
-using System.Runtime;
-using System.Runtime.InteropServices;
 using Kelvora.Engine;
 
 namespace Kelvora.Desktop;
 
 /// <summary>
 /// The window thread's side of the background pictures: once the first
-/// frame is on screen the rest of the pictures are made on workers, and
-/// between frames the prepared ones are uploaded a little at a time. When
-/// all are on the GPU the start-up garbage (drawings, mip levels, files
-/// read) is compacted away once.
+/// frame is on screen the rest of the pictures are made into the cache on
+/// workers (their textures wait until a screen or dialog shows them), and
+/// between frames the first screen's prepared ones are uploaded. When the
+/// workers are done the start-up garbage (drawings, mip levels, files read)
+/// is compacted away once. Once play starts (any screen but the home
+/// screen, where a player may sit idle with only its pictures in memory),
+/// every texture is made ready ahead, a little between frames, so nothing a
+/// level opens waits for its pictures.
 /// </summary>
 sealed class BackgroundArt : IDisposable
 {
@@ -19,38 +20,27 @@ sealed class BackgroundArt : IDisposable
 
     readonly RaylibRenderer renderer;
     readonly CancellationTokenSource stop = new();
-    Task? making;
+    Task? making, warming;
     bool compacted;
 
     public BackgroundArt(RaylibRenderer renderer) => this.renderer = renderer;
 
-    /// <summary>Call before each frame with the number of frames on screen so far.</summary>
-    public void BetweenFrames(int presented)
+    /// <summary>Call before each frame with the number of frames on screen so far and whether play has started.</summary>
+    public void BetweenFrames(int presented, bool playing)
     {
-        if (presented == 0 || compacted) return;
+        if (presented == 0) return;
         making ??= GameArt.PrepareTheRest(stop.Token);
+        if (playing && making.IsCompleted && warming == null) warming = GameArt.PrepareEveryTexture(stop.Token);
+        if (compacted && (warming == null || (warming.IsCompleted && renderer.AllPreparedUploaded))) return;
         renderer.UploadPrepared(UploadBudget);
-        if (!making.IsCompleted || !renderer.AllPreparedUploaded) return;
+        if (compacted || !making.IsCompleted || !renderer.AllPreparedUploaded) return;
+        if (playing && (warming == null || !warming.IsCompleted)) return;
         compacted = true;
-        MemoryStages.Note("every picture up");
-        var clock = Stopwatch.StartNew();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        // Aggressive: the memory the start-up needed for a moment goes back to the system too.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        GiveBackNativeMemory();
-        Log.Info($"Memory: start-up garbage compacted in {clock.Elapsed.TotalMilliseconds:0.0} ms ({GC.GetTotalMemory(false) / (1024 * 1024)} MB in use).");
+        MemoryStages.Note("every picture ready");
+        var took = StartupGarbage.Compact();
+        Log.Info($"Memory: start-up garbage compacted in {took.TotalMilliseconds:0.0} ms ({GC.GetTotalMemory(false) / (1024 * 1024)} MB in use).");
         MemoryStages.Note("after the compaction");
     }
-
-    // The window library's and the font rasteriser's freed blocks stay with the C allocator until asked for (glibc only).
-    static void GiveBackNativeMemory()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try { malloc_trim(0); }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
-    }
-
-    [DllImport("libc")] static extern int malloc_trim(nuint pad);
 
     /// <summary>Stops the workers after the pictures they are on; closing does not wait for them (a cache file is written whole or not at all).</summary>
     public void Dispose() => stop.Cancel();

@@ -29,6 +29,9 @@ sealed class FrameRecording : IRenderer
 
     public void Clear() => count = 0;
 
+    /// <summary>The picture the command at this place draws (none for clips, texts and plain quads).</summary>
+    public Picture? PictureAt(int index) => commands[index].Kind == Kind.Quad ? commands[index].Quad.Picture : null;
+
     public void SetClip(CanvasRect? clip) => Add(new Command { Kind = Kind.Clip, Clip = clip });
     public void DrawQuad(in QuadCommand q) => Add(new Command { Kind = Kind.Quad, Quad = q });
     public void DrawText(in TextCommand t) => Add(new Command { Kind = Kind.Text, Text = t });

@@ -42,12 +42,24 @@ static class GameArt
     public static Task PrepareTheRest(CancellationToken stop) => Task.Run(() =>
     {
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        // Only into the cache: a picture's texture is made when a screen or dialog first shows it.
+        ArtWarmup.MakeAll(threads, p => p.EnsureIn(Picture.Cache), stop);
+        if (stop.IsCancellationRequested) return;
+        cache?.Tidy();
+    }, stop);
+
+    /// <summary>
+    /// Makes every picture's texture ready ahead of its first drawing, read
+    /// from the cache on a few workers and uploaded between frames, so no
+    /// dialog or screen of a level pays for its pictures when it opens.
+    /// </summary>
+    public static Task PrepareEveryTexture(CancellationToken stop) => Task.Run(() =>
+    {
+        int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         ArtWarmup.MakeAll(threads, p =>
         {
             PictureTextures.WaitForRoom(stop);
             PictureTextures.Prepare(p);
         }, stop);
-        if (stop.IsCancellationRequested) return;
-        cache?.Tidy();
     }, stop);
 }

@@ -8,12 +8,12 @@ namespace Kelvora.Desktop;
 /// <summary>
 /// Turns pictures into textures and keeps the texture on the picture.
 /// Textures are filtered and mipmapped so pictures stay smooth when scaled
-/// up or down. The slow part (edge colours, mip levels) is done ahead on
-/// worker threads where it can be (<see cref="Prepare"/>), and prepared
-/// pictures are uploaded a few at a time between frames
-/// (<see cref="UploadPrepared"/>), so a screen or dialog finds its textures
-/// made when it opens. A picture drawn before it was prepared is made on
-/// the spot (waiting for its drawing if that is still under way). Once on
+/// up or down. Only what is shown is on the GPU (under software GL textures
+/// live in the process's own memory): the first screen's pictures are
+/// prepared ahead on a worker (<see cref="Prepare"/>, edge colours and mip
+/// levels) and uploaded between frames (<see cref="UploadPrepared"/>); any
+/// other picture is made ready just before the first frame that draws it
+/// (<see cref="MakeReady"/>, read from the cache side by side). Once on
 /// the GPU, a lazy picture's pixels are let go; they would be made again
 /// from the cache if ever needed.
 /// </summary>
@@ -36,30 +36,56 @@ sealed class PictureTextures : IDisposable
 
     /// <summary>
     /// Does the slow part of a picture's upload ahead of its first drawing
-    /// (drawing the picture first if it is not made yet); safe on any thread.
+    /// (drawing the picture first if it is not made yet) and queues it for
+    /// upload; safe on any thread.
     /// </summary>
     public static void Prepare(Picture picture)
     {
+        if (PrepareHandle(picture)) prepared.Enqueue(picture);
+    }
+
+    /// <summary>True when this call gave the picture its prepared pixels (false when it had them, or a texture, already).</summary>
+    static bool PrepareHandle(Picture picture)
+    {
         lock (gate)
-            if (picture.BackendHandle != null) return;
+            if (picture.BackendHandle != null) return false;
         var pending = PixelsOf(picture);
         lock (gate)
         {
-            if (picture.BackendHandle != null) return;
+            if (picture.BackendHandle != null) return false;
             picture.BackendHandle = new Handle { Pending = pending };
         }
         // The prepared copy is what gets uploaded; the picture's own pixels are not needed again.
         picture.ReleasePixels();
-        prepared.Enqueue(picture);
+        return true;
     }
 
-    /// <summary>Holds a worker while many prepared pictures wait for upload, so they never pile up in memory.</summary>
-    public static void WaitForRoom(CancellationToken stop)
+    /// <summary>True when the picture's texture is on the GPU.</summary>
+    public static bool IsUp(Picture picture)
     {
-        while (prepared.Count >= MaxWaiting && !stop.IsCancellationRequested) Thread.Sleep(4);
+        lock (gate) return picture.BackendHandle is Handle { Pending: null };
     }
 
-    const int MaxWaiting = 8;
+    readonly List<Picture> missing = new();
+
+    /// <summary>
+    /// Uploads every picture of a frame that has no texture yet, before the
+    /// frame is drawn: the slow part side by side on the workers, then the
+    /// uploads (a screen or dialog shown for the first time brings its own).
+    /// </summary>
+    public void MakeReady(FrameRecording frame)
+    {
+        for (int i = 0; i < frame.Count; i++)
+            if (frame.PictureAt(i) is Picture p && !IsUp(p) && !missing.Contains(p)) missing.Add(p);
+        if (missing.Count == 0) return;
+        var clock = Stopwatch.StartNew();
+        int made = 0;
+        if (missing.Count == 1) made = PrepareHandle(missing[0]) ? 1 : 0;
+        else Parallel.ForEach(missing, p => { if (PrepareHandle(p)) Interlocked.Increment(ref made); });
+        foreach (var p in missing) For(p);
+        if (made > 0) Log.Info($"Pictures: {made} made ready for their first drawing in {clock.Elapsed.TotalMilliseconds:0.0} ms.");
+        missing.Clear();
+    }
 
     public Texture2D For(Picture picture)
     {
@@ -87,6 +113,14 @@ sealed class PictureTextures : IDisposable
     }
 
     public bool AllPreparedUploaded => prepared.IsEmpty;
+
+    /// <summary>Holds a worker while enough prepared pictures wait for upload, so they never pile up in memory.</summary>
+    public static void WaitForRoom(CancellationToken stop)
+    {
+        while (prepared.Count >= MaxWaiting && !stop.IsCancellationRequested) Thread.Sleep(4);
+    }
+
+    const int MaxWaiting = 8;
 
     void Upload(Picture picture, Handle h)
     {

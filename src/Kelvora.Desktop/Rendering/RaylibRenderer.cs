@@ -35,6 +35,9 @@ sealed class RaylibRenderer : IRenderer, IDisposable
 
     public bool AllPreparedUploaded => textures.AllPreparedUploaded;
 
+    /// <summary>Gives every picture of the frame its texture before the frame is drawn.</summary>
+    public void MakeReady(FrameRecording frame) => textures.MakeReady(frame);
+
     /// <summary>Starts a frame in a window of this size: clears it to the bar colour.</summary>
     public void BeginFrame(in Letterbox letterbox)
     {

@@ -84,6 +84,20 @@ public sealed class Picture
     /// <summary>Makes the picture now if it is lazy and not made yet (a worker warming pictures up calls this).</summary>
     public void Prepare() => _ = Pixels;
 
+    /// <summary>
+    /// Makes sure a cache holds this lazy picture, drawing and writing it if
+    /// it does not, and keeps no pixels once the cache has them (a worker
+    /// filling the cache calls this with <see cref="Cache"/>). With no cache,
+    /// or one that cannot be written, the picture is made and kept.
+    /// </summary>
+    public void EnsureIn(IPictureCache? cache)
+    {
+        if (draw == null || HasPixels) return;
+        if (cache != null && cache.Contains(name)) return;
+        Make(cache);
+        if (cache != null && cache.Contains(name)) ReleasePixels();
+    }
+
     /// <summary>Lets go of the pixels of a lazy picture; its size and borders stay. Eager pictures keep theirs.</summary>
     public void ReleasePixels()
     {
@@ -96,12 +110,14 @@ public sealed class Picture
         if (!sized) Make();
     }
 
-    byte[] Make()
+    byte[] Make() => Make(Cache);
+
+    byte[] Make(IPictureCache? cache)
     {
         lock (gate)
         {
             if (pixels != null) return pixels;
-            var made = Load();
+            var made = Load(cache);
             width = made.Width;
             height = made.Height;
             // Borders set on this picture after it was first made are kept.
@@ -112,9 +128,9 @@ public sealed class Picture
         }
     }
 
-    Content Load()
+    Content Load(IPictureCache? cache)
     {
-        var content = MakeWith(Cache, out bool fromCache);
+        var content = MakeWith(cache, out bool fromCache);
         Interlocked.Increment(ref fromCache ? ref cachedCount : ref drawnCount);
         return content;
     }
@@ -153,5 +169,7 @@ public sealed class Picture
 public interface IPictureCache
 {
     Picture.Content? TryRead(string name);
+    /// <summary>True when a file for the name is there (not checked: a damaged one fails when read).</summary>
+    bool Contains(string name);
     void Write(string name, Picture.Content content);
 }

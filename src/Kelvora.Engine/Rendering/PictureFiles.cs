@@ -22,6 +22,8 @@ public sealed class PictureFiles(AssetCache cache) : IPictureCache
         return null;
     }
 
+    public bool Contains(string name) => cache.Contains(Kind, name);
+
     public void Write(string name, Picture.Content c)
     {
         var payload = new byte[HeaderBytes + c.Pixels.Length];

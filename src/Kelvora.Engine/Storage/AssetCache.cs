@@ -61,6 +61,9 @@ public sealed class AssetCache
         return payload;
     }
 
+    /// <summary>True when a file for the thing is there; whether it can be trusted shows only when it is read.</summary>
+    public bool Contains(string kind, string name) => File.Exists(PathOf(kind, name));
+
     /// <summary>Stores a thing's payload, replacing what was there.</summary>
     public void Write(string kind, string name, ReadOnlySpan<byte> payload)
     {
