@@ -53,7 +53,7 @@ public class StoreFaultAppTests(VirtualDisplay display)
         SaveTwice(file);
         File.WriteAllBytes(file, new byte[64]);
         disk.MakeReadOnly();
-        SpecialFiles.Make(Path.Combine(config.Path, "kelvora", "settings.json"), SpecialFiles.Fifo);
+        NonRegularFiles.Make(Path.Combine(config.Path, "kelvora", "settings.json"), NonRegularFiles.Fifo);
 
         var run = await RunGame(disk.Root, config.Path);
         Assert.Contains("Telling the player: Save damaged: last good copy used", run.Stderr);

@@ -4,7 +4,7 @@ using Xunit;
 namespace Kelvora.Tests.Robustness;
 
 /// <summary>Puts something other than a readable plain file at a path: a FIFO, links to one or to a device, a folder, a file of mode 000.</summary>
-static class SpecialFiles
+static class NonRegularFiles
 {
     public const string Fifo = "FIFO", LinkToFifo = "link to a FIFO", LinkToZero = "link to /dev/zero",
         Urandom = "link to /dev/urandom", Folder = "folder", Unreadable = "file the player may not read";

@@ -7,9 +7,9 @@ using static Kelvora.Engine.SafeFileReader;
 namespace Kelvora.Tests.Robustness;
 
 /// <summary>Whatever stands at a path the game reads, the reader answers at once, with a reason, and the game goes on.</summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("kelvora-special-").FullName;
+    readonly string dir = Directory.CreateTempSubdirectory("kelvora-nonregular-").FullName;
 
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
@@ -20,12 +20,12 @@ public sealed class SpecialFileTests : IDisposable
         { "a link to nothing", Outcome.Missing, "" },
         { "a file over the cap", Outcome.TooLarge, "over the limit of 100" },
         { "a /proc file that says it is empty", Outcome.Read, "" },
-        { SpecialFiles.Fifo, Outcome.Refused, "FIFO" },
-        { SpecialFiles.LinkToFifo, Outcome.Refused, "FIFO" },
-        { SpecialFiles.LinkToZero, Outcome.Refused, "device" },
-        { SpecialFiles.Urandom, Outcome.Refused, "device" },
-        { SpecialFiles.Folder, Outcome.Refused, "folder" },
-        { SpecialFiles.Unreadable, Outcome.Refused, "permission denied" },
+        { NonRegularFiles.Fifo, Outcome.Refused, "FIFO" },
+        { NonRegularFiles.LinkToFifo, Outcome.Refused, "FIFO" },
+        { NonRegularFiles.LinkToZero, Outcome.Refused, "device" },
+        { NonRegularFiles.Urandom, Outcome.Refused, "device" },
+        { NonRegularFiles.Folder, Outcome.Refused, "folder" },
+        { NonRegularFiles.Unreadable, Outcome.Refused, "permission denied" },
     };
 
     [Theory]
@@ -43,9 +43,9 @@ public sealed class SpecialFileTests : IDisposable
                 if (!OperatingSystem.IsLinux()) Assert.Skip("/proc is on Linux only");
                 path = "/proc/self/status";
                 break;
-            default: SpecialFiles.Make(path, what); break;
+            default: NonRegularFiles.Make(path, what); break;
         }
-        var read = SpecialFiles.WithinSeconds(() => SafeFileReader.Read(path, what.StartsWith("a /proc") ? 64 * 1024 : 100), what);
+        var read = NonRegularFiles.WithinSeconds(() => SafeFileReader.Read(path, what.StartsWith("a /proc") ? 64 * 1024 : 100), what);
         Assert.Equal(outcome, read.Outcome);
         Assert.Contains(reason, read.Problem);
         if (what == "a small file") Assert.Equal("hello"u8.ToArray(), read.Bytes);
@@ -56,14 +56,14 @@ public sealed class SpecialFileTests : IDisposable
     {
         var cases = new TheoryData<string, string>();
         foreach (var file in new[] { "save", "user settings", "level record" })
-            foreach (var kind in SpecialFiles.All)
+            foreach (var kind in NonRegularFiles.All)
                 cases.Add(file, kind);
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(GameFiles))]
-    public void The_save_the_user_settings_and_a_level_record_refuse_a_special_file_without_hanging(string file, string kind)
+    public void The_save_the_user_settings_and_a_level_record_refuse_a_file_that_is_not_regular_without_hanging(string file, string kind)
     {
         Log.ClearRecent();
         switch (file)
@@ -71,8 +71,8 @@ public sealed class SpecialFileTests : IDisposable
             case "save":
                 {
                     string path = Path.Combine(dir, "prefs.json");
-                    SpecialFiles.Make(path, kind);
-                    var store = SpecialFiles.WithinSeconds(() => KeyValueStore.Open(path), kind);
+                    NonRegularFiles.Make(path, kind);
+                    var store = NonRegularFiles.WithinSeconds(() => KeyValueStore.Open(path), kind);
                     Assert.Equal(StoreLoader.NoGoodCopy, store.LoadProblem);
                     Assert.Equal(0, store.Count);
                     // Set aside, so the game can save where it stood.
@@ -84,9 +84,9 @@ public sealed class SpecialFileTests : IDisposable
             case "user settings":
                 {
                     string path = Path.Combine(dir, "settings.json");
-                    SpecialFiles.Make(path, kind);
+                    NonRegularFiles.Make(path, kind);
                     string shipped = Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
-                    var settings = SpecialFiles.WithinSeconds(() => GameSettings.Load(shipped, path), kind);
+                    var settings = NonRegularFiles.WithinSeconds(() => GameSettings.Load(shipped, path), kind);
                     Assert.Equal(GameSettings.Load(shipped, null).GetInt("game.skipLevelCost", -1), settings.GetInt("game.skipLevelCost", -1));
                     Assert.Contains(Log.Recent(), l => l.text.StartsWith($"Settings: cannot read {path} (") && l.text.EndsWith("); ignored."));
                     break;
@@ -94,8 +94,8 @@ public sealed class SpecialFileTests : IDisposable
             default:
                 {
                     string path = Path.Combine(dir, "Level_3.json");
-                    SpecialFiles.Make(path, kind);
-                    var (ok, error) = SpecialFiles.WithinSeconds(() => (LevelJsonReader.TryReadFile(path, "Star/World_1/Level_3", out _, out var e), e), kind);
+                    NonRegularFiles.Make(path, kind);
+                    var (ok, error) = NonRegularFiles.WithinSeconds(() => (LevelJsonReader.TryReadFile(path, "Star/World_1/Level_3", out _, out var e), e), kind);
                     Assert.False(ok);
                     Assert.StartsWith("Star/World_1/Level_3: cannot read the file: ", error);
                     break;
