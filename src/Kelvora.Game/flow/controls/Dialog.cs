@@ -33,6 +33,13 @@ public class Dialog : Behaviour
         onDialogCompleteClosed += OnDialogCompleteClosed;
     }
 
+    /// <summary>A dialog asked without a title shows only its message.</summary>
+    protected static void HideTitleWhenEmpty(GameObject? title)
+    {
+        var t = title?.GetComponent<Text>();
+        if (t != null && t.text.Length == 0) title!.SetActive(false);
+    }
+
     public override void Update()
     {
         // Dialogs hidden under a stacked one are inactive and never get here.

@@ -12,8 +12,7 @@ public sealed class OkDialog : Dialog
     public override void Start()
     {
         base.Start();
-        var t = title?.GetComponent<Text>();
-        if (t != null && t.text.Length == 0) title!.SetActive(false);
+        HideTitleWhenEmpty(title);
     }
 
     public void OnOkClick()

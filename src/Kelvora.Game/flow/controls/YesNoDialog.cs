@@ -13,9 +13,7 @@ public sealed class YesNoDialog : Dialog
     public override void Start()
     {
         base.Start();
-        // A dialog asked without a title shows only its question.
-        var t = title?.GetComponent<Text>();
-        if (t != null && t.text.Length == 0) title!.SetActive(false);
+        HideTitleWhenEmpty(title);
     }
 
     public void OnYesClick()
