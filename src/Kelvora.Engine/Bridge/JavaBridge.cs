@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
@@ -120,18 +121,31 @@ public static class JavaBridge
     internal static MethodInfo? FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string javaName, object?[] args, out string why)
     {
         why = "no such method";
-        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var (m, ps) in MethodsNamed(type, javaName))
         {
-            var attr = m.GetCustomAttribute<JavaMethodAttribute>();
-            if (attr == null || attr.Name != javaName) continue;
-            var ps = m.GetParameters();
             if (ps.Length != args.Length) { why = $"takes {ps.Length} arguments, got {args.Length}"; continue; }
             bool ok = true;
-            for (int i = 0; i < ps.Length && ok; i++) ok = ArgumentFits(ps[i].ParameterType, args[i]);
+            for (int i = 0; i < ps.Length && ok; i++) ok = ArgumentFits(ps[i], args[i]);
             if (ok) return m;
             why = "argument types do not match";
         }
         return null;
+    }
+
+    // Looking methods up by reflection allocates; the stand-ins are called every level, so each lookup is made once.
+    static readonly ConcurrentDictionary<(Type, string), (MethodInfo method, Type[] parameters)[]> methodsByName = new();
+
+    static (MethodInfo method, Type[] parameters)[] MethodsNamed([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string javaName)
+    {
+        if (methodsByName.TryGetValue((type, javaName), out var known)) return known;
+        var found = new List<(MethodInfo, Type[])>();
+        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var attr = m.GetCustomAttribute<JavaMethodAttribute>();
+            if (attr == null || attr.Name != javaName) continue;
+            found.Add((m, m.GetParameters().Select(p => p.ParameterType).ToArray()));
+        }
+        return methodsByName.GetOrAdd((type, javaName), found.ToArray());
     }
 
     internal static bool ArgumentFits(Type param, object? arg) => arg switch

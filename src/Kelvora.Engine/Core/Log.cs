@@ -14,14 +14,15 @@ public static class Log
 {
     static readonly object gate = new();
     static LogFile? file;
+    /// <summary>How many of the last lines are kept in memory.</summary>
+    // Declared before the book below, which is made at this size.
+    public static int KeepRecent { get; set; } = 4000;
     // The last lines, kept in memory so tests can read them: per flow of
     // control once it asks for its own (ClearRecent), so tests running side
     // by side each read their own lines; otherwise one book for the process.
     static readonly RecentLines processLines = new();
     static readonly AsyncLocal<RecentLines?> flowLines = new();
 
-    /// <summary>How many of the last lines are kept in memory.</summary>
-    public static int KeepRecent { get; set; } = 4000;
     public static bool ToStderr { get; set; } = true;
     public static string? FilePath { get; private set; }
 
@@ -54,11 +55,10 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        string tag = level switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "INFO " };
-        string line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {text}";
         (flowLines.Value ?? processLines).Add(level, text);
         lock (gate)
         {
+            var line = FormatLine(level, text);
             if (ToStderr) Stderr(line);
             file?.WriteLine(line);
         }
@@ -68,9 +68,29 @@ public static class Log
     /// <summary>Lines written in this flow since its last clear (most recent last).</summary>
     public static List<(LogLevel level, string text)> Recent() => (flowLines.Value ?? processLines).Copy();
 
-    static void Stderr(string line)
+    static void Stderr(ReadOnlySpan<char> line)
     {
         try { Console.Error.WriteLine(line); } catch (Exception) { }
+    }
+
+    // Lines are put together in one buffer, under the lock, so writing one costs no garbage.
+    static char[] lineBuffer = new char[256];
+
+    /// <summary>"HH:mm:ss.fff TAG text", in the line buffer.</summary>
+    static ReadOnlySpan<char> FormatLine(LogLevel level, string text)
+    {
+        string tag = level switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "INFO " };
+        const int Stamp = 12;
+        int length = Stamp + 1 + tag.Length + 1 + text.Length;
+        if (lineBuffer.Length < length) lineBuffer = new char[Math.Max(length, lineBuffer.Length * 2)];
+        var span = lineBuffer.AsSpan();
+        DateTime.Now.TryFormat(span, out int at, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        span[at++] = ' ';
+        tag.AsSpan().CopyTo(span[at..]);
+        at += tag.Length;
+        span[at++] = ' ';
+        text.AsSpan().CopyTo(span[at..]);
+        return span[..(at + text.Length)];
     }
 
     /// <summary>Starts a fresh set of recent lines for this flow and the threads and tasks it starts from now on.</summary>
@@ -78,7 +98,8 @@ public static class Log
 
     sealed class RecentLines
     {
-        readonly List<(LogLevel level, string text)> lines = new();
+        // Made at its full size: growing it would allocate in the middle of play.
+        readonly List<(LogLevel level, string text)> lines = new(KeepRecent + 1);
 
         public void Add(LogLevel level, string text)
         {

@@ -20,6 +20,7 @@ public sealed class LogFile : IDisposable
     FileStream? stream;
     long length;
     bool failing;
+    byte[] bytes = new byte[512];
 
     public string Path { get; }
 
@@ -57,15 +58,21 @@ public sealed class LogFile : IDisposable
         length = stream.Length;
     }
 
-    public void WriteLine(string line)
+    public void WriteLine(string line) => WriteLine(line.AsSpan());
+
+    /// <summary>Appends the line and a line break; the bytes go through one buffer kept for the purpose, so a line costs no garbage.</summary>
+    public void WriteLine(ReadOnlySpan<char> line)
     {
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        int most = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (bytes.Length < most) bytes = new byte[Math.Max(most, bytes.Length * 2)];
+        int count = Encoding.UTF8.GetBytes(line, bytes);
+        bytes[count++] = (byte)'\n';
         try
         {
-            if (length > 0 && length + bytes.Length > maxBytes) RotateNow();
+            if (length > 0 && length + count > maxBytes) RotateNow();
             if (stream == null) OpenStream();
-            stream!.Write(bytes);
-            length += bytes.Length;
+            stream!.Write(bytes, 0, count);
+            length += count;
             failing = false;
         }
         catch (Exception e)

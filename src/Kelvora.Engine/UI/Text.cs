@@ -40,13 +40,22 @@ public sealed class Text : Graphic
         laidText = value; laidSize = fontSize; laidWidth = width;
         lines.Clear();
         widths.Clear();
-        foreach (var paragraph in value.Split('\n'))
-        {
-            if (!wrap || width <= 0) { lines.Add(paragraph); continue; }
-            TextWrap.Paragraph(paragraph, width, t => World.TextMeasurer.Measure(t, fontSize), lines);
-        }
+        // Most texts are one short line: laid out as they are, they cost no garbage when they change.
+        if (value.Contains('\n'))
+            foreach (var paragraph in value.Split('\n')) LayOutParagraph(paragraph, width);
+        else LayOutParagraph(value, width);
         foreach (var l in lines) widths.Add(World.TextMeasurer.Measure(l, fontSize));
     }
+
+    void LayOutParagraph(string paragraph, float width)
+    {
+        // A paragraph that fits (and does not start with a space, which wrapping drops) is its own line.
+        if (!wrap || width <= 0 || (!paragraph.StartsWith(' ') && MeasureLine(paragraph) <= width)) { lines.Add(paragraph); return; }
+        TextWrap.Paragraph(paragraph, width, measureLine ??= MeasureLine, lines);
+    }
+
+    Func<string, float>? measureLine;
+    float MeasureLine(string line) => World.TextMeasurer.Measure(line, fontSize);
 
     /// <summary>Forces a new layout (after the host's font changed).</summary>
     public void Invalidate() => laidText = "\0";

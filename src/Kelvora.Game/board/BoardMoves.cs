@@ -65,7 +65,7 @@ public sealed partial class Board
         Show(play.Land(roadCells), Tile.SlideSeconds);
         if (skipped) return;
 
-        pathTiles = new List<Tile>();
+        pathTiles.Clear();
         AppendRoad();
         if (!play.RoadClosed) return;
 

@@ -31,7 +31,8 @@ public sealed partial class Board
     public void MoveBall()
     {
         if (run.Started) { run.MoveBall(); return; }
-        var road = pathTiles.Select(t => new RoadCell(t.localPosition, t.width, t.p.paths, t.p.hasStar ? t.star : null, t == startTile, t == goalTile));
+        var road = run.RoadToDrive();
+        foreach (var t in pathTiles) road.Add(new RoadCell(t.localPosition, t.width, t.p.paths, t.p.hasStar ? t.star : null, t == startTile, t == goalTile));
         run.Drive(road, level?.mode ?? Level.LevelMode.Classic, targetMove, currentMove);
     }
 

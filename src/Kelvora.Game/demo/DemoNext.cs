@@ -36,7 +36,8 @@ public sealed class DemoNext : Behaviour
         adSeenAt = -1;
 
         var dialog = World.FindComponent<WinDialog>();
-        if (dialog == null) { seen = null; return; }
+        // The game screen makes its dialog ahead, hidden: it is read from when it shows.
+        if (dialog == null || !dialog.gameObject.ActiveInHierarchy) { seen = null; return; }
         if (dialog != seen) { seen = dialog; seenAt = now; return; }
         if (dialog == pressed || now - seenAt < ReadSeconds || !dialog.IsIdle()) return;
         var next = dialog.gameObject.FindDeep("Next");

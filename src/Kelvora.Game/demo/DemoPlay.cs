@@ -38,11 +38,15 @@ public sealed class DemoPlay : Behaviour
 
     IEnumerator Play(Board board)
     {
-        yield return new WaitForSeconds(StartDelay);
         var level = board.level;
         if (level == null) yield break;
         var state = BoardState.FromLevel(level);
-        var solution = level.mode == Level.LevelMode.Star ? Solver.AllStars(state) : Solver.MinMoves(state);
+        bool star = level.mode == Level.LevelMode.Star;
+        // The demo's thinking is the player's, not the game's: the moves are found off the game's thread
+        // while the level shows, and only waited for (if ever) once the first drag is due.
+        var solving = Task.Run(() => star ? Solver.AllStars(state) : Solver.MinMoves(state));
+        yield return new WaitForSeconds(StartDelay);
+        var solution = solving.GetAwaiter().GetResult();
         if (!solution.found) { Log.Error($"Demo: no solution found ({solution.error})."); yield break; }
         Log.Info($"Demo: playing {solution.moves} moves.");
         foreach (var move in solution.moveList)

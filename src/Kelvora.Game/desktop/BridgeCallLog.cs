@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -21,10 +22,11 @@ public sealed class BridgeCallLog : IJavaCallObserver
 
     static readonly HashSet<string> publicWords = new(StringComparer.Ordinal) { UMmanager.Channel };
 
-    static readonly UTF8Encoding Utf8NoMark = new(false);
     // Plain characters stay readable ("<init>", Chinese texts); the file is never embedded in a page.
     static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     readonly object gate = new();
+    readonly ArrayBufferWriter<byte> line = new(512);
+    Utf8JsonWriter? writer;
     bool failed;
 
     public string FilePath { get; }
@@ -52,11 +54,22 @@ public sealed class BridgeCallLog : IJavaCallObserver
 
     public void Append(string className, string method, object?[] args)
     {
-        string line = ToJsonLine(CurrentTime(), className, method, args);
         lock (gate)
         {
             if (failed) return;
-            try { File.AppendAllText(FilePath, line + "\n", Utf8NoMark); }
+            // One buffer and one writer serve every line, so a call costs the game's thread next to no garbage.
+            line.ResetWrittenCount();
+            writer ??= new Utf8JsonWriter(line, writerOptions);
+            writer.Reset(line);
+            WriteCall(writer, CurrentTime(), className, method, args);
+            writer.Flush();
+            line.GetSpan(1)[0] = (byte)'\n';
+            line.Advance(1);
+            try
+            {
+                using var file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
         }
     }
@@ -71,29 +84,41 @@ public sealed class BridgeCallLog : IJavaCallObserver
 
     public static string ToJsonLine(double time, string className, string method, object?[] args)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, writerOptions))
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, writerOptions)) WriteCall(w, time, className, method, args);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    static void WriteCall(Utf8JsonWriter w, double time, string className, string method, object?[] args)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("time", time);
+        w.WriteString("class", className);
+        w.WriteString("method", method);
+        w.WriteStartArray("args");
+        foreach (var a in args)
         {
-            w.WriteStartObject();
-            w.WriteNumber("time", time);
-            w.WriteString("class", className);
-            w.WriteString("method", method);
-            w.WriteStartArray("args");
-            foreach (var a in args)
+            switch (a)
             {
-                switch (a)
-                {
-                    case null: w.WriteNullValue(); break;
-                    case int i: w.WriteNumberValue(i); break;
-                    case bool b: w.WriteBooleanValue(b); break;
-                    case string s: w.WriteStringValue(Masked(s)); break;
-                    default: w.WriteStringValue(ObjectText(a)); break;
-                }
+                case null: w.WriteNullValue(); break;
+                case int i: w.WriteNumberValue(i); break;
+                case bool b: w.WriteBooleanValue(b); break;
+                case string s: WriteMasked(w, s); break;
+                default: w.WriteStringValue(ObjectText(a)); break;
             }
-            w.WriteEndArray();
-            w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>Writes <see cref="Masked"/>'s text without making it.</summary>
+    static void WriteMasked(Utf8JsonWriter w, string s)
+    {
+        if (s.Length <= 4 || publicWords.Contains(s)) { w.WriteStringValue(Masked(s)); return; }
+        Span<char> masked = stackalloc char[IdMask.Stars.Length + 4];
+        IdMask.Stars.AsSpan().CopyTo(masked);
+        s.AsSpan(s.Length - 4).CopyTo(masked[IdMask.Stars.Length..]);
+        w.WriteStringValue(masked);
     }
 
     /// <summary>A call as one readable, masked line for the game's log.</summary>

@@ -89,6 +89,7 @@ public sealed class MainController : BaseController, IBoardOwner
             board.header = (source.Kind, source.Title, source.BestMoves);
         }
         board.LoadLevel(level);
+        PrepareEnding();
 
         Utils.SetMusic();
         Timer.Schedule(this, 0.1f, () => Board.instance?.ChangeCallGit());
@@ -107,6 +108,15 @@ public sealed class MainController : BaseController, IBoardOwner
         }
         KeysHint?.SetActive(firstLevel);
         ClassicScoring.TellOnce(this);
+    }
+
+    /// <summary>The level-complete dialog is made now, while the screen loads under the fader, so the end of the level builds nothing.</summary>
+    static void PrepareEnding()
+    {
+        var dialogs = DialogController.instance;
+        if (dialogs == null) return;
+        dialogs.Prepare(DialogType.Win);
+        if (dialogs.Prepared(DialogType.Win) is WinDialog win) win.ShowCode();
     }
 
     void ReportProblem(string problem)

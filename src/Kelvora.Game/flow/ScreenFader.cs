@@ -68,8 +68,8 @@ public sealed class ScreenFader : ServiceBehaviour<ScreenFader>
     void TakeLength()
     {
         float seconds = Seconds;
-        foreach (var state in new[] { OutState, InState })
-            if (anim.GetState(state) is AnimatorState s) s.Length = seconds;
+        if (anim.GetState(OutState) is AnimatorState fadeOut) fadeOut.Length = seconds;
+        if (anim.GetState(InState) is AnimatorState fadeIn) fadeIn.Length = seconds;
     }
 
     public void FadeOut(Action? onComplete)

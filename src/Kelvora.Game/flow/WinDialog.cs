@@ -45,6 +45,8 @@ public sealed class WinDialog : Dialog
     /// <summary>The level outside the catalogue this dialog closes, when it is one.</summary>
     LevelSource? source;
     string code = "";
+    Level? codeOf;
+    bool coded;
 
     public override void Start()
     {
@@ -79,10 +81,13 @@ public sealed class WinDialog : Dialog
         if (driven) movesLine.text = ClassicScoring.MovesLine(board!.currentMove, board.targetMove);
     }
 
-    /// <summary>The code of the level just played, to share; a level without one shows none.</summary>
-    void ShowCode()
+    /// <summary>Puts the code of the level just played on the dialog, to share (a level without one shows none); a dialog prepared ahead does it then, so opening it encodes nothing.</summary>
+    public void ShowCode()
     {
         var level = Board.instance?.level;
+        if (coded && level == codeOf) return;
+        coded = true;
+        codeOf = level;
         code = level != null && LevelCode.TryEncode(level, out var c, out _) ? c : "";
         if (codeText != null) codeText.text = code.Length > 0 ? "Code " + CodeClipboard.Grouped(code) : "";
         copyCode?.gameObject.SetActive(code.Length > 0);

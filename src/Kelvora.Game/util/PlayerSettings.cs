@@ -107,9 +107,15 @@ public static class PlayerSettings
 
     static int Read(string key)
     {
-        var (_, max, fallback) = Array.Find(ranges, r => r.key == key);
+        var (_, max, fallback) = RangeOf(key);
         if (!Store.TryGet(key, out var e) || e.Kind != KeyValueStore.Kind.Int || e.Int < 0 || e.Int > max) return fallback;
         return e.Int;
+    }
+
+    static (string key, int max, int fallback) RangeOf(string key)
+    {
+        foreach (var r in ranges) if (r.key == key) return r;
+        return default;
     }
 
     static void Write(string key, bool on) => Store.SetInt(key, on ? 1 : 0);

@@ -62,7 +62,7 @@ public static class CatalogueTables
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.type == type && e.paths.Length == sides.Count && sides.All(s => e.paths.Contains(s))) return i;
+            if (e.type == type && e.paths.Length == sides.Count && AllIn(sides, e.paths)) return i;
         }
         return -1;
     }
@@ -73,8 +73,16 @@ public static class CatalogueTables
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i].array;
-            if (e.Length == steps.Count && steps.All(s => e.Contains(s))) return i;
+            if (e.Length == steps.Count && AllIn(steps, e)) return i;
         }
         return -1;
+    }
+
+    // A plain loop: these run for every tile a screen builds, and a lambda would allocate each time.
+    static bool AllIn<T>(IReadOnlyList<T> wanted, T[] among)
+    {
+        for (int i = 0; i < wanted.Count; i++)
+            if (Array.IndexOf(among, wanted[i]) < 0) return false;
+        return true;
     }
 }

@@ -37,8 +37,38 @@ public sealed class DialogController : ServiceBehaviour<DialogController>
     /// <summary>For binding to controls: shows only when nothing else is up.</summary>
     public void ShowDialog(int type) => ShowDialog((DialogType)type, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
 
-    /// <summary>A new, not yet shown copy of the kind's template, as a top-level object at the controller's place.</summary>
+    /// <summary>
+    /// Builds a kind's dialog ahead of time, hidden, so that asking for it
+    /// later builds nothing: the game screen makes its ending this way while
+    /// it loads under the fader, not in the middle of the level. Its Start
+    /// runs only when it is shown.
+    /// </summary>
+    public void Prepare(DialogType type)
+    {
+        if (prepared.TryGetValue(type, out var kept) && !kept.IsDestroyed) return;
+        var dialog = NewDialog(type);
+        if (dialog == null) return;
+        dialog.gameObject.SetActive(false);
+        prepared[type] = dialog;
+    }
+
+    readonly Dictionary<DialogType, Dialog> prepared = new();
+
+    /// <summary>The kind's dialog prepared ahead and not yet taken, if any.</summary>
+    public Dialog? Prepared(DialogType type) => prepared.TryGetValue(type, out var d) && !d.IsDestroyed ? d : null;
+
+    /// <summary>A not yet shown copy of the kind's template, as a top-level object at the controller's place: the one prepared ahead if there is one, else a new one.</summary>
     public Dialog? GetDialog(DialogType type)
+    {
+        if (prepared.Remove(type, out var ready) && !ready.IsDestroyed)
+        {
+            ready.gameObject.SetActive(true);
+            return ready;
+        }
+        return NewDialog(type);
+    }
+
+    Dialog? NewDialog(DialogType type)
     {
         int index = (int)type;
         string? path = index >= 0 && index < baseDialogs.Length ? baseDialogs[index] : null;
