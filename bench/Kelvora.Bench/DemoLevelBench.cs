@@ -14,6 +14,8 @@ static class DemoLevelBench
     const int FirstLevel = 5;
     const double CostGoal = 2.0;
     const long BytesGoal = 1024;
+    /// <summary>A frame the screen fader hides this much of shows nothing of the game.</summary>
+    const float CoveredAlpha = 0.95f;
 
     public static int Run()
     {
@@ -37,6 +39,7 @@ static class DemoLevelBench
                 Bytes = long.Parse(f[2], CultureInfo.InvariantCulture),
                 Drawn = f[3] == "1",
                 Level = int.Parse(f[5], CultureInfo.InvariantCulture),
+                Cover = float.Parse(f[6], CultureInfo.InvariantCulture),
             }).ToList();
             var level = frames.Where(f => f.Level == FirstLevel + 1).ToList();
             if (level.Count == 0 || frames[^1].Level == FirstLevel + 1) { Console.WriteLine("demo-level: the demo did not finish the measured level"); return 1; }
@@ -47,8 +50,11 @@ static class DemoLevelBench
             Console.WriteLine($"demo-level ({build.Name}): {level.Count} frames ({drawn} drawn) of Classic world 0 level {FirstLevel + 1}, median frame {median / 1000:0.00} ms");
             Console.WriteLine($"demo-level: largest frame {worst.Micros / 1000:0.00} ms (frame {worst.Index}), {worst.Micros / median:0.0} x the median (goal <= {CostGoal}: {GameBuild.Verdict(worst.Micros <= CostGoal * median)})");
             Console.WriteLine($"demo-level: most allocated in a frame {hungriest.Bytes} bytes (frame {hungriest.Index}); frames over {BytesGoal} bytes: {level.Count(f => f.Bytes > BytesGoal)} (goal none: {GameBuild.Verdict(hungriest.Bytes <= BytesGoal)})");
+            var hungry = level.Where(f => f.Bytes > BytesGoal).ToList();
+            var covered = hungry.Where(f => f.Cover >= CoveredAlpha).ToList();
+            Console.WriteLine($"demo-level: of those, {covered.Count} under the screen fader ({covered.Sum(f => f.Bytes) / 1024.0:0.0} KB: the next level's screen being built), {hungry.Count - covered.Count} in view ({hungry.Except(covered).Sum(f => f.Bytes)} bytes)");
             foreach (var f in level.Where(f => f.Micros > CostGoal * median || f.Bytes > BytesGoal).Take(12))
-                Console.WriteLine($"    frame {f.Index}: {f.Micros / 1000:0.00} ms, {f.Bytes} bytes{(f.Drawn ? "" : " (not drawn)")}");
+                Console.WriteLine($"    frame {f.Index}: {f.Micros / 1000:0.00} ms, {f.Bytes} bytes{(f.Drawn ? "" : " (not drawn)")}{(f.Cover >= CoveredAlpha ? " (under the fader)" : "")}");
             return 0;
         }
         finally

@@ -106,7 +106,7 @@ sealed class DesktopFrameLoop
                 Pace();
                 Raylib.PollInputEvents();
             }
-            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel);
+            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel, FaderCover());
         }
         if (stats != null && options.FrameStatsFile != null) stats.Write(options.FrameStatsFile);
         Log.Info($"Frames: {framesRun} run, {presented} drawn.");
@@ -221,6 +221,10 @@ sealed class DesktopFrameLoop
         // The time away is not game time.
         frameClock.Reset();
     }
+
+    /// <summary>How much of the frame the screen fader hides (1: all of it, while a screen changes).</summary>
+    static float FaderCover() =>
+        Kelvora.Flow.ScreenFader.instance is { image: { enabled: true } image } ? image.alpha : 0;
 
     void Pace()
     {

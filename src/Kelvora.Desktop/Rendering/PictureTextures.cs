@@ -77,7 +77,12 @@ sealed class PictureTextures : IDisposable
     {
         for (int i = 0; i < frame.Count; i++)
             if (frame.PictureAt(i) is Picture p && !IsUp(p) && !missing.Contains(p)) missing.Add(p);
-        if (missing.Count == 0) return;
+        if (missing.Count > 0) MakeMissingReady();
+    }
+
+    // Apart from MakeReady, which runs every frame: the lambda's captured count would otherwise be allocated on every call.
+    void MakeMissingReady()
+    {
         var clock = Stopwatch.StartNew();
         int made = 0;
         if (missing.Count == 1) made = PrepareHandle(missing[0]) ? 1 : 0;

@@ -8,7 +8,7 @@ namespace Kelvora.Desktop;
 /// What each frame of a run cost the window's thread, for the benchmarks
 /// (hidden flag --frame-stats FILE): the time it took without the sleep to
 /// the next frame, the bytes it allocated, whether it was drawn, and the
-/// screen and level it was on. Kept in arrays made up front, so measuring allocates
+/// screen and level it was on, and how much of it the screen fader covered. Kept in arrays made up front, so measuring allocates
 /// nothing; written as CSV when the run ends.
 /// </summary>
 sealed class FrameStats(int capacity)
@@ -16,6 +16,7 @@ sealed class FrameStats(int capacity)
     readonly long[] ticks = new long[capacity], bytes = new long[capacity];
     readonly bool[] drawn = new bool[capacity];
     readonly int[] screen = new int[capacity], level = new int[capacity];
+    readonly float[] cover = new float[capacity];
     int count;
     long startedAt, startBytes, slept;
 
@@ -28,7 +29,7 @@ sealed class FrameStats(int capacity)
 
     public void Slept(long sleptTicks) => slept += sleptTicks;
 
-    public void End(bool wasDrawn, int screenIndex, int levelIndex)
+    public void End(bool wasDrawn, int screenIndex, int levelIndex, float coverAlpha)
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
@@ -38,14 +39,15 @@ sealed class FrameStats(int capacity)
         drawn[count] = wasDrawn;
         screen[count] = screenIndex;
         level[count] = levelIndex;
+        cover[count] = coverAlpha;
         count++;
     }
 
     public void Write(string path)
     {
-        var csv = new StringBuilder("frame,micros,bytes,drawn,screen,level\n");
+        var csv = new StringBuilder("frame,micros,bytes,drawn,screen,level,cover\n");
         for (int i = 0; i < count; i++)
-            csv.Append(CultureInfo.InvariantCulture, $"{i},{ticks[i] * 1_000_000 / Stopwatch.Frequency},{bytes[i]},{(drawn[i] ? 1 : 0)},{screen[i]},{level[i]}\n");
+            csv.Append(CultureInfo.InvariantCulture, $"{i},{ticks[i] * 1_000_000 / Stopwatch.Frequency},{bytes[i]},{(drawn[i] ? 1 : 0)},{screen[i]},{level[i]},{cover[i]:0.###}\n");
         File.WriteAllText(path, csv.ToString());
     }
 }

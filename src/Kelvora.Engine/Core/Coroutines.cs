@@ -25,7 +25,9 @@ public sealed class WaitUntil
 public sealed class Coroutine
 {
     internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The routine running now; the ones it was started from wait under it (made only when a routine nests another).
+    internal IEnumerator? Top;
+    Stack<IEnumerator>? callers;
     internal double WakeTime;
     internal long WakeFrame;
     internal Func<bool>? Until;
@@ -35,8 +37,17 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        Top = routine;
     }
+
+    internal void Push(IEnumerator nested)
+    {
+        (callers ??= new()).Push(Top!);
+        Top = nested;
+    }
+
+    /// <summary>The finished top routine goes; the one that started it carries on (none: the coroutine is over).</summary>
+    internal void Pop() => Top = callers != null && callers.Count > 0 ? callers.Pop() : null;
 
     public bool IsRunning => !Done;
 }
@@ -101,10 +112,9 @@ public sealed class CoroutineRunner
         c.AtEndOfFrame = false;
         // Whatever the wait, a routine never resumes within the frame that suspended it.
         c.WakeFrame = world.Time.frameCount + 1;
-        while (c.Stack.Count > 0)
+        while (c.Top is { } top)
         {
-            var top = c.Stack.Peek();
-            if (!top.MoveNext()) { c.Stack.Pop(); continue; }
+            if (!top.MoveNext()) { c.Pop(); continue; }
             if (c.Done) return;
             switch (top.Current)
             {
@@ -124,7 +134,7 @@ public sealed class CoroutineRunner
                     c.Until = u.Condition;
                     return;
                 case IEnumerator nested:
-                    c.Stack.Push(nested);
+                    c.Push(nested);
                     continue;
                 case Coroutine other:
                     c.Until = () => other.Done;

@@ -9,9 +9,11 @@ namespace Kelvora.Engine;
 public sealed class CatmullRomPath
 {
     const int SamplesPerSegment = 24;
-    Vector3[] points = Array.Empty<Vector3>();
+    // Room for a curve through five points (a bend from where the mover stands) from the start.
+    const int RoomForPoints = 5;
+    Vector3[] points = new Vector3[RoomForPoints];
     int pointCount;
-    float[] lengths = new float[64];
+    float[] lengths = new float[(RoomForPoints - 1) * SamplesPerSegment + 1];
     int sampleCount;
 
     public float Length { get; private set; }
@@ -21,7 +23,7 @@ public sealed class CatmullRomPath
     public void Set(ReadOnlySpan<Vector3> through)
     {
         if (through.Length < 2) throw new ArgumentException("a path needs two points or more");
-        if (points.Length < through.Length) points = new Vector3[Math.Max(through.Length, 8)];
+        if (points.Length < through.Length) points = new Vector3[Math.Max(through.Length, 2 * points.Length)];
         through.CopyTo(points);
         pointCount = through.Length;
         int segs = pointCount - 1;

@@ -53,6 +53,16 @@ public sealed class TweenRunner
 
     public int Count => active.Count;
 
+    /// <summary>
+    /// Makes sure this many tweens wait in the pool, so animations started
+    /// later (a level's drive, its dialog) make none: a screen calls it
+    /// while it loads.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        for (int i = pool.Count + active.Count; i < count; i++) pool.Push(new Tween());
+    }
+
     Tween Make(GameObject target, TweenKind kind, float duration)
     {
         for (int i = 0; i < active.Count; i++)

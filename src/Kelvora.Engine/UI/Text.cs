@@ -12,8 +12,9 @@ public sealed class Text : Graphic
     string value = "";
     float laidSize = -1, laidWidth = -1;
     string laidText = "\0";
-    readonly List<string> lines = new();
-    readonly List<float> widths = new();
+    // Room for two lines made with the text, so its first layout (often as a dialog opens) allocates nothing.
+    readonly List<string> lines = new(2);
+    readonly List<float> widths = new(2);
 
     public float fontSize = 32f;
     public TextAlign alignment = TextAlign.Center;

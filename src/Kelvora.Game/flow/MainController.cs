@@ -110,9 +110,17 @@ public sealed class MainController : BaseController, IBoardOwner
         ClassicScoring.TellOnce(this);
     }
 
-    /// <summary>The level-complete dialog is made now, while the screen loads under the fader, so the end of the level builds nothing.</summary>
-    static void PrepareEnding()
+    /// <summary>Animations a level runs at once, at most (slides, the drive, stars, the dialog), with room to spare.</summary>
+    const int TweensAhead = 32;
+
+    /// <summary>
+    /// What the level will need is made now, while the screen loads under
+    /// the fader: the level-complete dialog and the animations' room, so
+    /// the level itself, up to its end, builds nothing.
+    /// </summary>
+    void PrepareEnding()
     {
+        World.Tweens.Reserve(TweensAhead);
         var dialogs = DialogController.instance;
         if (dialogs == null) return;
         dialogs.Prepare(DialogType.Win);

@@ -59,6 +59,36 @@ public class LifecycleTests
         Assert.Equal(0, r.Resumed);
     }
 
+    sealed class Nester : Behaviour
+    {
+        public readonly List<string> Steps = new();
+        public IEnumerator Outer()
+        {
+            Steps.Add($"outer@{World.Time.frameCount}");
+            yield return Inner("a");
+            yield return Inner("b");
+            Steps.Add($"outer again@{World.Time.frameCount}");
+        }
+
+        IEnumerator Inner(string name)
+        {
+            Steps.Add($"{name}@{World.Time.frameCount}");
+            yield return null;
+            Steps.Add($"{name} done@{World.Time.frameCount}");
+        }
+    }
+
+    [Fact]
+    public void A_routine_yielding_another_waits_for_it_to_finish_then_carries_on()
+    {
+        var host = new HeadlessHost();
+        var n = host.World.CreateObject("n").AddComponent<Nester>();
+        var running = n.StartCoroutine(n.Outer());
+        host.StepFrames(4);
+        Assert.Equal(new[] { "outer@0", "a@0", "a done@1", "b@1", "b done@2", "outer again@2" }, n.Steps);
+        Assert.False(running.IsRunning);
+    }
+
     [Fact]
     public void Schedule_with_no_delay_runs_on_the_next_frame_and_dies_with_its_owner()
     {
