@@ -51,6 +51,9 @@ sealed class DesktopFrameLoop
     readonly Stopwatch frameClock = new();
     bool wasMinimised;
 
+    /// <summary>Run once the first frame is on screen: start-up work that need not hold it up.</summary>
+    public Action? AfterFirstFrame { get; init; }
+
     /// <param name="closeRequest">Why the run must close now (a signal's name), or null to go on.</param>
     public DesktopFrameLoop(World world, DesktopWindow window, RaylibRenderer renderer, AudioOutput? audio, LaunchOptions options, Func<string?> closeRequest)
     {
@@ -169,6 +172,7 @@ sealed class DesktopFrameLoop
         {
             Log.Info($"{WindowSetup.FirstFrameMarker} {WindowSetup.MillisecondsSinceProcessStart():0} ms after the process started ({renderer.TextureCount} textures).");
             MemoryStages.Note("first frame");
+            AfterFirstFrame?.Invoke();
         }
     }
 

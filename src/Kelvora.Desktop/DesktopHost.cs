@@ -83,9 +83,6 @@ public sealed class DesktopHost
         Log.Info($"Window: {placement.Windowed} ({placement.Why}), {placement.Mode} on monitor {placement.Monitor}.");
         var window = new DesktopWindow(memory, placement.Windowed);
         world.Window = window;
-        // An icon is a nicety: whatever goes wrong with it, the game goes on without.
-        try { WindowIcon.Set(boot.Icon); }
-        catch (Exception e) { Log.Warning($"Window: the icon could not be set: {e.Message}"); }
         GameFont? font = null;
         RaylibRenderer? renderer = null;
         AudioOutput? audio = null;
@@ -97,7 +94,12 @@ public sealed class DesktopHost
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
             MemoryStages.Note("font and sound ready");
-            return new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received).Run();
+            var loop = new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received)
+            {
+                // The icon waits for the first frame, which it would only hold up.
+                AfterFirstFrame = () => SetIcon(boot),
+            };
+            return loop.Run();
         }
         finally
         {
@@ -113,6 +115,13 @@ public sealed class DesktopHost
             Log.Info("Kelvora closed.");
             Log.CloseFile();
         }
+    }
+
+    static void SetIcon(BackgroundBoot boot)
+    {
+        // An icon is a nicety: whatever goes wrong with it, the game goes on without.
+        try { WindowIcon.Set(boot.Icon); }
+        catch (Exception e) { Log.Warning($"Window: the icon could not be set: {e.Message}"); }
     }
 
     static void Quietly(string what, Action step)
