@@ -20,11 +20,10 @@ sealed class BackgroundBoot
 
     BackgroundBoot(LaunchOptions options)
     {
+        GameArt.UseCache();
         font = Task.Run(() => new FontChoice(FontAtlas.TryBuild(out var problem), problem));
         world = Task.Run(() =>
         {
-            // Here and not on the window's thread: naming the cache hashes the build, and the first hash loads the crypto library.
-            GameArt.UseCache();
             var store = GameLauncher.PrepareRun(options);
             int seed = LaunchSeed.Choose(options);
             Log.Info($"Random numbers seeded with {seed} (--seed {seed} repeats them).");

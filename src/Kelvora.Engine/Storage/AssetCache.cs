@@ -39,10 +39,16 @@ public sealed class AssetCache
     /// <summary>A key that changes with every build of these assemblies (their module version ids).</summary>
     public static string BuildKeyOf(params Assembly[] assemblies)
     {
-        var ids = new StringBuilder();
-        foreach (var a in assemblies) ids.Append(a.ManifestModule.ModuleVersionId.ToString("N"));
-        var hash = SHA256.HashData(Encoding.ASCII.GetBytes(ids.ToString()));
-        return "build-" + Convert.ToHexStringLower(hash.AsSpan(0, 8));
+        // FNV-1a over the modules' ids: a name, not a secret, and made before the window opens,
+        // where a first SHA-256 would cost milliseconds loading the crypto library.
+        ulong hash = 14695981039346656037;
+        Span<byte> id = stackalloc byte[16];
+        foreach (var a in assemblies)
+        {
+            a.ManifestModule.ModuleVersionId.TryWriteBytes(id);
+            foreach (byte b in id) hash = (hash ^ b) * 1099511628211;
+        }
+        return "build-" + hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The stored payload of a thing (a part of the file read), or null when there is none that can be trusted.</summary>

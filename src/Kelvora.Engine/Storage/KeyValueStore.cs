@@ -29,7 +29,13 @@ public sealed class KeyValueStore
     /// <summary>How long an exit waits for the last write before giving up on it.</summary>
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
 
-    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Entry> entries = new(RoomToGrow, StringComparer.Ordinal);
+    /// <summary>
+    /// Keys a store can take beyond those it was loaded with before its table
+    /// must grow: a first completion adds a few, and growing the table in the
+    /// middle of play would allocate it anew then.
+    /// </summary>
+    const int RoomToGrow = 512;
     readonly StoreWriter? writer;
     // At least the size of the file these entries make; kept under MaxFileBytes.
     long sizeBound = StoreFormat.FrameBytes;
@@ -63,6 +69,7 @@ public sealed class KeyValueStore
     {
         var loaded = StoreLoader.Load(path);
         var store = new KeyValueStore(path, loaded.FileIsGood);
+        store.entries.EnsureCapacity(loaded.Entries.Count + RoomToGrow);
         foreach (var (key, e) in loaded.Entries)
         {
             store.entries[key] = e;

@@ -42,41 +42,42 @@ public sealed class DemoNext : Behaviour
         if (dialog == pressed || now - seenAt < ReadSeconds || !dialog.IsIdle()) return;
         var next = dialog.gameObject.FindDeep("Next");
         if (next == null || !next.ActiveInHierarchy) return;
-        Log.Info($"{ProgressLine} {ShownProgress()}");
+        Log.Info(ShownProgress());
         pressed = dialog;
         Press(next);
     }
 
-    /// <summary>The completed level and its progress keys as stored now, "key=value" each.</summary>
+    /// <summary>The progress line: the completed level and its progress keys as stored now, "key=value" each.</summary>
     string ShownProgress()
     {
         string mode = Prefs.currentMode;
         int world = Prefs.currentWorld, level = Prefs.currentLevel;
-        var keys = new[]
-        {
-            FlowKeys.MyMaxLevel,
-            Prefs.UnlockedLevelKey(mode, world),
-            Prefs.UnlockWorldKey(mode, world + 1),
-            Prefs.NumStarKey(mode, world, level),
-            Prefs.BestMoveKey(mode, world, level),
-            FlowKeys.CompletionMark(world, level),
-            MyCoins.CONIS,
-        };
+        keys[0] = FlowKeys.MyMaxLevel;
+        keys[1] = Prefs.UnlockedLevelKey(mode, world);
+        keys[2] = Prefs.UnlockWorldKey(mode, world + 1);
+        keys[3] = Prefs.NumStarKey(mode, world, level);
+        keys[4] = Prefs.BestMoveKey(mode, world, level);
+        keys[5] = FlowKeys.CompletionMark(world, level);
+        keys[6] = MyCoins.CONIS;
         var store = World.Store;
-        var parts = new List<string> { Utils.LevelPath(mode, world, level) };
+        // One builder for the run: the line is written as the level is read, in view.
+        line.Clear().Append(ProgressLine).Append(' ').Append(Utils.LevelPath(mode, world, level));
         foreach (var key in keys)
         {
             if (!store.TryGet(key, out var e)) continue;
-            string value = e.Kind switch
+            line.Append(' ').Append(key).Append('=');
+            switch (e.Kind)
             {
-                KeyValueStore.Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
-                KeyValueStore.Kind.Float => e.Float.ToString("R", CultureInfo.InvariantCulture),
-                _ => e.String!,
-            };
-            parts.Add(key + "=" + value);
+                case KeyValueStore.Kind.Int: line.Append(CultureInfo.InvariantCulture, $"{e.Int}"); break;
+                case KeyValueStore.Kind.Float: line.Append(e.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                default: line.Append(e.String); break;
+            }
         }
-        return string.Join(" ", parts);
+        return line.ToString();
     }
+
+    readonly string[] keys = new string[7];
+    readonly System.Text.StringBuilder line = new(256);
 
     void Press(GameObject? button)
     {

@@ -48,18 +48,28 @@ public sealed class WinDialog : Dialog
     Level? codeOf;
     bool coded;
 
+    Timer.Task? pulseCoins;
+
+    public override void Awake()
+    {
+        base.Awake();
+        pulseCoins = PulseCoins;
+    }
+
+    void PulseCoins() => Pulse(CoisICon.gameObject);
+
     public override void Start()
     {
         base.Start();
         var main = MainController.instance;
         source = main?.source;
-        Timer.Schedule(this, 0.5f, () => Pulse(CoisICon.gameObject));
+        Timer.Schedule(this, 0.5f, pulseCoins ?? PulseCoins);
         rf.SetActive(false);
         if (source == null)
         {
             completion = main?.completion ?? LevelCompletion.OfCurrentLevel(null);
             completion.RecordMaxLevel();
-            levelName.text = "level " + Const.OverallLevelNumber(completion.World, completion.Level);
+            levelName.text = $"level {Const.OverallLevelNumber(completion.World, completion.Level)}";
             if (main?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
         }
         else levelName.text = source.Title;
@@ -67,7 +77,6 @@ public sealed class WinDialog : Dialog
         ShowCode();
         StartCoroutine(ShowStars());
         PayReward();
-        GetNewCar.onClick.AddListener(GetNewCarFun);
     }
 
     void ShowMoves()

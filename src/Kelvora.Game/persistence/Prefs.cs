@@ -30,10 +30,13 @@ public static class Prefs
         set => Store.SetInt("currentLevel", value);
     }
 
-    public static string UnlockedLevelKey(string mode, int world) => "unlocked_level_" + mode + "_" + world;
-    public static string BestMoveKey(string mode, int world, int level) => "best_move_" + mode + "_" + world + "_" + level;
-    public static string NumStarKey(string mode, int world, int level) => "num_star_" + mode + "_" + world + "_" + level;
-    public static string UnlockWorldKey(string mode, int world) => "unlock_world_" + mode + "_" + world;
+    static readonly LevelKeys unlockedLevelKeys = new("unlocked_level_"), bestMoveKeys = new("best_move_"),
+        numStarKeys = new("num_star_"), unlockWorldKeys = new("unlock_world_");
+
+    public static string UnlockedLevelKey(string mode, int world) => unlockedLevelKeys.Of(mode, world);
+    public static string BestMoveKey(string mode, int world, int level) => bestMoveKeys.Of(mode, world, level);
+    public static string NumStarKey(string mode, int world, int level) => numStarKeys.Of(mode, world, level);
+    public static string UnlockWorldKey(string mode, int world) => unlockWorldKeys.Of(mode, world);
 
     public static int GetUnlockedLevel(string mode, int world) => Store.GetInt(UnlockedLevelKey(mode, world), 0);
     public static void SetUnlockedLevel(string mode, int world, int value) => Store.SetInt(UnlockedLevelKey(mode, world), value);

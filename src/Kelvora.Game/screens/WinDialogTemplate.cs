@@ -51,6 +51,7 @@ public static class WinDialogTemplate
         carIcon.localPosition += new Vector3(-6, 0, 0);
         carIcon.AddComponent<ChosenCarPicture>();
         garage.gameObject.SetActive(false);
+        garage.onClick.AddListener(dialog.GetNewCarFun);
         dialog.GetNewCar = garage;
 
         // The level's code, to share it, with the button that copies it.

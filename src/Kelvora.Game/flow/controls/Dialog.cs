@@ -23,14 +23,18 @@ public class Dialog : Behaviour
     public bool enableEscape;
     public bool isShowing;
 
+    Action? completeClosedHandler;
+
     public override void Awake()
     {
         anim ??= GetComponent<Animator>();
+        // Made with the dialog, so showing it (often at a level's end) makes no garbage.
+        completeClosedHandler = OnDialogCompleteClosed;
     }
 
     public override void Start()
     {
-        onDialogCompleteClosed += OnDialogCompleteClosed;
+        onDialogCompleteClosed += completeClosedHandler ?? OnDialogCompleteClosed;
     }
 
     /// <summary>A dialog asked without a title shows only its message.</summary>
