@@ -105,7 +105,8 @@ sealed class PictureTextures : IDisposable
                 if (h == null) picture.BackendHandle = h = new Handle { Pending = pending };
             }
         }
-        if (h.Pending != null) Upload(picture, h);
+        // Asked for while a frame is made: it is drawn at once, which settles it (see PreparedPixels.Upload).
+        if (h.Pending != null) Upload(picture, h, settle: false);
         return h.Texture;
     }
 
@@ -114,7 +115,7 @@ sealed class PictureTextures : IDisposable
     {
         long until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until && prepared.TryDequeue(out var picture))
-            if (picture.BackendHandle is Handle { Pending: not null } h) Upload(picture, h);
+            if (picture.BackendHandle is Handle { Pending: not null } h) Upload(picture, h, settle: true);
     }
 
     public bool AllPreparedUploaded => prepared.IsEmpty;
@@ -127,9 +128,9 @@ sealed class PictureTextures : IDisposable
 
     const int MaxWaiting = 8;
 
-    void Upload(Picture picture, Handle h)
+    void Upload(Picture picture, Handle h, bool settle)
     {
-        h.Texture = h.Pending!.Upload();
+        h.Texture = h.Pending!.Upload(settle);
         h.Pending = null;
         loaded.Add(h);
         picture.ReleasePixels();

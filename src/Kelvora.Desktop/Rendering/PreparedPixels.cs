@@ -23,8 +23,12 @@ sealed class PreparedPixels
         Format = format,
     };
 
-    /// <summary>Uploads as one trilinear-filtered, edge-clamped texture; on the window's thread only.</summary>
-    public unsafe Texture2D Upload()
+    /// <summary>
+    /// Uploads as one trilinear-filtered, edge-clamped texture; on the
+    /// window's thread only. Settled (below) unless it is about to be drawn
+    /// anyway, which settles it as well.
+    /// </summary>
+    public unsafe Texture2D Upload(bool settle = true)
     {
         Interlocked.Add(ref uploadedBytes, Chain.Length);
         Texture2D tex;
@@ -35,7 +39,7 @@ sealed class PreparedPixels
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        if (Levels > 1) Settle(tex);
+        if (settle && Levels > 1) Settle(tex);
         return tex;
     }
 
