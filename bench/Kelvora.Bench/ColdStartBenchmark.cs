@@ -24,9 +24,13 @@ static class ColdStartBenchmark
                 Console.WriteLine("coldstart: no shipped build (publish it first: dotnet publish src/Kelvora.Desktop -p:PublishProfile=linux-x64); developer builds only");
             else
             {
-                var (game, bare) = Pairs(shipped, Path.Combine(root, "shipped"), Rounds, freshCache: false);
+                var (game, bare, drawing) = Rounds3(shipped, Path.Combine(root, "shipped"), Rounds);
                 Report(shipped.Name, game, bare, FirstFrameGoal);
                 ReportExit(shipped.Name, game, bare);
+                // What the game adds beyond drawing anything at all: a window drawing one rectangle pays the first draw's set-up too.
+                Report(shipped.Name, game, drawing, null, "a bare window drawing one rectangle");
+                double drawCost = GameBuild.Median(drawing.Select(r => r.FirstFrameMs)) - GameBuild.Median(bare.Select(r => r.FirstFrameMs));
+                Console.WriteLine($"    drawing one rectangle first costs the bare window {drawCost:0} ms (software GL readies its shaders)");
                 var (first, bare2) = Pairs(shipped, Path.Combine(root, "first"), ShortRounds, freshCache: true);
                 Report(shipped.Name + ", first start (empty cache)", first, bare2, null);
             }
@@ -42,6 +46,25 @@ static class ColdStartBenchmark
         {
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Rounds of the game (cache filled), the bare window and the window that draws one rectangle, in turn.</summary>
+    static (List<ChildRun> game, List<ChildRun> bare, List<ChildRun> drawing) Rounds3(GameBuild build, string dataRoot, int rounds)
+    {
+        string warm = Path.Combine(dataRoot, "warm");
+        ChildRun.Run(build, ["--frames", "240", "--data-dir", warm, "--seed", "12345"]);
+        ChildRun.Run(build, ["--bare-window-probe"]);
+        ChildRun.Run(build, ["--drawing-window-probe"]);
+        var game = new List<ChildRun>();
+        var bare = new List<ChildRun>();
+        var drawing = new List<ChildRun>();
+        for (int i = 0; i < rounds; i++)
+        {
+            game.Add(ChildRun.Run(build, ["--frames", "1", "--data-dir", warm, "--seed", "12345"]));
+            bare.Add(ChildRun.Run(build, ["--bare-window-probe"]));
+            drawing.Add(ChildRun.Run(build, ["--drawing-window-probe"]));
+        }
+        return (game, bare, drawing);
     }
 
     /// <summary>Alternating runs of the game (one frame) and the bare window; an untimed run of each first fills the cache and the page cache.</summary>
@@ -62,12 +85,12 @@ static class ColdStartBenchmark
         return (game, bare);
     }
 
-    static void Report(string name, List<ChildRun> game, List<ChildRun> bare, double? goal)
+    static void Report(string name, List<ChildRun> game, List<ChildRun> bare, double? goal, string yardstick = "the bare window")
     {
         double g = GameBuild.Median(game.Select(r => r.FirstFrameMs)), b = GameBuild.Median(bare.Select(r => r.FirstFrameMs));
         string verdict = goal is double x ? $"; goal <= {x:0.0#}: {GameBuild.Verdict(g / b <= x)}" : "";
-        Console.WriteLine($"coldstart {name}: first frame {g:0} ms against the bare window's {b:0} ms, ratio {g / b:0.00} (median of {game.Count} round-robin runs{verdict})");
-        Console.WriteLine($"    game runs: {string.Join(", ", game.Select(r => r.FirstFrameMs.ToString("0")))}; bare: {string.Join(", ", bare.Select(r => r.FirstFrameMs.ToString("0")))}");
+        Console.WriteLine($"coldstart {name}: first frame {g:0} ms against {yardstick}'s {b:0} ms, ratio {g / b:0.00} (median of {game.Count} round-robin runs{verdict})");
+        Console.WriteLine($"    game runs: {string.Join(", ", game.Select(r => r.FirstFrameMs.ToString("0")))}; {yardstick}: {string.Join(", ", bare.Select(r => r.FirstFrameMs.ToString("0")))}");
     }
 
     static void ReportExit(string name, List<ChildRun> game, List<ChildRun> bare)

@@ -23,6 +23,7 @@ public sealed class LaunchOptions
     public IReadOnlyList<Kelvora.Engine.Key> Press = Array.Empty<Kelvora.Engine.Key>();
     /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
     public bool BareWindowProbe;
+    public bool ProbeDraws;
     /// <summary>Hidden: write what each frame cost to this CSV file when the run ends (for the benchmarks).</summary>
     public string? FrameStatsFile;
 
@@ -80,6 +81,7 @@ public static class CommandLine
         new("--version", [], "print the game's version and exit", (o, _) => Set(() => o.ShowVersion = true)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
+        new("--drawing-window-probe", [], "as --bare-window-probe, drawing one rectangle in the frame", (o, _) => Set(() => { o.BareWindowProbe = true; o.ProbeDraws = true; }), Hidden: true),
         new("--frame-stats", ["FILE"], "write each frame's cost to FILE (CSV) at the end", (o, v) => Set(() => o.FrameStatsFile = v[0]), Hidden: true),
     };
 

@@ -11,6 +11,7 @@ namespace Kelvora.Desktop;
 static class DisplayCheck
 {
     public const string Failure = "Could not open the game window";
+    static readonly int[] RetryDelaysMs = [100, 200, 400];
 
     /// <summary>Null when a display is there (or the system always has one); else why not.</summary>
     public static string? Problem()
@@ -37,11 +38,20 @@ static class DisplayCheck
             var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
             var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-            nint connection;
-            fixed (byte* p = name) connection = open(p);
-            if (connection == 0) return $"cannot connect to the display \"{display}\"";
-            close(connection);
-            return null;
+            // A busy display refuses a connection now and then (a virtual one with many clients at once):
+            // it is asked again, a little later each time, before the game gives up.
+            for (int attempt = 0; ; attempt++)
+            {
+                nint connection;
+                fixed (byte* p = name) connection = open(p);
+                if (connection != 0)
+                {
+                    close(connection);
+                    return null;
+                }
+                if (attempt == RetryDelaysMs.Length) return $"cannot connect to the display \"{display}\"";
+                Thread.Sleep(RetryDelaysMs[attempt]);
+            }
         }
         // The library stays loaded: the window library loads it again at once.
         catch (EntryPointNotFoundException) { return null; }
