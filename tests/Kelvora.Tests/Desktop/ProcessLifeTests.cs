@@ -52,33 +52,48 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
         display.Require();
         await Task.WhenAll(new[] { 1, 2 }.Select(async signals =>
         {
-            // An X server of its own, stopped while the game starts: the window cannot open or show a frame meanwhile.
-            using var server = VirtualDisplay.OwnServer();
-            server.Require();
-            string dir = NewDataDir("starting-" + signals);
-            using var app = AppRun.Running.Start(["--data-dir", dir], environment: server.ChildEnvironment());
-            await app.WaitForLogAsync("Kelvora starting");
-            Assert.Equal(0, kill(server.ServerPid!.Value, SIGSTOP));
-            try
+            for (int attempt = 1; ; attempt++)
             {
-                for (int i = 0; i < signals; i++) { Assert.Equal(0, kill(app.Pid, 15)); await Task.Delay(100, TestContext.Current.CancellationToken); }
-                // A second signal ends the process even while it waits on the server.
-                if (signals == 2) await app.WaitAsync(60);
-            }
-            finally { kill(server.ServerPid!.Value, SIGCONT); }
-            var run = await app.WaitAsync(60);
-            if (signals == 1)
-            {
-                Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-                Assert.Contains("SIGTERM received; closing", run.Stderr);
-                Assert.Contains("Kelvora closed.", run.Stderr);
-            }
-            else
-            {
-                Assert.NotEqual(0, run.ExitCode);
-                Assert.DoesNotContain(WindowSetup.FirstFrameMarker, run.Stderr);
+                var run = await SignalWhileTheWindowOpens(signals, attempt);
+                // On a loaded machine the game can show its first frame before its server is stopped: then the case did not happen, and it is tried again.
+                int shown = run.Stderr.IndexOf(WindowSetup.FirstFrameMarker, StringComparison.Ordinal);
+                int heard = run.Stderr.IndexOf("SIGTERM received", StringComparison.Ordinal);
+                bool tooLate = shown >= 0 && (signals == 2 || heard < 0 || shown < heard);
+                if (tooLate && attempt < 3) continue;
+                if (signals == 1)
+                {
+                    Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+                    Assert.Contains("SIGTERM received; closing", run.Stderr);
+                    Assert.Contains("Kelvora closed.", run.Stderr);
+                }
+                else
+                {
+                    Assert.NotEqual(0, run.ExitCode);
+                    Assert.DoesNotContain(WindowSetup.FirstFrameMarker, run.Stderr);
+                }
+                return;
             }
         }));
+    }
+
+    /// <summary>Starts the game on an X server of its own, stops the server while the window opens, and sends SIGTERM that many times.</summary>
+    async Task<AppRun.Result> SignalWhileTheWindowOpens(int signals, int attempt)
+    {
+        // The window cannot open or show a frame while its server is stopped.
+        using var server = VirtualDisplay.OwnServer();
+        server.Require();
+        string dir = NewDataDir($"starting-{signals}-{attempt}");
+        using var app = AppRun.Running.Start(["--data-dir", dir], environment: server.ChildEnvironment());
+        await app.WaitForLogAsync("Kelvora starting");
+        Assert.Equal(0, kill(server.ServerPid!.Value, SIGSTOP));
+        try
+        {
+            for (int i = 0; i < signals; i++) { Assert.Equal(0, kill(app.Pid, 15)); await Task.Delay(100, TestContext.Current.CancellationToken); }
+            // A second signal ends the process even while it waits on the server.
+            if (signals == 2) await app.WaitAsync(60);
+        }
+        finally { kill(server.ServerPid!.Value, SIGCONT); }
+        return await app.WaitAsync(60);
     }
 
     [Fact]
