@@ -36,24 +36,15 @@ sealed class BackgroundBoot
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             if (options.Demo) DemoPlay.Install(w);
             GameArt.PrepareFirstScreen(w);
-            // The first screen's texts are laid out here, with the font's measures, so the first frame only draws.
-            font.Wait();
-            LayOutFirstScreen(w);
             // While the window's thread is still inside the window library (a collection does not stop it there),
             // the boot's garbage goes: it would otherwise sit under everything the first frame adds.
+            font.Wait();
             Log.Info($"Memory: boot garbage compacted in {StartupGarbage.Compact().TotalMilliseconds:0.0} ms.");
             return w;
         });
     }
 
     public static BackgroundBoot Begin(LaunchOptions options) => new(options);
-
-    static void LayOutFirstScreen(World w)
-    {
-        var list = new DrawList();
-        list.Build(w);
-        list.Render(new FrameRecording());
-    }
 
     /// <summary>Waits for the booted world (rethrows what went wrong) and makes it current on this thread.</summary>
     public World TakeWorld()

@@ -28,12 +28,15 @@ public sealed partial class Board
     }
 
     /// <summary>Starts the car along <see cref="pathTiles"/>, or drives its next step once it is on its way.</summary>
+    // Made with the board, with room for the longest road, so the road closing allocates nothing.
+    readonly List<RoadCell> roadToDrive = new(CarRun.LongestRoad);
+
     public void MoveBall()
     {
         if (run.Started) { run.MoveBall(); return; }
-        var road = run.RoadToDrive();
-        foreach (var t in pathTiles) road.Add(new RoadCell(t.localPosition, t.width, t.p.paths, t.p.hasStar ? t.star : null, t == startTile, t == goalTile));
-        run.Drive(road, level?.mode ?? Level.LevelMode.Classic, targetMove, currentMove);
+        roadToDrive.Clear();
+        foreach (var t in pathTiles) roadToDrive.Add(new RoadCell(t.localPosition, t.width, t.p.paths, t.p.hasStar ? t.star : null, t == startTile, t == goalTile));
+        run.Drive(roadToDrive, level?.mode ?? Level.LevelMode.Classic, targetMove, currentMove);
     }
 
     /// <summary>The car's starting heading, read from the name of the start tile's picture.</summary>

@@ -32,8 +32,9 @@ public sealed class CarRun : Behaviour
     /// <summary>Whether the score goes to the catalogue's stars of the current level (not for levels outside it).</summary>
     public bool savesStars = true;
 
-    // Room for the longest road of the largest board.
-    readonly List<RoadCell> road = new(64);
+    /// <summary>Cells of the largest board (8 × 8): no road is longer.</summary>
+    public const int LongestRoad = 64;
+    readonly List<RoadCell> road = new(LongestRoad);
     public int moveBallIndex;
     public int starCollected;
     public Tile.Path outPath = Tile.Path.Up;
@@ -60,23 +61,13 @@ public sealed class CarRun : Behaviour
         starLanded = OnStarMoveComplete;
     }
 
-    /// <summary>The run's own road, emptied, to be filled and handed to <see cref="Drive"/>: its room is made with the screen, so the road closing allocates nothing.</summary>
-    public List<RoadCell> RoadToDrive()
-    {
-        road.Clear();
-        return road;
-    }
-
     /// <summary>Starts the run along a road (start first, goal last), scored from these values.</summary>
     public void Drive(IEnumerable<RoadCell> cells, Level.LevelMode levelMode, int target, int moves)
     {
         if (Started) return;
         Started = true;
-        if (!ReferenceEquals(cells, road))
-        {
-            road.Clear();
-            road.AddRange(cells);
-        }
+        road.Clear();
+        road.AddRange(cells);
         mode = levelMode;
         targetMove = target;
         movesMade = moves;

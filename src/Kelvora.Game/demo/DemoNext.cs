@@ -22,6 +22,9 @@ public sealed class DemoNext : Behaviour
     public const string ProgressLine = "Demo: progress shown:";
 
     WinDialog? seen, pressed;
+    // The progress line's keys and text, made once for the run.
+    readonly string[] keys = new string[7];
+    readonly System.Text.StringBuilder line = new(256);
     float seenAt, adSeenAt = -1;
 
     public override void Update()
@@ -60,7 +63,7 @@ public sealed class DemoNext : Behaviour
         keys[5] = FlowKeys.CompletionMark(world, level);
         keys[6] = MyCoins.CONIS;
         var store = World.Store;
-        // One builder for the run: the line is written as the level is read, in view.
+        // Written while the level is in view: built in the one buffer, it makes a single string.
         line.Clear().Append(ProgressLine).Append(' ').Append(Utils.LevelPath(mode, world, level));
         foreach (var key in keys)
         {
@@ -75,9 +78,6 @@ public sealed class DemoNext : Behaviour
         }
         return line.ToString();
     }
-
-    readonly string[] keys = new string[7];
-    readonly System.Text.StringBuilder line = new(256);
 
     void Press(GameObject? button)
     {

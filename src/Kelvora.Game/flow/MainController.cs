@@ -121,10 +121,7 @@ public sealed class MainController : BaseController, IBoardOwner
     void PrepareEnding()
     {
         World.Tweens.Reserve(TweensAhead);
-        var dialogs = DialogController.instance;
-        if (dialogs == null) return;
-        dialogs.Prepare(DialogType.Win);
-        if (dialogs.Prepared(DialogType.Win) is WinDialog win) win.ShowCode();
+        if (DialogController.instance?.Prepare(DialogType.Win) is WinDialog win) win.ShowCode();
     }
 
     void ReportProblem(string problem)

@@ -18,6 +18,8 @@ public sealed class DialogController : ServiceBehaviour<DialogController>
     public event Action? onDialogsClosed;
     // A list used as a stack: a stale entry can then be taken out from under the top.
     readonly List<Dialog> dialogs = new();
+    // Dialogs built ahead, hidden, by kind, until asked for.
+    readonly Dictionary<DialogType, Dialog> prepared = new();
 
     public IReadOnlyList<Dialog> Stack => dialogs;
 
@@ -43,19 +45,15 @@ public sealed class DialogController : ServiceBehaviour<DialogController>
     /// it loads under the fader, not in the middle of the level. Its Start
     /// runs only when it is shown.
     /// </summary>
-    public void Prepare(DialogType type)
+    public Dialog? Prepare(DialogType type)
     {
-        if (prepared.TryGetValue(type, out var kept) && !kept.IsDestroyed) return;
+        if (prepared.TryGetValue(type, out var kept) && !kept.IsDestroyed) return kept;
         var dialog = NewDialog(type);
-        if (dialog == null) return;
+        if (dialog == null) return null;
         dialog.gameObject.SetActive(false);
         prepared[type] = dialog;
+        return dialog;
     }
-
-    readonly Dictionary<DialogType, Dialog> prepared = new();
-
-    /// <summary>The kind's dialog prepared ahead and not yet taken, if any.</summary>
-    public Dialog? Prepared(DialogType type) => prepared.TryGetValue(type, out var d) && !d.IsDestroyed ? d : null;
 
     /// <summary>A not yet shown copy of the kind's template, as a top-level object at the controller's place: the one prepared ahead if there is one, else a new one.</summary>
     public Dialog? GetDialog(DialogType type)
