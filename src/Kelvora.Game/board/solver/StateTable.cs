@@ -15,6 +15,8 @@ public sealed class StateTable
 
     ulong[] keys;
     byte[] depths;
+    /// <summary>High hash bits already spent choosing this table among shards, so the slot comes from the bits below them.</summary>
+    readonly int skip;
     int shift;
     long mask;
     bool hasZero;
@@ -24,8 +26,9 @@ public sealed class StateTable
     public long Capacity => keys.LongLength;
     public long BytesUsed => keys.LongLength * 9;
 
-    public StateTable(int initialBits = FirstBits)
+    public StateTable(int initialBits = FirstBits, int skipBits = 0)
     {
+        skip = skipBits;
         (keys, depths) = TakeArrays(initialBits);
         shift = 64 - initialBits;
         mask = (1L << initialBits) - 1;
@@ -45,7 +48,7 @@ public sealed class StateTable
             return true;
         }
         var k = keys;
-        long i = (long)((key * Golden) >> shift);
+        long i = SlotOf(key);
         while (true)
         {
             ulong at = k[i];
@@ -64,7 +67,7 @@ public sealed class StateTable
     public int DepthOf(ulong key)
     {
         if (key == 0) return hasZero ? zeroDepth : -1;
-        long i = (long)((key * Golden) >> shift);
+        long i = SlotOf(key);
         while (true)
         {
             ulong k = keys[i];
@@ -72,6 +75,20 @@ public sealed class StateTable
             if (k == key) return depths[i];
             i = (i + 1) & mask;
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    long SlotOf(ulong key) => (long)(((key * Golden) << skip) >> shift);
+
+    /// <summary>The shard a key belongs to among 2^bits tables: the hash's top bits.</summary>
+    public static int ShardOf(ulong key, int bits) => (int)((key * Golden) >> (64 - bits));
+
+    /// <summary>Every key with its depth, in slot order (the empty board first when it is here).</summary>
+    public void ForEach(Action<ulong, byte> visit)
+    {
+        if (hasZero) visit(0, zeroDepth);
+        for (long j = 0; j < keys.LongLength; j++)
+            if (keys[j] != 0) visit(keys[j], depths[j]);
     }
 
     /// <summary>Hands the arrays back for the next search on this thread; the table is empty afterwards.</summary>
@@ -97,7 +114,7 @@ public sealed class StateTable
         {
             ulong key = oldKeys[j];
             if (key == 0) continue;
-            long i = (long)((key * Golden) >> shift);
+            long i = SlotOf(key);
             while (keys[i] != 0) i = (i + 1) & mask;
             keys[i] = key;
             depths[i] = oldDepths[j];
