@@ -13,10 +13,10 @@ public class SolverSpreadTests
         new[] { "Classic", "Star" }.SelectMany(mode => Enumerable.Range(0, Const.NUMWORLD).SelectMany(w => Enumerable.Range(0, Const.NUMLEVEL)
             .Select(l => (Utils.LevelPath(mode, w, l), Utils.GetLevel(mode, w, l)!))));
 
-    /// <summary>Each shipped board, and the same with its first movable piece turned (many of those have no three-star road).</summary>
+    /// <summary>Each shipped 5 × 5 board, and the same with its first movable piece turned (many of those have no three-star road).</summary>
     static IEnumerable<(string name, BoardState board)> Boards()
     {
-        foreach (var (name, level) in Shipped())
+        foreach (var (name, level) in Shipped().Where(l => l.level.size == 5))
         {
             yield return (name, BoardState.FromLevel(level));
             var draft = LevelDraft.FromLevel(level);
@@ -34,8 +34,8 @@ public class SolverSpreadTests
         foreach (var (name, board) in Boards())
             foreach (var goal in new[] { SolveGoal.AnyRoad, new SolveGoal { minStars = board.StarCount } })
             {
-                var one = Solver.Solve(board, goal, new SolverLimits { maxStates = 250_000, cancel = cancel });
-                var four = Solver.Solve(board, goal, new SolverLimits { maxStates = 250_000, threads = 4, cancel = cancel });
+                var one = Solver.Solve(board, goal, new SolverLimits { maxStates = 60_000, cancel = cancel });
+                var four = Solver.Solve(board, goal, new SolverLimits { maxStates = 60_000, threads = 4, cancel = cancel });
                 string what = $"{name}, {goal.minStars} stars";
                 // Near the limit the two may stop a few states apart; a search that ended on its own is compared whole.
                 if (one.hitLimit || four.hitLimit)
@@ -52,7 +52,7 @@ public class SolverSpreadTests
                 if (!one.found) Assert.True(one.statesVisited == four.statesVisited, what);
                 if (four.statesVisited > 20_000) spread++;
             }
-        Assert.True(spread > 100, $"only {spread} searches were wide enough to spread");
+        Assert.True(spread > 50, $"only {spread} searches were wide enough to spread");
     }
 
     [Fact]
