@@ -13,6 +13,8 @@ public sealed class LevelFacts
     /// <summary>Fewest slides to the hint's road with every star on it.</summary>
     public int hintMoves = -1;
     public long states;
+    /// <summary>True when a search stopped at its limit before it could answer.</summary>
+    public bool stoppedAtLimit;
 }
 
 /// <summary>
@@ -133,6 +135,7 @@ public static class LevelRules
         var road = level.hintPath.Select(p => CellOf(level, p)).ToArray();
         var hint = Solver.Solve(board, new SolveGoal { minStars = stars, road = road }, limits);
         facts.states += hint.statesVisited;
+        facts.stoppedAtLimit |= hint.hitLimit;
         if (hint.error != "") { faults.Add("cannot be searched: " + hint.error); return false; }
         // Closed roads are met layer by layer, so what the search met first is the fewest slides to it.
         int min = hint.firstClosedMoves;
@@ -154,6 +157,7 @@ public static class LevelRules
         {
             var every = Solver.AllStars(board, limits);
             facts.states += every.statesVisited;
+            facts.stoppedAtLimit |= every.hitLimit;
             all = every.found ? every.moves : -1;
         }
         if (all < 0) { faults.Add($"no reachable road carries all {stars} stars"); return false; }
@@ -166,6 +170,7 @@ public static class LevelRules
     {
         var min = Solver.MinMoves(board, limits);
         facts.states += min.statesVisited;
+        facts.stoppedAtLimit |= min.hitLimit;
         if (min.error != "") { faults.Add("cannot be searched: " + min.error); return false; }
         if (!min.found)
         {
