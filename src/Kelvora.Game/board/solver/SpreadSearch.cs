@@ -17,7 +17,7 @@ public static partial class Solver
     {
         const int ShardBits = 6, Shards = 1 << ShardBits;
         /// <summary>Parents per round: small enough that the limits are looked at often and the buffers stay in the caches.</summary>
-        const int RoundSize = 1 << 16;
+        const int RoundSize = 1 << 17;
         const int ExamineFlag = 1 << 31;
 
         StateTable[]? shards;
@@ -35,8 +35,10 @@ public static partial class Solver
         }
 
         /// <summary>What one shard met among its new states in a round.</summary>
-        sealed class ShardFinds(int cells)
+        sealed class ShardFinds(int cells, int makers)
         {
+            /// <summary>Per maker, the children it made that are new and open; the maker marks them itself, so no two threads write one line of memory.</summary>
+            public readonly List<int>[] kept = Enumerable.Range(0, makers).Select(_ => new List<int>()).ToArray();
             public readonly int[] scratch = new int[cells + 1];
             public int[] goalRoad = new int[cells + 1];
             public bool closed;
@@ -55,7 +57,7 @@ public static partial class Solver
             makers = new Maker[Math.Min(limits.threads, Shards)];
             for (int t = 0; t < makers.Length; t++) makers[t] = new Maker();
             finds = new ShardFinds[Shards];
-            for (int s = 0; s < Shards; s++) finds[s] = new ShardFinds(m.cellCount);
+            for (int s = 0; s < Shards; s++) finds[s] = new ShardFinds(m.cellCount, makers.Length);
         }
 
         void ReleaseShards()
@@ -93,7 +95,7 @@ public static partial class Solver
                 });
                 limits.cancel.ThrowIfCancellationRequested();
                 Parallel.For(0, Shards, options, s => TakeChildren(s, depth));
-                Parallel.For(0, makers.Length, options, t => Compact(makers[t]));
+                Parallel.For(0, makers.Length, options, t => Compact(t));
                 foreach (var maker in makers)
                 {
                     next.AddRange(maker.children.AsSpan(0, maker.kept));
@@ -136,8 +138,6 @@ public static partial class Solver
                     }
                 }
             }
-            if (maker.keep.Length < maker.made) maker.keep = new byte[maker.children.Length];
-            else Array.Clear(maker.keep, 0, maker.made);
         }
 
         /// <summary>One shard adds its children, thread by thread in order; new open ones are marked to keep.</summary>
@@ -148,14 +148,16 @@ public static partial class Solver
             for (int t = 0; t < makers!.Length; t++)
             {
                 var maker = makers[t];
+                var kept = found.kept[t];
+                kept.Clear();
                 foreach (int entry in maker.byShard[s])
                 {
                     int seq = entry & ~ExamineFlag;
                     ulong child = maker.children[seq];
                     if (!shard.Add(child, depth)) continue;
-                    if ((entry & ExamineFlag) == 0) { maker.keep[seq] = 1; continue; }
+                    if ((entry & ExamineFlag) == 0) { kept.Add(seq); continue; }
                     var reached = Classify(child, found.scratch, out int length, out int stars);
-                    if (reached == Reached.Open) { maker.keep[seq] = 1; continue; }
+                    if (reached == Reached.Open) { kept.Add(seq); continue; }
                     found.closed = true;
                     found.bestStars = Math.Max(found.bestStars, stars);
                     long order = ((long)t << 32) | (uint)seq;
@@ -169,8 +171,14 @@ public static partial class Solver
             }
         }
 
-        static void Compact(Maker maker)
+        /// <summary>A maker's new open children, in the order it made them.</summary>
+        void Compact(int t)
         {
+            var maker = makers![t];
+            if (maker.keep.Length < maker.made) maker.keep = new byte[maker.children.Length];
+            else Array.Clear(maker.keep, 0, maker.made);
+            foreach (var found in finds!)
+                foreach (int seq in found.kept[t]) maker.keep[seq] = 1;
             int kept = 0;
             var (children, keep) = (maker.children, maker.keep);
             for (int i = 0; i < maker.made; i++)
