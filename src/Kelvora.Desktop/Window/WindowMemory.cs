@@ -33,29 +33,8 @@ sealed class WindowMemory(string folder)
     }
 
     /// <summary>Writes the window's state whole or not at all; false, with why, when it could not be written.</summary>
-    public bool Write(RememberedWindow window, out string problem)
-    {
-        string temp = Path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Format(window));
-                fs.Flush(true);
-            }
-            File.Move(temp, Path, overwrite: true);
-            problem = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            try { File.Delete(temp); }
-            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
-    }
+    public bool Write(RememberedWindow window, out string problem) =>
+        SafeFileWriter.TryWriteWhole(Path, Format(window), out problem);
 
     public static byte[] Format(RememberedWindow window)
     {
