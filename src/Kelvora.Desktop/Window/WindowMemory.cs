@@ -57,6 +57,8 @@ sealed class WindowMemory(string folder)
     /// <summary>The remembered window, or null with what is wrong: every field must be there and make sense.</summary>
     public static RememberedWindow? Parse(byte[] bytes, out string problem)
     {
+        // The JSON parser leaves a text's encoding unchecked until the text is taken out, and then throws.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) { problem = "not valid UTF-8 text"; return null; }
         try
         {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
@@ -79,6 +81,12 @@ sealed class WindowMemory(string folder)
         catch (JsonException e)
         {
             problem = $"not JSON: {e.Message}";
+            return null;
+        }
+        // A text escaped into no valid UTF-16 (a lone surrogate, "\ud800") fails only when read.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            problem = $"a text that cannot be read ({e.Message})";
             return null;
         }
     }
