@@ -79,7 +79,12 @@ public static class GarageTemplates
         var buy = Ui.Button(card, "Buy", "", 0, buttonY, buttonW, buttonH, Palette.Green);
         // The price sits straight under "Buy", where the garage writes it.
         Ui.Rect(buy.gameObject, "Coin", -58, 0, 46, 46, Color.White, FlowArt.Coin).preserveAspect = true;
-        Ui.Label(buy.gameObject, "Text", "0", 22, 0, 120, buttonH, 40, Color.White);
+        var price = Ui.Label(buy.gameObject, "Text", "0", 22, 0, 120, buttonH, 40, Color.White);
+        // Grey with a red price while the coins are short; the garage sets the price.
+        var look = buy.gameObject.AddComponent<PriceLook>();
+        look.button = buy;
+        look.shadow = buy.gameObject.Find("Shadow")?.GetComponent<Image>();
+        look.amount = price;
 
         Ui.Button(card, "USE", "USE", 0, buttonY, buttonW, buttonH, Palette.Blue, fontSize: 40);
 
