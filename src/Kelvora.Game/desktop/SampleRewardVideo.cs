@@ -50,7 +50,7 @@ public sealed class SampleRewardVideo : Behaviour
         Ui.Rect(frame, "Bar", 0, -245, BarWidth, 18, new Color(1, 1, 1, 0.18f), UiArt.Pill);
         var fill = Ui.Rect(frame, "BarFill", -BarWidth / 2, -245, 0, 18, SampleAdUi.TagColor, UiArt.Pill).gameObject;
         fill.pivot = new Vector2(0, 0.5f);
-        Ui.Label(frame, "Caption", paysReward ? "Sample reward video, drawn by the game" : "Sample video, drawn by the game: it pays nothing",
+        Ui.Label(frame, "Caption", paysReward ? "Sample reward video, drawn by the game" : "Sample video, drawn by the game: no reward",
             0, -292, 600, 40, 26, Palette.Locked);
 
         var video = root.AddComponent<SampleRewardVideo>();

@@ -118,7 +118,7 @@ public class RewardVideoTests
         Assert.Equal(SampleAdUi.Tag, game.Player.TextOf("SampleAdTag"));
         // This sample pays nothing, and its countdown promises nothing.
         Assert.Equal("Sample video · no reward · 5", game.Player.TextOf(SampleRewardVideo.CountdownName));
-        Assert.Contains("pays nothing", game.Player.TextOf(SampleRewardVideo.RootName + "/Frame/Caption"));
+        Assert.Contains("no reward", game.Player.TextOf(SampleRewardVideo.RootName + "/Frame/Caption"));
         game.Player.Click(SampleAdsTryButton.ButtonName); // beneath the video: the veil takes the click
         Assert.Single(game.Calls.ArgsOf("startRewardAd"));
         game.StepSeconds(5.2f);
