@@ -16,15 +16,13 @@ public sealed class PriceLook : Behaviour
     /// <summary>The amount's colour while the balance is short, on the grey face.</summary>
     public static readonly Color ShortAmount = Color.Hex(0xB3261E);
 
-    /// <summary>The button whose face shows the price; none for a price tag without one.</summary>
-    public Button? button;
-    /// <summary>The button's drop shadow, tinted with the face.</summary>
-    public Image? shadow;
-    public Text? amount;
     /// <summary>The amount's colour while the balance is short (a light red reads better on a dark tag).</summary>
     public Color shortAmount = ShortAmount;
     public bool rubies;
 
+    Button? button;
+    Image? shadow;
+    Text? amount;
     int price;
     Color payableFace, payableShadow, payableAmount;
     bool started;
@@ -38,29 +36,39 @@ public sealed class PriceLook : Behaviour
         set
         {
             price = value;
-            if (started) Show();
+            if (started) Refresh();
         }
+    }
+
+    /// <summary>
+    /// What shows the price: the amount, and the button (with its drop shadow)
+    /// that carries it, if any. Their colours now are the payable look, so this
+    /// is called as they are made, before a pointer can light them up.
+    /// </summary>
+    public void Use(Text amount, Button? button = null, Image? shadow = null)
+    {
+        (this.amount, this.button, this.shadow) = (amount, button, shadow);
+        payableAmount = amount.color;
+        payableFace = button?.targetGraphic?.color ?? Color.White;
+        payableShadow = shadow?.color ?? Color.White;
     }
 
     public override void Start()
     {
-        payableFace = button?.targetGraphic?.color ?? Color.White;
-        payableShadow = shadow?.color ?? Color.White;
-        payableAmount = amount?.color ?? Color.White;
         started = true;
-        if (rubies) CurrencyController.onBalanceChanged += Show;
-        else MyCoins.MoneyAction += Show;
-        Show();
+        if (rubies) CurrencyController.onBalanceChanged += Refresh;
+        else MyCoins.MoneyAction += Refresh;
+        Refresh();
     }
 
     public override void OnDestroy()
     {
         // The wallet events outlive every price on screen.
-        if (rubies) CurrencyController.onBalanceChanged -= Show;
-        else MyCoins.MoneyAction -= Show;
+        if (rubies) CurrencyController.onBalanceChanged -= Refresh;
+        else MyCoins.MoneyAction -= Refresh;
     }
 
-    void Show()
+    void Refresh()
     {
         int balance = rubies ? CurrencyController.GetBalance() : MyCoins.GetCoins();
         Affordable = price <= 0 || balance >= price;

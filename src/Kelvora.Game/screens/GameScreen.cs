@@ -186,7 +186,8 @@ public static class GameScreen
         var amount = Ui.Label(tag, "Amount", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 40, 42, 30, Color.White);
         // Red while the rubies are short; the press then opens the shop and says why.
         var look = tag.AddComponent<PriceLook>();
-        (look.amount, look.rubies, look.shortAmount, look.Price) = (amount, true, Color.Hex(0xFF7A75), price);
+        look.Use(amount);
+        (look.rubies, look.shortAmount, look.Price) = (true, Color.Hex(0xFF7A75), price);
         return tag;
     }
 

@@ -81,10 +81,7 @@ public static class GarageTemplates
         Ui.Rect(buy.gameObject, "Coin", -58, 0, 46, 46, Color.White, FlowArt.Coin).preserveAspect = true;
         var price = Ui.Label(buy.gameObject, "Text", "0", 22, 0, 120, buttonH, 40, Color.White);
         // Grey with a red price while the coins are short; the garage sets the price.
-        var look = buy.gameObject.AddComponent<PriceLook>();
-        look.button = buy;
-        look.shadow = buy.gameObject.Find("Shadow")?.GetComponent<Image>();
-        look.amount = price;
+        buy.gameObject.AddComponent<PriceLook>().Use(price, buy, buy.gameObject.Find("Shadow")?.GetComponent<Image>());
 
         Ui.Button(card, "USE", "USE", 0, buttonY, buttonW, buttonH, Palette.Blue, fontSize: 40);
 
