@@ -1,8 +1,8 @@
 using Kelvora.Boards.Records;
 using Kelvora.Desktop;
+using Kelvora.Engine;
 using Kelvora.Persistence;
 using Kelvora.StandIns;
-using Kelvora.Engine;
 using Kelvora.Util;
 using Xunit;
 using static Kelvora.Engine.SafeFileReader;
