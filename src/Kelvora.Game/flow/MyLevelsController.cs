@@ -26,7 +26,7 @@ public sealed class MyLevelsController : PuzzleWorkController
     /// <summary>How the screen makes a fresh list under the view's top, and one row of it.</summary>
     public Func<GameObject, GameObject> newContent = null!;
     public Action<GameObject, MyLevelEntry> buildRow = null!;
-    /// <summary>How the screen ends the list with a line of its own (that the folder holds more than it shows).</summary>
+    /// <summary>How the screen heads the list with a line of its own (that the folder holds more than it shows).</summary>
     public Action<GameObject, string> buildNote = null!;
 
     string? folder;
@@ -48,14 +48,14 @@ public sealed class MyLevelsController : PuzzleWorkController
         if (content != null) World.Destroy(content);
         content = newContent(listTop);
         scroll.content = content;
-        foreach (var entry in Entries) buildRow(content, entry);
         if (inFolder > Entries.Count) buildNote(content, PartialList(Entries.Count, inFolder));
+        foreach (var entry in Entries) buildRow(content, entry);
         content.GetComponent<GridLayout>()!.Rebuild();
         emptyNote.text = folder == null ? "My levels are kept beside the saves, and " + MyLevelFiles.NoFolderProblem + "." : Entries.Count == 0 ? NoLevels : "";
     }
 
-    /// <summary>What the end of a list says when the folder holds more files than it shows.</summary>
-    public static string PartialList(int shown, int inFolder) => $"The list shows {shown} of the {inFolder} level files in the folder.";
+    /// <summary>What the top of the list says when the folder holds more files than it shows.</summary>
+    public static string PartialList(int shown, int inFolder) => $"The list shows the first {shown} of the {inFolder} level files in the folder.";
 
     /// <summary>"Classic · 4 × 4 · target 6 slides".</summary>
     public static string Summary(Level level) =>

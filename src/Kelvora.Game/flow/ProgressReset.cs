@@ -17,7 +17,7 @@ public static class ProgressReset
 {
     public const string Title = "Reset progress?";
     public const string Warning =
-        "This deletes everything: levels, stars and best moves in both modes, coins and rubies, your cars, the editor's draft and these settings. The levels saved in My levels stay. It cannot be undone.";
+        "This deletes levels, stars, best moves, coins, rubies, cars, the editor's draft and these settings for good. Levels in My levels stay.";
 
     public static void Run()
     {

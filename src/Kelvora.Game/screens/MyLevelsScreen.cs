@@ -69,7 +69,7 @@ public static class MyLevelsScreen
         Ui.Button(row, "Delete", "Delete", 240, y, 150, 62, Palette.Red, () => controller.OnDelete(entry), 30);
     }
 
-    /// <summary>A line at the end of the list, in a row's place.</summary>
+    /// <summary>A line at the top of the list, in a row's place.</summary>
     public static void BuildNote(GameObject content, string note)
     {
         var label = Ui.Label(content, "MoreFiles", note, 0, 0, RowWidth, RowHeight - 14, 30, Color.White);

@@ -194,14 +194,14 @@ public class MyLevelsScreenTests
         using var folder = new SaveFolder();
         string dir = FillPastTheList(folder, "Imported level");
         using var g = Open(folder);
-        Assert.Equal($"The list shows {MyLevelFiles.MaxListed} of the {MyLevelFiles.MaxListed + 1} level files in the folder.", g.Player.TextOf("MoreFiles"));
+        Assert.Equal($"The list shows the first {MyLevelFiles.MaxListed} of the {MyLevelFiles.MaxListed + 1} level files in the folder.", g.Player.TextOf("MoreFiles"));
 
         var shipped = Utils.GetLevel("Classic", 1, 12)!;
         string next = $"Imported level {MyLevelFiles.MaxListed + 2}";
         Assert.StartsWith($"Level imported: \"{next}\"", Said(Paste(g, CodeOf(shipped))));
         Assert.Equal(LevelJsonWriter.Write(shipped), File.ReadAllText(Path.Combine(dir, next + ".json")));
         AssertUntouched(dir, "Imported level");
-        Assert.Equal($"The list shows {MyLevelFiles.MaxListed} of the {MyLevelFiles.MaxListed + 2} level files in the folder.", g.Player.TextOf("MoreFiles"));
+        Assert.Equal($"The list shows the first {MyLevelFiles.MaxListed} of the {MyLevelFiles.MaxListed + 2} level files in the folder.", g.Player.TextOf("MoreFiles"));
     }
 
     [Fact]
