@@ -8,7 +8,8 @@ namespace Kelvora.Flow;
 /// <summary>
 /// The editor's work in progress: the draft and its undo history, the cell
 /// the cursor is on, the piece in hand, and the name the draft was saved
-/// under in "My levels" (none until then). Kept for the run by the play
+/// under in "My levels" (none until then; undo past a new board brings the
+/// name of the level before it back). Kept for the run by the play
 /// session, so playing the draft and coming back finds it as it was; the
 /// draft itself is also in the store, so a closed game keeps it too.
 /// </summary>
@@ -34,7 +35,7 @@ public sealed class EditorSession
     public EditorSession(LevelDraft draft, string? savedName = null, bool matchesSaved = true)
     {
         History = new EditHistory(draft);
-        Name(savedName, matchesSaved);
+        OpenAs(savedName, matchesSaved);
     }
 
     public LevelDraft Draft => History.Current;
@@ -65,11 +66,12 @@ public sealed class EditorSession
         History = new EditHistory(draft);
         names.Clear();
         saved.Clear();
-        Name(savedName, matchesSaved: true);
+        OpenAs(savedName, matchesSaved: true);
         CursorX = CursorY = 0;
     }
 
-    void Name(string? savedName, bool matchesSaved)
+    /// <summary>Names the first document, as the file it came from (and as saved, when the draft is what the file holds).</summary>
+    void OpenAs(string? savedName, bool matchesSaved)
     {
         SavedName = savedName;
         if (savedName != null && matchesSaved) MarkSaved();

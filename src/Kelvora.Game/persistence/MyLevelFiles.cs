@@ -35,12 +35,10 @@ public static class MyLevelFiles
 
     static string FileOf(string folder, string name) => Path.Combine(folder, name + Extension);
 
-    /// <summary>Every level in the folder, by name; a file that cannot be read is listed with the reason.</summary>
-    public static List<MyLevelEntry> List(string folder) => List(folder, out _);
-
     /// <summary>
-    /// The folder's first <see cref="MaxListed"/> levels in name order (all of
-    /// them, as a rule), and how many level files the folder holds.
+    /// The folder's levels in name order, the first <see cref="MaxListed"/>
+    /// of them (all, as a rule), and how many level files it holds; a file
+    /// that cannot be read is listed with the reason.
     /// </summary>
     public static List<MyLevelEntry> List(string folder, out int filesInFolder)
     {
