@@ -13,7 +13,8 @@ namespace Kelvora.Flow;
 /// days solved, the chosen day's stars and best slides, and Play. A day's
 /// puzzle is made from its date off the main thread, with its progress on
 /// screen and a way to cancel; past days of the month can be played (they
-/// keep their stars but never extend the streak), days to come cannot.
+/// keep their stars but never extend the streak), days to come cannot. The
+/// chosen day's puzzle is also made ahead, quietly, to show its own target.
 /// </summary>
 public sealed class DailyController : PuzzleWorkController
 {
