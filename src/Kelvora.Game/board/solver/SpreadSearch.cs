@@ -51,7 +51,7 @@ public static partial class Solver
         void SpreadOverShards()
         {
             shards = new StateTable[Shards];
-            for (int s = 0; s < Shards; s++) shards[s] = new StateTable(skipBits: ShardBits);
+            for (int s = 0; s < Shards; s++) shards[s] = new StateTable(skipBits: ShardBits, shared: true);
             table.ForEach((key, depth) => shards[StateTable.ShardOf(key, ShardBits)].Add(key, depth));
             table.Release();
             makers = new Maker[Math.Min(limits.threads, Shards)];

@@ -17,6 +17,7 @@ public sealed class StateTable
     byte[] depths;
     /// <summary>High hash bits already spent choosing this table among shards, so the slot comes from the bits below them.</summary>
     readonly int skip;
+    readonly bool shared;
     int shift;
     long mask;
     bool hasZero;
@@ -26,9 +27,11 @@ public sealed class StateTable
     public long Capacity => keys.LongLength;
     public long BytesUsed => keys.LongLength * 9;
 
-    public StateTable(int initialBits = FirstBits, int skipBits = 0)
+    /// <param name="shared">Take arrays from the pool all threads share (a shard grows on whichever thread adds to it).</param>
+    public StateTable(int initialBits = FirstBits, int skipBits = 0, bool shared = false)
     {
         skip = skipBits;
+        this.shared = shared;
         (keys, depths) = TakeArrays(initialBits);
         shift = 64 - initialBits;
         mask = (1L << initialBits) - 1;
@@ -127,8 +130,9 @@ public sealed class StateTable
     // search on this thread are already mapped.
     [ThreadStatic] static (ulong[] keys, byte[] depths)?[]? pool;
 
-    static (ulong[], byte[]) TakeArrays(int bits)
+    (ulong[], byte[]) TakeArrays(int bits)
     {
+        if (shared) return SharedArrays.Take(bits);
         if (bits <= PooledBits && pool?[bits] is { } kept)
         {
             pool[bits] = null;
@@ -137,12 +141,42 @@ public sealed class StateTable
         return (new ulong[1L << bits], new byte[1L << bits]);
     }
 
-    static void GiveBack(ulong[] keys, byte[] depths)
+    void GiveBack(ulong[] keys, byte[] depths)
     {
+        if (shared)
+        {
+            SharedArrays.Give(keys, depths);
+            return;
+        }
         int bits = System.Numerics.BitOperations.Log2((ulong)keys.LongLength);
         if (bits > PooledBits) return;
         Array.Clear(keys);
         pool ??= new (ulong[], byte[])?[PooledBits + 1];
         pool[bits] = (keys, depths);
+    }
+
+    /// <summary>
+    /// Arrays for tables that grow on many threads, kept between searches
+    /// only as long as the collector has no use for the memory: a verdict
+    /// after a verdict finds its memory mapped, an idle game keeps nothing.
+    /// </summary>
+    static class SharedArrays
+    {
+        static readonly System.Collections.Concurrent.ConcurrentBag<WeakReference<Tuple<ulong[], byte[]>>>[] bags =
+            Enumerable.Range(0, 40).Select(_ => new System.Collections.Concurrent.ConcurrentBag<WeakReference<Tuple<ulong[], byte[]>>>()).ToArray();
+
+        public static (ulong[], byte[]) Take(int bits)
+        {
+            while (bags[bits].TryTake(out var kept))
+            {
+                if (!kept.TryGetTarget(out var arrays)) continue;
+                Array.Clear(arrays.Item1);
+                return (arrays.Item1, arrays.Item2);
+            }
+            return (new ulong[1L << bits], new byte[1L << bits]);
+        }
+
+        public static void Give(ulong[] keys, byte[] depths) =>
+            bags[System.Numerics.BitOperations.Log2((ulong)keys.LongLength)].Add(new WeakReference<Tuple<ulong[], byte[]>>(Tuple.Create(keys, depths)));
     }
 }
