@@ -107,6 +107,8 @@ public static partial class Solver
             return false;
         }
 
+        // Called a few dozen times a search: compiled at full speed at once, not after the first slow calls.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         void MakeChildren(Maker maker, int from, int to)
         {
             maker.made = 0;
@@ -141,6 +143,8 @@ public static partial class Solver
         }
 
         /// <summary>One shard adds its children, thread by thread in order; new open ones are marked to keep.</summary>
+        // Called a few dozen times a search: compiled at full speed at once, not after the first slow calls.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         void TakeChildren(int s, byte depth)
         {
             var shard = shards![s];
@@ -172,6 +176,8 @@ public static partial class Solver
         }
 
         /// <summary>A maker's new open children, in the order it made them.</summary>
+        // Called a few dozen times a search: compiled at full speed at once, not after the first slow calls.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         void Compact(int t)
         {
             var maker = makers![t];

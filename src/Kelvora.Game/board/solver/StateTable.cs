@@ -156,27 +156,25 @@ public sealed class StateTable
     }
 
     /// <summary>
-    /// Arrays for tables that grow on many threads, kept between searches
-    /// only as long as the collector has no use for the memory: a verdict
-    /// after a verdict finds its memory mapped, an idle game keeps nothing.
+    /// Arrays for tables that grow on many threads, from the runtime's shared
+    /// pool: fresh memory costs a page fault per 4 KB, and many threads
+    /// faulting at once wait on each other in the kernel, which costs more
+    /// than the search. The pool keeps them for the next search and lets
+    /// them go when they sit unused or memory runs short.
     /// </summary>
     static class SharedArrays
     {
-        static readonly System.Collections.Concurrent.ConcurrentBag<WeakReference<Tuple<ulong[], byte[]>>>[] bags =
-            Enumerable.Range(0, 40).Select(_ => new System.Collections.Concurrent.ConcurrentBag<WeakReference<Tuple<ulong[], byte[]>>>()).ToArray();
-
         public static (ulong[], byte[]) Take(int bits)
         {
-            while (bags[bits].TryTake(out var kept))
-            {
-                if (!kept.TryGetTarget(out var arrays)) continue;
-                Array.Clear(arrays.Item1);
-                return (arrays.Item1, arrays.Item2);
-            }
-            return (new ulong[1L << bits], new byte[1L << bits]);
+            var keys = System.Buffers.ArrayPool<ulong>.Shared.Rent(1 << bits);
+            Array.Clear(keys);
+            return (keys, System.Buffers.ArrayPool<byte>.Shared.Rent(1 << bits));
         }
 
-        public static void Give(ulong[] keys, byte[] depths) =>
-            bags[System.Numerics.BitOperations.Log2((ulong)keys.LongLength)].Add(new WeakReference<Tuple<ulong[], byte[]>>(Tuple.Create(keys, depths)));
+        public static void Give(ulong[] keys, byte[] depths)
+        {
+            System.Buffers.ArrayPool<ulong>.Shared.Return(keys);
+            System.Buffers.ArrayPool<byte>.Shared.Return(depths);
+        }
     }
 }
