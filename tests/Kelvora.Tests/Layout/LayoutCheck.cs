@@ -24,7 +24,10 @@ static class LayoutCheck
     const float Hides = 0.2f;
 
     /// <summary>A text or a control as drawn; <see cref="Control"/> is the outermost control it belongs to, if any.</summary>
-    sealed record Element(string Name, GameObject Object, CanvasRect Rect, int First, int Last, bool HasPicture, GameObject? Control);
+    sealed record Element(string Name, GameObject Object, CanvasRect Rect, int First, int Last, bool HasPicture, GameObject? Control)
+    {
+        public bool IsTextElement => Object.GetComponent<Text>() != null && !Name.StartsWith("control", StringComparison.Ordinal);
+    }
 
     public static List<string> Faults(World world, CanvasRect screen)
     {
@@ -44,24 +47,31 @@ static class LayoutCheck
             if (it.Graphic is Text t)
             {
                 CheckLines(t, faults);
-                if (!turned)
+                // A title's drop shadow is checked through its title.
+                if (!turned && !t.gameObject.name.EndsWith("Shadow", StringComparison.Ordinal))
                     texts.Add(new Element("text \"" + Short(t.text) + "\" (" + t.gameObject.Path + ")", t.gameObject, r, i, i, true, OutermostControl(t.gameObject)));
             }
-            else if (alpha >= Opaque && !turned && !r.Contains(screen)) images.Add((i, r, it.Graphic.gameObject));
+            // A glow is light, fading to nothing at its edges: it hides nothing and carries nothing.
+            else if (alpha >= Opaque && !turned && !r.Contains(screen) && !it.Graphic.gameObject.name.EndsWith("Glow", StringComparison.Ordinal)) images.Add((i, r, it.Graphic.gameObject));
         }
         var elements = new List<Element>(texts);
-        elements.AddRange(Controls(world, list, from));
+        var controls = Controls(world, list, from).ToList();
+        elements.AddRange(controls);
+        var pressable = controls.Select(c => c.Control ?? c.Object).ToHashSet();
 
         foreach (var e in elements)
         {
             if (!Inside(e.Rect, screen, ScreenMargin, ScreenMargin)) faults.Add($"{e.Name} {Show(e.Rect)} goes past the screen's edge (or within {ScreenMargin} of it)");
             var card = e.HasPicture ? CardOf(e, images) : null;
-            if (card is var (_, cardRect, cardOwner) && !Inside(e.Rect, cardRect, CardMarginX, CardMarginY))
+            if (card is var (_, cardRect, cardOwner) && !Inside(e.Rect, cardRect, CardMarginX, CardMarginY) && !IsCornerBadge(e, cardRect))
                 faults.Add($"{e.Name} {Show(e.Rect)} goes past the edge of its card {cardOwner.Path} {Show(cardRect)}");
             foreach (var (index, rect, owner) in images)
             {
-                // What one control draws over its own parts is its look (a locked world's shade).
+                // What one control draws over its own parts is its look (a locked world's shade); the message bar may speak over a text.
+                if (e.Control == null && IsMessageBar(owner)) continue;
                 if (index <= e.Last || owner.IsWithin(e.Object) || (e.Control != null && owner.IsWithin(e.Control))) continue;
+                // A control that cannot be pressed yet (the undo before the first slide) may lie under a card meanwhile.
+                if (e.Control != null && !pressable.Contains(e.Control)) continue;
                 if (Area(rect.Intersect(e.Rect)) < Hides * Area(e.Rect)) continue;
                 faults.Add($"{e.Name} {Show(e.Rect)} is covered by {owner.Path} {Show(rect)}");
                 break;
@@ -73,6 +83,8 @@ static class LayoutCheck
                 var (x, y) = (elements[a], elements[b]);
                 if (x.Object.IsWithin(y.Object) || y.Object.IsWithin(x.Object) || IsShadowPair(x.Object, y.Object)) continue;
                 if (x.Control != null && x.Control == y.Control) continue;
+                if ((x.Control == null && IsMessageBar(y.Object)) || (y.Control == null && IsMessageBar(x.Object))) continue;
+                if ((x.Control != null && !pressable.Contains(x.Control)) || (y.Control != null && !pressable.Contains(y.Control))) continue;
                 if (Area(x.Rect.Intersect(y.Rect)) > 1) faults.Add($"{x.Name} {Show(x.Rect)} and {y.Name} {Show(y.Rect)} lie over each other");
             }
         return faults;
@@ -197,6 +209,14 @@ static class LayoutCheck
 
     static float Area(CanvasRect r) => MathF.Max(0, r.Width) * MathF.Max(0, r.Height);
 
+    /// <summary>The screen's message bar: for a moment it may lie over texts, never over a control.</summary>
+    static bool IsMessageBar(GameObject g)
+    {
+        var root = g;
+        while (root.Parent != null) root = root.Parent;
+        return root.name == "Toast";
+    }
+
     static GameObject? OutermostControl(GameObject g)
     {
         GameObject? found = null;
@@ -205,7 +225,18 @@ static class LayoutCheck
         return found;
     }
 
-    static bool IsTurned(in Matrix3x2 m) => MathF.Abs(m.M12) > 0.001f && MathF.Abs(m.M11) > 0.001f;
+    // Turned any way but upright (a half turn too): the box no longer follows the picture's shape.
+    static bool IsTurned(in Matrix3x2 m) => MathF.Abs(m.M12) > 0.001f || m.M11 < 0 || m.M22 < 0;
+
+    /// <summary>A round button set on a card's corner on purpose (a dialog's close cross): its centre on the card, near a side and an end.</summary>
+    static bool IsCornerBadge(Element e, CanvasRect card)
+    {
+        if (e.IsTextElement) return false;
+        var c = e.Rect.Centre;
+        bool nearSide = MathF.Abs(c.X - card.MinX) < e.Rect.Width / 2 || MathF.Abs(c.X - card.MaxX) < e.Rect.Width / 2;
+        bool nearEnd = MathF.Abs(c.Y - card.MinY) < e.Rect.Height || MathF.Abs(c.Y - card.MaxY) < e.Rect.Height;
+        return nearSide && nearEnd && card.Contains(c);
+    }
 
     // A title's drop shadow is its own copy, drawn just under it.
     static bool IsShadowPair(GameObject a, GameObject b) => a.name == b.name + "Shadow" || b.name == a.name + "Shadow";
