@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
@@ -31,6 +32,8 @@ public sealed class WorldController : BaseController
         base.Start();
         foreach (var child in scrollContent.Children)
             child.localPosition = child.localPosition with { X = rootCanvas.size.X };
+        // A key pressed while the cards slide in already lands on the player's world.
+        ListFocus.StartOn(scrollContent.GetChild(ListFocus.FirstUnfinished(Prefs.currentMode).world));
         StartCoroutine(SlideIn());
     }
 
