@@ -148,11 +148,7 @@ sealed class SceneRun : IDisposable
 
     public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
     {
-        var g = FlowGame.Boot(screen, s =>
-        {
-            ShippedFontMetrics.Use(World.Current);
-            prepare?.Invoke(s);
-        }, store: folder.Open());
+        var g = FlowGame.Boot(screen, prepare, store: folder.Open());
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
         return g;
