@@ -151,6 +151,8 @@ sealed class SceneRun : IDisposable
         var g = FlowGame.Boot(screen, prepare, store: folder.Open());
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
+        // The game screen asks for the banner, which then stays up over the bottom of every screen.
+        if (screen == GameBoot.GameScreen) g.Player.RunUntil(() => Kelvora.StandIns.SampleBanner.IsShown, 600, "the banner");
         return g;
     }
 
