@@ -90,6 +90,15 @@ public sealed class FontFileMeasurer : ITextMeasurer
         return -1;
     }
 
+    /// <summary>Every character the font's Unicode maps send to a real glyph, with that glyph; throws on a file cut short.</summary>
+    public static Dictionary<int, int> CharacterMap(byte[] font)
+    {
+        int cmap = Table(font, "cmap");
+        var glyphs = new Dictionary<int, int>();
+        if (cmap >= 0) ReadCharacterMap(font, cmap, glyphs);
+        return glyphs;
+    }
+
     // The Unicode maps (format 4 for the basic plane, 12 beyond it), as the window library picks them.
     static void ReadCharacterMap(byte[] f, int cmap, Dictionary<int, int> into)
     {

@@ -18,4 +18,15 @@ public class ShippedFontMetricsTests
         foreach (var text in new[] { "Pause in background", "Code H8MED QGSZV 0SWQ6 J2WER", "Finish World 1 to open World 2" })
             Assert.Equal(atlas.Metrics.Measure(text, 28), headless.Measure(text, 28), 3);
     }
+
+    [Fact]
+    public void A_font_file_cut_short_or_without_its_tables_is_refused_with_the_reason()
+    {
+        var font = ShippedFont.Read(out var problem) ?? throw new InvalidOperationException(problem);
+        foreach (var (bytes, reason) in new[] { (font[..2000], "runs past the end"), (new byte[64], "is missing") })
+        {
+            Assert.Null(Kelvora.Engine.FontFileMeasurer.Read(bytes, FontAtlas.BaseSize, out var why));
+            Assert.Contains(reason, why);
+        }
+    }
 }
