@@ -23,11 +23,12 @@ static class LayoutCheck
     /// <summary>A picture over this share of a text or a control hides it (a car on the board does not).</summary>
     const float Hides = 0.2f;
 
-    /// <summary>A text or a control as drawn; <see cref="Control"/> is the outermost control it belongs to, if any.</summary>
-    sealed record Element(string Name, GameObject Object, CanvasRect Rect, int First, int Last, bool HasPicture, GameObject? Control)
-    {
-        public bool IsTextElement => Object.GetComponent<Text>() != null && !Name.StartsWith("control", StringComparison.Ordinal);
-    }
+    /// <summary>
+    /// A text or a control as drawn, between its first and last item in the
+    /// drawing order; <see cref="Control"/> is the outermost control it belongs
+    /// to, if any; a control without <see cref="HasPicture"/> is an invisible tap area.
+    /// </summary>
+    sealed record Element(string Name, GameObject Object, CanvasRect Rect, int First, int Last, bool IsText, bool HasPicture, GameObject? Control);
 
     public static List<string> Faults(World world, CanvasRect screen)
     {
@@ -41,15 +42,15 @@ static class LayoutCheck
         {
             ref var it = ref list.At(i);
             var rect = Drawn(it, world, out float alpha);
-            // A turned picture's box is not its shape (the wheel's segments): it is neither a card nor a cover.
             if (rect is not CanvasRect r || alpha <= 0.01f) continue;
+            // A turned picture's box is not its shape (the wheel's segments): it is neither a card nor a cover.
             bool turned = IsTurned(it.Transform);
             if (it.Graphic is Text t)
             {
                 CheckLines(t, faults);
                 // A title's drop shadow is checked through its title.
                 if (!turned && !t.gameObject.name.EndsWith("Shadow", StringComparison.Ordinal))
-                    texts.Add(new Element("text \"" + Short(t.text) + "\" (" + t.gameObject.Path + ")", t.gameObject, r, i, i, true, OutermostControl(t.gameObject)));
+                    texts.Add(new Element("text \"" + Short(t.text) + "\" (" + t.gameObject.Path + ")", t.gameObject, r, i, i, true, true, OutermostControl(t.gameObject)));
             }
             // A glow is light, fading to nothing at its edges: it hides nothing and carries nothing.
             else if (alpha >= Opaque && !turned && !r.Contains(screen) && !it.Graphic.gameObject.name.EndsWith("Glow", StringComparison.Ordinal)) images.Add((i, r, it.Graphic.gameObject));
@@ -141,7 +142,7 @@ static class LayoutCheck
             if (stop.Scroll != null) bounds = bounds.Intersect(stop.Scroll.gameObject.CanvasBounds());
             if (bounds.Width <= 0 || bounds.Height <= 0 || last < 0) continue;
             // A control with no picture of its own (a tap area over a tile) is judged by what it lies on.
-            yield return new Element("control " + obj.Path, obj, bounds, first, last, rect != null, OutermostControl(obj));
+            yield return new Element("control " + obj.Path, obj, bounds, first, last, false, rect != null, OutermostControl(obj));
         }
     }
 
@@ -231,7 +232,7 @@ static class LayoutCheck
     /// <summary>A round button set on a card's corner on purpose (a dialog's close cross): its centre on the card, near a side and an end.</summary>
     static bool IsCornerBadge(Element e, CanvasRect card)
     {
-        if (e.IsTextElement) return false;
+        if (e.IsText) return false;
         var c = e.Rect.Centre;
         bool nearSide = MathF.Abs(c.X - card.MinX) < e.Rect.Width / 2 || MathF.Abs(c.X - card.MaxX) < e.Rect.Width / 2;
         bool nearEnd = MathF.Abs(c.Y - card.MinY) < e.Rect.Height || MathF.Abs(c.Y - card.MaxY) < e.Rect.Height;
