@@ -100,7 +100,8 @@ public sealed class MyLevelsController : PuzzleWorkController
         }
         if (!Editor().HasUnsavedWork) { Open(); return; }
         DialogController.instance?.ShowYesNoDialog("Unsaved draft",
-            "The editor holds a level that is not saved. Put it aside and open this one?", Open, null, DialogShow.REPLACE_CURRENT);
+            "The editor holds a level that is not saved. Put it aside and open this one?", Open, null, DialogShow.REPLACE_CURRENT,
+            YesNoDialog.Answer.Yes);
     }
 
     public void OnRename(MyLevelEntry entry)
@@ -140,7 +141,7 @@ public sealed class MyLevelsController : PuzzleWorkController
                 editor.Keep(World.Store);
             }
             Reload();
-        }, null, DialogShow.REPLACE_CURRENT);
+        }, null, DialogShow.REPLACE_CURRENT, YesNoDialog.Answer.Yes);
     }
 
     /// <summary>Reads a code from the clipboard and imports the level it stands for, once the rules have proven it.</summary>

@@ -9,6 +9,9 @@ namespace Kelvora.Flow;
 /// being made, a code being checked): what is going on, a bar that fills as
 /// the work reports, or moves to and fro when it cannot say how far it is,
 /// and Cancel. It takes the pointer, so nothing under it is pressed meanwhile.
+/// It is a layer of its own over the screen, as a dialog is: the keyboard's
+/// focus moves onto Cancel while it shows and comes back, when it goes, to
+/// the control that started the work.
 /// </summary>
 public sealed class WorkProgress : Behaviour
 {
@@ -23,10 +26,11 @@ public sealed class WorkProgress : Behaviour
 
     public bool Showing => gameObject.ActiveSelf;
 
-    public static WorkProgress Build(GameObject root)
+    public const int SortingOrder = 15;
+
+    public static WorkProgress Build(World w)
     {
-        var cover = Ui.Node(root, "Progress", 0, 0, Units.CanvasWidth, Units.CanvasHeight);
-        cover.AddComponent<Canvas>().sortingOrder = 15;
+        var cover = Ui.Root(w, "Progress", "UI", SortingOrder);
         cover.AddComponent<Image>().color = Palette.Overlay;
         var card = Ui.Panel(cover, "Card", 0, 60, 560, 380, Palette.Panel).gameObject;
         var p = cover.AddComponent<WorkProgress>();
