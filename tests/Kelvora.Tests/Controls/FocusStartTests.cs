@@ -1,0 +1,117 @@
+using Kelvora.Art;
+using Kelvora.Boards.Solving;
+using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Tests.Board;
+using Kelvora.Tests.Economy;
+using Kelvora.Tests.Flow;
+using Kelvora.Tests.Persistence;
+using Kelvora.Tests.Puzzles;
+using Xunit;
+
+namespace Kelvora.Tests.Controls;
+
+/// <summary>Where the keyboard's focus starts when a dialog asks something, and what the answers look like.</summary>
+public class FocusStartTests
+{
+    /// <summary>A game with a dialog opened the player's way, and what to close with it.</summary>
+    sealed record Opened(PlayerDriver Player, IDisposable Game, IDisposable? Folder = null) : IDisposable
+    {
+        public void Dispose()
+        {
+            Game.Dispose();
+            Folder?.Dispose();
+        }
+    }
+
+    static Opened Open(string question)
+    {
+        switch (question)
+        {
+            case "Level complete":
+            {
+                var s = GameSession.OpenShipped("Classic", 0, 0);
+                var plan = Solver.MinMoves(s.Board.State.Board);
+                foreach (var move in plan.moveList) s.Slide(move.x, move.y, move.direction);
+                s.Player.RunUntil(() => DialogController.instance?.current is WinDialog w && w.GetNewCar.gameObject.ActiveSelf, 900, "the level-complete dialog");
+                s.Host.StepSeconds(1.5f);
+                return new Opened(s.Player, s);
+            }
+            case "Delete level?":
+            {
+                var folder = new SaveFolder();
+                Assert.True(MyLevelFiles.TrySave(Path.Combine(folder.Dir, MyLevelFiles.FolderName), "Road 7", Utils.GetLevel("Classic", 0, 5)!, out _));
+                var g = FlowGame.Boot(GameBoot.MyLevelsScreen, store: folder.Open());
+                g.Arrive(GameBoot.MyLevelsScreen);
+                return Then(new Opened(g.Player, g, folder), "Row_Road 7/Delete");
+            }
+            case "Reset progress?":
+            {
+                var g = FlowGame.Boot();
+                g.Host.StepSeconds(0.5f);
+                g.Player.Click("Settings");
+                g.Host.StepSeconds(0.5f);
+                return Then(new Opened(g.Player, g), "ResetProgress");
+            }
+            case "Leave the game?":
+            {
+                var g = FlowGame.Boot();
+                g.Host.StepSeconds(0.5f);
+                g.Player.PressKey(Key.Escape);
+                g.Host.StepSeconds(0.5f);
+                return new Opened(g.Player, g);
+            }
+            case "Replay?":
+            {
+                var s = GameSession.Open(SlidingTests.Layout());
+                s.Player.Click("Pause");
+                s.Host.StepSeconds(0.5f);
+                return Then(new Opened(s.Player, s), "PauseDialog/Panel/Replay");
+            }
+            default: // buying a car loses nothing
+            {
+                var v = GarageTests.Visit.Open(coins: 5000);
+                return Then(new Opened(v.Player, v), "ShopCar/Content/Grid/2/Buy");
+            }
+        }
+    }
+
+    static Opened Then(Opened o, string click)
+    {
+        o.Player.Click(click);
+        o.Player.StepSeconds(0.5f);
+        return o;
+    }
+
+    /// <summary>The question, the stop the first key shows, and the colour of its Yes and No (none for the level-complete dialog).</summary>
+    public static TheoryData<string, string, string?, string?> Questions => new()
+    {
+        { "Level complete", "Panel/Next", null, null },
+        { "Delete level?", "Panel/No", "red", "green" },
+        { "Reset progress?", "Panel/No", "red", "green" },
+        { "Leave the game?", "Panel/No", "red", "green" },
+        { "Replay?", "Panel/No", "red", "green" },
+        { "Buy this car?", "Panel/Yes", "green", "blue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Questions))]
+    public void The_focus_starts_on_the_safe_answer_which_is_green_and_the_destructive_one_is_red(string question, string first, string? yes, string? no)
+    {
+        using var o = Open(question);
+        o.Player.PressKey(Key.Tab); // the first key shows where the focus is
+        Assert.Equal(first, KeyPlayer.Focused(o.Player.World));
+        if (yes == null) return;
+        var dialog = DialogController.instance!.current!.gameObject;
+        Assert.Equal((yes, no), (ColourOf(dialog, "Yes"), ColourOf(dialog, "No")));
+    }
+
+    static string ColourOf(GameObject dialog, string button)
+    {
+        var face = dialog.FindDeep(button)!.GetComponent<Button>()!.targetGraphic!.color;
+        return face == Palette.Red ? "red" : face == Palette.Green ? "green" : face == Palette.Blue ? "blue" : face.ToString();
+    }
+}
