@@ -114,4 +114,37 @@ public class FocusStartTests
         var face = dialog.FindDeep(button)!.GetComponent<Button>()!.targetGraphic!.color;
         return face == Palette.Red ? "red" : face == Palette.Green ? "green" : face == Palette.Blue ? "blue" : face.ToString();
     }
+
+    /// <summary>The screen with work to start, and the control that starts it.</summary>
+    public static TheoryData<int, string> WorkStarters => new()
+    {
+        { GameBoot.MyLevelsScreen, "Actions/PasteCode" },
+        { GameBoot.EndlessScreen, "Card_Hard/Next_Hard" },
+        { GameBoot.DailyScreen, "Day/PlayDay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorkStarters))]
+    public void Work_cancelled_from_the_keyboard_gives_the_focus_back_to_the_control_that_started_it(int screen, string starter)
+    {
+        using var folder = new SaveFolder();
+        using var g = FlowGame.Boot(screen, store: folder.Open());
+        g.Arrive(screen);
+        g.World.Clipboard.SetText(MyLevelsScreenTests.HostileCode(), out _);
+        var p = g.Player;
+        p.PressKey(Key.Tab);
+        for (int i = 0; i < 40 && KeyPlayer.Focused(g.World) != starter; i++) p.PressKey(Key.Tab);
+        Assert.Equal(starter, KeyPlayer.Focused(g.World));
+
+        p.PressKey(Key.Enter);
+        var controller = g.World.FindComponent<PuzzleWorkController>()!;
+        Assert.True(controller.progress.Showing, "the work card shows");
+        g.Host.Step();
+        Assert.Equal("Card/CancelWork", KeyPlayer.Focused(g.World));
+        p.PressKey(Key.Enter);
+        Assert.False(controller.progress.Showing, "cancelled");
+        g.Host.StepFrames(2);
+        Assert.Equal(starter, KeyPlayer.Focused(g.World));
+        Assert.Equal(screen, g.World.CurrentScreen);
+    }
 }
