@@ -35,7 +35,7 @@ public static class MyLevelsScreen
         controller.newContent = NewContent;
         controller.buildRow = (content, entry) => BuildRow(content, entry, controller);
 
-        PuzzleScreen.Finish(w, root, controller);
+        PuzzleScreen.Finish(w, controller);
     }
 
     /// <summary>A fresh list to fill, hanging from the top of the view (its local y is the scroll offset).</summary>

@@ -32,50 +32,50 @@ public class FocusStartTests
         switch (question)
         {
             case "Level complete":
-            {
-                var s = GameSession.OpenShipped("Classic", 0, 0);
-                var plan = Solver.MinMoves(s.Board.State.Board);
-                foreach (var move in plan.moveList) s.Slide(move.x, move.y, move.direction);
-                s.Player.RunUntil(() => DialogController.instance?.current is WinDialog w && w.GetNewCar.gameObject.ActiveSelf, 900, "the level-complete dialog");
-                s.Host.StepSeconds(1.5f);
-                return new Opened(s.Player, s);
-            }
+                {
+                    var s = GameSession.OpenShipped("Classic", 0, 0);
+                    var plan = Solver.MinMoves(s.Board.State.Board);
+                    foreach (var move in plan.moveList) s.Slide(move.x, move.y, move.direction);
+                    s.Player.RunUntil(() => DialogController.instance?.current is WinDialog w && w.GetNewCar.gameObject.ActiveSelf, 900, "the level-complete dialog");
+                    s.Host.StepSeconds(1.5f);
+                    return new Opened(s.Player, s);
+                }
             case "Delete level?":
-            {
-                var folder = new SaveFolder();
-                Assert.True(MyLevelFiles.TrySave(Path.Combine(folder.Dir, MyLevelFiles.FolderName), "Road 7", Utils.GetLevel("Classic", 0, 5)!, out _));
-                var g = FlowGame.Boot(GameBoot.MyLevelsScreen, store: folder.Open());
-                g.Arrive(GameBoot.MyLevelsScreen);
-                return Then(new Opened(g.Player, g, folder), "Row_Road 7/Delete");
-            }
+                {
+                    var folder = new SaveFolder();
+                    Assert.True(MyLevelFiles.TrySave(Path.Combine(folder.Dir, MyLevelFiles.FolderName), "Road 7", Utils.GetLevel("Classic", 0, 5)!, out _));
+                    var g = FlowGame.Boot(GameBoot.MyLevelsScreen, store: folder.Open());
+                    g.Arrive(GameBoot.MyLevelsScreen);
+                    return Then(new Opened(g.Player, g, folder), "Row_Road 7/Delete");
+                }
             case "Reset progress?":
-            {
-                var g = FlowGame.Boot();
-                g.Host.StepSeconds(0.5f);
-                g.Player.Click("Settings");
-                g.Host.StepSeconds(0.5f);
-                return Then(new Opened(g.Player, g), "ResetProgress");
-            }
+                {
+                    var g = FlowGame.Boot();
+                    g.Host.StepSeconds(0.5f);
+                    g.Player.Click("Settings");
+                    g.Host.StepSeconds(0.5f);
+                    return Then(new Opened(g.Player, g), "ResetProgress");
+                }
             case "Leave the game?":
-            {
-                var g = FlowGame.Boot();
-                g.Host.StepSeconds(0.5f);
-                g.Player.PressKey(Key.Escape);
-                g.Host.StepSeconds(0.5f);
-                return new Opened(g.Player, g);
-            }
+                {
+                    var g = FlowGame.Boot();
+                    g.Host.StepSeconds(0.5f);
+                    g.Player.PressKey(Key.Escape);
+                    g.Host.StepSeconds(0.5f);
+                    return new Opened(g.Player, g);
+                }
             case "Replay?":
-            {
-                var s = GameSession.Open(SlidingTests.Layout());
-                s.Player.Click("Pause");
-                s.Host.StepSeconds(0.5f);
-                return Then(new Opened(s.Player, s), "PauseDialog/Panel/Replay");
-            }
+                {
+                    var s = GameSession.Open(SlidingTests.Layout());
+                    s.Player.Click("Pause");
+                    s.Host.StepSeconds(0.5f);
+                    return Then(new Opened(s.Player, s), "PauseDialog/Panel/Replay");
+                }
             default: // buying a car loses nothing
-            {
-                var v = GarageTests.Visit.Open(coins: 5000);
-                return Then(new Opened(v.Player, v), "ShopCar/Content/Grid/2/Buy");
-            }
+                {
+                    var v = GarageTests.Visit.Open(coins: 5000);
+                    return Then(new Opened(v.Player, v), "ShopCar/Content/Grid/2/Buy");
+                }
         }
     }
 
