@@ -1,5 +1,4 @@
 using Kelvora.Art;
-using Kelvora.Boards.Solving;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -33,11 +32,7 @@ public class FocusStartTests
         {
             case "Level complete":
                 {
-                    var s = GameSession.OpenShipped("Classic", 0, 0);
-                    var plan = Solver.MinMoves(s.Board.State.Board);
-                    foreach (var move in plan.moveList) s.Slide(move.x, move.y, move.direction);
-                    s.Player.RunUntil(() => DialogController.instance?.current is WinDialog w && w.GetNewCar.gameObject.ActiveSelf, 900, "the level-complete dialog");
-                    s.Host.StepSeconds(1.5f);
+                    var s = ClickBurstTests.LevelOneComplete();
                     return new Opened(s.Player, s);
                 }
             case "Delete level?":

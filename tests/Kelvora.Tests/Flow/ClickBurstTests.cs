@@ -15,7 +15,7 @@ namespace Kelvora.Tests.Flow;
 public class ClickBurstTests
 {
     /// <summary>The shipped level 1, solved, its level-complete dialog at rest with every button out.</summary>
-    static GameSession LevelOneComplete()
+    internal static GameSession LevelOneComplete()
     {
         var s = GameSession.OpenShipped("Classic", 0, 0);
         var plan = Solver.MinMoves(s.Board.State.Board);
