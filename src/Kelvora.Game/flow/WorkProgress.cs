@@ -21,6 +21,8 @@ public sealed class WorkProgress : Behaviour
     public Image bar = null!;
     public Button cancel = null!;
     Action? onCancel;
+    // The control that started the work: a cancel gives it the focus back, however it was pressed.
+    IFocusable? starter;
     float? fraction;
     float shownSince;
 
@@ -50,6 +52,7 @@ public sealed class WorkProgress : Behaviour
         onCancel = cancelled;
         fraction = null;
         shownSince = Time.time;
+        starter = Starter();
         gameObject.SetActive(true);
         // The back key cancels the work, and nothing under the card sees it.
         World.Input.TakeBackKey(this);
@@ -86,8 +89,25 @@ public sealed class WorkProgress : Behaviour
         if (!Showing) return;
         Clicks.Sound();
         Hide();
+        GiveFocusBack();
         var cancelled = onCancel;
         onCancel = null;
         cancelled?.Invoke();
+    }
+
+    /// <summary>What was pressed to start the work: the focused stop when the keys are in use, else what lies under the pointer.</summary>
+    IFocusable? Starter()
+    {
+        var navigator = World.FindComponent<FocusNavigator>();
+        if (navigator is { RingShown: true }) return navigator.Focused;
+        return World.Events.ObjectAt(World.Input.PointerCanvasPosition)?.GetComponentInParent<IFocusable>();
+    }
+
+    void GiveFocusBack()
+    {
+        var back = starter;
+        starter = null;
+        if (back == null || back.FocusObject.IsDestroyed || !back.CanFocus) return;
+        World.FindComponent<FocusNavigator>()?.SetFocus(back);
     }
 }

@@ -110,35 +110,47 @@ public class FocusStartTests
         return face == Palette.Red ? "red" : face == Palette.Green ? "green" : face == Palette.Blue ? "blue" : face.ToString();
     }
 
-    /// <summary>The screen with work to start, and the control that starts it.</summary>
-    public static TheoryData<int, string> WorkStarters => new()
+    /// <summary>The screen with work to start, the control that starts it, and whether the mouse starts it (then Escape cancels).</summary>
+    public static TheoryData<int, string, bool> WorkStarters => new()
     {
-        { GameBoot.MyLevelsScreen, "Actions/PasteCode" },
-        { GameBoot.EndlessScreen, "Card_Hard/Next_Hard" },
-        { GameBoot.DailyScreen, "Day/PlayDay" },
+        { GameBoot.MyLevelsScreen, "Actions/PasteCode", false },
+        { GameBoot.EndlessScreen, "Card_Hard/Next_Hard", false },
+        { GameBoot.DailyScreen, "Day/PlayDay", false },
+        { GameBoot.MyLevelsScreen, "Actions/PasteCode", true },
+        { GameBoot.EndlessScreen, "Card_Hard/Next_Hard", true },
     };
 
     [Theory]
     [MemberData(nameof(WorkStarters))]
-    public void Work_cancelled_from_the_keyboard_gives_the_focus_back_to_the_control_that_started_it(int screen, string starter)
+    public void Work_cancelled_from_the_keyboard_gives_the_focus_back_to_the_control_that_started_it(int screen, string starter, bool byMouse)
     {
         using var folder = new SaveFolder();
         using var g = FlowGame.Boot(screen, store: folder.Open());
         g.Arrive(screen);
         g.World.Clipboard.SetText(MyLevelsScreenTests.HostileCode(), out _);
         var p = g.Player;
-        p.PressKey(Key.Tab);
-        for (int i = 0; i < 40 && KeyPlayer.Focused(g.World) != starter; i++) p.PressKey(Key.Tab);
-        Assert.Equal(starter, KeyPlayer.Focused(g.World));
-
-        p.PressKey(Key.Enter);
         var controller = g.World.FindComponent<PuzzleWorkController>()!;
-        Assert.True(controller.progress.Showing, "the work card shows");
-        g.Host.Step();
-        Assert.Equal("Card/CancelWork", KeyPlayer.Focused(g.World));
-        p.PressKey(Key.Enter);
+        if (byMouse)
+        {
+            p.HoverOver(p.Find(starter));
+            p.Click(starter);
+            Assert.True(controller.progress.Showing, "the work card shows");
+            p.PressKey(Key.Escape);
+        }
+        else
+        {
+            p.PressKey(Key.Tab);
+            for (int i = 0; i < 40 && KeyPlayer.Focused(g.World) != starter; i++) p.PressKey(Key.Tab);
+            Assert.Equal(starter, KeyPlayer.Focused(g.World));
+            p.PressKey(Key.Enter);
+            Assert.True(controller.progress.Showing, "the work card shows");
+            g.Host.Step();
+            Assert.Equal("Card/CancelWork", KeyPlayer.Focused(g.World));
+            p.PressKey(Key.Enter);
+        }
         Assert.False(controller.progress.Showing, "cancelled");
         g.Host.StepFrames(2);
+        if (byMouse) p.PressKey(Key.Tab); // the first key shows the ring where the focus is
         Assert.Equal(starter, KeyPlayer.Focused(g.World));
         Assert.Equal(screen, g.World.CurrentScreen);
     }
