@@ -1,93 +1,157 @@
+using Kelvora.Art;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
 using Kelvora.Screens;
+using Kelvora.Tests.Board;
+using Kelvora.Tests.Economy;
 using Kelvora.Tests.Flow;
+using Kelvora.Tests.Persistence;
 using Kelvora.Tests.Puzzles;
 using Xunit;
 
 namespace Kelvora.Tests.Controls;
 
-/// <summary>
-/// Where the keyboard's first press lands on a list: on the first open,
-/// unfinished item, in view, whenever the press comes (the world cards still
-/// sliding in, the level list still scrolling), so a first Enter plays on.
-/// </summary>
+/// <summary>Where the keyboard's focus starts when a dialog asks something, and what the answers look like.</summary>
 public class FocusStartTests
 {
-    public record Start(string Name, string HomeButton, int Screen, int Visits, Action<KeyValueStore> Prepare, string Expected)
+    /// <summary>A game with a dialog opened the player's way, and what to close with it.</summary>
+    sealed record Opened(PlayerDriver Player, IDisposable Game, IDisposable? Folder = null) : IDisposable
     {
-        public override string ToString() => Name;
+        public void Dispose()
+        {
+            Game.Dispose();
+            Folder?.Dispose();
+        }
     }
 
-    public static TheoryData<string> Starts() => new(Cases.Select(c => c.Name));
-
-    static readonly Start[] Cases =
-    [
-        new("worlds, a new player", "HomeCanvas/Classic", GameBoot.WorldScreen, 1, _ => { }, "World1"),
-        new("worlds, World 1 finished", "HomeCanvas/Classic", GameBoot.WorldScreen, 1, _ =>
+    static Opened Open(string question)
+    {
+        switch (question)
         {
-            Prefs.SetUnlockedLevel("Classic", 0, 60);
-            Prefs.UnlockWorld("Classic", 1);
-            Prefs.SetUnlockedLevel("Classic", 1, 3);
-        }, "World2"),
-        new("levels, a new player", "HomeCanvas/Star", GameBoot.LevelScreen, 1, _ => { }, "Level1"),
-        new("levels, on level 31, third visit", "HomeCanvas/Star", GameBoot.LevelScreen, 3, _ => Prefs.SetUnlockedLevel("Star", 0, 30), "Level31"),
-    ];
+            case "Level complete":
+                {
+                    var s = ClickBurstTests.LevelOneComplete();
+                    return new Opened(s.Player, s);
+                }
+            case "Delete level?":
+                {
+                    var folder = new SaveFolder();
+                    Assert.True(MyLevelFiles.TrySave(Path.Combine(folder.Dir, MyLevelFiles.FolderName), "Road 7", Utils.GetLevel("Classic", 0, 5)!, out _));
+                    var g = FlowGame.Boot(GameBoot.MyLevelsScreen, store: folder.Open());
+                    g.Arrive(GameBoot.MyLevelsScreen);
+                    return Then(new Opened(g.Player, g, folder), "Row_Road 7/Delete");
+                }
+            case "Reset progress?":
+                {
+                    var g = FlowGame.Boot();
+                    g.Host.StepSeconds(0.5f);
+                    g.Player.Click("Settings");
+                    g.Host.StepSeconds(0.5f);
+                    return Then(new Opened(g.Player, g), "ResetProgress");
+                }
+            case "Leave the game?":
+                {
+                    var g = FlowGame.Boot();
+                    g.Host.StepSeconds(0.5f);
+                    g.Player.PressKey(Key.Escape);
+                    g.Host.StepSeconds(0.5f);
+                    return new Opened(g.Player, g);
+                }
+            case "Replay?":
+                {
+                    var s = GameSession.Open(SlidingTests.Layout());
+                    s.Player.Click("Pause");
+                    s.Host.StepSeconds(0.5f);
+                    return Then(new Opened(s.Player, s), "PauseDialog/Panel/Replay");
+                }
+            default: // buying a car loses nothing
+                {
+                    var v = GarageTests.Visit.Open(coins: 5000);
+                    return Then(new Opened(v.Player, v), "ShopCar/Content/Grid/2/Buy");
+                }
+        }
+    }
 
-    /// <summary>Frames after the screen has loaded at which the player's first key comes (keys wait for the fader).</summary>
-    static readonly int[] FirstKeyAt = [0, 6, 12, 18, 24, 30, 40, 60];
+    static Opened Then(Opened o, string click)
+    {
+        o.Player.Click(click);
+        o.Player.StepSeconds(0.5f);
+        return o;
+    }
+
+    /// <summary>The question, the stop the first key shows, and the colour of its Yes and No (none for the level-complete dialog).</summary>
+    public static TheoryData<string, string, string?, string?> Questions => new()
+    {
+        { "Level complete", "Panel/Next", null, null },
+        { "Delete level?", "Panel/No", "red", "green" },
+        { "Reset progress?", "Panel/No", "red", "green" },
+        { "Leave the game?", "Panel/No", "red", "green" },
+        { "Replay?", "Panel/No", "red", "green" },
+        { "Buy this car?", "Panel/Yes", "green", "blue" },
+    };
 
     [Theory]
-    [MemberData(nameof(Starts))]
-    public void The_first_key_on_a_list_lands_on_the_first_open_unfinished_item_in_view(string name)
+    [MemberData(nameof(Questions))]
+    public void The_focus_starts_on_the_safe_answer_which_is_green_and_the_destructive_one_is_red(string question, string first, string? yes, string? no)
     {
-        var start = Cases.Single(c => c.Name == name);
-        var wrong = new List<string>();
-        foreach (int frames in FirstKeyAt)
-        {
-            using var g = FlowGame.Boot(GameBoot.HomeScreen, start.Prepare);
-            for (int visit = 1; visit <= start.Visits; visit++)
-            {
-                g.Player.StepSeconds(1);
-                g.Player.Click(start.HomeButton);
-                g.Player.RunUntil(() => g.World.CurrentScreen == start.Screen, 240, "the list");
-                if (visit == start.Visits) break;
-                g.Player.StepSeconds(1.5f);
-                g.ClickThrough("Header/Back", GameBoot.HomeScreen);
-            }
-            g.Player.StepFrames(frames);
-            var nav = KeyPlayer.Navigator(g.World);
-            g.Player.RunUntil(() =>
-            {
-                g.Player.PressKey(Key.Down);
-                return nav.RingShown;
-            }, 120, "a key that shows the ring");
-            g.Player.StepSeconds(0.6f); // the list glides to the focus
-            var focused = nav.Focused?.FocusObject;
-            string at = focused == null ? "nothing" : focused.name.StartsWith("Level", StringComparison.Ordinal) || focused.name.StartsWith("World", StringComparison.Ordinal) ? focused.name : KeyPlayer.Name(nav.Focused!);
-            bool inView = focused != null && (focused.GetComponentInParent<ScrollView>() is not ScrollView scroll
-                || scroll.gameObject.CanvasBounds().Contains(focused.CanvasBounds()));
-            if (at != start.Expected || !inView) wrong.Add($"first key {frames} frames in: {at}{(inView ? "" : ", out of view")}");
-        }
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        using var o = Open(question);
+        o.Player.PressKey(Key.Tab); // the first key shows where the focus is
+        Assert.Equal(first, KeyPlayer.Focused(o.Player.World));
+        if (yes == null) return;
+        var dialog = DialogController.instance!.current!.gameObject;
+        Assert.Equal((yes, no), (ColourOf(dialog, "Yes"), ColourOf(dialog, "No")));
     }
 
-    [Fact]
-    public void The_first_Enter_on_the_world_list_opens_the_players_world_even_while_the_cards_slide_in()
+    static string ColourOf(GameObject dialog, string button)
     {
-        using var g = FlowGame.Boot(GameBoot.HomeScreen);
-        g.Player.StepSeconds(1);
-        g.Player.Click("HomeCanvas/Classic");
-        g.Player.RunUntil(() => g.World.CurrentScreen == GameBoot.WorldScreen, 240, "the world list");
-        var nav = KeyPlayer.Navigator(g.World);
-        g.Player.RunUntil(() =>
+        var face = dialog.FindDeep(button)!.GetComponent<Button>()!.targetGraphic!.color;
+        return face == Palette.Red ? "red" : face == Palette.Green ? "green" : face == Palette.Blue ? "blue" : face.ToString();
+    }
+
+    /// <summary>The screen with work to start, the control that starts it, and whether the mouse starts it (then Escape cancels).</summary>
+    public static TheoryData<int, string, bool> WorkStarters => new()
+    {
+        { GameBoot.MyLevelsScreen, "Actions/PasteCode", false },
+        { GameBoot.EndlessScreen, "Card_Hard/Next_Hard", false },
+        { GameBoot.DailyScreen, "Day/PlayDay", false },
+        { GameBoot.MyLevelsScreen, "Actions/PasteCode", true },
+        { GameBoot.EndlessScreen, "Card_Hard/Next_Hard", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorkStarters))]
+    public void Work_cancelled_from_the_keyboard_gives_the_focus_back_to_the_control_that_started_it(int screen, string starter, bool byMouse)
+    {
+        using var folder = new SaveFolder();
+        using var g = FlowGame.Boot(screen, store: folder.Open());
+        g.Arrive(screen);
+        g.World.Clipboard.SetText(MyLevelsScreenTests.HostileCode(), out _);
+        var p = g.Player;
+        var controller = g.World.FindComponent<PuzzleWorkController>()!;
+        if (byMouse)
         {
-            g.Player.PressKey(Key.Enter);
-            return nav.RingShown;
-        }, 120, "a key that shows the ring");
-        g.Player.PressKey(Key.Enter);
-        // Only World 1 is open: a locked world would say so and stay.
-        g.WaitForScreen(GameBoot.LevelScreen, "World 1's levels");
+            p.HoverOver(p.Find(starter));
+            p.Click(starter);
+            Assert.True(controller.progress.Showing, "the work card shows");
+            p.PressKey(Key.Escape);
+        }
+        else
+        {
+            p.PressKey(Key.Tab);
+            for (int i = 0; i < 40 && KeyPlayer.Focused(g.World) != starter; i++) p.PressKey(Key.Tab);
+            Assert.Equal(starter, KeyPlayer.Focused(g.World));
+            p.PressKey(Key.Enter);
+            Assert.True(controller.progress.Showing, "the work card shows");
+            g.Host.Step();
+            Assert.Equal("Card/CancelWork", KeyPlayer.Focused(g.World));
+            p.PressKey(Key.Enter);
+        }
+        Assert.False(controller.progress.Showing, "cancelled");
+        g.Host.StepFrames(2);
+        if (byMouse) p.PressKey(Key.Tab); // the first key shows the ring where the focus is
+        Assert.Equal(starter, KeyPlayer.Focused(g.World));
+        Assert.Equal(screen, g.World.CurrentScreen);
     }
 }
