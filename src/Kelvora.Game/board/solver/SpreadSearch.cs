@@ -132,11 +132,14 @@ public static partial class Solver
                         ulong kind = (s >> (4 * a)) & 15;
                         if (kind == 0) continue;
                         ulong child = (s & ~(15UL << (4 * a))) | (kind << (4 * e));
+                        // Most children were seen a layer or two ago; nothing writes the shards while children are made, so a look costs no waiting.
+                        int shard = StateTable.ShardOf(child, ShardBits);
+                        if (shards![shard].DepthOf(child) >= 0) continue;
                         if (maker.made == maker.children.Length) Array.Resize(ref maker.children, maker.made * 2);
                         int seq = maker.made++;
                         maker.children[seq] = child;
                         bool walkChanges = (looked & ((1u << a) | (1u << e))) != 0;
-                        maker.byShard[StateTable.ShardOf(child, ShardBits)].Add(walkChanges ? seq | ExamineFlag : seq);
+                        maker.byShard[shard].Add(walkChanges ? seq | ExamineFlag : seq);
                     }
                 }
             }
