@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvora.Boards;
+using Kelvora.Boards.Codes;
 using Kelvora.Boards.Editor;
 using Kelvora.Engine;
 using Kelvora.Flow;
@@ -63,7 +64,23 @@ public static class EditorBench
             Console.WriteLine($"  search speed over the verdicts of {SpeedFrom:N0} states or more: {states:N0} states, {states / wallSeconds / 1e6:0.0} M states/s of wall time, "
                 + $"{states / cpuSeconds / 1e6:0.0} M states per core-second (the process's CPU time)");
         foreach (var (ms, what) in verdict.Where(t => t.ms >= 100).OrderByDescending(t => t.ms).Take(10)) Console.WriteLine($"    {ms,6:0.0} ms  {what}");
+        Imports();
         return InTheGame();
+    }
+
+    /// <summary>Every shipped level's code imported as My levels imports a pasted one: decoded and proven with the editor's limits.</summary>
+    static void Imports()
+    {
+        var times = new List<(double ms, string what)>();
+        foreach (var (_, level, name, _) in Boards(size: null))
+        {
+            if (!LevelCode.TryEncode(level, out var code, out var error)) throw new InvalidOperationException($"{name}: {error}");
+            var clock = Stopwatch.StartNew();
+            if (!LevelCode.TryDecode(code, out _, out error, LevelVerdict.Limits(default))) throw new InvalidOperationException($"{name}: {error}");
+            times.Add((clock.Elapsed.TotalMilliseconds, name));
+        }
+        Console.WriteLine($"  import of every shipped level's code, proven with the editor's limits ({times.Count} codes):");
+        Report("import proven", times);
     }
 
     static void Report(string label, List<(double ms, string what)> times)
@@ -77,9 +94,9 @@ public static class EditorBench
     static List<(LevelDraft draft, string what)> EditedDrafts() => Boards(size: null).SelectMany(b => b.edits.Prepend((b.draft, b.name))).ToList();
 
     /// <summary>Each shipped level (of one size, or all) as a draft, with its three edits.</summary>
-    static List<(LevelDraft draft, string name, List<(LevelDraft, string)> edits)> Boards(int? size)
+    static List<(LevelDraft draft, Level level, string name, List<(LevelDraft, string)> edits)> Boards(int? size)
     {
-        var boards = new List<(LevelDraft, string, List<(LevelDraft, string)>)>();
+        var boards = new List<(LevelDraft, Level, string, List<(LevelDraft, string)>)>();
         foreach (var mode in new[] { "Classic", "Star" })
             for (int w = 0; w < Const.NUMWORLD; w++)
                 for (int l = 0; l < Const.NUMLEVEL; l++)
@@ -90,7 +107,7 @@ public static class EditorBench
                     var draft = LevelDraft.FromLevel(level);
                     var drafts = new List<(LevelDraft, string)>();
                     string name = Utils.LevelPath(mode, w, l);
-                    boards.Add((draft, name, drafts));
+                    boards.Add((draft, level, name, drafts));
                     var cells = Enumerable.Range(0, n * n).Select(i => (x: i % n, y: i / n, piece: draft.At(i % n, i / n))).ToList();
                     var movable = cells.First(c => c.piece?.type == Tile.Type.Normal);
                     drafts.Add((EditorPalette.Rotate(draft, movable.x, movable.y), name + " turned"));
