@@ -1,6 +1,7 @@
 using Kelvora.Boards;
 using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.Persistence;
 
@@ -35,6 +36,21 @@ public static class MyLevelFiles
 
     static string FileOf(string folder, string name) => Path.Combine(folder, name + Extension);
 
+    sealed class Reads
+    {
+        public int count;
+    }
+
+    /// <summary>How many level records this run has read from a levels folder: names are looked up without reading any.</summary>
+    public static int RecordsRead => Volatile.Read(ref GameContext.Current.Get<Reads>().count);
+
+    /// <summary>Reads one file's record; every read of the folder goes through here.</summary>
+    static bool TryRead(string folder, string name, out Level? level, out string error)
+    {
+        Interlocked.Increment(ref GameContext.Current.Get<Reads>().count);
+        return LevelJsonReader.TryReadFile(FileOf(folder, name), name, out level, out error);
+    }
+
     /// <summary>
     /// The folder's levels in name order, the first <see cref="MaxListed"/>
     /// of them (all, as a rule), and how many level files it holds; a file
@@ -48,7 +64,7 @@ public static class MyLevelFiles
         var entries = new List<MyLevelEntry>();
         foreach (string name in names.Take(MaxListed))
         {
-            if (LevelJsonReader.TryReadFile(FileOf(folder, name), name, out var level, out var error)) entries.Add(new MyLevelEntry(name, level, ""));
+            if (TryRead(folder, name, out var level, out var error)) entries.Add(new MyLevelEntry(name, level, ""));
             else
             {
                 Log.Error($"My levels: {error}");
@@ -80,7 +96,7 @@ public static class MyLevelFiles
         foreach (string name in FileNames(folder))
         {
             cancel.ThrowIfCancellationRequested();
-            if (LevelJsonReader.TryReadFile(FileOf(folder, name), name, out var kept, out _) && LevelJsonWriter.Write(kept!) == record) return name;
+            if (TryRead(folder, name, out var kept, out _) && LevelJsonWriter.Write(kept!) == record) return name;
         }
         return null;
     }

@@ -10,7 +10,8 @@ namespace Kelvora.Tests.Architecture;
 /// record says: a method by its lines (an IL range by its own, for a
 /// constructor that gathers initialisers from several files), a property or
 /// event by its accessors, a field by its initialiser or its property, a
-/// nested type by its code or, with none, by the file whose source declares it. A folder is that of the types beside the file.
+/// nested type by its code or, with none, by the file whose source declares
+/// it. A file's folder is that of the types written beside it.
 /// </summary>
 static class SharedClasses
 {
@@ -50,7 +51,8 @@ static class SharedClasses
         why = "";
         if (files.Count == 0)
         {
-            why = $"{Name(member)} has no known file: the debug record holds no line of it";
+            why = $"{Name(member)} has no known file: the debug record holds no line of it"
+                + (member is FieldInfo ? " (give the field an initialiser, or keep it in a nested class)" : "");
             return null;
         }
         var folders = new HashSet<string>();
