@@ -81,7 +81,7 @@ public sealed class DesktopHost
         }
         if (windowProblem != null) Log.Warning($"Window: {windowProblem}; the window opens as on a first start.");
         Log.Info($"Window: {placement.Windowed} ({placement.Why}), {placement.Mode} on monitor {placement.Monitor}.");
-        var window = new DesktopWindow(memory, placement.Windowed);
+        var window = new DesktopWindow(memory, placement, remembered);
         world.Window = window;
         GameFont? font = null;
         RaylibRenderer? renderer = null;
@@ -94,7 +94,7 @@ public sealed class DesktopHost
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
             MemoryStages.Note("font and sound ready");
-            var loop = new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received)
+            var loop = new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received is string signal ? signal + " received" : null)
             {
                 // The icon waits for the first frame, which it would only hold up.
                 AfterFirstFrame = () => SetIcon(boot),
