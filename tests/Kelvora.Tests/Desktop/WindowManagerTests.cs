@@ -126,4 +126,23 @@ public sealed class WindowManagerTests : IDisposable
             () => $"{x.ShareOfColour(inside, magenta):P0} of the window still shows the cover");
         Assert.DoesNotContain("The window is back; resuming.", app.Stderr);
     }
+
+    [Fact]
+    public async Task A_run_with_a_frame_count_that_loses_the_focus_still_reaches_its_count()
+    {
+        using var screen = VirtualDisplay.OwnServer();
+        screen.Require();
+        using var wm = await WindowManager.StartAsync(screen);
+        using var x = new X11Session(screen.Name!);
+        // Ten seconds of frames at the game's pace: the focus goes long before the end.
+        using var app = AppRun.Running.Start(["--data-dir", Path.Combine(root, "scripted"), "--frames", "600"], environment: screen.ChildEnvironment());
+        await app.WaitForLogAsync(WindowSetup.FirstFrameMarker);
+        var window = await x.WindowOfAsync(app.Pid);
+        x.Cover(x.Bounds(window), 0x00FF00);
+
+        var run = await app.WaitAsync(120);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains("Frames: 600 run", run.Stderr);
+        Assert.DoesNotContain("pausing", run.Stderr);
+    }
 }
