@@ -1,5 +1,6 @@
 using Kelvora.Engine;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 
@@ -43,7 +44,8 @@ public sealed class NotificationController : Behaviour
     /// real absence. The absence counts from the leave, or from the last return if
     /// that is later: a leave already paid for (a run killed before its leave step,
     /// a clock moved on and back) pays nothing again, and neither does a leave
-    /// time in the future or one that cannot be read.
+    /// time in the future or one that cannot be read. A stored time more than two
+    /// days ahead is a clock error: it is put right, and this return pays nothing.
     /// </summary>
     public void InGame()
     {
@@ -54,6 +56,8 @@ public sealed class NotificationController : Behaviour
         bool returnedBefore = PlainStore.Current.HasKey(InGameAction + "_time");
         bool leaveKnown = CUtils.TryGetActionTime(OutGameAction, out double left);
         bool returnKnown = CUtils.TryGetActionTime(InGameAction, out double lastBack);
+        if (leaveKnown) PutRightIfAhead(OutGameAction, ref left, now);
+        if (returnKnown) PutRightIfAhead(InGameAction, ref lastBack, now);
         // The return is noted before any gift, so the first gift's save carries it: paid and noted together.
         if (!returnKnown || now > lastBack) CPlayerPrefs.SetDouble(InGameAction + "_time", now);
         double hoursAway = 0;
@@ -71,6 +75,20 @@ public sealed class NotificationController : Behaviour
         if (hoursAway > NOTI_DELAY_6) Gift(Prefs.noti6Ruby);
         if (hoursAway > NOTI_DELAY_7) Gift(Prefs.noti7Ruby);
         World.Store.Save();
+    }
+
+    /// <summary>
+    /// A stored time more than two days ahead was written while the clock was
+    /// set ahead; kept, it would hold every gift back until the real date caught
+    /// up. It becomes now, so this return pays nothing and the next absence counts.
+    /// </summary>
+    static void PutRightIfAhead(string action, ref double stored, double now)
+    {
+        if (!StoredClock.IsClockError(stored, now)) return;
+        Log.Warning($"The stored \"{action}_time\" is {((stored - now) / 86400).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} days ahead of the clock: the clock was set ahead and put right. "
+            + "It now holds the present time; no comeback gift this time.");
+        CPlayerPrefs.SetDouble(action + "_time", now);
+        stored = now;
     }
 
     /// <summary>Credits a gift drawn on leaving; an amount the game never draws (an edited save) pays nothing.</summary>

@@ -139,6 +139,33 @@ public class ComebackGiftTests
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_clock_set_ahead_and_put_right_holds_back_no_later_gift(bool leftWhileAhead, bool cameBackWhileAhead)
+    {
+        var now = Now;
+        double yearAhead = Seconds(Now.AddDays(365));
+        using var g = ReturnAfter(leftWhileAhead ? null : 1, () => now, prepare: s =>
+        {
+            if (leftWhileAhead) CPlayerPrefs.SetDouble("out_game_time", yearAhead);
+            if (cameBackWhileAhead) CPlayerPrefs.SetDouble("in_game_time", yearAhead);
+        });
+        g.Host.StepFrames(2);
+        // The day the clock is put right pays nothing, and the log says why.
+        Assert.Equal(0, CurrencyController.GetBalance());
+        Assert.Contains(Log.Recent(), l => l.text.Contains("ahead of the clock") && l.text.Contains("no comeback gift"));
+        Assert.Equal(CPlayerPrefs.DoubleToString(Seconds(Now)), g.Store.GetString("in_game_time", ""));
+
+        // A real absence after it pays as ever.
+        g.World.SetPaused(true);
+        now = Now.AddHours(170);
+        g.World.SetPaused(false);
+        Assert.Equal(Prefs.noti3Ruby + Prefs.noti4Ruby, CurrencyController.GetBalance());
+        Assert.True(CurrencyController.GetBalance() >= 20);
+    }
+
+    [Theory]
     [InlineData("not a time")]
     [InlineData("")]
     [InlineData("-Infinity")]
