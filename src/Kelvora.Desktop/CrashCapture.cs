@@ -20,12 +20,16 @@ sealed class CrashCapture
     static readonly TimeSpan MainThreadGrace = TimeSpan.FromSeconds(60);
 
     readonly int mainThread = Environment.CurrentManagedThreadId;
+    readonly LaunchOptions options;
     volatile string? failure;
     Action? save;
 
-    public static CrashCapture Install()
+    CrashCapture(LaunchOptions options) => this.options = options;
+
+    /// <param name="options">The run's flags: the notice window closes itself after --frames, as the game's window does.</param>
+    public static CrashCapture Install(LaunchOptions options)
     {
-        var capture = new CrashCapture();
+        var capture = new CrashCapture(options);
         AppDomain.CurrentDomain.UnhandledException += capture.OnUnhandled;
         TaskScheduler.UnobservedTaskException += OnUnobserved;
         return capture;
@@ -38,7 +42,7 @@ sealed class CrashCapture
     public void SaveWith(Action save) => this.save = save;
 
     /// <summary>At the end of the run: when a thread failed, the player is told, and the process ends here with <see cref="ExitCode"/>.</summary>
-    public void TellIfFailed(LaunchOptions options)
+    public void TellIfFailed()
     {
         if (failure == null) return;
         string log = Log.FilePath ?? "the terminal the game was started from (no log file was open)";
@@ -65,7 +69,7 @@ sealed class CrashCapture
         try { if (Raylib.IsWindowReady()) Raylib.CloseWindow(); }
         catch (Exception closing) { Log.Error($"Closing the window after the error failed: {closing.Message}"); }
         Log.CloseFile();
-        TellIfFailed(new LaunchOptions());
+        TellIfFailed();
     }
 
     static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)

@@ -20,9 +20,9 @@ public sealed class DesktopHost
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
     {
-        var crashes = CrashCapture.Install();
+        var crashes = CrashCapture.Install(options);
         int code = Run(crashes);
-        crashes.TellIfFailed(options);
+        crashes.TellIfFailed();
         return code;
     }
 
