@@ -69,12 +69,14 @@ public sealed class NotificationController : Behaviour
             hoursAway = (now - from) / 3600;
         }
         // Each test stands alone: a long absence earns every shorter gift too.
-        if (hoursAway > NOTI_DELAY_3) Gift(Prefs.noti3Ruby);
-        if (hoursAway > NOTI_DELAY_4) Gift(Prefs.noti4Ruby);
-        if (hoursAway > NOTI_DELAY_5) Gift(Prefs.noti5Ruby);
-        if (hoursAway > NOTI_DELAY_6) Gift(Prefs.noti6Ruby);
-        if (hoursAway > NOTI_DELAY_7) Gift(Prefs.noti7Ruby);
+        int paid = 0;
+        if (hoursAway > NOTI_DELAY_3) paid += Gift(Prefs.noti3Ruby);
+        if (hoursAway > NOTI_DELAY_4) paid += Gift(Prefs.noti4Ruby);
+        if (hoursAway > NOTI_DELAY_5) paid += Gift(Prefs.noti5Ruby);
+        if (hoursAway > NOTI_DELAY_6) paid += Gift(Prefs.noti6Ruby);
+        if (hoursAway > NOTI_DELAY_7) paid += Gift(Prefs.noti7Ruby);
         World.Store.Save();
+        if (paid > 0) SayWelcomeBack(paid);
     }
 
     /// <summary>
@@ -91,15 +93,25 @@ public sealed class NotificationController : Behaviour
         stored = now;
     }
 
-    /// <summary>Credits a gift drawn on leaving; an amount the game never draws (an edited save) pays nothing.</summary>
-    static void Gift(int amount)
+    public static string WelcomeBack(int rubies) => $"Welcome back! +{rubies} rubies";
+
+    /// <summary>The gifts are said, not just added: on the message bar, and in the log.</summary>
+    static void SayWelcomeBack(int rubies)
+    {
+        Log.Info($"Comeback gifts paid: {rubies} rubies.");
+        Toast.instance?.ShowMessage(WelcomeBack(rubies), 3f);
+    }
+
+    /// <summary>Credits a gift drawn on leaving and returns what it paid; an amount the game never draws (an edited save) pays nothing.</summary>
+    static int Gift(int amount)
     {
         if (Array.IndexOf(FreeRubies, amount) < 0)
         {
             Log.Warning($"A stored comeback gift of {amount} rubies is not one the game gives; it is not paid.");
-            return;
+            return 0;
         }
         CurrencyController.CreditBalance(amount);
+        return amount;
     }
 
     /// <summary>The leave: draws the next absence's gifts and notes the time.</summary>

@@ -100,7 +100,8 @@ public sealed class MyLevelsController : PuzzleWorkController
         }
         if (!Editor().HasUnsavedWork) { Open(); return; }
         DialogController.instance?.ShowYesNoDialog("Unsaved draft",
-            "The editor holds a level that is not saved. Put it aside and open this one?", Open, null, DialogShow.REPLACE_CURRENT);
+            "The editor holds a level that is not saved. Put it aside and open this one?", Open, null, DialogShow.REPLACE_CURRENT,
+            YesNoDialog.Answer.Yes);
     }
 
     public void OnRename(MyLevelEntry entry)
@@ -132,7 +133,7 @@ public sealed class MyLevelsController : PuzzleWorkController
             // The editor's draft stays, as a level not saved yet: its only copy now.
             else if (Editor().FileDeleted(entry.Name)) Editor().Keep(World.Store);
             Reload();
-        }, null, DialogShow.REPLACE_CURRENT);
+        }, null, DialogShow.REPLACE_CURRENT, YesNoDialog.Answer.Yes);
     }
 
     /// <summary>Reads a code from the clipboard and imports the level it stands for, once the rules have proven it.</summary>

@@ -36,7 +36,7 @@ public static class MyLevelsScreen
         controller.buildRow = (content, entry) => BuildRow(content, entry, controller);
         controller.buildNote = BuildNote;
 
-        PuzzleScreen.Finish(w, root, controller);
+        PuzzleScreen.Finish(w, controller);
     }
 
     /// <summary>A fresh list to fill, hanging from the top of the view (its local y is the scroll offset).</summary>

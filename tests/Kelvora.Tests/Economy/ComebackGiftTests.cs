@@ -36,11 +36,13 @@ public class ComebackGiftTests
     [InlineData(200, 10 + 15)]   // the gifts add up
     [InlineData(361, 10 + 15 + 10 + 15)]
     [InlineData(800, 10 + 15 + 10 + 15 + 10)]
-    public void Coming_back_credits_every_gift_whose_absence_was_passed(double hoursAway, int rubies)
+    public void Coming_back_credits_every_gift_whose_absence_was_passed_and_says_so(double hoursAway, int rubies)
     {
         using var g = ReturnAfter(hoursAway);
         g.Host.StepFrames(2);
         Assert.Equal(rubies, CurrencyController.GetBalance());
+        // The gifts are said on the message bar; nothing is said without one.
+        Assert.Equal(rubies > 0 ? $"Welcome back! +{rubies} rubies" : null, g.Player.IsShown("Toast/Bar/Message") ? g.Player.TextOf("Toast/Bar/Message") : null);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class MyLevelsScreenTests
     /// pieces of eight kinds in sixteen cells: a proof has to go through
     /// millions of boards before it can say so.
     /// </summary>
-    static string HostileCode()
+    internal static string HostileCode()
     {
         var level = BoardSketch.Parse(
             "S:R N:UD N:UL* N:UR G:L",

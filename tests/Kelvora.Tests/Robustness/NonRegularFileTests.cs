@@ -132,7 +132,7 @@ public sealed class NonRegularFileTests : IDisposable
                 }
             case "own level (read)":
                 {
-                    var entries = NonRegularFiles.WithinSeconds(() => MyLevelFiles.List(Path.GetDirectoryName(path)!), kind);
+                    var entries = NonRegularFiles.WithinSeconds(() => MyLevelFiles.List(Path.GetDirectoryName(path)!, out _), kind);
                     // A folder is no level file; anything else is listed with what is wrong.
                     Assert.All(entries, e => Assert.False(e.Readable));
                     break;
@@ -164,7 +164,7 @@ public sealed class NonRegularFileTests : IDisposable
                     else
                     {
                         Assert.True(saved, problem);
-                        Assert.Contains(MyLevelFiles.List(levels), e => e.Name == "Road" && e.Readable);
+                        Assert.Contains(MyLevelFiles.List(levels, out _), e => e.Name == "Road" && e.Readable);
                     }
                     break;
                 }
