@@ -70,7 +70,7 @@ sealed class DesktopFrameLoop
         background = new BackgroundArt(renderer);
         if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
         exposure = ExposeEvents.TryOpen(out var why);
-        if (exposure == null) Log.Info($"Window: {why}; a covered window is drawn again only when the game draws.");
+        if (exposure == null && why.Length > 0) Log.Info($"Window: {why}; a covered window is drawn again only when the game draws.");
     }
 
     public int Run()

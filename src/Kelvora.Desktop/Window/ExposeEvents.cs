@@ -24,15 +24,12 @@ sealed unsafe class ExposeEvents : IDisposable
 
     ExposeEvents(IntPtr display) => this.display = display;
 
-    /// <summary>Listens on the game's window; null where there is no X11 display or the window is not found.</summary>
+    /// <summary>Listens on the game's window; null where there is no X11 display, or (and why) where the window is not found.</summary>
     public static ExposeEvents? TryOpen(out string why)
     {
+        // Elsewhere the system keeps every window's pixels itself: nothing to hear, nothing to say.
         why = "";
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            why = "no X11 display";
-            return null;
-        }
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             var d = XOpenDisplay(null);
