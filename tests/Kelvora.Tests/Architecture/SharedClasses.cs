@@ -35,11 +35,17 @@ static class SharedClasses
         return false;
     }
 
-    /// <summary>The members that need a folder: all but constants (the compiler copies their values, so no use of one shows) and what the compiler made.</summary>
+    /// <summary>
+    /// The members that need a folder: all but constants (the compiler copies their
+    /// values, so no use of one shows), what the compiler made, and a shared class's
+    /// type initialiser, which gathers the initialisers of all its files (each IL
+    /// range of it counts in the file it came from).
+    /// </summary>
     public static IEnumerable<MemberInfo> Members() =>
         Classes.SelectMany(TypeReferences.WithNested)
             .SelectMany(t => t.GetMembers(Declared).Append(t))
             .Where(m => m is not FieldInfo { IsLiteral: true } && m is not Type { IsNested: false } && !CompilerMade(m)
+                && !(m is ConstructorInfo { IsStatic: true } && Classes.Contains(m.DeclaringType))
                 // accessors are seen through their property or event
                 && m is not MethodInfo { IsSpecialName: true })
             .Distinct();
