@@ -1,7 +1,6 @@
 using Kelvora.Boards;
 using Kelvora.Boards.Records;
 using Kelvora.Engine;
-using Kelvora.Util;
 
 namespace Kelvora.Persistence;
 
@@ -36,18 +35,17 @@ public static class MyLevelFiles
 
     static string FileOf(string folder, string name) => Path.Combine(folder, name + Extension);
 
-    sealed class Reads
-    {
-        public int count;
-    }
+    // A tally of the disk's reads, kept for the process and by folder rather than for the run:
+    // the duplicate search reads on a worker, and each game's folder is its own.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> readsByFolder = new();
 
-    /// <summary>How many level records this run has read from a levels folder: names are looked up without reading any.</summary>
-    public static int RecordsRead => Volatile.Read(ref GameContext.Current.Get<Reads>().count);
+    /// <summary>How many level records have been read from a levels folder: names are looked up without reading any.</summary>
+    public static int RecordsRead(string folder) => readsByFolder.TryGetValue(Path.GetFullPath(folder), out int n) ? n : 0;
 
     /// <summary>Reads one file's record; every read of the folder goes through here.</summary>
     static bool TryRead(string folder, string name, out Level? level, out string error)
     {
-        Interlocked.Increment(ref GameContext.Current.Get<Reads>().count);
+        readsByFolder.AddOrUpdate(Path.GetFullPath(folder), 1, (_, n) => n + 1);
         return LevelJsonReader.TryReadFile(FileOf(folder, name), name, out level, out error);
     }
 

@@ -235,12 +235,12 @@ public class MyLevelsScreenTests
         Assert.True(File.Exists(Path.Combine(dir, next + ".json")));
         Assert.Equal("Imported level 1", MyLevelFiles.NextFreeName(dir, "Imported level"));
         Assert.True(MyLevelFiles.Exists(dir, "my level 7"));
-        Assert.Equal(0, MyLevelFiles.RecordsRead);
+        Assert.Equal(0, MyLevelFiles.RecordsRead(dir));
         Assert.DoesNotContain(Log.Recent(), l => l.text.StartsWith("My levels:", StringComparison.Ordinal));
 
         // The duplicate search does read every file, and the count sees it.
         Assert.Null(MyLevelFiles.FindSame(dir, Utils.GetLevel("Classic", 1, 12)!, TestContext.Current.CancellationToken));
-        Assert.Equal(MyLevelFiles.MaxListed + 3, MyLevelFiles.RecordsRead);
+        Assert.Equal(MyLevelFiles.MaxListed + 3, MyLevelFiles.RecordsRead(dir));
     }
 
     [Fact]
