@@ -75,7 +75,7 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         new("editor, just saved", run =>
         {
             var g = EditorWithLevel(run);
-            g.Player.Click("Save");
+            g.SaveNew();
             g.Player.StepSeconds(0.5f);
             return g;
         }),
