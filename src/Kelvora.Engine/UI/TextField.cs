@@ -24,6 +24,8 @@ public sealed class TextField : Behaviour, IFocusable
     string value = "";
     float caretTime;
     bool selected;
+    float fullFontSize = -1;
+    string fittedFor = "\0";
 
     /// <summary>The whole text stands selected: what is typed next replaces it.</summary>
     public bool AllSelected => selected && value.Length > 0;
@@ -126,6 +128,20 @@ public sealed class TextField : Behaviour, IFocusable
         selected = false;
     }
 
+    /// <summary>A long text is drawn smaller (down to 40 %) so it stays inside the field.</summary>
+    void FitFont()
+    {
+        if (fittedFor == value) return;
+        fittedFor = value;
+        if (fullFontSize < 0) fullFontSize = display!.fontSize;
+        float room = display!.gameObject.size.X, size = fullFontSize;
+        while (size > fullFontSize * 0.4f && Needs(size) > room) size -= 1;
+        display.fontSize = size;
+    }
+
+    /// <summary>Room the text takes with the caret on or off, whichever is wider.</summary>
+    float Needs(float size) => Math.Max(World.TextMeasurer.Measure(value + "|", size), World.TextMeasurer.Measure(value + " ", size));
+
     void TakeSelection()
     {
         if (AllSelected) value = "";
@@ -136,14 +152,16 @@ public sealed class TextField : Behaviour, IFocusable
 
     void Show()
     {
+        if (display == null) return;
+        FitFont();
         // The caret blinks twice a second.
-        if (display != null) display.text = value + (caretTime % 1f < 0.5f ? "|" : " ");
+        display.text = value + (caretTime % 1f < 0.5f ? "|" : " ");
         if (selection == null) return;
-        bool shown = AllSelected && display != null;
+        bool shown = AllSelected;
         if (selection.gameObject.ActiveSelf != shown) selection.gameObject.SetActive(shown);
         if (!shown) return;
         // Just behind the text itself, from the display's left edge.
-        float width = World.TextMeasurer.Measure(value, display!.fontSize) + 8;
+        float width = World.TextMeasurer.Measure(value, display.fontSize) + 8;
         var at = display.gameObject.localPosition;
         selection.gameObject.size = new System.Numerics.Vector2(width, display.fontSize + 12);
         selection.gameObject.localPosition = at with { X = at.X - display.gameObject.size.X / 2 + width / 2 - 4 };

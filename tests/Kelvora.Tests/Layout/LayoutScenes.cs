@@ -97,6 +97,17 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
             g.Player.StepSeconds(1);
             return g;
         }),
+        new("my levels, renaming to the widest name the field takes", run =>
+        {
+            var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 1);
+            g.Player.Click("Row_My level 1/Rename");
+            g.Player.StepSeconds(0.5f);
+            g.Player.Click("Keyboard/Key_Shift");
+            g.Player.Click("Keyboard/Key_Shift");
+            for (int i = 0; i < MyLevelFiles.MaxNameLength; i++) g.Player.Click("Keyboard/Key_w");
+            g.Player.StepSeconds(1);
+            return g;
+        }),
         new("my levels, checking a pasted code", run =>
         {
             var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 0);
