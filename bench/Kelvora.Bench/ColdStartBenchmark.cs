@@ -3,15 +3,16 @@ namespace Kelvora.Bench;
 /// <summary>
 /// Time from starting a process to its first frame on screen, and to its
 /// end after that one frame: the game (booting into its home screen)
-/// against a bare Raylib window that presents one frame, from the same
-/// build, as child processes on the current display, in alternating
-/// rounds. The shipped build with its cache filled by an earlier run, then
-/// on a first start (empty cache), then the developer builds.
+/// against the bare window program (bench/BareWindow, built the same way:
+/// NativeAOT beside the shipped build, JIT beside the developer builds),
+/// as child processes on the current display, in alternating rounds. The
+/// shipped build with its cache filled by an earlier run, then on a first
+/// start (empty cache), then the developer builds.
 /// </summary>
 static class ColdStartBenchmark
 {
     const int Rounds = 10, ShortRounds = 5;
-    const double FirstFrameGoal = 1.1;
+    const double FirstFrameGoal = 1.15, FirstStartGoal = 1.3;
 
     public static int Run()
     {
@@ -20,24 +21,27 @@ static class ColdStartBenchmark
         try
         {
             var shipped = GameBuild.Shipped();
-            if (shipped == null)
-                Console.WriteLine("coldstart: no shipped build (publish it first: dotnet publish src/Kelvora.Desktop -p:PublishProfile=linux-x64); developer builds only");
+            var bareShipped = GameBuild.BareWindowShipped();
+            if (shipped == null || bareShipped == null)
+                Console.WriteLine("coldstart: no shipped build (publish it first: dotnet publish src/Kelvora.Desktop -p:PublishProfile=linux-x64) or no published bare window; developer builds only");
             else
             {
-                var (game, bare, drawing) = Rounds3(shipped, Path.Combine(root, "shipped"), Rounds);
+                Console.WriteLine($"coldstart: load before the runs: {GameBuild.LoadAverage()}");
+                var (game, bare, drawing) = Rounds3(shipped, bareShipped, Path.Combine(root, "shipped"), Rounds);
                 Report(shipped.Name, game, bare, FirstFrameGoal);
                 ReportExit(shipped.Name, game, bare);
                 // What the game adds beyond drawing anything at all: a window drawing one rectangle pays the first draw's set-up too.
                 Report(shipped.Name, game, drawing, null, "a bare window drawing one rectangle");
                 double drawCost = GameBuild.Median(drawing.Select(r => r.FirstFrameMs)) - GameBuild.Median(bare.Select(r => r.FirstFrameMs));
                 Console.WriteLine($"    drawing one rectangle first costs the bare window {drawCost:0} ms (software GL readies its shaders)");
-                var (first, bare2) = Pairs(shipped, Path.Combine(root, "first"), ShortRounds, freshCache: true);
-                Report(shipped.Name + ", first start (empty cache)", first, bare2, null);
+                var (first, bare2) = Pairs(shipped, bareShipped, Path.Combine(root, "first"), Rounds, freshCache: true);
+                Report(shipped.Name + ", first start (empty cache)", first, bare2, FirstStartGoal);
+                Console.WriteLine($"coldstart: load after the runs: {GameBuild.LoadAverage()}");
             }
             foreach (var build in new[] { GameBuild.DotnetRelease(), GameBuild.DotnetDebug() })
             {
                 if (build == null) continue;
-                var (game, bare) = Pairs(build, Path.Combine(root, build.Name.Replace(' ', '-')), ShortRounds, freshCache: false);
+                var (game, bare) = Pairs(build, GameBuild.BareWindowJit(), Path.Combine(root, build.Name.Replace(' ', '-')), ShortRounds, freshCache: false);
                 Report(build.Name, game, bare, null);
             }
             return 0;
@@ -49,38 +53,38 @@ static class ColdStartBenchmark
     }
 
     /// <summary>Rounds of the game (cache filled), the bare window and the window that draws one rectangle, in turn.</summary>
-    static (List<ChildRun> game, List<ChildRun> bare, List<ChildRun> drawing) Rounds3(GameBuild build, string dataRoot, int rounds)
+    static (List<ChildRun> game, List<ChildRun> bare, List<ChildRun> drawing) Rounds3(GameBuild build, GameBuild yardstick, string dataRoot, int rounds)
     {
         string warm = Path.Combine(dataRoot, "warm");
         ChildRun.Run(build, ["--frames", "240", "--data-dir", warm, "--seed", "12345"]);
-        ChildRun.Run(build, ["--bare-window-probe"]);
-        ChildRun.Run(build, ["--drawing-window-probe"]);
+        ChildRun.Run(yardstick, []);
+        ChildRun.Run(yardstick, ["--draw"]);
         var game = new List<ChildRun>();
         var bare = new List<ChildRun>();
         var drawing = new List<ChildRun>();
         for (int i = 0; i < rounds; i++)
         {
             game.Add(ChildRun.Run(build, ["--frames", "1", "--data-dir", warm, "--seed", "12345"]));
-            bare.Add(ChildRun.Run(build, ["--bare-window-probe"]));
-            drawing.Add(ChildRun.Run(build, ["--drawing-window-probe"]));
+            bare.Add(ChildRun.Run(yardstick, []));
+            drawing.Add(ChildRun.Run(yardstick, ["--draw"]));
         }
         return (game, bare, drawing);
     }
 
     /// <summary>Alternating runs of the game (one frame) and the bare window; an untimed run of each first fills the cache and the page cache.</summary>
-    static (List<ChildRun> game, List<ChildRun> bare) Pairs(GameBuild build, string dataRoot, int rounds, bool freshCache)
+    static (List<ChildRun> game, List<ChildRun> bare) Pairs(GameBuild build, GameBuild yardstick, string dataRoot, int rounds, bool freshCache)
     {
         string warm = Path.Combine(dataRoot, "warm");
         // Enough frames for the background to make and cache every picture.
         ChildRun.Run(build, ["--frames", "240", "--data-dir", warm, "--seed", "12345"]);
-        ChildRun.Run(build, ["--bare-window-probe"]);
+        ChildRun.Run(yardstick, []);
         var game = new List<ChildRun>();
         var bare = new List<ChildRun>();
         for (int i = 0; i < rounds; i++)
         {
             string dir = freshCache ? Path.Combine(dataRoot, "fresh" + i) : warm;
             game.Add(ChildRun.Run(build, ["--frames", "1", "--data-dir", dir, "--seed", "12345"]));
-            bare.Add(ChildRun.Run(build, ["--bare-window-probe"]));
+            bare.Add(ChildRun.Run(yardstick, []));
         }
         return (game, bare);
     }

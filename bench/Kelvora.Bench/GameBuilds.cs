@@ -40,6 +40,30 @@ sealed record GameBuild(string Name, string FileName, string[] PrefixArgs)
         return dll != null && File.Exists(dll) ? new GameBuild("dotnet Debug", AppProcess.DotnetHost, [dll]) : null;
     }
 
+    /// <summary>
+    /// The yardstick beside the shipped build: the bare window program
+    /// (bench/BareWindow) published NativeAOT, published first when it is not there.
+    /// </summary>
+    public static GameBuild? BareWindowShipped()
+    {
+        var path = RepoFile("bench", "BareWindow", "out", "linux-x64", OperatingSystem.IsWindows() ? "BareWindow.exe" : "BareWindow");
+        var project = RepoFile("bench", "BareWindow");
+        if (path == null || project == null) return null;
+        if (!File.Exists(path) && OperatingSystem.IsLinux())
+        {
+            Console.WriteLine("    (publishing the bare window: dotnet publish bench/BareWindow -p:PublishProfile=linux-x64)");
+            var psi = new ProcessStartInfo(AppProcess.DotnetHost) { UseShellExecute = false, RedirectStandardOutput = true };
+            foreach (var a in new[] { "publish", project, "-p:PublishProfile=linux-x64", "-v", "quiet", "-nologo" }) psi.ArgumentList.Add(a);
+            using var publish = Process.Start(psi)!;
+            publish.StandardOutput.ReadToEnd();
+            publish.WaitForExit();
+        }
+        return File.Exists(path) ? new GameBuild("bare window (NativeAOT)", path, []) : null;
+    }
+
+    /// <summary>The yardstick beside the developer builds: the bare window program for the JIT, built beside the benchmarks.</summary>
+    public static GameBuild BareWindowJit() => new("bare window (JIT)", AppProcess.DotnetHost, [Path.Combine(AppContext.BaseDirectory, "BareWindow.dll")]);
+
     /// <summary>A file of the repository the benchmarks were built from.</summary>
     static string? RepoFile(params string[] parts)
     {
@@ -56,6 +80,13 @@ sealed record GameBuild(string Name, string FileName, string[] PrefixArgs)
             return true;
         Console.WriteLine($"{bench}: skipped, no display (run under xvfb-run -a)");
         return false;
+    }
+
+    /// <summary>The machine's load averages (1, 5 and 15 minutes), said beside each figure: the machine may be shared.</summary>
+    public static string LoadAverage()
+    {
+        try { return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores"; }
+        catch (IOException) { return "unknown"; }
     }
 
     public static string Verdict(bool met) => met ? "met" : "NOT met";

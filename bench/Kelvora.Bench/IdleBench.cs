@@ -54,7 +54,9 @@ static class IdleBench
             string text;
             lock (log) text = log.ToString();
             var m = System.Text.RegularExpressions.Regex.Match(text, @"Memory: peak ([0-9.]+) MB resident");
-            var bare = ChildRun.Run(build, ["--bare-window-probe"], env);
+            // The bare window built as the game was, drawing its frame as the game does.
+            var yardstick = build.FileName == Kelvora.Desktop.AppProcess.DotnetHost ? GameBuild.BareWindowJit() : GameBuild.BareWindowShipped() ?? GameBuild.BareWindowJit();
+            var bare = ChildRun.Run(yardstick, ["--draw"], env);
             if (m.Success)
             {
                 double peak = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);

@@ -21,9 +21,6 @@ public sealed class LaunchOptions
     public int? Seed;
     /// <summary>Keys tapped one by one once the first screen has settled (--press).</summary>
     public IReadOnlyList<Kelvora.Engine.Key> Press = Array.Empty<Kelvora.Engine.Key>();
-    /// <summary>Hidden: open a bare window, present one frame and exit (the yardstick for start-up time).</summary>
-    public bool BareWindowProbe;
-    public bool ProbeDraws;
     /// <summary>Hidden: write what each frame cost to this CSV file when the run ends (for the benchmarks).</summary>
     public string? FrameStatsFile;
     /// <summary>Test-only: after the first frame, fail where no code catches it ("thread" or "task"), to check what the player is told.</summary>
@@ -82,8 +79,6 @@ public static class CommandLine
             (o, v) => ParseKeys(v[0], out var keys) ?? Set(() => o.Press = keys)),
         new("--version", [], "print the game's version and exit", (o, _) => Set(() => o.ShowVersion = true)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
-        new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
-        new("--drawing-window-probe", [], "as --bare-window-probe, drawing one rectangle in the frame", (o, _) => Set(() => { o.BareWindowProbe = true; o.ProbeDraws = true; }), Hidden: true),
         new("--frame-stats", ["FILE"], "write each frame's cost to FILE (CSV) at the end", (o, v) => Set(() => o.FrameStatsFile = v[0]), Hidden: true),
         new("--test-fail-on-worker", ["KIND"], "test only: after the first frame, fail on a worker thread (thread) or in a task nobody waits for (task)",
             (o, v) => v[0] is "thread" or "task" ? Set(() => o.TestFailure = v[0]) : "--test-fail-on-worker needs thread or task", Hidden: true),

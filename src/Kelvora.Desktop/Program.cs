@@ -23,5 +23,4 @@ if (options.DataDir != null && DataDirCheck.Prepare(options.DataDir) is string b
     Console.Error.Write(CommandLine.ErrorMessage(badDataDir));
     return CommandLine.UsageExitCode;
 }
-if (options.BareWindowProbe) return BareWindowProbe.Run(options.ProbeDraws);
 return new DesktopHost(options).Run();

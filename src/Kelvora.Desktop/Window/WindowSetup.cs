@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Kelvora.Desktop;
 
-/// <summary>Opens the game's window the same way for the game and for the bare start-up probe.</summary>
+/// <summary>Opens the game's window: hidden, placed, then shown, or at the fixed default size.</summary>
 static class WindowSetup
 {
     public const int DefaultWidth = WindowPlacement.DefaultWidth, DefaultHeight = WindowPlacement.DefaultHeight;
@@ -24,7 +24,7 @@ static class WindowSetup
         return self.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    /// <summary>Opens the window at the fixed default size (screenshots, benchmarks).</summary>
+    /// <summary>Opens the window at the fixed default size (the window benchmark).</summary>
     public static bool Open() => Open(fit: false, remembered: null, out _);
 
     /// <summary>

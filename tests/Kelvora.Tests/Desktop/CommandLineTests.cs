@@ -107,11 +107,10 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Usage_names_every_flag_but_the_hidden_probe()
+    public void Usage_names_every_flag()
     {
         foreach (var flag in new[] { "--data-dir DIR", "--screenshot FILE", "--frames N", "--screen N", "--demo", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
-        Assert.DoesNotContain("--bare-window-probe", CommandLine.Usage);
     }
 
     // The real app: bad flags give exit code 2 and the usage on stderr, help goes to stdout.
