@@ -6,7 +6,8 @@ namespace Kelvora.Desktop;
 
 /// <summary>
 /// Start-up work that needs no window, run on worker threads while the
-/// window opens: the shipped font is rasterised on one; on another the
+/// window opens: the shipped font's atlas is read from the cache (or
+/// rasterised) on one; on another the
 /// run is prepared (log, settings, store) and the game booted into its
 /// world, whose text measuring waits for the font only if the boot measures
 /// anything. The window's thread takes the world over when both are done;
@@ -16,12 +17,11 @@ sealed class BackgroundBoot
 {
     readonly Task<FontChoice> font;
     readonly Task<World> world;
-    readonly Task<Picture[]> icon = Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Draw).ToArray());
 
     BackgroundBoot(LaunchOptions options)
     {
         GameArt.UseCache();
-        font = Task.Run(() => new FontChoice(FontAtlas.TryBuild(out var problem), problem));
+        font = Task.Run(() => new FontChoice(FontAtlas.TryLoad(GameArt.Cache, out var problem), problem));
         world = Task.Run(() =>
         {
             var store = GameLauncher.PrepareRun(options);
@@ -36,10 +36,8 @@ sealed class BackgroundBoot
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             if (options.Demo) DemoPlay.Install(w);
             GameArt.PrepareFirstScreen(w);
-            // While the window's thread is still inside the window library (a collection does not stop it there),
-            // the boot's garbage goes: it would otherwise sit under everything the first frame adds.
-            font.Wait();
-            Log.Info($"Memory: boot garbage compacted in {StartupGarbage.Compact().TotalMilliseconds:0.0} ms.");
+            // No collection here: the window's thread is opening the window meanwhile, and a compaction's threads
+            // would take cores and the allocator from it. The boot's garbage goes in the start-up compaction.
             return w;
         });
     }
@@ -56,8 +54,8 @@ sealed class BackgroundBoot
 
     public FontChoice Font => font.GetAwaiter().GetResult();
 
-    /// <summary>The window's icon at each of its sizes.</summary>
-    public Picture[] Icon => icon.GetAwaiter().GetResult();
+    /// <summary>Draws the window's icon at each of its sizes on a worker; after the first frame, which it would only hold up.</summary>
+    public static Task<Picture[]> DrawIcon() => Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Draw).ToArray());
 
     /// <summary>Measures with the font's glyphs, waiting for the font the first time; estimates when there is no font.</summary>
     sealed class PendingFontMeasurer(Task<FontChoice> font) : ITextMeasurer

@@ -1,3 +1,4 @@
+using Kelvora.Art;
 using Kelvora.Engine;
 using Kelvora.Util;
 using Raylib_cs;
@@ -111,10 +112,11 @@ public sealed class DesktopHost
             var loop = new DesktopFrameLoop(world, window, renderer, audio, options,
                 () => crashes.CloseRequest ?? (signals.Received is string signal ? signal + " received" : null))
             {
-                // The icon waits for the first frame, which it would only hold up.
+                // The icon waits for the first frame, which it would only hold up; it is set on the window's thread once drawn.
                 AfterFirstFrame = () =>
                 {
-                    SetIcon(boot);
+                    GameSounds.StartInBackground();
+                    BackgroundBoot.DrawIcon().ContinueWith(icon => world.MainThread.Post(() => SetIcon(icon)), TaskScheduler.Default);
                     if (options.TestFailure != null) CrashCapture.FailOnPurpose(options.TestFailure);
                 },
             };
@@ -145,10 +147,10 @@ public sealed class DesktopHost
         NoticeWindow.Show(title, message, options);
     }
 
-    static void SetIcon(BackgroundBoot boot)
+    static void SetIcon(Task<Picture[]> icon)
     {
         // An icon is a nicety: whatever goes wrong with it, the game goes on without.
-        try { WindowIcon.Set(boot.Icon); }
+        try { WindowIcon.Set(icon.GetAwaiter().GetResult()); }
         catch (Exception e) { Log.Warning($"Window: the icon could not be set: {e.Message}"); }
     }
 

@@ -21,7 +21,9 @@ public static class GameLauncher
         if (options.DataDir != null) GamePaths.OverrideDataDir(options.DataDir);
         Log.OpenFile(Path.Combine(GamePaths.LogDir, LogFileName));
         Log.Info($"Kelvora starting (process {Environment.ProcessId}); saves in {GamePaths.DataDir}, log in {GamePaths.LogDir}.");
-        GameSounds.StartInBackground(); // the clips are made while the window opens
+        // The clips are made after the first frame, which they would hold up (their synthesis on a first start
+        // takes the cores the window needs); what plays them meanwhile waits in silence.
+        GameSounds.MakeLater = true;
         GameSettings.Current = GameSettings.Load(
             Path.Combine(GamePaths.ContentDir, "settings.json"),
             Path.Combine(GamePaths.ConfigDir, "settings.json"));

@@ -1,3 +1,4 @@
+using Kelvora.Engine;
 using Raylib_cs;
 
 namespace Kelvora.Desktop;
@@ -5,8 +6,9 @@ namespace Kelvora.Desktop;
 /// <summary>
 /// The shipped TrueType font rasterised once at a large size into an atlas
 /// sized to its glyphs, with its mip levels, all on the CPU, so it can be
-/// made on a worker thread while the window opens. The window's thread
-/// turns it into a texture (<see cref="GameFont"/>) and the pixels go.
+/// made on a worker thread while the window opens; kept in the cache, so a
+/// later start only reads it. The window's thread turns it into a texture
+/// (<see cref="GameFont"/>) and the pixels go.
 /// </summary>
 sealed unsafe class FontAtlas
 {
@@ -21,7 +23,7 @@ sealed unsafe class FontAtlas
     internal int GlyphCount;
     internal PreparedPixels? Pixels;
 
-    FontAtlas(string source, GlyphInfo* glyphs, Rectangle* recs, int count, PreparedPixels pixels)
+    internal FontAtlas(string source, GlyphInfo* glyphs, Rectangle* recs, int count, PreparedPixels pixels)
     {
         Source = source;
         Glyphs = glyphs; Recs = recs; GlyphCount = count;
@@ -37,6 +39,20 @@ sealed unsafe class FontAtlas
         for (int c = 160; c < 256; c++) list.Add(c);
         foreach (var r in "★☆✓✔✕✖←→↑↓•…–—‘’“”€×÷♪♫▶◀∞".EnumerateRunes()) list.Add(r.Value);
         return list.ToArray();
+    }
+
+    /// <summary>The atlas from the cache, else rasterised and written to it; null, with the reason, when the font will not load.</summary>
+    public static FontAtlas? TryLoad(AssetCache? cache, out string problem)
+    {
+        problem = "";
+        if (cache != null && FontAtlasFiles.TryRead(cache) is FontAtlas cached)
+        {
+            Log.Info("Fonts: the atlas read from the cache.");
+            return cached;
+        }
+        var atlas = TryBuild(out problem);
+        if (atlas != null && cache != null) FontAtlasFiles.Write(cache, atlas);
+        return atlas;
     }
 
     /// <summary>Rasterises the shipped font; null, with the reason, when it will not load.</summary>

@@ -16,6 +16,9 @@ static class GameArt
 {
     static AssetCache? cache;
 
+    /// <summary>This build's cache folder (none until <see cref="UseCache"/>).</summary>
+    public static AssetCache? Cache => cache;
+
     /// <summary>Points the pictures and sounds at this build's cache folder; call before anything is made.</summary>
     public static void UseCache()
     {

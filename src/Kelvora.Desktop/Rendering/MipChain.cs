@@ -15,14 +15,7 @@ static class MipChain
     public static byte[] Build(ReadOnlySpan<byte> level0, int width, int height, int channels, out int levels, Level0Step? beforeLevels = null)
     {
         if (channels != 2 && channels != 4) throw new ArgumentOutOfRangeException(nameof(channels));
-        levels = 1;
-        long total = (long)width * height * channels;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
-        {
-            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
-            total += (long)w * h * channels;
-        }
-        var data = new byte[total];
+        var data = new byte[Length(width, height, channels, out levels)];
         level0.CopyTo(data);
         beforeLevels?.Invoke(data.AsSpan(0, width * height * channels));
         int srcOffset = 0, sw = width, sh = height;
@@ -36,6 +29,19 @@ static class MipChain
             sw = dw; sh = dh;
         }
         return data;
+    }
+
+    /// <summary>The bytes of all the levels of an image, and how many levels there are.</summary>
+    public static long Length(int width, int height, int channels, out int levels)
+    {
+        levels = 1;
+        long total = (long)width * height * channels;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+            total += (long)w * h * channels;
+        }
+        return total;
     }
 
     static void Halve(byte[] data, int src, int sw, int sh, int dst, int dw, int dh, int channels)

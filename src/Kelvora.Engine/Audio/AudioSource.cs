@@ -73,7 +73,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip once over whatever is playing, at the channel's volume times the scale.</summary>
     public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
     {
-        if (c == null) return;
+        // A clip still being made is not heard: a late start of a short sound would be out of step with its cause.
+        if (c == null || !c.IsReady) return;
         lock (Gate)
         {
             oneShots.Add(new Voice { Clip = c, Position = 0, Volume = volumeScale });
@@ -92,7 +93,8 @@ public sealed class AudioSource : Behaviour
         float level = vol * (mixer ?? World.Audio).GetVolume(bus);
         bool audible = !mute && level > 0 && gameObject.ActiveInHierarchy && mixInto.Length > 0;
         var own = clip;
-        if (playing && own != null)
+        // A clip still being made holds its channel at the start, silent, until its samples come.
+        if (playing && own != null && own.IsReady)
         {
             var s = own.Pcm;
             float g = level * FromPcm;

@@ -7,7 +7,10 @@ namespace Kelvora.Art;
 /// Every clip of the game, made once per process at start-up and registered
 /// in the resources under "Audio/...": read from the cache of an earlier
 /// run when it holds them, else synthesized (long pieces in slices on all
-/// cores) and written to it. A later install reuses the same clips.
+/// cores) and written to it. A later install reuses the same clips. A host
+/// that would rather not wait for them (the desktop, before its first
+/// frame) sets <see cref="MakeLater"/>: the clips are registered still to
+/// come and filled in when <see cref="StartInBackground"/> has made them.
 /// </summary>
 public static class GameSounds
 {
@@ -20,7 +23,8 @@ public static class GameSounds
     const float MusicPeak = 0.5f, SpinPeak = 0.55f;
 
     static readonly object gate = new();
-    static Dictionary<string, AudioClip>? clips;
+    static readonly Lazy<Dictionary<string, AudioClip>> clips = new(Registered);
+    static bool made;
 
     /// <summary>Where clips are kept between runs (none: always synthesized). Set before the first use.</summary>
     public static AssetCache? Cache { get; set; }
@@ -28,12 +32,15 @@ public static class GameSounds
     /// <summary>Wall-clock milliseconds the clips took to make (0 until they are made).</summary>
     public static double BuildMilliseconds { get; private set; }
 
+    /// <summary>When set (before the first use), asking for the clips does not make them: <see cref="StartInBackground"/> does.</summary>
+    public static bool MakeLater { get; set; }
+
     public static IReadOnlyDictionary<string, AudioClip> All => Ensure();
 
     public static AudioClip Get(string path) => Ensure()[path];
 
-    /// <summary>Starts the synthesis on a worker thread, so a host can overlap it with opening its window.</summary>
-    public static void StartInBackground() => ThreadPool.QueueUserWorkItem(_ => Ensure());
+    /// <summary>Makes the clips on a worker thread; those already handed out are filled in as they are made.</summary>
+    public static void StartInBackground() => ThreadPool.QueueUserWorkItem(_ => MakeAll());
 
     /// <summary>Makes the clips (first time only, or waits for a background start) and adds them to a world's resources.</summary>
     public static void Make(Resources res)
@@ -43,65 +50,74 @@ public static class GameSounds
 
     static Dictionary<string, AudioClip> Ensure()
     {
+        if (!MakeLater) MakeAll();
+        return clips.Value;
+    }
+
+    static readonly (string path, Func<SoundScore> compose, float peak)[] Pieces =
+    {
+        (Background2, MusicScores.Background2, MusicPeak),
+        (Background1, MusicScores.Background1, MusicPeak),
+        (LuckSpin, MusicScores.Spin, SpinPeak),
+    };
+
+    static readonly (string path, Func<float[]> make)[] Effects =
+    {
+        (MotorStart, MotorSounds.Start), (MotorMove, MotorSounds.Hum), (Win, EffectSounds.Win),
+        (Star1, () => EffectSounds.StarNote(0)), (Star2, () => EffectSounds.StarNote(1)), (Star3, () => EffectSounds.StarNote(2)),
+        (GetStar, EffectSounds.GetStar), (Button, EffectSounds.Click), (Slide, EffectSounds.Slide),
+        (BallEnd, EffectSounds.BallEnd), (Coin, EffectSounds.Coin),
+    };
+
+    static string[] Paths => Pieces.Select(p => p.path).Concat(Effects.Select(e => e.path)).ToArray();
+
+    /// <summary>Every clip, still to come: what is handed out, filled in once made.</summary>
+    static Dictionary<string, AudioClip> Registered() =>
+        Paths.ToDictionary(p => p, p => AudioClip.ToCome(p["Audio/".Length..]), StringComparer.Ordinal);
+
+    static void MakeAll()
+    {
         lock (gate)
         {
-            if (clips != null) return clips;
+            if (made) return;
             var watch = Stopwatch.StartNew();
-            clips = Build();
+            int synthesized = Build(clips.Value);
+            made = true;
             BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
-            Log.Info($"Sounds: {clips.Count} clips ready in {BuildMilliseconds:0} ms ({synthesized} synthesized, {clips.Count - synthesized} from the cache).");
-            return clips;
+            Log.Info($"Sounds: {clips.Value.Count} clips ready in {BuildMilliseconds:0} ms ({synthesized} synthesized, {clips.Value.Count - synthesized} from the cache).");
         }
     }
 
-    static int synthesized;
-
-    static Dictionary<string, AudioClip> Build()
+    /// <summary>Fills every clip in; returns how many were synthesized.</summary>
+    static int Build(Dictionary<string, AudioClip> into)
     {
-        var pieces = new (string path, Func<SoundScore> compose, float peak)[]
-        {
-            (Background2, MusicScores.Background2, MusicPeak),
-            (Background1, MusicScores.Background1, MusicPeak),
-            (LuckSpin, MusicScores.Spin, SpinPeak),
-        };
-        var effects = new (string path, Func<float[]> make)[]
-        {
-            (MotorStart, MotorSounds.Start), (MotorMove, MotorSounds.Hum), (Win, EffectSounds.Win),
-            (Star1, () => EffectSounds.StarNote(0)), (Star2, () => EffectSounds.StarNote(1)), (Star3, () => EffectSounds.StarNote(2)),
-            (GetStar, EffectSounds.GetStar), (Button, EffectSounds.Click), (Slide, EffectSounds.Slide),
-            (BallEnd, EffectSounds.BallEnd), (Coin, EffectSounds.Coin),
-        };
-
-        var paths = pieces.Select(p => p.path).Concat(effects.Select(e => e.path)).ToArray();
-        var made = new AudioClip?[paths.Length];
-        Parallel.For(0, paths.Length, i => made[i] = ClipFiles.TryRead(Cache, paths[i]["Audio/".Length..]));
+        var paths = Paths;
+        var cached = new AudioClip?[paths.Length];
+        Parallel.For(0, paths.Length, i => cached[i] = ClipFiles.TryRead(Cache, paths[i]["Audio/".Length..]));
+        for (int i = 0; i < paths.Length; i++)
+            if (cached[i] is AudioClip c) into[paths[i]].Fill(c.Pcm);
 
         // What the cache did not hold is synthesized, every job at once: each long
         // piece composes its score and then renders its slices in parallel; each effect is made whole.
         var jobs = new List<Action>();
-        for (int p = 0; p < pieces.Length; p++)
+        for (int p = 0; p < Pieces.Length; p++)
         {
-            int at = p;
-            if (made[at] == null) jobs.Add(() => made[at] = Keep(paths[at], RenderPiece(pieces[at].compose(), pieces[at].peak)));
+            var (path, compose, peak) = Pieces[p];
+            if (cached[p] == null) jobs.Add(() => Keep(into[path], RenderPiece(compose(), peak)));
         }
-        for (int e = 0; e < effects.Length; e++)
+        for (int e = 0; e < Effects.Length; e++)
         {
-            int at = pieces.Length + e, effect = e;
-            if (made[at] == null) jobs.Add(() => made[at] = Keep(paths[at], effects[effect].make()));
+            var (path, make) = Effects[e];
+            if (cached[Pieces.Length + e] == null) jobs.Add(() => Keep(into[path], make()));
         }
-        synthesized = jobs.Count;
         Parallel.Invoke(jobs.ToArray());
-
-        var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        for (int i = 0; i < paths.Length; i++) result[paths[i]] = made[i]!;
-        return result;
+        return jobs.Count;
     }
 
-    static AudioClip Keep(string path, float[] samples)
+    static void Keep(AudioClip clip, float[] samples)
     {
-        var clip = new AudioClip(path["Audio/".Length..], samples);
+        clip.Fill(AudioClip.ToPcm(samples));
         ClipFiles.Write(Cache, clip);
-        return clip;
     }
 
     static float[] RenderPiece(SoundScore score, float peak)
