@@ -31,6 +31,10 @@ sealed unsafe class FontAtlas
         Metrics = new GlyphMetrics(glyphs, recs, count, BaseSize, 0f);
     }
 
+    /// <summary>A glyph's metrics and its place in the atlas.</summary>
+    internal (int value, int offsetX, int offsetY, int advanceX, Rectangle place) GlyphAt(int i) =>
+        (Glyphs[i].Value, Glyphs[i].OffsetX, Glyphs[i].OffsetY, Glyphs[i].AdvanceX, Recs[i]);
+
     /// <summary>Every character the game's texts use: ASCII, Latin-1 and a few symbols.</summary>
     public static int[] Codepoints()
     {

@@ -35,7 +35,7 @@ static class GameArt
             if (image.sprite != null) pictures.Add(image.sprite);
         Parallel.ForEach(pictures, PictureTextures.Prepare);
         var (drawn, cached) = Picture.Counts;
-        Log.Info($"Pictures: the first screen's {pictures.Count} ready ({drawn} drawn, {cached} from the cache).");
+        Log.Info($"Pictures: the first screen's {pictures.Count} ready ({TextureFiles.ReadCount} textures from the cache, {drawn} pictures drawn, {cached} read).");
     }
 
     /// <summary>
@@ -45,8 +45,8 @@ static class GameArt
     public static Task PrepareTheRest(CancellationToken stop) => Task.Run(() =>
     {
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        // Only into the cache: a picture's texture is made when a screen or dialog first shows it.
-        ArtWarmup.MakeAll(threads, p => p.EnsureIn(Picture.Cache), stop);
+        // Only into the cache, ready to upload: a picture's texture is made when a screen or dialog first shows it.
+        ArtWarmup.MakeAll(threads, p => TextureFiles.EnsureIn(cache, p), stop);
         if (stop.IsCancellationRequested) return;
         cache?.Tidy();
     }, stop);

@@ -136,9 +136,8 @@ sealed class PictureTextures : IDisposable
         picture.ReleasePixels();
     }
 
-    static PreparedPixels PixelsOf(Picture picture) =>
-        PreparedPixels.Of(picture.Pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 4,
-            level0 => EdgeBleed.ApplyInPlace(level0, picture.Width, picture.Height));
+    // Read ready from the cache when it holds the texture: the picture is then not drawn, nor its pixels read.
+    static PreparedPixels PixelsOf(Picture picture) => TextureFiles.PixelsFor(picture, GameArt.Cache);
 
     public void Dispose()
     {

@@ -112,6 +112,24 @@ public sealed class Picture
         if (cache != null && cache.Contains(name)) ReleasePixels();
     }
 
+    /// <summary>
+    /// Takes a lazy picture's size and borders as its module declares them,
+    /// without making it: for a host that already holds its texture, read at
+    /// that shape. A picture made already keeps what it is.
+    /// </summary>
+    public void AssumeDeclaredShape()
+    {
+        if (draw == null) return;
+        lock (gate)
+        {
+            if (sized) return;
+            width = declared.Width;
+            height = declared.Height;
+            border = declared.Border;
+            sized = true;
+        }
+    }
+
     /// <summary>Lets go of the pixels of a lazy picture; its size and borders stay. Eager pictures keep theirs.</summary>
     public void ReleasePixels()
     {

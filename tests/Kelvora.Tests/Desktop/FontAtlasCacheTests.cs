@@ -11,16 +11,10 @@ public sealed class FontAtlasCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, true);
 
-    static unsafe void AssertSame(FontAtlas made, FontAtlas read)
+    static void AssertSame(FontAtlas made, FontAtlas read)
     {
         Assert.Equal(made.GlyphCount, read.GlyphCount);
-        for (int i = 0; i < made.GlyphCount; i++)
-        {
-            Assert.Equal(made.Glyphs[i].Value, read.Glyphs[i].Value);
-            Assert.Equal(made.Glyphs[i].AdvanceX, read.Glyphs[i].AdvanceX);
-            Assert.Equal(made.Glyphs[i].OffsetY, read.Glyphs[i].OffsetY);
-            Assert.Equal(made.Recs[i], read.Recs[i]);
-        }
+        for (int i = 0; i < made.GlyphCount; i++) Assert.Equal(made.GlyphAt(i), read.GlyphAt(i));
         Assert.Equal((made.Pixels!.Width, made.Pixels.Height, made.Pixels.Levels), (read.Pixels!.Width, read.Pixels.Height, read.Pixels.Levels));
         Assert.Equal(made.Pixels.Chain, read.Pixels.Chain);
         Assert.Equal(made.Metrics.Measure("Level 12 ★ Wheel", 40), read.Metrics.Measure("Level 12 ★ Wheel", 40));
