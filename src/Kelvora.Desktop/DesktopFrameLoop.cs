@@ -107,7 +107,7 @@ sealed class DesktopFrameLoop
             eventsRead = false;
             stats?.Begin();
             int drawnBefore = presented;
-            background.BetweenFrames(presented, playing: world.CurrentScreen != Kelvora.Screens.GameBoot.HomeScreen);
+            background.BetweenFrames(presented);
             if (!StepOnce()) return 1;
             framesRun++;
             if (!eventsRead)

@@ -5,13 +5,11 @@ namespace Kelvora.Desktop;
 /// <summary>
 /// The window thread's side of the background pictures: once the first
 /// frame is on screen the rest of the pictures are made into the cache on
-/// workers (their textures wait until a screen or dialog shows them), and
-/// between frames the first screen's prepared ones are uploaded. When the
-/// workers are done the start-up garbage (drawings, mip levels, files read)
-/// is compacted away once. Once play starts (any screen but the home
-/// screen, where a player may sit idle with only its pictures in memory),
-/// every texture is made ready ahead, a little between frames, so nothing a
-/// level opens waits for its pictures.
+/// workers, ready to upload (their textures wait until a screen or dialog
+/// shows them, and then take one read of the cache each), and between
+/// frames the first screen's prepared ones are uploaded. When the workers
+/// are done the start-up garbage (the boot's, drawings, mip levels, files
+/// read) is compacted away once.
 /// </summary>
 sealed class BackgroundArt : IDisposable
 {
@@ -20,21 +18,18 @@ sealed class BackgroundArt : IDisposable
 
     readonly RaylibRenderer renderer;
     readonly CancellationTokenSource stop = new();
-    Task? making, warming;
+    Task? making;
     bool compacted;
 
     public BackgroundArt(RaylibRenderer renderer) => this.renderer = renderer;
 
-    /// <summary>Call before each frame with the number of frames on screen so far and whether play has started.</summary>
-    public void BetweenFrames(int presented, bool playing)
+    /// <summary>Call before each frame with the number of frames on screen so far.</summary>
+    public void BetweenFrames(int presented)
     {
-        if (presented == 0) return;
+        if (presented == 0 || compacted) return;
         making ??= GameArt.PrepareTheRest(stop.Token);
-        if (playing && making.IsCompleted && warming == null) warming = GameArt.PrepareEveryTexture(stop.Token);
-        if (compacted && (warming == null || (warming.IsCompleted && renderer.AllPreparedUploaded))) return;
         renderer.UploadPrepared(UploadBudget);
-        if (compacted || !making.IsCompleted || !renderer.AllPreparedUploaded) return;
-        if (playing && (warming == null || !warming.IsCompleted)) return;
+        if (!making.IsCompleted || !renderer.AllPreparedUploaded) return;
         compacted = true;
         MemoryStages.Note("every picture ready");
         var took = StartupGarbage.Compact();

@@ -50,19 +50,4 @@ static class GameArt
         if (stop.IsCancellationRequested) return;
         cache?.Tidy();
     }, stop);
-
-    /// <summary>
-    /// Makes every picture's texture ready ahead of its first drawing, read
-    /// from the cache on a few workers and uploaded between frames, so no
-    /// dialog or screen of a level pays for its pictures when it opens.
-    /// </summary>
-    public static Task PrepareEveryTexture(CancellationToken stop) => Task.Run(() =>
-    {
-        int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        ArtWarmup.MakeAll(threads, p =>
-        {
-            PictureTextures.WaitForRoom(stop);
-            PictureTextures.Prepare(p);
-        }, stop);
-    }, stop);
 }

@@ -10,12 +10,13 @@ namespace Kelvora.Desktop;
 /// Textures are filtered and mipmapped so pictures stay smooth when scaled
 /// up or down. Only what is shown is on the GPU (under software GL textures
 /// live in the process's own memory): the first screen's pictures are
-/// prepared ahead on a worker (<see cref="Prepare"/>, edge colours and mip
-/// levels) and uploaded between frames (<see cref="UploadPrepared"/>); any
-/// other picture is made ready just before the first frame that draws it
-/// (<see cref="MakeReady"/>, read from the cache side by side). Once on
-/// the GPU, a lazy picture's pixels are let go; they would be made again
-/// from the cache if ever needed.
+/// prepared ahead on a worker (<see cref="Prepare"/>) and uploaded between
+/// frames (<see cref="UploadPrepared"/>); any other picture is made ready
+/// just before the first frame that draws it (<see cref="MakeReady"/>, read
+/// ready from the cache side by side). A texture no drawn frame has used for
+/// a while (a screen left, a dialog closed, a level's own pictures once the
+/// next level shows) is let go; it comes back from the cache when it is
+/// drawn again. Once on the GPU, a lazy picture's pixels are let go too.
 /// </summary>
 sealed class PictureTextures : IDisposable
 {
@@ -24,13 +25,22 @@ sealed class PictureTextures : IDisposable
     {
         public PreparedPixels? Pending;
         public Texture2D Texture;
+        public required Picture Owner;
+        /// <summary>The last drawn frame that used the texture.</summary>
+        public int LastDrawn;
+        public long Bytes;
     }
+
+    /// <summary>Drawn frames a texture stays unused before it is let go: a few seconds of animation; a frame at rest is not drawn, so nothing on a standing screen goes.</summary>
+    public const int KeepUnusedFrames = 180;
+    const int SweepEvery = 60;
 
     // Workers prepare while the window's thread draws: handles are put on pictures under this lock.
     static readonly object gate = new();
     static readonly ConcurrentQueue<Picture> prepared = new();
 
     readonly List<Handle> loaded = new();
+    int drawnFrames;
 
     public int Count => loaded.Count;
 
@@ -53,7 +63,7 @@ sealed class PictureTextures : IDisposable
         lock (gate)
         {
             if (picture.BackendHandle != null) return false;
-            picture.BackendHandle = new Handle { Pending = pending };
+            picture.BackendHandle = new Handle { Pending = pending, Owner = picture };
         }
         // The prepared copy is what gets uploaded; the picture's own pixels are not needed again.
         picture.ReleasePixels();
@@ -75,9 +85,36 @@ sealed class PictureTextures : IDisposable
     /// </summary>
     public void MakeReady(FrameRecording frame)
     {
+        drawnFrames++;
         for (int i = 0; i < frame.Count; i++)
-            if (frame.PictureAt(i) is Picture p && !IsUp(p) && !missing.Contains(p)) missing.Add(p);
+        {
+            if (frame.PictureAt(i) is not Picture p) continue;
+            if (!IsUp(p)) { if (!missing.Contains(p)) missing.Add(p); }
+            else ((Handle)p.BackendHandle!).LastDrawn = drawnFrames;
+        }
         if (missing.Count > 0) MakeMissingReady();
+        if (drawnFrames % SweepEvery == 0) LetGoUnused();
+    }
+
+    /// <summary>Unloads the textures no drawn frame has used for a while; each picture's next drawing makes its texture ready again.</summary>
+    void LetGoUnused()
+    {
+        long freed = 0;
+        int count = 0;
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var h = loaded[i];
+            if (drawnFrames - h.LastDrawn <= KeepUnusedFrames) continue;
+            lock (gate)
+                if (ReferenceEquals(h.Owner.BackendHandle, h)) h.Owner.BackendHandle = null;
+            Raylib.UnloadTexture(h.Texture);
+            PreparedPixels.NoteUnloaded(h.Bytes);
+            freed += h.Bytes;
+            count++;
+            loaded[i] = loaded[^1];
+            loaded.RemoveAt(loaded.Count - 1);
+        }
+        if (count > 0) Log.Info($"Pictures: {count} textures unused for {KeepUnusedFrames} drawn frames let go ({freed / (1024.0 * 1024.0):0.0} MB).");
     }
 
     // Apart from MakeReady, which runs every frame: the lambda's captured count would otherwise be allocated on every call.
@@ -102,7 +139,7 @@ sealed class PictureTextures : IDisposable
             lock (gate)
             {
                 h = picture.BackendHandle as Handle;
-                if (h == null) picture.BackendHandle = h = new Handle { Pending = pending };
+                if (h == null) picture.BackendHandle = h = new Handle { Pending = pending, Owner = picture };
             }
         }
         // Asked for while a frame is made: it is drawn at once, which settles it (see PreparedPixels.Upload).
@@ -120,17 +157,11 @@ sealed class PictureTextures : IDisposable
 
     public bool AllPreparedUploaded => prepared.IsEmpty;
 
-    /// <summary>Holds a worker while enough prepared pictures wait for upload, so they never pile up in memory.</summary>
-    public static void WaitForRoom(CancellationToken stop)
-    {
-        while (prepared.Count >= MaxWaiting && !stop.IsCancellationRequested) Thread.Sleep(4);
-    }
-
-    const int MaxWaiting = 8;
-
     void Upload(Picture picture, Handle h, bool settle)
     {
-        h.Texture = h.Pending!.Upload(settle);
+        h.Bytes = h.Pending!.Chain.Length;
+        h.Texture = h.Pending.Upload(settle);
+        h.LastDrawn = drawnFrames;
         h.Pending = null;
         loaded.Add(h);
         picture.ReleasePixels();

@@ -10,8 +10,11 @@ sealed class PreparedPixels
     public required PixelFormat Format;
 
     static long uploadedBytes;
-    /// <summary>Bytes handed to the GPU so far (all levels of every texture).</summary>
+    /// <summary>Bytes on the GPU now (all levels of every texture not let go).</summary>
     public static long UploadedBytes => Interlocked.Read(ref uploadedBytes);
+
+    /// <summary>Takes a texture let go off the bytes on the GPU.</summary>
+    public static void NoteUnloaded(long bytes) => Interlocked.Add(ref uploadedBytes, -bytes);
 
     /// <summary>The levels of a picture; a step may change the copy of the full-size level before the smaller ones are made from it.</summary>
     public static PreparedPixels Of(byte[] level0, int width, int height, PixelFormat format, int channels, MipChain.Level0Step? beforeLevels = null) => new()
