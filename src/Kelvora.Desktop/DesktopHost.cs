@@ -64,19 +64,17 @@ public sealed class DesktopHost
     int RunHoldingTheFolder(ExitSignals signals, CrashCapture crashes, string? lockProblem)
     {
         string? windowProblem = null;
-        MemoryStages.Note("before the window");
+        // No memory notes before the first frame: each reads the allocator's books, which takes it from the boot's threads for milliseconds.
         var boot = BackgroundBoot.Begin(options);
         // A screenshot is taken at the fixed default size, whatever the monitor, and leaves the remembered window alone.
         var memory = options.ScreenshotFile == null ? new WindowMemory(GamePaths.DataDir) : null;
         var remembered = memory?.Read(out windowProblem);
         bool windowOpen = WindowSetup.Open(fit: memory != null, remembered, out var placement);
-        MemoryStages.Note("window open");
         World world;
         try
         {
             world = boot.TakeWorld();
             crashes.SaveWith(() => world.Store.SaveAndWait());
-            MemoryStages.Note("game booted");
         }
         catch (Exception e)
         {
@@ -108,7 +106,6 @@ public sealed class DesktopHost
             UseFontMetrics(world, font, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
-            MemoryStages.Note("font and sound ready");
             var loop = new DesktopFrameLoop(world, window, renderer, audio, options,
                 () => crashes.CloseRequest ?? (signals.Received is string signal ? signal + " received" : null))
             {

@@ -6,7 +6,8 @@ namespace Kelvora.Desktop;
 
 /// <summary>
 /// The process's memory at the moments of a start that matter for its peak
-/// (before the window, first frame, pictures up, after the compaction):
+/// (first frame, pictures up, after the compaction; none before the first
+/// frame, which a note would delay):
 /// resident now and at most so far, and the collector's heap. One log line each.
 /// </summary>
 static class MemoryStages
