@@ -6,6 +6,7 @@ var modes = new (string flag, string help, Func<int> run)[]
     ("--frame", "per-frame cost of the headless host: 500 UI objects, 50 running tweens", FrameBenchmark.Run),
     ("--coldstart", "start to first presented frame and to exit after it: the game against a bare window, shipped and developer builds (needs a display)", ColdStartBenchmark.Run),
     ("--idle", "CPU of the standing home screen and of the paused game, peak memory against the bare window (needs a display)", IdleBench.Run),
+    ("--memory", "resident memory after every screen was opened, and its growth over 200 levels played (KELVORA_BENCH_LEVELS), against the bare window (needs a display)", MemoryBench.Run),
     ("--demo-level", "each frame of a whole level the shipped game plays by itself: cost and bytes allocated (needs a display)", DemoLevelBench.Run),
     ("--sounds", "time to synthesize every clip at start-up, and their levels", () => { SoundBench.Run(null); return 0; }),
     ("--game-screen", "game screen frames headless: idle, dragging, and a whole car run with flying stars", GameScreenBench.Run),

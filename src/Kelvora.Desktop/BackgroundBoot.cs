@@ -35,6 +35,7 @@ sealed class BackgroundBoot
             };
             GameLauncher.Boot(w, store, LevelFlag.Apply(options));
             if (options.Demo) DemoPlay.Install(w);
+            if (options.Tour) ScreenTour.Install(w);
             GameArt.PrepareFirstScreen(w);
             // No collection here: the window's thread is opening the window meanwhile, and a compaction's threads
             // would take cores and the allocator from it. The boot's garbage goes in the start-up compaction.

@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public bool ShowVersion;
     /// <summary>The game plays each level it opens by itself (for showing it, and for pictures of the car on its way).</summary>
     public bool Demo;
+    /// <summary>Hidden: open every screen in turn, then note the memory (for the memory benchmark).</summary>
+    public bool Tour;
     /// <summary>Seed of the run's random numbers; each launch draws its own unless this is given.</summary>
     public int? Seed;
     /// <summary>Keys tapped one by one once the first screen has settled (--press).</summary>
@@ -79,6 +81,7 @@ public static class CommandLine
             (o, v) => ParseKeys(v[0], out var keys) ?? Set(() => o.Press = keys)),
         new("--version", [], "print the game's version and exit", (o, _) => Set(() => o.ShowVersion = true)),
         new("--help", [], "show this help and exit", (o, _) => Set(() => o.ShowHelp = true)),
+        new("--tour", [], "open every screen in turn, then note the memory in the log", (o, _) => Set(() => o.Tour = true), Hidden: true),
         new("--frame-stats", ["FILE"], "write each frame's cost to FILE (CSV) at the end", (o, v) => Set(() => o.FrameStatsFile = v[0]), Hidden: true),
         new("--test-fail-on-worker", ["KIND"], "test only: after the first frame, fail on a worker thread (thread) or in a task nobody waits for (task)",
             (o, v) => v[0] is "thread" or "task" ? Set(() => o.TestFailure = v[0]) : "--test-fail-on-worker needs thread or task", Hidden: true),

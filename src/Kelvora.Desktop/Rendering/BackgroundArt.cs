@@ -9,12 +9,16 @@ namespace Kelvora.Desktop;
 /// shows them, and then take one read of the cache each), and between
 /// frames the first screen's prepared ones are uploaded. When the workers
 /// are done the start-up garbage (the boot's, drawings, mip levels, files
-/// read) is compacted away once.
+/// read) is compacted away once. Textures no frame has drawn for a while
+/// are let go between frames.
 /// </summary>
 sealed class BackgroundArt : IDisposable
 {
     /// <summary>GPU time per frame given to uploads: well inside a frame, and all are up within a second or so.</summary>
     static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
+
+    /// <summary>Textures let go at once that are worth a compaction (a few ms) to give their memory back.</summary>
+    const long CompactAfterBytes = 512 * 1024;
 
     readonly RaylibRenderer renderer;
     readonly CancellationTokenSource stop = new();
@@ -26,6 +30,9 @@ sealed class BackgroundArt : IDisposable
     /// <summary>Call before each frame with the number of frames on screen so far.</summary>
     public void BetweenFrames(int presented)
     {
+        // A screen left leaves its textures and its objects behind: both go back to the system together.
+        if (renderer.LetGoUnusedTextures() >= CompactAfterBytes && compacted)
+            Log.Info($"Memory: garbage compacted after textures were let go, in {StartupGarbage.Compact().TotalMilliseconds:0.0} ms.");
         if (presented == 0 || compacted) return;
         making ??= GameArt.PrepareTheRest(stop.Token);
         renderer.UploadPrepared(UploadBudget);

@@ -26,14 +26,16 @@ sealed class PictureTextures : IDisposable
         public PreparedPixels? Pending;
         public Texture2D Texture;
         public required Picture Owner;
-        /// <summary>The last drawn frame that used the texture.</summary>
+        /// <summary>The last drawn frame that used the texture, and when it was drawn.</summary>
         public int LastDrawn;
+        public long LastDrawnAt;
         public long Bytes;
     }
 
-    /// <summary>Drawn frames a texture stays unused before it is let go: a few seconds of animation; a frame at rest is not drawn, so nothing on a standing screen goes.</summary>
-    public const int KeepUnusedFrames = 180;
-    const int SweepEvery = 60;
+    /// <summary>How long a texture stays after the last frame that drew it: a dialog reopened soon, or a screen gone back to, finds it still there.</summary>
+    public static readonly TimeSpan KeepUnused = TimeSpan.FromSeconds(3);
+    static readonly long SweepTicks = Stopwatch.Frequency / 2;
+    long nextSweep;
 
     // Workers prepare while the window's thread draws: handles are put on pictures under this lock.
     static readonly object gate = new();
@@ -86,25 +88,42 @@ sealed class PictureTextures : IDisposable
     public void MakeReady(FrameRecording frame)
     {
         drawnFrames++;
+        drawnAt = Stopwatch.GetTimestamp();
         for (int i = 0; i < frame.Count; i++)
         {
             if (frame.PictureAt(i) is not Picture p) continue;
             if (!IsUp(p)) { if (!missing.Contains(p)) missing.Add(p); }
-            else ((Handle)p.BackendHandle!).LastDrawn = drawnFrames;
+            else Used((Handle)p.BackendHandle!);
         }
         if (missing.Count > 0) MakeMissingReady();
-        if (drawnFrames % SweepEvery == 0) LetGoUnused();
     }
 
-    /// <summary>Unloads the textures no drawn frame has used for a while; each picture's next drawing makes its texture ready again.</summary>
-    void LetGoUnused()
+    long drawnAt;
+
+    void Used(Handle h)
     {
+        h.LastDrawn = drawnFrames;
+        h.LastDrawnAt = drawnAt;
+    }
+
+    /// <summary>
+    /// Between frames: unloads the textures that are not on screen and that
+    /// no frame has drawn for a while; each picture's next drawing makes its
+    /// texture ready again. What the standing frame shows always stays.
+    /// </summary>
+    /// <returns>The bytes let go.</returns>
+    public long LetGoUnused()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (now < nextSweep) return 0;
+        nextSweep = now + SweepTicks;
+        long keep = (long)(KeepUnused.TotalSeconds * Stopwatch.Frequency);
         long freed = 0;
         int count = 0;
         for (int i = loaded.Count - 1; i >= 0; i--)
         {
             var h = loaded[i];
-            if (drawnFrames - h.LastDrawn <= KeepUnusedFrames) continue;
+            if (h.LastDrawn == drawnFrames || now - h.LastDrawnAt <= keep) continue;
             lock (gate)
                 if (ReferenceEquals(h.Owner.BackendHandle, h)) h.Owner.BackendHandle = null;
             Raylib.UnloadTexture(h.Texture);
@@ -114,7 +133,8 @@ sealed class PictureTextures : IDisposable
             loaded[i] = loaded[^1];
             loaded.RemoveAt(loaded.Count - 1);
         }
-        if (count > 0) Log.Info($"Pictures: {count} textures unused for {KeepUnusedFrames} drawn frames let go ({freed / (1024.0 * 1024.0):0.0} MB).");
+        if (count > 0) Log.Info($"Pictures: {count} textures not drawn for {KeepUnused.TotalSeconds:0} s let go ({freed / (1024.0 * 1024.0):0.0} MB).");
+        return freed;
     }
 
     // Apart from MakeReady, which runs every frame: the lambda's captured count would otherwise be allocated on every call.
@@ -161,7 +181,7 @@ sealed class PictureTextures : IDisposable
     {
         h.Bytes = h.Pending!.Chain.Length;
         h.Texture = h.Pending.Upload(settle);
-        h.LastDrawn = drawnFrames;
+        Used(h);
         h.Pending = null;
         loaded.Add(h);
         picture.ReleasePixels();

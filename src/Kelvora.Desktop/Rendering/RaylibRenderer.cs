@@ -35,6 +35,9 @@ sealed class RaylibRenderer : IRenderer, IDisposable
 
     public bool AllPreparedUploaded => textures.AllPreparedUploaded;
 
+    /// <summary>Between frames: unloads textures not drawn for a while (see <see cref="PictureTextures.LetGoUnused"/>).</summary>
+    public long LetGoUnusedTextures() => textures.LetGoUnused();
+
     /// <summary>Gives every picture of the frame its texture before the frame is drawn.</summary>
     public void MakeReady(FrameRecording frame) => textures.MakeReady(frame);
 
