@@ -21,9 +21,9 @@ public sealed class LevelCompletion
     /// <summary>Whether the level had been completed before, in either mode, when this completion began.</summary>
     public bool CompletedBefore { get; }
     /// <summary>The stars this run earns; null for a skip, which earns none and keeps what was saved.</summary>
-    public int? RunStars { get; private set; }
+    public int? RunStars { get; }
     /// <summary>The stars the car collects on its road (0 for a skip): they choose the coin reward.</summary>
-    public int RoadStars { get; private set; }
+    public int RoadStars { get; }
 
     bool starsSaved, maxLevelRecorded, rewardPaid, marked;
 
@@ -37,20 +37,9 @@ public sealed class LevelCompletion
         RoadStars = roadStars;
     }
 
-    /// <summary>The current level, solved on the board as it stands (the road just closed), or skipped when there is no board.</summary>
-    public static LevelCompletion OfCurrentLevel(Board? board)
-    {
-        string mode = Prefs.currentMode;
-        if (board?.level == null) return new LevelCompletion(mode, Prefs.currentWorld, Prefs.currentLevel, null, 0);
-        return new LevelCompletion(mode, Prefs.currentWorld, Prefs.currentLevel, board.RoadScore, board.RoadStars);
-    }
-
-    /// <summary>The level was skipped, not driven: no stars are earned and the reward is a star-less one.</summary>
-    public void Skipped()
-    {
-        RunStars = null;
-        RoadStars = 0;
-    }
+    /// <summary>A level solved with these stars (the car collecting <paramref name="roadStars"/>), or skipped (null stars, none collected).</summary>
+    public static LevelCompletion Of(string mode, int world, int level, int? runStars, int roadStars) =>
+        new(mode, world, level, runStars, roadStars);
 
     /// <summary>Saves the run's stars (a worse run keeps the best); a skip saves none.</summary>
     public void SaveStars()

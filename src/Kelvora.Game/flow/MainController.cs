@@ -1,20 +1,20 @@
 using Kelvora.Ads;
 using Kelvora.Audio;
 using Kelvora.Boards;
+using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
-using Kelvora.Persistence;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
 /// <summary>
-/// The game screen's controller: loads the current level into the board,
-/// keeps progress up to date when the level is solved or skipped, times the
-/// win sound, the level-complete dialog and the completion mark, and shows
-/// the tutorial hand on the very first level.
+/// The game screen's controller: loads its level source's level into the
+/// board, hands the source what the solve (or skip) came to, times the win
+/// sound, the level-complete dialog and the completion mark, and shows the
+/// tutorial hand on the very first level.
 /// </summary>
 public sealed class MainController : BaseController, IBoardOwner
 {
@@ -31,22 +31,16 @@ public sealed class MainController : BaseController, IBoardOwner
     /// <summary>The first level's line on how to slide with the keys, shown and hidden with the hand.</summary>
     public GameObject? KeysHint;
 
-    /// <summary>The world this level's first completion opened, for the level-complete dialog to celebrate; null when none.</summary>
-    public int? openedWorld;
-
     /// <summary>Why the level could not be played (bad or missing data); null when it loaded.</summary>
     public string? loadProblem;
     string? IBoardOwner.loadProblem => loadProblem;
     /// <summary>Raised when the level cannot be played, so the screen can say so.</summary>
     public event Action<string>? LevelProblem;
 
-    /// <summary>The bookkeeping of the level solved or skipped on this screen; null until then (and always for a level source).</summary>
-    public LevelCompletion? completion;
-
-    /// <summary>The level played when it is not the catalogue's; null for the 480 levels.</summary>
+    /// <summary>Where the level comes from: set by the screen as it is built (else the session's, or the catalogue's current level).</summary>
     public LevelSource? source;
-    /// <summary>The stars a source's level earned when its road closed; null until then.</summary>
-    public int? sourceStars;
+    /// <summary>What the solve came to, from the board when the road closed; null until then, and for a skip.</summary>
+    public SolveOutcome? outcome;
 
     public override void Awake()
     {
@@ -58,12 +52,12 @@ public sealed class MainController : BaseController, IBoardOwner
     public override void OnDestroy()
     {
         // Next, Replay or Back before the ending has run: the solved level is still credited in full.
-        completion?.FinishNow();
+        source?.FinishNow();
         Service<MainController>.Withdraw(World, this);
         Service<IBoardOwner>.Withdraw(World, this);
     }
 
-    public override void OnApplicationQuit() => completion?.FinishNow();
+    public override void OnApplicationQuit() => source?.FinishNow();
 
     public override void Start()
     {
@@ -72,9 +66,9 @@ public sealed class MainController : BaseController, IBoardOwner
         NewAdsManager.Instance?.ShowBanner();
 
         var board = Board.instance;
-        source = PlaySession.Current?.Source;
-        var level = source != null ? source.NewCopy() : Utils.GetLevel(Prefs.currentMode, Prefs.currentWorld, Prefs.currentLevel);
-        string? problem = level != null ? LevelProblems.Find(level) : Utils.LevelLoadError;
+        var played = source ??= PlaySession.ToPlay();
+        var level = played.NewCopy();
+        string? problem = level != null ? LevelProblems.Find(level) : played.LoadError;
         if (board == null) problem ??= "the board is missing";
         if (problem != null || level == null || board == null)
         {
@@ -83,31 +77,21 @@ public sealed class MainController : BaseController, IBoardOwner
             ReportProblem(problem ?? "the level could not be loaded");
             return;
         }
-        if (source != null)
-        {
-            board.keepsCatalogueProgress = false;
-            board.header = (source.Kind, source.Title, source.BestMoves);
-        }
-        board.LoadLevel(level);
-        PrepareEnding();
+        board.LoadLevel(level, played.Kind, played.Title, played.BestMoves);
+        PrepareEnding(board);
 
         Utils.SetMusic();
-        Timer.Schedule(this, 0.1f, () => Board.instance?.ChangeCallGit());
-        if (source != null)
-        {
-            Hand?.SetActive(false);
-            return;
-        }
-        Prefs.continuePlayMode = Prefs.currentMode;
+        Timer.Schedule(this, 0.1f, () => board.ChangeCallGit());
+        played.Began();
 
-        bool firstLevel = Prefs.currentWorld == 0 && Prefs.currentLevel == 0;
+        bool firstLevel = played.IsFirstLevel;
         if (Hand != null)
         {
             Hand.SetActive(firstLevel);
             if (firstLevel) ani?.Play("HandMove");
         }
         KeysHint?.SetActive(firstLevel);
-        ClassicScoring.TellOnce(this);
+        if (firstLevel) ClassicScoring.TellOnce(this);
     }
 
     /// <summary>Animations a level runs at once, at most (slides, the drive, stars, the dialog), with room to spare.</summary>
@@ -115,87 +99,67 @@ public sealed class MainController : BaseController, IBoardOwner
 
     /// <summary>
     /// What the level will need is made now, while the screen loads under
-    /// the fader: the level-complete dialog and the animations' room, so
-    /// the level itself, up to its end, builds nothing.
+    /// the fader: the level-complete dialog (bound to this level, its code
+    /// ready) and the animations' room, so the level itself, up to its end,
+    /// builds nothing.
     /// </summary>
-    void PrepareEnding()
+    void PrepareEnding(Board board)
     {
         World.Tweens.Reserve(TweensAhead);
-        if (DialogController.instance?.Prepare(DialogType.Win) is WinDialog win) win.ShowCode();
+        if (DialogController.instance?.Prepare(DialogType.Win) is WinDialog win) win.Closes(source!, null, board.level);
     }
 
     void ReportProblem(string problem)
     {
-        string what = source != null ? $"{source.Title}" : $"{Prefs.currentMode} world {Prefs.currentWorld + 1}, level {Prefs.currentLevel + 1}";
-        loadProblem = $"{what} cannot be played: {problem.TrimEnd('.')}.";
+        loadProblem = $"{source!.ProblemName} cannot be played: {problem.TrimEnd('.')}.";
         Log.Error(loadProblem);
         Hand?.SetActive(false);
         KeysHint?.SetActive(false);
         LevelProblem?.Invoke(loadProblem);
     }
 
-    /// <summary>The level is solved: unlock the next level (and after level 59 the next world).</summary>
-    public void OnComplete()
+    /// <summary>
+    /// The level is done: solved with the board's outcome, or skipped (no
+    /// outcome). Its source records it (the catalogue unlocks the next level,
+    /// and after level 59 the next world), and it reaches the disk at once
+    /// (a paid skip's debit rides in the same write).
+    /// </summary>
+    public void OnComplete(SolveOutcome? outcome = null)
     {
-        if (source != null)
-        {
-            SourceSolved();
-            return;
-        }
+        if (isComplete || source == null) return;
         isComplete = true;
-        completion ??= LevelCompletion.OfCurrentLevel(Board.instance);
-        Log.Info("1顶顶顶");
-        if (Prefs.currentLevel == Prefs.unlockedLevel)
-        {
-            Log.Info("顶顶顶");
-            Prefs.unlockedLevel = Prefs.unlockedLevel + 1;
-            if (Prefs.currentLevel == Const.NUMLEVEL - 1)
-            {
-                Prefs.UnlockWorld(Prefs.currentMode, Prefs.currentWorld + 1);
-                openedWorld = Prefs.currentWorld + 1;
-            }
-        }
-        Prefs.continuePlayMode = Prefs.currentMode;
-        // An unlock reaches the disk at once (a paid skip's debit rides in the same write).
-        World.Store.Save();
-        Log.Info(Prefs.currentLevel == Const.NUMLEVEL - 1 ? "2顶顶顶" : "3顶顶顶");
-    }
-
-    /// <summary>A source's level is solved: the source records it at once; the catalogue is left alone.</summary>
-    void SourceSolved()
-    {
-        if (isComplete) return;
-        isComplete = true;
-        var board = Board.instance;
-        int stars = board?.RoadScore ?? 0;
-        sourceStars = stars;
-        source!.Solved(stars, board?.RoadStars ?? 0, board?.currentMove ?? 0);
+        this.outcome = outcome;
+        // The stars the car collects on the road, for whatever reads the shared count.
+        MyCoins.StarCount = outcome?.RoadStars ?? 0;
+        if (outcome != null) source.Solved(outcome);
+        else source.Skipped();
         World.Store.Save();
     }
 
-    /// <summary>The car has reached the goal (its stars are saved): win sound and dialog, then the completion mark.</summary>
+    /// <summary>The car has reached the goal: its stars are saved, then the win sound and dialog, then the completion mark.</summary>
     public void OnBallToGoal()
     {
-        completion?.SaveStars();
+        source?.Arrived();
         ScheduleEnding(1.0f, 1.5f);
     }
 
     /// <summary>The same ending for a skipped level, sooner.</summary>
-    public void OnBallToGoals()
-    {
-        completion?.Skipped();
-        ScheduleEnding(0.5f, 1.0f);
-    }
+    public void OnBallToGoals() => ScheduleEnding(0.5f, 1.0f);
 
     void ScheduleEnding(float dialogDelay, float markDelay)
     {
+        // The dialog and the mark belong to the level completed, whatever the player has pressed since.
+        var done = source;
+        var solve = outcome;
+        var level = Board.instance?.level;
         Timer.Schedule(this, dialogDelay, () =>
         {
             Sound.instance?.Play(Sound.Others.Win, 1);
-            DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
+            var dialogs = DialogController.instance;
+            if (done == null || dialogs?.GetDialog(DialogType.Win) is not WinDialog win) return;
+            win.Closes(done, solve, level);
+            dialogs.ShowDialog(win, DialogShow.REPLACE_CURRENT);
         });
-        // The mark belongs to the level completed, whatever the player has pressed since.
-        var done = completion;
         Timer.Schedule(this, markDelay, () => done?.Mark());
     }
 
@@ -203,9 +167,8 @@ public sealed class MainController : BaseController, IBoardOwner
     public void SkipLevel()
     {
         // A level outside the catalogue has nothing to skip to.
-        if (isComplete || source != null) return;
-        // Only a level passed before is skipped for free; any other asks the skip dialog.
-        if (Prefs.currentLevel >= Prefs.unlockedLevel)
+        if (isComplete || source?.CanSkip != true) return;
+        if (!source.SkipIsFree)
         {
             // Paying for the skip is the dialog's business.
             var dialogs = DialogController.instance;
@@ -225,10 +188,7 @@ public sealed class MainController : BaseController, IBoardOwner
     }
 
     /// <summary>Keeps "MyMaxLevel" for the level completed on this screen (the current level when none is).</summary>
-    public void MaxLevelFun()
-    {
-        if (source != null) return;
-        if (completion != null) completion.RecordMaxLevel();
-        else LevelCompletion.RecordMaxLevel(Prefs.currentWorld, Prefs.currentLevel);
-    }
+    public void MaxLevelFun() => (source ?? PlaySession.ToPlay()).KeepMaxLevel();
+
+    void IBoardOwner.OnComplete(SolveOutcome outcome) => OnComplete(outcome);
 }
