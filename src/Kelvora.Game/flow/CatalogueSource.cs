@@ -36,7 +36,7 @@ public sealed class CatalogueSource : LevelSource
     /// <summary>The level the player chose: the current mode, world and level.</summary>
     public static CatalogueSource OfCurrentLevel() => new(Prefs.currentMode, Prefs.currentWorld, Prefs.currentLevel);
 
-    LevelCompletion Shown => Completion ?? (unplayed ??= LevelCompletion.Of(ModeName, World, LevelIndex, null, 0));
+    LevelCompletion Shown => Completion ?? (unplayed ??= new LevelCompletion(ModeName, World, LevelIndex, null));
 
     public override Level? NewCopy() => Utils.GetLevel(ModeName, World, LevelIndex);
     public override string? LoadError => Utils.LevelLoadError;
@@ -60,15 +60,15 @@ public sealed class CatalogueSource : LevelSource
     public override void Solved(SolveOutcome outcome)
     {
         if (outcome.NewBest) PlainStore.Current.SetInt(Prefs.BestMoveKey(ModeName, World, LevelIndex), outcome.Slides);
-        Done(outcome.Stars, outcome.RoadStars);
+        Done(outcome);
     }
 
-    public override void Skipped() => Done(null, 0);
+    public override void Skipped() => Done(null);
 
     /// <summary>Unlocks the next level (after level 59 the next world) when this one had not been passed in its mode.</summary>
-    void Done(int? stars, int roadStars)
+    void Done(SolveOutcome? outcome)
     {
-        Completion ??= LevelCompletion.Of(ModeName, World, LevelIndex, stars, roadStars);
+        Completion ??= new LevelCompletion(ModeName, World, LevelIndex, outcome);
         Log.Info("1顶顶顶");
         bool last = LevelIndex == Const.NUMLEVEL - 1;
         if (LevelIndex == Prefs.GetUnlockedLevel(ModeName, World))

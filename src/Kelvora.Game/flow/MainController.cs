@@ -41,6 +41,8 @@ public sealed class MainController : BaseController, IBoardOwner
     public LevelSource? source;
     /// <summary>What the solve came to, from the board when the road closed; null until then, and for a skip.</summary>
     public SolveOutcome? outcome;
+    /// <summary>The level on the board, for the level-complete dialog's code.</summary>
+    Level? played;
 
     public override void Awake()
     {
@@ -66,9 +68,9 @@ public sealed class MainController : BaseController, IBoardOwner
         NewAdsManager.Instance?.ShowBanner();
 
         var board = Board.instance;
-        var played = source ??= PlaySession.ToPlay();
-        var level = played.NewCopy();
-        string? problem = level != null ? LevelProblems.Find(level) : played.LoadError;
+        var from = source ??= PlaySession.ToPlay();
+        var level = from.NewCopy();
+        string? problem = level != null ? LevelProblems.Find(level) : from.LoadError;
         if (board == null) problem ??= "the board is missing";
         if (problem != null || level == null || board == null)
         {
@@ -77,14 +79,15 @@ public sealed class MainController : BaseController, IBoardOwner
             ReportProblem(problem ?? "the level could not be loaded");
             return;
         }
-        board.LoadLevel(level, played.Kind, played.Title, played.BestMoves);
-        PrepareEnding(board);
+        board.LoadLevel(level, from.Kind, from.Title, from.BestMoves);
+        played = level;
+        PrepareEnding();
 
         Utils.SetMusic();
         Timer.Schedule(this, 0.1f, () => board.ChangeCallGit());
-        played.Began();
+        from.Began();
 
-        bool firstLevel = played.IsFirstLevel;
+        bool firstLevel = from.IsFirstLevel;
         if (Hand != null)
         {
             Hand.SetActive(firstLevel);
@@ -103,10 +106,10 @@ public sealed class MainController : BaseController, IBoardOwner
     /// ready) and the animations' room, so the level itself, up to its end,
     /// builds nothing.
     /// </summary>
-    void PrepareEnding(Board board)
+    void PrepareEnding()
     {
         World.Tweens.Reserve(TweensAhead);
-        if (DialogController.instance?.Prepare(DialogType.Win) is WinDialog win) win.Closes(source!, null, board.level);
+        if (DialogController.instance?.Prepare(DialogType.Win) is WinDialog win) win.Closes(source!, null, played);
     }
 
     void ReportProblem(string problem)
@@ -151,7 +154,7 @@ public sealed class MainController : BaseController, IBoardOwner
         // The dialog and the mark belong to the level completed, whatever the player has pressed since.
         var done = source;
         var solve = outcome;
-        var level = Board.instance?.level;
+        var level = played;
         Timer.Schedule(this, dialogDelay, () =>
         {
             Sound.instance?.Play(Sound.Others.Win, 1);
