@@ -37,8 +37,13 @@ public sealed class MainController : BaseController, IBoardOwner
     /// <summary>Raised when the level cannot be played, so the screen can say so.</summary>
     public event Action<string>? LevelProblem;
 
+    LevelSource? source;
     /// <summary>Where the level comes from: set by the screen as it is built (else the session's, or the catalogue's current level).</summary>
-    public LevelSource? source;
+    public LevelSource Source
+    {
+        get => source ??= PlaySession.ToPlay();
+        set => source = value;
+    }
     /// <summary>What the solve came to, from the board when the road closed; null until then, and for a skip.</summary>
     public SolveOutcome? outcome;
     /// <summary>The level on the board, for the level-complete dialog's code.</summary>
@@ -53,7 +58,7 @@ public sealed class MainController : BaseController, IBoardOwner
 
     public override void OnDestroy()
     {
-        // Next, Replay or Back before the ending has run: the solved level is still credited in full.
+        // Next, Replay or Back before the ending has run: the solved level is still credited in full (a screen that never started has nothing due).
         source?.FinishNow();
         Service<MainController>.Withdraw(World, this);
         Service<IBoardOwner>.Withdraw(World, this);
@@ -68,7 +73,7 @@ public sealed class MainController : BaseController, IBoardOwner
         NewAdsManager.Instance?.ShowBanner();
 
         var board = Board.instance;
-        var from = source ??= PlaySession.ToPlay();
+        var from = Source;
         var level = from.NewCopy();
         string? problem = level != null ? LevelProblems.Find(level) : from.LoadError;
         if (board == null) problem ??= "the board is missing";
@@ -109,12 +114,12 @@ public sealed class MainController : BaseController, IBoardOwner
     void PrepareEnding()
     {
         World.Tweens.Reserve(TweensAhead);
-        if (DialogController.instance?.Prepare(DialogType.Win) is WinDialog win) win.Closes(source!, null, played);
+        if (DialogController.instance?.Prepare(DialogType.Win) is WinDialog win) win.Closes(Source, null, played);
     }
 
     void ReportProblem(string problem)
     {
-        loadProblem = $"{source!.ProblemName} cannot be played: {problem.TrimEnd('.')}.";
+        loadProblem = $"{Source.ProblemName} cannot be played: {problem.TrimEnd('.')}.";
         Log.Error(loadProblem);
         Hand?.SetActive(false);
         KeysHint?.SetActive(false);
@@ -129,20 +134,20 @@ public sealed class MainController : BaseController, IBoardOwner
     /// </summary>
     public void OnComplete(SolveOutcome? outcome = null)
     {
-        if (isComplete || source == null) return;
+        if (isComplete) return;
         isComplete = true;
         this.outcome = outcome;
         // The stars the car collects on the road, for whatever reads the shared count.
         MyCoins.StarCount = outcome?.RoadStars ?? 0;
-        if (outcome != null) source.Solved(outcome);
-        else source.Skipped();
+        if (outcome != null) Source.Solved(outcome);
+        else Source.Skipped();
         World.Store.Save();
     }
 
     /// <summary>The car has reached the goal: its stars are saved, then the win sound and dialog, then the completion mark.</summary>
     public void OnBallToGoal()
     {
-        source?.Arrived();
+        Source.Arrived();
         ScheduleEnding(1.0f, 1.5f);
     }
 
@@ -152,26 +157,26 @@ public sealed class MainController : BaseController, IBoardOwner
     void ScheduleEnding(float dialogDelay, float markDelay)
     {
         // The dialog and the mark belong to the level completed, whatever the player has pressed since.
-        var done = source;
+        var done = Source;
         var solve = outcome;
         var level = played;
         Timer.Schedule(this, dialogDelay, () =>
         {
             Sound.instance?.Play(Sound.Others.Win, 1);
             var dialogs = DialogController.instance;
-            if (done == null || dialogs?.GetDialog(DialogType.Win) is not WinDialog win) return;
+            if (dialogs?.GetDialog(DialogType.Win) is not WinDialog win) return;
             win.Closes(done, solve, level);
             dialogs.ShowDialog(win, DialogShow.REPLACE_CURRENT);
         });
-        Timer.Schedule(this, markDelay, () => done?.Mark());
+        Timer.Schedule(this, markDelay, () => done.Mark());
     }
 
     /// <summary>The skip button: a level not yet passed asks the skip dialog; a passed one is skipped for free.</summary>
     public void SkipLevel()
     {
         // A level outside the catalogue has nothing to skip to.
-        if (isComplete || source?.CanSkip != true) return;
-        if (!source.SkipIsFree)
+        if (isComplete || !Source.CanSkip) return;
+        if (!Source.SkipIsFree)
         {
             // Paying for the skip is the dialog's business.
             var dialogs = DialogController.instance;
@@ -191,7 +196,7 @@ public sealed class MainController : BaseController, IBoardOwner
     }
 
     /// <summary>Keeps "MyMaxLevel" for the level completed on this screen (the current level when none is).</summary>
-    public void MaxLevelFun() => (source ?? PlaySession.ToPlay()).KeepMaxLevel();
+    public void MaxLevelFun() => Source.KeepMaxLevel();
 
     void IBoardOwner.OnComplete(SolveOutcome outcome) => OnComplete(outcome);
 }

@@ -35,7 +35,7 @@ public static class GameScreen
         BuildCatalogue(root);
         // The level's source says how it looks, where Back goes and whether it can be skipped.
         var source = PlaySession.ToPlay();
-        controller.source = source;
+        controller.Source = source;
         int backScreen = source.BackScreen;
         // The world's own scenery behind its levels.
         Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(source.SceneryWorld));
