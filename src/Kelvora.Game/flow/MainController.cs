@@ -45,7 +45,7 @@ public sealed class MainController : BaseController, IBoardOwner
         set => source = value;
     }
     /// <summary>What the solve came to, from the board when the road closed; null until then, and for a skip.</summary>
-    public SolveOutcome? outcome;
+    SolveOutcome? outcome;
     /// <summary>The level on the board, for the level-complete dialog's code.</summary>
     Level? played;
 

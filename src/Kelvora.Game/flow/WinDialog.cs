@@ -13,9 +13,10 @@ using Kelvora.Util;
 namespace Kelvora.Flow;
 
 /// <summary>
-/// The level-complete dialog: counts the stars in one by one, pays the coins
-/// of a first completion, reports the level, sometimes shows an interstitial,
-/// then offers the garage. Next goes on to the following level.
+/// The level-complete dialog: counts the stars in one by one, shows the coins
+/// the level pays, reports the level, sometimes shows an interstitial, then
+/// offers the garage. It is handed the level's source and the solve's
+/// outcome; what is paid and where Next goes are the source's.
 /// </summary>
 public sealed class WinDialog : Dialog
 {
