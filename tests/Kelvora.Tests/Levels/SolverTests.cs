@@ -163,8 +163,14 @@ public class SolverTests
     /// A random road from start to goal with some pieces mixed up, so most
     /// boards can be solved; now and then a road piece is swapped for a random
     /// one, which may leave no solution. At most five pieces slide, to keep the
-    /// plain search quick.
+    /// plain search quick. The sliding pieces are of every kind that slides,
+    /// so the solver's reading of each kind's slides meets the board's.
     /// </summary>
+    static readonly Tile.Type[] slidingTypes = CellKinds.All.Where(k => k.Role == CellRole.Road && k.Slides != SlideAxes.None).Select(k => k.Type).ToArray();
+
+    // With one kind that slides no draw is made, so the boards stay those the test has always played.
+    static Tile.Type Sliding(Random random) => slidingTypes.Length == 1 ? slidingTypes[0] : slidingTypes[random.Next(slidingTypes.Length)];
+
     internal static Level RandomBoard(Random random)
     {
         int n = random.Next(6) == 0 ? 4 : 3;
@@ -188,7 +194,7 @@ public class SolverTests
         {
             bool slides = sliding < 4 && random.Next(3) > 0;
             if (slides) sliding++;
-            maps[road[i]] = new TileP { type = slides ? Tile.Type.Normal : Tile.Type.Fixed, paths = new[] { Side(road[i], road[i - 1]), Side(road[i], road[i + 1]) }, hasStar = random.Next(2) == 0 };
+            maps[road[i]] = new TileP { type = slides ? Sliding(random) : Tile.Type.Fixed, paths = new[] { Side(road[i], road[i - 1]), Side(road[i], road[i + 1]) }, hasStar = random.Next(2) == 0 };
         }
         for (int i = 0; i < maps.Length; i++)
         {
@@ -199,7 +205,7 @@ public class SolverTests
                 ? (Tile.Path[])maps[road[random.Next(1, road.Count - 1)]].paths.Clone()
                 : (Tile.Path[])CatalogueTables.RoadShapes[random.Next(6)].Clone();
             if (roll < 4 || (roll < 8 && sliding >= 5)) maps[i] = new TileP();
-            else if (roll < 8) { sliding++; maps[i] = new TileP { type = Tile.Type.Normal, paths = shape, hasStar = random.Next(8) == 0 }; }
+            else if (roll < 8) { sliding++; maps[i] = new TileP { type = Sliding(random), paths = shape, hasStar = random.Next(8) == 0 }; }
             else maps[i] = new TileP { type = Tile.Type.Fixed, paths = shape };
         }
         if (random.Next(6) == 0 && road.Count > 2)
