@@ -34,8 +34,10 @@ public static class KeysTemplates
         foreach (var action in KeyBindings.All)
         {
             var row = Ui.Node(panel, RowName(action), 0, y, Width - 40, RowHeight);
-            Ui.Label(row, "Label", KeyBindings.Label(action), LabelX, 11, LabelWidth, 36, 30, Palette.Ink, TextAlign.Left);
-            var also = Ui.Label(row, "Also", "", LabelX, -18, LabelWidth, 24, 19, Palette.InkSoft, TextAlign.Left);
+            // Rows that can name fixed keys keep room for them under the name.
+            bool roomForAlso = action is GameAction.PickUp or GameAction.Undo or GameAction.Redo or GameAction.Back or GameAction.FullScreen;
+            Ui.Label(row, "Label", KeyBindings.Label(action), LabelX, roomForAlso ? 11 : 0, LabelWidth, 36, 30, Palette.Ink, TextAlign.Left);
+            var also = Ui.Label(row, "Also", "", LabelX, -18, LabelWidth, 24, 20, Palette.InkSoft, TextAlign.Left);
             var a = action;
             var key = Ui.Button(row, "Key", KeyBindings.NameOf(KeyBindings.Of(action)), KeyX, 0, KeyWidth, RowHeight - 10, Palette.Blue, () => dialog.OnRow(a), 28);
             dialog.rows[action] = (key.gameObject.Find("Face/Text")!.GetComponent<Text>()!, also);
