@@ -107,6 +107,13 @@ public sealed class KeysDialog : Dialog
         base.Close();
     }
 
+    // Hidden under another dialog or gone, it must not keep the keys from everything else.
+    public override void OnDisable()
+    {
+        if (capturing != null) Cancel();
+        base.OnDisable();
+    }
+
     public override void OnDestroy()
     {
         World.Input.ReleaseKeys(this);
