@@ -170,7 +170,7 @@ public sealed class EditorController : BaseController
             var judged = LevelVerdict.Judge(draft, LevelVerdict.Limits(job.Cancel));
             job.Post(() => { verdict = judged; ShowVerdict(); });
             // The rules themselves confirm the level the verdict made, so what is saved or shared passes them.
-            var faults = judged.Playable != null ? LevelVerdict.Confirm(judged.Playable, LevelVerdict.Limits(job.Cancel)) : null;
+            var faults = judged.Playable != null ? LevelVerdict.Confirm(judged, LevelVerdict.Limits(job.Cancel)) : null;
             return (judged, faults);
         }, answer =>
         {
