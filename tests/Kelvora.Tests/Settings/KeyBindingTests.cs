@@ -138,6 +138,25 @@ public class KeyBindingTests
         Assert.Equal(Key.F11, g.World.Input.FullScreenKey);
     }
 
+    [Fact]
+    public void Reset_progress_takes_the_chosen_keys_with_the_other_settings()
+    {
+        using var g = FlowGame.Boot(prepare: s =>
+        {
+            s.SetString(KeyBindings.StoreKey(GameAction.Back), "F2");
+            s.SetString(KeyBindings.StoreKey(GameAction.Undo), "U");
+        });
+        g.Player.StepFrames(2);
+        Assert.Equal(Key.F2, g.World.Input.ChosenBackKey);
+        g.Player.Click("Settings");
+        g.Player.StepSeconds(0.5f);
+        g.Player.Click("ResetProgress");
+        g.Player.StepSeconds(0.5f);
+        g.Player.Click("YesNoDialog/Panel/Yes");
+        g.Player.RunUntil(() => g.World.CurrentScreen == GameBoot.HomeScreen && !g.World.Input.KeysBlocked, 240, "a fresh home screen");
+        Assert.Equal((Key.Escape, Key.Z), (g.World.Input.ChosenBackKey, KeyBindings.Of(GameAction.Undo)));
+    }
+
     [Theory]
     [InlineData("settings_key_undo", "5", "The stored key \"settings_key_undo\" is not a key Undo can take; using Z.")]
     [InlineData("settings_key_undo", "Q1", "The stored key \"settings_key_undo\" is not a key Undo can take; using Z.")]
