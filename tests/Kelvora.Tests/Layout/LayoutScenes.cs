@@ -99,11 +99,39 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         new("editor, just saved", run =>
         {
             var g = EditorWithLevel(run);
-            g.Player.Click("Save");
+            g.SaveNew();
             g.Player.StepSeconds(0.5f);
             return g;
         }),
+        new("editor, naming a new level, the name offered selected", run =>
+        {
+            var g = EditorWithLevel(run);
+            g.Player.Click("Save");
+            g.Player.StepSeconds(1);
+            return g;
+        }),
         new("my levels, two levels", run => run.BootWithLevels(GameBoot.MyLevelsScreen, 2)),
+        new("my levels, renaming with capitals on and the name refused", run =>
+        {
+            var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 2);
+            g.Player.Click("Row_My level 1/Rename");
+            g.Player.StepSeconds(0.5f);
+            foreach (var key in new[] { "Shift", "Shift", "m", "y", "Space", "l", "e", "v", "e", "l", "Space", "2", "Done" })
+                g.Player.Click("Keyboard/Key_" + key);
+            g.Player.StepSeconds(1);
+            return g;
+        }),
+        new("my levels, renaming to the widest name the field takes", run =>
+        {
+            var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 1);
+            g.Player.Click("Row_My level 1/Rename");
+            g.Player.StepSeconds(0.5f);
+            g.Player.Click("Keyboard/Key_Shift");
+            g.Player.Click("Keyboard/Key_Shift");
+            for (int i = 0; i < MyLevelFiles.MaxNameLength; i++) g.Player.Click("Keyboard/Key_w");
+            g.Player.StepSeconds(1);
+            return g;
+        }),
         new("my levels, checking a pasted code", run =>
         {
             var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 0);
