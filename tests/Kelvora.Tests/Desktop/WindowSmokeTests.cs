@@ -82,8 +82,11 @@ public class WindowSmokeTests(VirtualDisplay display)
                 logs.Add(result.Stderr);
                 shots.Add(PngReader.Read(shot));
             }
-            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(\1 drawn, 0 from the cache\)", logs[0]);
-            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(0 drawn, \1 from the cache\)", logs[1]);
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(0 textures from the cache, \1 pictures drawn, 0 read\)", logs[0]);
+            // Ready to upload: neither drawn nor read, nor their edges and mip levels made again; nor the font rasterised.
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(\1 textures from the cache, 0 pictures drawn, 0 read\)", logs[1]);
+            Assert.DoesNotContain("Fonts: the atlas read from the cache.", logs[0]);
+            Assert.Contains("Fonts: the atlas read from the cache.", logs[1]);
             Assert.Contains("(0 synthesized, 14 from the cache)", logs[1]);
             Assert.Matches(@"Pictures: all \d+ ready in \d+ ms \(0 drawn", logs[1]);
             Assert.Equal(shots[0].Rgba, shots[1].Rgba);
