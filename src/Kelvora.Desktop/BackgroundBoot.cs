@@ -17,10 +17,18 @@ sealed class BackgroundBoot
 {
     readonly Task<FontChoice> font;
     readonly Task<World> world;
+    readonly Task<Picture[]> icon;
 
     BackgroundBoot(LaunchOptions options)
     {
         GameArt.UseCache();
+        // Read from the cache (drawn on a first start) beside the boot: the window is given it right after the first frame.
+        icon = Task.Run(() =>
+        {
+            var sizes = AppIcon.ForWindow();
+            foreach (var p in sizes) p.Prepare();
+            return sizes;
+        });
         font = Task.Run(() => new FontChoice(FontAtlas.TryLoad(GameArt.Cache, out var problem), problem));
         world = Task.Run(() =>
         {
@@ -55,8 +63,8 @@ sealed class BackgroundBoot
 
     public FontChoice Font => font.GetAwaiter().GetResult();
 
-    /// <summary>Draws the window's icon at each of its sizes on a worker; after the first frame, which it would only hold up.</summary>
-    public static Task<Picture[]> DrawIcon() => Task.Run(() => AppIcon.WindowSizes.Select(AppIcon.Draw).ToArray());
+    /// <summary>The window's icon at each of its sizes.</summary>
+    public Picture[] Icon => icon.GetAwaiter().GetResult();
 
     /// <summary>Measures with the font's glyphs, waiting for the font the first time; estimates when there is no font.</summary>
     sealed class PendingFontMeasurer(Task<FontChoice> font) : ITextMeasurer

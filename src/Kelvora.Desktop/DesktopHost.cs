@@ -109,11 +109,11 @@ public sealed class DesktopHost
             var loop = new DesktopFrameLoop(world, window, renderer, audio, options,
                 () => crashes.CloseRequest ?? (signals.Received is string signal ? signal + " received" : null))
             {
-                // The icon waits for the first frame, which it would only hold up; it is set on the window's thread once drawn.
+                // The sounds and the icon wait for the first frame, which they would only hold up.
                 AfterFirstFrame = () =>
                 {
                     GameSounds.StartInBackground();
-                    BackgroundBoot.DrawIcon().ContinueWith(icon => world.MainThread.Post(() => SetIcon(icon)), TaskScheduler.Default);
+                    SetIcon(boot);
                     if (options.TestFailure != null) CrashCapture.FailOnPurpose(options.TestFailure);
                 },
             };
@@ -144,10 +144,16 @@ public sealed class DesktopHost
         NoticeWindow.Show(title, message, options);
     }
 
-    static void SetIcon(Task<Picture[]> icon)
+    static void SetIcon(BackgroundBoot boot)
     {
         // An icon is a nicety: whatever goes wrong with it, the game goes on without.
-        try { WindowIcon.Set(icon.GetAwaiter().GetResult()); }
+        try
+        {
+            var sizes = boot.Icon;
+            WindowIcon.Set(sizes);
+            // The window has its own copy now.
+            foreach (var p in sizes) p.ReleasePixels();
+        }
         catch (Exception e) { Log.Warning($"Window: the icon could not be set: {e.Message}"); }
     }
 

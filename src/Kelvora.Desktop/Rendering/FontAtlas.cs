@@ -32,8 +32,8 @@ sealed unsafe class FontAtlas
     }
 
     /// <summary>A glyph's metrics and its place in the atlas.</summary>
-    internal (int value, int offsetX, int offsetY, int advanceX, Rectangle place) GlyphAt(int i) =>
-        (Glyphs[i].Value, Glyphs[i].OffsetX, Glyphs[i].OffsetY, Glyphs[i].AdvanceX, Recs[i]);
+    internal (int value, int offsetX, int offsetY, int advanceX, (float x, float y, float width, float height) place) GlyphAt(int i) =>
+        (Glyphs[i].Value, Glyphs[i].OffsetX, Glyphs[i].OffsetY, Glyphs[i].AdvanceX, (Recs[i].X, Recs[i].Y, Recs[i].Width, Recs[i].Height));
 
     /// <summary>Every character the game's texts use: ASCII, Latin-1 and a few symbols.</summary>
     public static int[] Codepoints()

@@ -14,6 +14,12 @@ public static class AppIcon
     /// <summary>The sizes the window is given; the system picks the one it shows.</summary>
     public static readonly int[] WindowSizes = { 16, 24, 32, 48, 64, 128, 256 };
 
+    static readonly Lazy<Picture[]> windowIcons = new(() =>
+        WindowSizes.Select(size => LazyArt.Of($"app_icon_{size}", new Picture.Shape(size, size), _ => Draw(size))).ToArray());
+
+    /// <summary>The window's icon at each of its sizes, as lazy pictures: a start with the cache filled reads them, never draws them.</summary>
+    public static Picture[] ForWindow() => windowIcons.Value;
+
     public static Picture Draw(int size)
     {
         if (size < 8) throw new ArgumentOutOfRangeException(nameof(size), "an icon is at least 8 pixels");

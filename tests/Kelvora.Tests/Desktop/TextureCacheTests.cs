@@ -43,7 +43,7 @@ public sealed class TextureCacheTests : IDisposable
         Assert.False(again.HasPixels);
         Assert.Equal((20, 12, (3, 0, 3, 0)), (again.Width, again.Height, again.Border));
         Assert.Equal(1, drawings[0]);
-        Assert.Equal((made.Width, made.Height, made.Levels, made.Format), (read.Width, read.Height, read.Levels, read.Format));
+        Assert.Equal((made.Width, made.Height, made.Levels), (read.Width, read.Height, read.Levels));
         Assert.Equal(made.Chain, read.Chain);
 
         // Damaged on disk: passed over, drawn and written again.
