@@ -6,6 +6,32 @@ namespace Kelvora.Tests.Engine;
 public class AudioSourceTests
 {
     [Fact]
+    public void A_clip_still_to_come_holds_its_channel_silent_and_plays_from_its_start_once_filled()
+    {
+        var host = new HeadlessHost();
+        var source = host.World.CreateObject("music").AddComponent<AudioSource>();
+        var music = AudioClip.ToCome("music");
+        source.clip = music;
+        source.loop = true;
+        source.Play();
+        host.World.Audio.DeviceDriven = true;
+        var buffer = new float[441];
+        host.World.Audio.Render(buffer);
+        Assert.All(buffer, x => Assert.Equal(0f, x));
+        Assert.True(source.isPlaying);
+        Assert.Equal(0f, source.time);
+        // A one-shot of a clip not made yet is not heard later, out of step with its cause.
+        source.PlayOneShot(AudioClip.ToCome("click"));
+        Assert.Equal(0, source.OneShotsPlaying);
+
+        music.Fill(AudioClip.ToPcm(Enumerable.Repeat(0.5f, 1000).ToArray()));
+        host.World.Audio.Render(buffer);
+        Assert.Contains(buffer, x => x != 0);
+        Assert.True(source.isPlaying);
+        Assert.Throws<InvalidOperationException>(() => music.Fill(new short[10]));
+    }
+
+    [Fact]
     public void Stop_ends_the_clip_and_the_one_shots_of_a_channel()
     {
         var host = new HeadlessHost();
