@@ -20,6 +20,12 @@ public static class SampleAdSettings
         }
     }
 
+    /// <summary>
+    /// The shipped desktop build has no ad network, so banners and interstitials
+    /// get no fill; this development setting shows the sample ones instead.
+    /// </summary>
+    public static bool BannersAndInterstitials => GameSettings.Current.GetBool("ads.sample.bannersAndInterstitials", false);
+
     /// <summary>When true the sample bridge has no ad to show and answers through the error callbacks.</summary>
     public static bool NoFill => GameSettings.Current.GetBool("ads.sample.noFill", false);
 }
