@@ -24,7 +24,10 @@ sealed class CallRecorder : IJavaCallObserver
     public List<object?[]> ArgsOf(string method) => Calls.Where(c => c.method == method).Select(c => c.args).ToList();
 }
 
-/// <summary>The real game on a headless host, with the shipped settings, a scratch data folder and a call recorder.</summary>
+/// <summary>
+/// The real game on a headless host, with the shipped settings, a scratch data folder and a call recorder.
+/// The ad tests see the sample banner and interstitials unless they ask for the shipped build's no fill.
+/// </summary>
 sealed class AdsTestGame : IDisposable
 {
     readonly GameSettings settingsBefore = GameSettings.Current;
@@ -33,10 +36,12 @@ sealed class AdsTestGame : IDisposable
     public readonly CallRecorder Calls;
     public readonly string DataDir;
 
-    public AdsTestGame(Action<GameSettings>? tweak = null, Action<World>? beforeStart = null, int screen = GameBoot.HomeScreen)
+    public AdsTestGame(Action<GameSettings>? tweak = null, Action<World>? beforeStart = null, int screen = GameBoot.HomeScreen,
+        bool sampleBannersAndInterstitials = true)
     {
         DataDir = TestDataFolder.NewFolder("ads");
         GameSettings.Current = GameSettings.Load(Path.Combine(GamePaths.ContentDir, "settings.json"), null);
+        GameSettings.Current.Set(SampleAdSettings.BannersAndInterstitialsKey, sampleBannersAndInterstitials);
         tweak?.Invoke(GameSettings.Current);
         Log.ClearRecent();
         DesktopJavaSide.Install(Host.World, DataDir);
