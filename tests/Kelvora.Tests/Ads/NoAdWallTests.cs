@@ -22,9 +22,9 @@ public class NoAdWallTests
 {
     const string NoBannerLine = "Ad bridge (desktop): no banner to show (no fill)";
 
-    static float SceneBottom(GameObject g) => Vector2.Transform(g.LocalRectMin, g.LocalToScene()).Y;
+    internal static float SceneBottom(GameObject g) => Vector2.Transform(g.LocalRectMin, g.LocalToScene()).Y;
 
-    static float StripTop => -Units.CanvasHeight / 2 + BannerStrip.Height;
+    internal static float StripTop => -Units.CanvasHeight / 2 + BannerStrip.Height;
 
     [Fact]
     public void The_game_screen_asks_for_a_banner_and_no_screen_shows_one_or_keeps_a_strip_for_it()

@@ -203,8 +203,9 @@ sealed class SceneRun : IDisposable
         var g = FlowGame.Boot(screen, prepare, store: folder.Open());
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
-        // The game screen asks for the banner, which then stays up over the bottom of every screen.
-        if (screen == GameBoot.GameScreen) g.Player.RunUntil(() => Kelvora.StandIns.SampleBanner.IsShown, 600, "the banner");
+        // The game screen asks for the banner and gets no fill, so its strip is the screens' own
+        // (the sample banner's place is checked by the banner's own layout test).
+        if (screen == GameBoot.GameScreen) g.Player.StepSeconds(1f);
         return g;
     }
 
