@@ -42,11 +42,21 @@ public class HomeDoorsTests
         Assert.Equal(GameBoot.HomeScreen, g.World.CurrentScreen);
     }
 
+    [Theory]
+    [InlineData(null, "1")]
+    [InlineData("5", "5")]
+    [InlineData("42", "1")]   // a car the garage does not list: the first one, the one the game screen drives
+    [InlineData("", "1")]
+    public void The_garage_door_wears_the_car_in_use_from_the_save(string? nextCar, string shown)
+    {
+        using var g = Home(s => { if (nextCar != null) s.SetString(ShopCar.NextCarKey, nextCar); });
+        Assert.Same(CarPicture(g, shown), DoorCar(g));
+    }
+
     [Fact]
     public void Choosing_an_owned_car_in_the_garage_opened_from_home_shows_it_on_the_door_at_once()
     {
         using var g = Home(s => s.SetString("car3", "true"));
-        Assert.Same(CarPicture(g, "1"), DoorCar(g));
 
         OpenThrough(g, GarageDoor, DialogType.ShopCar);
         g.Player.Click("ShopCar/Content/Grid/3/USE");
