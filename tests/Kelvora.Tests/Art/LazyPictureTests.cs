@@ -23,7 +23,7 @@ public class LazyPictureTests
             return cv.ToPicture(name);
         });
         var worker = Task.Run(picture.Prepare, TestContext.Current.CancellationToken);
-        Assert.True(drawing.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken), "the picture was never drawn");
+        Assert.True(drawing.Wait(Patience.Limit, TestContext.Current.CancellationToken), "the picture was never drawn");
         // The window's thread draws the picture while the worker is still on it.
         var seen = picture.Pixels;
         await worker;

@@ -49,12 +49,7 @@ public class ClickEventsTests
         server.Click();
 
         var presses = new List<bool>();
-        var clock = Stopwatch.StartNew();
-        while (presses.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(5))
-        {
-            raw.Drain(presses);
-            Thread.Sleep(5);
-        }
+        Patience.Until(() => { raw.Drain(presses); return presses.Count >= 2; }, "the press and the release");
         Assert.Equal(new[] { true, false }, presses);
     }
 

@@ -69,8 +69,13 @@ public class PublishedBuildTests(VirtualDisplay display)
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
-        timeout.CancelAfter(TimeSpan.FromSeconds(120));
-        await p.WaitForExitAsync(timeout.Token);
+        timeout.CancelAfter(Patience.Limit);
+        try { await p.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the published build did not exit within {Patience.Seconds} s");
+        }
         return new AppRun.Result(p.ExitCode, await stdout, await stderr);
     }
 }

@@ -14,7 +14,7 @@ public class StoreFaultAppTests(VirtualDisplay display)
     {
         display.Require();
         var run = await AppRun.RunAsync([.. DemoLevel, "--data-dir", dataDir],
-            display.ChildEnvironment(("XDG_CONFIG_HOME", configDir), ("ALSA_CONFIG_PATH", "/dev/null")), timeoutSeconds: 60);
+            display.ChildEnvironment(("XDG_CONFIG_HOME", configDir), ("ALSA_CONFIG_PATH", "/dev/null")));
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.Contains("Kelvora closed.", run.Stderr);
         return run;

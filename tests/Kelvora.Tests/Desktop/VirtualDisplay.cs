@@ -56,7 +56,7 @@ public sealed class VirtualDisplay : IDisposable
         p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) lock (errors) errors.AppendLine(e.Data); };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(20)) && line.Result == number.ToString() && !p.HasExited) return (p, "");
+        if (line.Wait(Patience.Limit) && line.Result == number.ToString() && !p.HasExited) return (p, "");
         Stop(p);
         lock (errors) return (null, errors.ToString().Trim());
     }

@@ -39,11 +39,11 @@ static class NonRegularFiles
         if (mkfifo(path, Convert.ToUInt32("600", 8)) != 0) throw new IOException($"mkfifo {path}: errno {Marshal.GetLastPInvokeError()}");
     }
 
-    /// <summary>Runs a read that must not hang on what it finds; fails the test after a few seconds instead of waiting forever.</summary>
+    /// <summary>Runs a read that must not hang on what it finds; fails the test past the generous limit instead of waiting forever.</summary>
     public static T WithinSeconds<T>(Func<T> read, string what)
     {
         var task = Task.Run(read, TestContext.Current.CancellationToken);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken), $"reading {what} hung");
+        Assert.True(task.Wait(Patience.Limit, TestContext.Current.CancellationToken), $"reading {what} hung");
         return task.Result;
     }
 
