@@ -64,12 +64,7 @@ public class ClickEventsTests
         public static PrivateXServer StartOrSkip()
         {
             if (!OperatingSystem.IsLinux()) Assert.Skip("X11 only");
-            if (!NativeLibrary.TryLoad("libXtst.so.6", out _))
-            {
-                const string reason = "libXtst.so.6 (package libxtst6) is not installed";
-                if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
-                Assert.Skip(reason);
-            }
+            MachineNeeds.Library("libXtst.so.6", "libxtst6");
             var screen = VirtualDisplay.OwnServer();
             try { screen.Require(); }
             catch { screen.Dispose(); throw; }

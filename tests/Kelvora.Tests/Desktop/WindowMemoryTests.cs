@@ -137,7 +137,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
     public async Task F11_and_Alt_Enter_switch_the_mode_and_the_next_start_opens_in_it()
     {
         display.Require();
-        if (!NativeLibrary.TryLoad("libXtst.so.6", out _)) Assert.Skip("libXtst.so.6 (package libxtst6) is not installed");
+        MachineNeeds.Library("libXtst.so.6", "libxtst6");
         using var screen = VirtualDisplay.OwnServer();
         screen.Require();
         var dir = Path.Combine(root, "keys");
