@@ -84,7 +84,8 @@ public class WindowSmokeTests(VirtualDisplay display)
             async Task<(string log, PngReader.Png shot)> Screenshot(string data)
             {
                 var shot = Path.Combine(dir, data + ".png");
-                var run = await AppRun.RunAsync(Args(data, "--screenshot", shot), display.ChildEnvironment());
+                // Frames enough for the fade-in to end: the shot is of the screen at rest.
+                var run = await AppRun.RunAsync(Args(data, "--screenshot", shot, "--frames", "150"), display.ChildEnvironment());
                 Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
                 return (run.Stderr, PngReader.Read(shot));
             }
