@@ -1,3 +1,5 @@
+using Kelvora.Engine;
+
 namespace Kelvora.Desktop;
 
 /// <summary>
@@ -7,7 +9,9 @@ namespace Kelvora.Desktop;
 /// drops the lock when the process ends, however it ends, so a crashed
 /// copy never blocks the next start. The file itself stays (it holds the
 /// owner's process id for people and scripts): deleting it on exit would
-/// let a copy starting at that moment lock a file nobody else sees.
+/// let a copy starting at that moment lock a file nobody else sees. A FIFO,
+/// a link or a folder at its path is moved aside (with a warning) and a
+/// plain file made in its place: nothing there is followed or waited on.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -31,10 +35,9 @@ public sealed class DataFolderLock : IDisposable
         string path = Path.Combine(dataDir, FileName);
         try
         {
-            Directory.CreateDirectory(dataDir);
-            // FileShare.None is the lock: flock on Unix, a sharing lock on Windows. Unbuffered: a
+            // Exclusive is the lock: flock on Unix, a sharing lock on Windows. Unbuffered: a
             // note the disk refused must not come back as a write when the file closes.
-            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            var fs = SafeFileWriter.OpenToKeep(path, FileMode.OpenOrCreate, read: true, exclusive: true);
             held = new DataFolderLock(fs);
             held.WriteOwner();
             return Outcome.Held;
@@ -60,7 +63,7 @@ public sealed class DataFolderLock : IDisposable
             stream.Write(text);
             stream.Flush();
         }
-        catch (IOException) { } // the lock is what matters; the note is a courtesy
+        catch (Exception e) when (e is IOException or NotSupportedException) { } // the lock is what matters; the note is a courtesy
     }
 
     // EWOULDBLOCK from flock (11 on Linux, 35 on macOS and BSD), or a Windows sharing or lock violation.

@@ -1,4 +1,5 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 using Raylib_cs;
 
 namespace Kelvora.Desktop;
@@ -19,9 +20,17 @@ sealed class GamepadInput
     readonly GamepadFeed feed = new();
     readonly bool[] readings = new bool[buttons.Length];
     int? connected;
+    bool mappingsLoaded;
 
     public void Poll(InputState input, float dt)
     {
+        // The library's table is ready once the window is open: the player's own mappings are added on the first poll.
+        if (!mappingsLoaded)
+        {
+            mappingsLoaded = true;
+            GamepadMappings.Load(GamepadMappings.Gather(Environment.GetEnvironmentVariable(GamepadMappings.Variable), GamePaths.ConfigDir),
+                text => Raylib.SetGamepadMappings(text) == 1);
+        }
         int? pad = null;
         for (int i = 0; i < PadsLookedAt && pad == null; i++)
             if (Raylib.IsGamepadAvailable(i)) pad = i;

@@ -33,29 +33,8 @@ sealed class WindowMemory(string folder)
     }
 
     /// <summary>Writes the window's state whole or not at all; false, with why, when it could not be written.</summary>
-    public bool Write(RememberedWindow window, out string problem)
-    {
-        string temp = Path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Format(window));
-                fs.Flush(true);
-            }
-            File.Move(temp, Path, overwrite: true);
-            problem = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            try { File.Delete(temp); }
-            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
-    }
+    public bool Write(RememberedWindow window, out string problem) =>
+        SafeFileWriter.TryWriteWhole(Path, Format(window), out problem);
 
     public static byte[] Format(RememberedWindow window)
     {
@@ -78,6 +57,8 @@ sealed class WindowMemory(string folder)
     /// <summary>The remembered window, or null with what is wrong: every field must be there and make sense.</summary>
     public static RememberedWindow? Parse(byte[] bytes, out string problem)
     {
+        // The JSON parser leaves a text's encoding unchecked until the text is taken out, and then throws.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) { problem = "not valid UTF-8 text"; return null; }
         try
         {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
@@ -100,6 +81,12 @@ sealed class WindowMemory(string folder)
         catch (JsonException e)
         {
             problem = $"not JSON: {e.Message}";
+            return null;
+        }
+        // A text escaped into no valid UTF-16 (a lone surrogate, "\ud800") fails only when read.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            problem = $"a text that cannot be read ({e.Message})";
             return null;
         }
     }

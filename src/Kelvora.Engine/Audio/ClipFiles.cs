@@ -3,10 +3,17 @@ using System.Runtime.InteropServices;
 
 namespace Kelvora.Engine;
 
-/// <summary>Sound clips kept in an <see cref="AssetCache"/>: sample rate, then the 16-bit samples.</summary>
+/// <summary>
+/// Sound clips kept in an <see cref="AssetCache"/>: sample rate, then the
+/// 16-bit samples. A file's checksum shows only that it is whole: a clip is
+/// used only at the one rate the game makes its sounds at, and no longer
+/// than any sound it makes.
+/// </summary>
 public static class ClipFiles
 {
     const string Kind = "clip";
+    /// <summary>Longer than any track the game makes (a few minutes).</summary>
+    public const int MaxSeconds = 15 * 60;
 
     /// <summary>The clip of this name from the cache, or null when it holds none that can be used.</summary>
     public static AudioClip? TryRead(AssetCache? cache, string name)
@@ -14,9 +21,14 @@ public static class ClipFiles
         if (cache?.TryRead(Kind, name) is not ReadOnlyMemory<byte> stored) return null;
         var payload = stored.Span;
         int rate = payload.Length >= 4 ? BinaryPrimitives.ReadInt32LittleEndian(payload) : 0;
-        if (rate <= 0 || payload.Length % 2 != 0)
+        if (payload.Length < 4 || payload.Length % 2 != 0)
         {
             Log.Warning($"Cache: {cache!.PathOf(Kind, name)} does not hold a sound; it will be made again.");
+            return null;
+        }
+        if (rate != AudioMixer.SampleRate || (payload.Length - 4) / 2 > (long)MaxSeconds * AudioMixer.SampleRate)
+        {
+            Log.Warning($"Cache: {cache!.PathOf(Kind, name)} holds a sound of {(payload.Length - 4) / 2} samples at {rate} Hz, not one the game makes ({AudioMixer.SampleRate} Hz, at most {MaxSeconds} s); it will be made again.");
             return null;
         }
         var pcm = new short[(payload.Length - 4) / 2];

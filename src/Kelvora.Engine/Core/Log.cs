@@ -30,13 +30,17 @@ public static class Log
 
     public static void OpenFile(string path)
     {
+        string[] notes;
         lock (gate)
         {
             file?.Dispose();
+            file = null;
             file = LogFile.Open(path, out var problem);
             FilePath = file?.Path;
             if (file == null) Stderr($"[log] cannot open log file {path}: {problem}");
+            notes = file?.Notes.ToArray() ?? [];
         }
+        foreach (var note in notes) Warning("Log: " + note);
     }
 
     public static void CloseFile()

@@ -8,7 +8,10 @@ namespace Kelvora.Engine;
 /// disk). When the file reaches its size limit it is rotated: kelvora.log
 /// becomes kelvora.log.1, .1 becomes .2, and the oldest kept one goes.
 /// Nothing here throws: a line that cannot be written is lost, and the first
-/// such loss is said on stderr.
+/// such loss is said on stderr. The file is opened through
+/// <see cref="SafeFileWriter.OpenToKeep"/>: a FIFO, a link or a folder at its
+/// path is moved aside (said in <see cref="Notes"/>), never waited on or
+/// followed.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -24,6 +27,9 @@ public sealed class LogFile : IDisposable
 
     public string Path { get; }
 
+    /// <summary>What opening found at the path and moved aside, for the log once it is open (it cannot log while it opens).</summary>
+    public List<string> Notes { get; } = new();
+
     LogFile(string path, long maxBytes, int keptFiles)
     {
         Path = path;
@@ -38,7 +44,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            if (File.Exists(path) && new FileInfo(path).Length >= log.maxBytes) log.Rotate();
+            if (IsFull(path, log.maxBytes)) log.Rotate();
             log.OpenStream();
             problem = "";
             return log;
@@ -54,7 +60,7 @@ public sealed class LogFile : IDisposable
     void OpenStream()
     {
         // bufferSize 0: every line goes to the system at once, so nothing waits in memory for a close that may fail.
-        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        stream = SafeFileWriter.OpenToKeep(Path, FileMode.Append, warn: Notes.Add);
         length = stream.Length;
     }
 
@@ -103,6 +109,13 @@ public sealed class LogFile : IDisposable
         for (int i = keptFiles - 1; i >= 1; i--)
             if (File.Exists(Numbered(i))) File.Move(Numbered(i), Numbered(i + 1), overwrite: true);
         File.Move(Path, Numbered(1), overwrite: true);
+    }
+
+    // A link is not looked through: whatever it is, opening moves it aside.
+    static bool IsFull(string path, long maxBytes)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.LinkTarget == null && info.Length >= maxBytes;
     }
 
     public string Numbered(int n) => Path + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -67,6 +67,22 @@ public sealed class PlayerDriver
         Host.Step();
     }
 
+    /// <summary>
+    /// Presses and releases over an object's centre several times, all
+    /// between two frames (a quick double click, a touchpad's taps, as the
+    /// window delivers them), then runs that one frame.
+    /// </summary>
+    public void ClickBurst(string nameOrPath, int clicks)
+    {
+        var at = CentreOf(Find(nameOrPath));
+        for (int i = 0; i < clicks; i++)
+        {
+            World.Input.PointerDown(at);
+            World.Input.PointerUp(at);
+        }
+        Host.Step();
+    }
+
     /// <summary>Drags from an object's centre by a distance in canvas units over some seconds, one pointer move per frame.</summary>
     public void Drag(GameObject g, Vector2 distance, float seconds, bool release = true)
     {

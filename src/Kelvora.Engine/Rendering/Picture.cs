@@ -13,7 +13,16 @@ namespace Kelvora.Engine;
 public sealed class Picture
 {
     /// <summary>What a picture is made of: what the cache keeps.</summary>
-    public readonly record struct Content(int Width, int Height, (int left, int top, int right, int bottom) Border, byte[] Pixels);
+    public readonly record struct Content(int Width, int Height, (int left, int top, int right, int bottom) Border, byte[] Pixels)
+    {
+        public Shape Shape => new(Width, Height, Border);
+    }
+
+    /// <summary>A picture's size and nine-slice borders: what a lazy picture declares its drawing makes, so a cached one can be checked against it.</summary>
+    public readonly record struct Shape(int Width, int Height, (int left, int top, int right, int bottom) Border = default)
+    {
+        public override string ToString() => Border == default ? $"{Width}×{Height}" : $"{Width}×{Height} with borders {Border}";
+    }
 
     /// <summary>Where lazily made pictures are kept between runs (none: they are always drawn).</summary>
     public static IPictureCache? Cache { get; set; }
@@ -28,6 +37,7 @@ public sealed class Picture
 
     public string name;
     readonly Func<Picture>? draw;
+    readonly Shape declared;
     readonly object gate = new();
     volatile bool sized;
     int width, height;
@@ -45,16 +55,17 @@ public sealed class Picture
         sized = true;
     }
 
-    Picture(string name, Func<Picture> draw)
+    Picture(string name, Shape shape, Func<Picture> draw)
     {
         this.name = name;
         this.draw = draw;
+        declared = shape;
     }
 
-    /// <summary>A picture made by this drawing when it is first needed (the name keys it in the cache).</summary>
-    public static Picture Lazy(string name, Func<Picture> draw)
+    /// <summary>A picture made by this drawing when it is first needed (the name keys it in the cache), of the shape the drawing makes.</summary>
+    public static Picture Lazy(string name, Shape shape, Func<Picture> draw)
     {
-        var p = new Picture(name, draw);
+        var p = new Picture(name, shape, draw);
         lock (lazyOnes) lazyOnes.Add(p);
         return p;
     }
@@ -75,6 +86,9 @@ public sealed class Picture
     public bool HasPixels => Volatile.Read(ref pixels) != null;
 
     public bool IsLazy => draw != null;
+
+    /// <summary>The shape a lazy picture's drawing makes, as its module declares it.</summary>
+    public Shape DeclaredShape => declared;
 
     /// <summary>The host's texture for this picture.</summary>
     public object? BackendHandle { get; set; }
@@ -143,14 +157,16 @@ public sealed class Picture
     public Content MakeWith(IPictureCache? cache, out bool fromCache)
     {
         if (draw == null) throw new InvalidOperationException($"{name} is not a lazy picture");
-        if (cache != null && cache.TryRead(name) is Content c)
+        if (cache != null && cache.TryRead(name, declared) is Content c)
         {
             fromCache = true;
             return c;
         }
         var p = draw();
         var content = new Content(p.width, p.height, p.border, p.pixels!);
-        cache?.Write(name, content);
+        // A drawing that does not make what its module declares is a fault of the code; the cache would refuse it anyway.
+        if (content.Shape != declared) Log.Error($"Pictures: {name} is drawn {content.Shape}, not the {declared} declared; it is not cached.");
+        else cache?.Write(name, content);
         fromCache = false;
         return content;
     }
@@ -165,10 +181,10 @@ public sealed class Picture
     public override string ToString() => name;
 }
 
-/// <summary>Keeps made pictures between runs, by name; a miss or a bad entry answers null.</summary>
+/// <summary>Keeps made pictures between runs, by name; a miss, a bad entry or one of another shape than expected answers null.</summary>
 public interface IPictureCache
 {
-    Picture.Content? TryRead(string name);
+    Picture.Content? TryRead(string name, Picture.Shape expected);
     /// <summary>True when a file for the name is there (not checked: a damaged one fails when read).</summary>
     bool Contains(string name);
     void Write(string name, Picture.Content content);

@@ -74,22 +74,11 @@ public sealed class AssetCache
     public void Write(string kind, string name, ReadOnlySpan<byte> payload)
     {
         string path = PathOf(kind, name);
-        string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-                fs.Write(Wrap(kind, name, payload));
-            // Not synced: a file cut short by a power cut fails its checksum and is simply made again.
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            try { File.Delete(temp); } catch (Exception) { }
-            // One line is enough: a full disk or a read-only folder fails every write alike.
-            if (Interlocked.Increment(ref writeFailures) == 1)
-                Log.Warning($"Cache: could not write {path} ({e.Message}); things are made again next time.");
-        }
+        // Not synced: a file cut short by a power cut fails its checksum and is simply made again.
+        if (SafeFileWriter.TryWriteWhole(path, Wrap(kind, name, payload), out string problem, durable: false)) return;
+        // One line is enough: a full disk or a read-only folder fails every write alike.
+        if (Interlocked.Increment(ref writeFailures) == 1)
+            Log.Warning($"Cache: could not write {path} ({problem}); things are made again next time.");
     }
 
     /// <summary>
@@ -107,7 +96,7 @@ public sealed class AssetCache
                     Directory.Delete(dir, recursive: true);
             if (!Directory.Exists(Folder)) return;
             var stale = DateTime.UtcNow.AddMinutes(-10);
-            foreach (var temp in Directory.GetFiles(Folder, "*.tmp"))
+            foreach (var temp in Directory.GetFiles(Folder, SafeFileWriter.TempPattern("*")))
                 if (File.GetLastWriteTimeUtc(temp) < stale) File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

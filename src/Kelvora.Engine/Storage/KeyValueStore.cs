@@ -75,7 +75,7 @@ public sealed class KeyValueStore
             store.entries[key] = e;
             store.sizeBound += StoreFormat.EntryBound(key, e);
         }
-        store.Dirty = loaded.FromBackup;
+        store.Dirty = loaded.NeedsWrite;
         store.LoadProblem = loaded.Problem;
         return store;
     }

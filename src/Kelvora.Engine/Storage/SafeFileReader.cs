@@ -48,7 +48,7 @@ public static class SafeFileReader
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
         if (!UnixFiles.TryKindAndSize(fd, out int kind, out long size, out int statErrno))
             return Refused(UnixFiles.Describe(statErrno));
-        if (kind != UnixFiles.S_IFREG) return Refused(KindProblem(kind));
+        if (kind != UnixFiles.S_IFREG) return Refused(UnixFiles.DescribeKind(kind));
         if (size > maxBytes) return TooLarge(size, maxBytes);
         return ReadAll(handle, size, maxBytes);
     }
@@ -83,15 +83,6 @@ public static class SafeFileReader
         Array.Resize(ref buffer, (int)total);
         return new Result(Outcome.Read, buffer, total, "");
     }
-
-    static string KindProblem(int kind) => kind switch
-    {
-        UnixFiles.S_IFDIR => "is a folder, not a file",
-        UnixFiles.S_IFIFO => "is a named pipe (FIFO), not a regular file",
-        UnixFiles.S_IFCHR or UnixFiles.S_IFBLK => "is a device, not a regular file",
-        UnixFiles.S_IFSOCK => "is a socket, not a regular file",
-        _ => "is not a regular file",
-    };
 
     static Result Missing => new(Outcome.Missing, [], 0, "no such file");
     static Result Refused(string problem) => new(Outcome.Refused, [], 0, problem);

@@ -8,8 +8,9 @@ namespace Kelvora.Engine;
 /// A snapshot handed in while another is being written waits in a single
 /// slot, and a newer one replaces it there: each snapshot holds every
 /// entry, so the newest is all the disk needs. A write goes to a temp
-/// file, is synced, the current file becomes the backup, the temp file is
-/// renamed over it and the folder is synced. A failed write removes its
+/// file made new by <see cref="SafeFileWriter"/> ("prefs.json.tmp-…"), is
+/// synced, the current file becomes the backup, the temp file is renamed
+/// over it and the folder is synced. A failed write removes its
 /// temp file, keeps the last good copy and leaves a short reason for the
 /// player in <see cref="Problem"/>. Snapshot arrays and the output buffer
 /// are reused, so a save leaves little for the garbage collector, whose
@@ -36,7 +37,6 @@ sealed class StoreWriter
     }
 
     public string BackupPath => path + ".bak";
-    public string TempPath => path + ".tmp";
 
     /// <summary>Why the last write failed, in words for the player; null once a write succeeds.</summary>
     public string? Problem => problem;
@@ -118,7 +118,6 @@ sealed class StoreWriter
         }
         catch (Exception e)
         {
-            RemoveTemp();
             var reason = SaveFailure.Reason(e);
             problem = SaveFailure.Notice(e);
             // One line per kind of failure, not one per retry.
@@ -131,35 +130,42 @@ sealed class StoreWriter
     {
         if (bytes.Length > KeyValueStore.MaxFileBytes) throw new SaveFailure.TooLarge(bytes.Length);
         if (Directory.Exists(path)) throw new SaveFailure.PathIsFolder();
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        var fs = SafeFileWriter.CreateTemp(path, out string temp);
+        try
         {
-            if (Fault != null)
+            using (fs)
             {
-                fs.Write(bytes[..(bytes.Length / 2)]);
+                if (Fault != null)
+                {
+                    fs.Write(bytes[..(bytes.Length / 2)]);
+                    fs.Flush(true);
+                    Fault("partial");
+                    fs.Write(bytes[(bytes.Length / 2)..]);
+                }
+                else fs.Write(bytes);
                 fs.Flush(true);
-                Fault("partial");
-                fs.Write(bytes[(bytes.Length / 2)..]);
             }
-            else fs.Write(bytes);
-            fs.Flush(true);
+            Fault?.Invoke("temp-written");
+            if (fileIsGood && File.Exists(path)) File.Move(path, BackupPath, overwrite: true);
+            Fault?.Invoke("backup-made");
+            SafeFileWriter.Commit(temp, path);
         }
-        Fault?.Invoke("temp-written");
-        if (fileIsGood && File.Exists(path)) File.Move(path, BackupPath, overwrite: true);
-        Fault?.Invoke("backup-made");
-        File.Move(TempPath, path, overwrite: true);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) UnixFiles.SyncFolder(dir);
+        catch
+        {
+            RemoveTemp(temp);
+            throw;
+        }
     }
 
-    void RemoveTemp()
+    static void RemoveTemp(string temp)
     {
         try
         {
-            if (File.Exists(TempPath)) File.Delete(TempPath);
+            if (File.Exists(temp)) File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Store: could not remove {TempPath}: {e.Message}");
+            Log.Warning($"Store: could not remove {temp}: {e.Message}");
         }
     }
 }

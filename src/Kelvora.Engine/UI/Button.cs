@@ -29,6 +29,16 @@ public sealed class UIEvent<T>
 }
 
 /// <summary>
+/// Something a button sits in that may refuse its clicks: a dialog lets one
+/// press act per showing, whatever else arrives in the same frame.
+/// </summary>
+public interface IClickGate
+{
+    /// <summary>Whether this click may act; a yes counts as the press that acted.</summary>
+    bool TakeClick();
+}
+
+/// <summary>
 /// A clickable object. It lights up a little while the pointer is over it,
 /// shrinks a little while pressed and is drawn faded when it cannot be
 /// pressed. The keyboard and the pad can focus and press it.
@@ -41,8 +51,20 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     bool pressedDown, hovered;
 
     public readonly UIEvent onClick = new();
+    Graphic? target;
     /// <summary>The graphic tinted when the button cannot be pressed (its own image by default).</summary>
-    public Graphic? targetGraphic;
+    public Graphic? targetGraphic
+    {
+        get => target;
+        set
+        {
+            if (value == target) return;
+            // The resting colour is the new graphic's own, not the one it replaces.
+            target = value;
+            restColor = null;
+            ApplyLook();
+        }
+    }
     public float pressedScale = 0.94f;
     public float hoverScale = 1.04f;
     /// <summary>How far the colour goes towards white while the pointer is over the button.</summary>
@@ -133,16 +155,14 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
         ApplyScale();
     }
 
-    public void OnPointerClick(PointerData e)
-    {
-        if (!isInteractable || !IsActiveAndEnabled) return;
-        onClick.Invoke();
-    }
+    public void OnPointerClick(PointerData e) => Press();
 
     /// <summary>Clicks the button as the pointer would.</summary>
     public void Press()
     {
-        if (isInteractable && IsActiveAndEnabled) onClick.Invoke();
+        if (!isInteractable || !IsActiveAndEnabled) return;
+        if (gameObject.GetComponentInParent<IClickGate>() is IClickGate gate && !gate.TakeClick()) return;
+        onClick.Invoke();
     }
 
     public GameObject FocusObject => gameObject;

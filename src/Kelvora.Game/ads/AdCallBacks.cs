@@ -14,6 +14,9 @@ public abstract class RewardAdCallBack : JavaProxy
     public abstract void rewardAdShowComplete(string text);
     public abstract void rewardAdShowError(string text);
 
+    /// <summary>Whether a video watched to the end pays anything; the desktop's sample video says so in its countdown.</summary>
+    public virtual bool PaysReward => true;
+
     /// <summary>The one answer that pays a reward.</summary>
     public static bool IsWatched(string? text) => text == "true";
 

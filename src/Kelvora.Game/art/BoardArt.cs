@@ -14,6 +14,7 @@ namespace Kelvora.Art;
 public static class BoardArt
 {
     public const int TilePixels = 192;
+    static readonly Picture.Shape TileShape = new(TilePixels, TilePixels);
 
     public static TileP[] TilePs { get; private set; } = Array.Empty<TileP>();
     public static Picture[] TileSprites { get; private set; } = Array.Empty<Picture>();
@@ -54,12 +55,12 @@ public static class BoardArt
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Start, side));
-            pictures.Add(LazyArt.Of(StartName(side), n => StartPiece(side, n)));
+            pictures.Add(LazyArt.Of(StartName(side), TileShape, n => StartPiece(side, n)));
         }
         foreach (var side in AllSides)
         {
             kinds.Add(Cell(Tile.Type.Goal, side));
-            pictures.Add(LazyArt.Of("goal_" + SideLetters(new[] { side }), n => GoalPiece(side, n)));
+            pictures.Add(LazyArt.Of("goal_" + SideLetters(new[] { side }), TileShape, n => GoalPiece(side, n)));
         }
         // Every set of sides for both kinds of road piece, so odd data still shows something sensible.
         foreach (var type in new[] { Tile.Type.Normal, Tile.Type.Fixed })
@@ -68,7 +69,7 @@ public static class BoardArt
             {
                 var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
                 kinds.Add(Cell(type, sides));
-                pictures.Add(LazyArt.Of((type == Tile.Type.Fixed ? "fixed_" : "road_") + SideLetters(sides), n => RoadPiece(type, sides, n)));
+                pictures.Add(LazyArt.Of((type == Tile.Type.Fixed ? "fixed_" : "road_") + SideLetters(sides), TileShape, n => RoadPiece(type, sides, n)));
             }
         }
         TilePs = kinds.ToArray();
@@ -81,12 +82,12 @@ public static class BoardArt
             var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
             if (sides.Length > 2) continue;
             hintKinds.Add(new Vector3Array { array = sides.Select(Board.GetPathVector).ToArray() });
-            hintPictures.Add(LazyArt.Of("hint_" + SideLetters(sides), n => HintPiece(sides, n)));
+            hintPictures.Add(LazyArt.Of("hint_" + SideLetters(sides), TileShape, n => HintPiece(sides, n)));
         }
         HintPaths = hintKinds.ToArray();
         HintSprites = hintPictures.ToArray();
-        Tray = LazyArt.Of("tray", _ => MakeTray());
-        EmptyCell = LazyArt.Of("empty", _ => MakeEmptyCell());
+        Tray = LazyArt.Of("tray", new(96, 96, (30, 30, 30, 30)), _ => MakeTray());
+        EmptyCell = LazyArt.Of("empty", new(64, 64, (14, 14, 14, 14)), _ => MakeEmptyCell());
     }
 
     static string StartName(Tile.Path side) => side switch { Tile.Path.Up => "w", Tile.Path.Down => "s", Tile.Path.Left => "a", _ => "d" };
@@ -99,7 +100,7 @@ public static class BoardArt
             if (!made) { Draw(); made = true; }
         }
         return TilePs.Select((kind, i) => kind.type is Tile.Type.Normal or Tile.Type.Fixed
-            ? LazyArt.Of(TileSprites[i].name + "_marked", n => RoadPiece(kind.type, kind.paths, n, marked: true))
+            ? LazyArt.Of(TileSprites[i].name + "_marked", TileShape, n => RoadPiece(kind.type, kind.paths, n, marked: true))
             : TileSprites[i]).ToArray();
     }
 

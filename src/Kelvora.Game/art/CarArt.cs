@@ -36,7 +36,7 @@ public static class CarArt
     {
         get
         {
-            lock (gate) return pictures ??= Styles.Select((style, i) => LazyArt.Of("car_" + (i + 1), _ => Draw(style, i))).ToArray();
+            lock (gate) return pictures ??= Styles.Select((style, i) => LazyArt.Of("car_" + (i + 1), new(Width, Height), _ => Draw(style, i))).ToArray();
         }
     }
 

@@ -20,8 +20,8 @@ public static class EconomyArt
         {
             if (!made)
             {
-                Ruby = LazyArt.Of("economy_ruby", _ => DrawRuby());
-                Bulb = LazyArt.Of("economy_bulb", _ => DrawBulb());
+                Ruby = LazyArt.Of("economy_ruby", new(Size, Size), _ => DrawRuby());
+                Bulb = LazyArt.Of("economy_bulb", new(Size, Size), _ => DrawBulb());
                 made = true;
             }
         }

@@ -38,13 +38,13 @@ public static partial class FlowArt
         });
         Lock = Icon("flow_lock", cv => DrawPadlock(cv, 48, 46, 30, IconWhite));
         StarIcon = UiArt.StarFull;
-        ClassicIcon = LazyArt.Of("flow_classic", MakeClassicIcon);
-        Coin = LazyArt.Of("flow_coin", MakeCoin);
-        Car = LazyArt.Of("flow_car", MakeCar);
-        Social = LazyArt.Of("flow_social", MakeSocial);
+        ClassicIcon = LazyArt.Of("flow_classic", new(IconSize, IconSize), MakeClassicIcon);
+        Coin = LazyArt.Of("flow_coin", new(IconSize, IconSize), MakeCoin);
+        Car = LazyArt.Of("flow_car", new(IconSize, IconSize), MakeCar);
+        Social = LazyArt.Of("flow_social", new(IconSize, IconSize), MakeSocial);
     }
 
-    static Picture Icon(string name, Action<PictureCanvas> draw) => LazyArt.Of(name, n =>
+    static Picture Icon(string name, Action<PictureCanvas> draw) => LazyArt.Of(name, new(IconSize, IconSize), n =>
     {
         var cv = new PictureCanvas(IconSize, IconSize);
         draw(cv);

@@ -45,14 +45,14 @@ public static partial class FlowArt
             if (!made)
             {
                 MakeIcons();
-                TileCurrent = LazyArt.Of("flow_tile_current", n => LevelTile(n, Color.Hex(0xFF5C8A), Color.Hex(0xD6245A), ring: true));
-                TileLocked = LazyArt.Of("flow_tile_locked", LockedTile);
-                TilePassed = WorldColors.Select((c, i) => LazyArt.Of("flow_tile_passed_" + i,
+                TileCurrent = LazyArt.Of("flow_tile_current", new(160, 160), n => LevelTile(n, Color.Hex(0xFF5C8A), Color.Hex(0xD6245A), ring: true));
+                TileLocked = LazyArt.Of("flow_tile_locked", new(160, 160), LockedTile);
+                TilePassed = WorldColors.Select((c, i) => LazyArt.Of("flow_tile_passed_" + i, new(160, 160),
                     n => LevelTile(n, Color.Lerp(c, Color.White, 0.15f), Color.Lerp(c, Color.Black, 0.15f), ring: false))).ToArray();
-                WorldCards = Enumerable.Range(0, WorldColors.Length).Select(i => LazyArt.Of("flow_world_card_" + i, _ => WorldCard(i))).ToArray();
-                Ribbon = LazyArt.Of("flow_ribbon", MakeRibbon);
-                Scenery = LazyArt.Of("flow_scenery", MakeScenery);
-                Glow = LazyArt.Of("flow_glow", MakeGlow);
+                WorldCards = Enumerable.Range(0, WorldColors.Length).Select(i => LazyArt.Of("flow_world_card_" + i, new(620, 200), _ => WorldCard(i))).ToArray();
+                Ribbon = LazyArt.Of("flow_ribbon", new(560, 120), MakeRibbon);
+                Scenery = LazyArt.Of("flow_scenery", new(360, 220), MakeScenery);
+                Glow = LazyArt.Of("flow_glow", new(128, 128), MakeGlow);
                 made = true;
             }
         }

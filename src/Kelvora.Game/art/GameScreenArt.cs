@@ -25,13 +25,13 @@ public static class GameScreenArt
         {
             if (!made)
             {
-                RoundButton = LazyArt.Of("round_button", _ => DrawRoundButton());
-                Undo = LazyArt.Of("icon_undo", n => DrawTurnArrow(n, mirrored: false));
-                Redo = LazyArt.Of("icon_redo", n => DrawTurnArrow(n, mirrored: true));
-                Pause = LazyArt.Of("icon_pause", _ => DrawPause());
-                Back = LazyArt.Of("icon_back", _ => DrawBack());
-                Skip = LazyArt.Of("icon_skip", _ => DrawSkip());
-                Hand = LazyArt.Of("hand", _ => DrawHand());
+                RoundButton = LazyArt.Of("round_button", new(96, 96), _ => DrawRoundButton());
+                Undo = LazyArt.Of("icon_undo", new(IconPixels, IconPixels), n => DrawTurnArrow(n, mirrored: false));
+                Redo = LazyArt.Of("icon_redo", new(IconPixels, IconPixels), n => DrawTurnArrow(n, mirrored: true));
+                Pause = LazyArt.Of("icon_pause", new(IconPixels, IconPixels), _ => DrawPause());
+                Back = LazyArt.Of("icon_back", new(IconPixels, IconPixels), _ => DrawBack());
+                Skip = LazyArt.Of("icon_skip", new(IconPixels, IconPixels), _ => DrawSkip());
+                Hand = LazyArt.Of("hand", new(96, 120), _ => DrawHand());
                 made = true;
             }
         }

@@ -24,10 +24,10 @@ public static class GarageArt
         {
             if (!made)
             {
-                Cross = LazyArt.Of("garage_cross", MakeCross);
-                Tick = LazyArt.Of("garage_tick", MakeTick);
-                Card = LazyArt.Of("garage_card", MakeCard);
-                Rays = LazyArt.Of("garage_rays", MakeRays);
+                Cross = LazyArt.Of("garage_cross", new(96, 96), MakeCross);
+                Tick = LazyArt.Of("garage_tick", new(96, 96), MakeTick);
+                Card = LazyArt.Of("garage_card", new(280, 270), MakeCard);
+                Rays = LazyArt.Of("garage_rays", new(256, 256), MakeRays);
                 made = true;
             }
         }

@@ -9,6 +9,9 @@ namespace Kelvora.Art;
 /// </summary>
 static class LazyArt
 {
-    /// <summary>A lazy picture of this name, drawn by a function given the name.</summary>
-    public static Picture Of(string name, Func<string, Picture> draw) => Picture.Lazy(name, () => draw(name));
+    /// <summary>
+    /// A lazy picture of this name and shape, drawn by a function given the name.
+    /// The shape is what the drawing makes: a cached picture of any other shape is drawn again.
+    /// </summary>
+    public static Picture Of(string name, Picture.Shape shape, Func<string, Picture> draw) => Picture.Lazy(name, shape, () => draw(name));
 }

@@ -15,12 +15,12 @@ public static class SampleAdArt
     public const float HillPictureHeight = 200f;
     const float RoadWidth = 16f;
 
-    static readonly Picture nearHills = LazyArt.Of("sample_ad_near_hills", _ => DrawNearHills(300, 100));
-    static readonly Picture farHills = LazyArt.Of("sample_ad_far_hills", _ => DrawFarHills(150, 50));
-    static readonly Picture sky = LazyArt.Of("sample_ad_sky", _ => DrawSky(32, 64));
-    static readonly Picture cloud = LazyArt.Of("sample_ad_cloud", _ => DrawCloud(80, 40));
-    static readonly Picture carBody = LazyArt.Of("sample_ad_car", _ => DrawCarBody(120, 48));
-    static readonly Picture wheel = LazyArt.Of("sample_ad_wheel", _ => DrawWheel(32));
+    static readonly Picture nearHills = LazyArt.Of("sample_ad_near_hills", new(300, 100), _ => DrawNearHills(300, 100));
+    static readonly Picture farHills = LazyArt.Of("sample_ad_far_hills", new(150, 50), _ => DrawFarHills(150, 50));
+    static readonly Picture sky = LazyArt.Of("sample_ad_sky", new(32, 64), _ => DrawSky(32, 64));
+    static readonly Picture cloud = LazyArt.Of("sample_ad_cloud", new(80, 40), _ => DrawCloud(80, 40));
+    static readonly Picture carBody = LazyArt.Of("sample_ad_car", new(120, 48), _ => DrawCarBody(120, 48));
+    static readonly Picture wheel = LazyArt.Of("sample_ad_wheel", new(32, 32), _ => DrawWheel(32));
 
     public static Picture NearHills => nearHills;
     public static Picture FarHills => farHills;

@@ -31,12 +31,12 @@ public static class SettingsArt
 
     static bool Draw()
     {
-        FocusRing = LazyArt.Of("focus_ring", n => Ring(n, engaged: false));
-        FocusRingEngaged = LazyArt.Of("focus_ring_engaged", n => Ring(n, engaged: true));
-        SwitchOn = LazyArt.Of("switch_on", n => Switch(n, on: true));
-        SwitchOff = LazyArt.Of("switch_off", n => Switch(n, on: false));
-        Knob = LazyArt.Of("slider_knob", MakeKnob);
-        Gear = LazyArt.Of("icon_gear", MakeGear);
+        FocusRing = LazyArt.Of("focus_ring", new(64, 64, (26, 26, 26, 26)), n => Ring(n, engaged: false));
+        FocusRingEngaged = LazyArt.Of("focus_ring_engaged", new(64, 64, (26, 26, 26, 26)), n => Ring(n, engaged: true));
+        SwitchOn = LazyArt.Of("switch_on", new(120, 64), n => Switch(n, on: true));
+        SwitchOff = LazyArt.Of("switch_off", new(120, 64), n => Switch(n, on: false));
+        Knob = LazyArt.Of("slider_knob", new(64, 64), MakeKnob);
+        Gear = LazyArt.Of("icon_gear", new(96, 96), MakeGear);
         return true;
     }
 

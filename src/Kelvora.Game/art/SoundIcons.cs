@@ -27,10 +27,10 @@ public static class SoundIcons
         {
             if (!made)
             {
-                SoundOn = LazyArt.Of("icon_sound_on", n => Speaker(n, true));
-                SoundOff = LazyArt.Of("icon_sound_off", n => Speaker(n, false));
-                MusicOn = LazyArt.Of("icon_music_on", n => Notes(n, true));
-                MusicOff = LazyArt.Of("icon_music_off", n => Notes(n, false));
+                SoundOn = LazyArt.Of("icon_sound_on", new(Size, Size), n => Speaker(n, true));
+                SoundOff = LazyArt.Of("icon_sound_off", new(Size, Size), n => Speaker(n, false));
+                MusicOn = LazyArt.Of("icon_music_on", new(Size, Size), n => Notes(n, true));
+                MusicOff = LazyArt.Of("icon_music_off", new(Size, Size), n => Notes(n, false));
                 made = true;
             }
         }

@@ -15,10 +15,10 @@ public static class StarFlagArt
 
     public static Picture[] Stars
     {
-        get { lock (gate) return starFrames ??= Enumerable.Range(0, StarFrames).Select(i => LazyArt.Of("star_" + i, _ => DrawStar(i))).ToArray(); }
+        get { lock (gate) return starFrames ??= Enumerable.Range(0, StarFrames).Select(i => LazyArt.Of("star_" + i, new(StarPixels, StarPixels), _ => DrawStar(i))).ToArray(); }
     }
 
-    public static Picture Flag { get { lock (gate) return flag ??= LazyArt.Of("flag", _ => DrawFlag()); } }
+    public static Picture Flag { get { lock (gate) return flag ??= LazyArt.Of("flag", new(80, 100), _ => DrawFlag()); } }
 
     public static void Register(World world)
     {

@@ -26,13 +26,13 @@ public static class UiArt
         {
             if (!made)
             {
-                Panel = LazyArt.Of("ui_panel", n => RoundedPanel(n, 64, 20, Color.White));
-                PanelShadow = LazyArt.Of("ui_panel_shadow", n => Shadow(n, 80, 28));
-                Pill = LazyArt.Of("ui_pill", n => RoundedPanel(n, 64, 31, Color.White));
-                Circle = LazyArt.Of("ui_circle", n => MakeCircle(n, 96));
-                StarFull = LazyArt.Of("ui_star", n => MakeStar(n, 96, Palette.Gold, Palette.AccentDark));
-                StarEmpty = LazyArt.Of("ui_star_empty", n => MakeStar(n, 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7)));
-                Background = LazyArt.Of("ui_background", n => Sky(n, 90, 160));
+                Panel = LazyArt.Of("ui_panel", new(64, 64, (22, 22, 22, 22)), n => RoundedPanel(n, 64, 20, Color.White));
+                PanelShadow = LazyArt.Of("ui_panel_shadow", new(80, 80, (34, 34, 34, 34)), n => Shadow(n, 80, 28));
+                Pill = LazyArt.Of("ui_pill", new(64, 64, (33, 33, 33, 33)), n => RoundedPanel(n, 64, 31, Color.White));
+                Circle = LazyArt.Of("ui_circle", new(96, 96), n => MakeCircle(n, 96));
+                StarFull = LazyArt.Of("ui_star", new(96, 96), n => MakeStar(n, 96, Palette.Gold, Palette.AccentDark));
+                StarEmpty = LazyArt.Of("ui_star_empty", new(96, 96), n => MakeStar(n, 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7)));
+                Background = LazyArt.Of("ui_background", new(90, 160), n => Sky(n, 90, 160));
                 made = true;
             }
         }

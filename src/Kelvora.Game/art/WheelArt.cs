@@ -37,13 +37,13 @@ public static class WheelArt
         {
             if (!made)
             {
-                Segment = LazyArt.Of("wheel_segment", DrawSegment);
-                Highlight = LazyArt.Of("wheel_highlight", DrawHighlight);
-                Rim = LazyArt.Of("wheel_rim", DrawRim);
-                Hub = LazyArt.Of("wheel_hub", DrawHub);
-                Pointer = LazyArt.Of("wheel_pointer", DrawPointer);
-                Video = LazyArt.Of("wheel_video", DrawVideo);
-                Icon = LazyArt.Of("wheel_icon", DrawIcon);
+                Segment = LazyArt.Of("wheel_segment", new(DiscSize, DiscSize), DrawSegment);
+                Highlight = LazyArt.Of("wheel_highlight", new(DiscSize, DiscSize), DrawHighlight);
+                Rim = LazyArt.Of("wheel_rim", new(600, 600), DrawRim);
+                Hub = LazyArt.Of("wheel_hub", new(160, 160), DrawHub);
+                Pointer = LazyArt.Of("wheel_pointer", new(120, 150), DrawPointer);
+                Video = LazyArt.Of("wheel_video", new(96, 96), DrawVideo);
+                Icon = LazyArt.Of("wheel_icon", new(96, 96), DrawIcon);
                 made = true;
             }
         }

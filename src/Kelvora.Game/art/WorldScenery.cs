@@ -38,7 +38,7 @@ public static class WorldScenery
         lock (gate)
         {
             if (Backdrops.Length == 0)
-                Backdrops = Themes.Select(t => LazyArt.Of("world_backdrop_" + t.Name, _ => Draw(t))).ToArray();
+                Backdrops = Themes.Select(t => LazyArt.Of("world_backdrop_" + t.Name, new(W, H), _ => Draw(t))).ToArray();
         }
         foreach (var p in Backdrops) res.Add("Worlds/" + p.name, p);
     }

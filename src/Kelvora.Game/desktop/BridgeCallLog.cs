@@ -41,7 +41,7 @@ public sealed class BridgeCallLog : IJavaCallObserver
         {
             Directory.CreateDirectory(folder);
             if (File.Exists(log.FilePath)) File.Move(log.FilePath, Path.Combine(folder, PreviousFileName), overwrite: true);
-            File.WriteAllText(log.FilePath, "");
+            SafeFileWriter.OpenToKeep(log.FilePath, FileMode.Create).Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -67,10 +67,11 @@ public sealed class BridgeCallLog : IJavaCallObserver
             line.Advance(1);
             try
             {
-                using var file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                // Opened for each line, never through a link or onto a FIFO put there meanwhile.
+                using var file = SafeFileWriter.OpenHandleToKeep(FilePath, FileMode.Append);
                 RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Failed(e); }
         }
     }
 

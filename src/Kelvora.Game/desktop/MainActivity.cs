@@ -77,7 +77,8 @@ public sealed class MainActivity : JavaStandIn
             Answer(callback, "rewardAdShowError", refusal);
             return;
         }
-        SampleRewardVideo.Show(World.Current, SampleAdSettings.VideoSeconds,
+        bool pays = callback is not RewardAdCallBack { PaysReward: false };
+        SampleRewardVideo.Show(World.Current, SampleAdSettings.VideoSeconds, pays,
             watched => Answer(callback, "rewardAdShowComplete", watched ? "true" : "false"));
     }
 

@@ -11,6 +11,8 @@ namespace Kelvora.StandIns;
 /// The sample reward video: a short film with a countdown and a close
 /// button. Watched to the end it answers "watched"; closed early (or torn
 /// down any other way) it answers "not watched". It answers exactly once.
+/// Its countdown says it is a sample, and promises a reward only where the
+/// game pays one for it.
 /// While it plays it owns the back key, which closes it as its Close
 /// button does, so nothing under it sees the key.
 /// </summary>
@@ -19,6 +21,7 @@ public sealed class SampleRewardVideo : Behaviour
     public const string RootName = "SampleRewardVideo";
     public const string CloseButtonName = "SampleAdClose";
     public const string CountdownName = "SampleAdCountdown";
+    public const string Name = "Sample video";
     const float BarWidth = 560f;
 
     /// <summary>The one showing in the current run, or null.</summary>
@@ -28,10 +31,12 @@ public sealed class SampleRewardVideo : Behaviour
     Text countdown = null!;
     GameObject barFill = null!;
     float length;
+    bool paysReward;
 
     public float Remaining { get; private set; }
 
-    public static SampleRewardVideo Show(World w, float seconds, Action<bool> answer)
+    /// <summary>Plays the video; <paramref name="paysReward"/> false for a request whose video pays nothing.</summary>
+    public static SampleRewardVideo Show(World w, float seconds, bool paysReward, Action<bool> answer)
     {
         var root = SampleAdUi.Root(w, RootName, 100);
         SampleAdUi.Blocker(root, 0.86f);
@@ -41,15 +46,17 @@ public sealed class SampleRewardVideo : Behaviour
         var close = Ui.Button(frame, CloseButtonName, "Close", 220, 275, 170, 70, Palette.Red, null, 34);
         var clip = Ui.Node(frame, "Clip", 0, 30, 600, 360);
         SampleDriveScene.Build(clip);
-        var countdown = Ui.Label(frame, CountdownName, "", 0, -190, 600, 60, 42, Color.White);
+        var countdown = Ui.Label(frame, CountdownName, "", 0, -190, 600, 60, 36, Color.White);
         Ui.Rect(frame, "Bar", 0, -245, BarWidth, 18, new Color(1, 1, 1, 0.18f), UiArt.Pill);
         var fill = Ui.Rect(frame, "BarFill", -BarWidth / 2, -245, 0, 18, SampleAdUi.TagColor, UiArt.Pill).gameObject;
         fill.pivot = new Vector2(0, 0.5f);
-        Ui.Label(frame, "Caption", "Sample reward video, drawn by the game", 0, -292, 600, 40, 26, Palette.Locked);
+        Ui.Label(frame, "Caption", paysReward ? "Sample reward video, drawn by the game" : "Sample video, drawn by the game: no reward",
+            0, -292, 600, 40, 26, Palette.Locked);
 
         var video = root.AddComponent<SampleRewardVideo>();
         video.answer = answer;
         video.length = seconds;
+        video.paysReward = paysReward;
         video.Remaining = seconds;
         video.countdown = countdown;
         video.barFill = fill;
@@ -74,9 +81,16 @@ public sealed class SampleRewardVideo : Behaviour
 
     void Refresh()
     {
-        int left = (int)MathF.Ceiling(Remaining - 1e-4f);
-        countdown.text = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) : "Reward earned!";
+        countdown.text = CountdownText((int)MathF.Ceiling(Remaining - 1e-4f), paysReward);
         barFill.size = new Vector2(BarWidth * (1 - Remaining / length), barFill.size.Y);
+    }
+
+    /// <summary>What the countdown says with whole seconds left.</summary>
+    public static string CountdownText(int secondsLeft, bool paysReward)
+    {
+        string left = secondsLeft.ToString(CultureInfo.InvariantCulture);
+        if (paysReward) return secondsLeft > 0 ? Name + " · reward in " + left : Name + " · reward earned!";
+        return secondsLeft > 0 ? Name + " · no reward · " + left : Name + " · over";
     }
 
     /// <summary>The close button: the video ends early and pays nothing.</summary>

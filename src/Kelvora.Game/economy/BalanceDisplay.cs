@@ -55,7 +55,8 @@ public abstract class BalanceDisplay : Behaviour
         if (!IsUpda) return;
         times += Time.deltaTime;
         if (times < 0.1f) return;
-        Mymoney++;
+        // At the largest balance the shown number stays put instead of wrapping to the most negative.
+        Mymoney = Counter.Next(Mymoney);
         CExtension.SetText(gameObject, Number(Mymoney));
         if (Mymoney >= NextMoney)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelvora.Engine;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 
@@ -32,7 +33,27 @@ public sealed class LastDay
     {
         var stored = Read();
         if (when <= stored) return;
-        PlainStore.Current.SetString(Key, when.ToString(Format, CultureInfo.InvariantCulture));
+        Store(when);
+    }
+
+    void Store(DateTime when) => PlainStore.Current.SetString(Key, Text(when));
+
+    static string Text(DateTime when) => when.ToString(Format, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The stored day as the clock now stands. One more than two days ahead
+    /// was written while the clock was set ahead: it would keep the day's
+    /// limits used up until the real date caught up. It becomes now, so the
+    /// limits renew tomorrow and nothing renews today, and the log says so.
+    /// </summary>
+    public DateTime Read(DateTime now)
+    {
+        var stored = Read();
+        if (!StoredClock.IsClockError(stored, now)) return stored;
+        Log.Warning($"The stored \"{Key}\" ({Text(stored)}) is more than {StoredClock.MostDaysAhead} days ahead of the clock ({Text(now)}): "
+            + "the clock was set ahead and put right. It now holds today; the daily counts renew tomorrow.");
+        Store(now);
+        return now;
     }
 
     /// <summary>The stored day; the earliest date when there is none or it cannot be read, so the day counts as new.</summary>

@@ -71,7 +71,7 @@ public sealed partial class LuckDraw : Dialog
 
         today = LocalClock.Now;
         var store = PlainStore.Current;
-        lastday = LastDay.Wheel.Read();
+        lastday = LastDay.Wheel.Read(today);
         if (Isreset())
         {
             store.SetInt(FlowKeys.LuckCount, 0);
@@ -163,7 +163,7 @@ public sealed partial class LuckDraw : Dialog
     static void CountSpin(DateTime day)
     {
         LastDay.Wheel.Write(day);
-        MyCoins.LuckCount += 1;
+        MyCoins.LuckCount = Counter.Next(MyCoins.LuckCount);
         PlainStore.Current.SetInt(FlowKeys.LuckCount, MyCoins.LuckCount);
     }
 

@@ -1,5 +1,6 @@
 using Kelvora.Engine;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 
@@ -43,7 +44,8 @@ public sealed class NotificationController : Behaviour
     /// real absence. The absence counts from the leave, or from the last return if
     /// that is later: a leave already paid for (a run killed before its leave step,
     /// a clock moved on and back) pays nothing again, and neither does a leave
-    /// time in the future or one that cannot be read.
+    /// time in the future or one that cannot be read. A stored time more than two
+    /// days ahead is a clock error: it is put right, and this return pays nothing.
     /// </summary>
     public void InGame()
     {
@@ -54,6 +56,8 @@ public sealed class NotificationController : Behaviour
         bool returnedBefore = PlainStore.Current.HasKey(InGameAction + "_time");
         bool leaveKnown = CUtils.TryGetActionTime(OutGameAction, out double left);
         bool returnKnown = CUtils.TryGetActionTime(InGameAction, out double lastBack);
+        if (leaveKnown) PutRightIfAhead(OutGameAction, ref left, now);
+        if (returnKnown) PutRightIfAhead(InGameAction, ref lastBack, now);
         // The return is noted before any gift, so the first gift's save carries it: paid and noted together.
         if (!returnKnown || now > lastBack) CPlayerPrefs.SetDouble(InGameAction + "_time", now);
         double hoursAway = 0;
@@ -65,23 +69,49 @@ public sealed class NotificationController : Behaviour
             hoursAway = (now - from) / 3600;
         }
         // Each test stands alone: a long absence earns every shorter gift too.
-        if (hoursAway > NOTI_DELAY_3) Gift(Prefs.noti3Ruby);
-        if (hoursAway > NOTI_DELAY_4) Gift(Prefs.noti4Ruby);
-        if (hoursAway > NOTI_DELAY_5) Gift(Prefs.noti5Ruby);
-        if (hoursAway > NOTI_DELAY_6) Gift(Prefs.noti6Ruby);
-        if (hoursAway > NOTI_DELAY_7) Gift(Prefs.noti7Ruby);
+        int paid = 0;
+        if (hoursAway > NOTI_DELAY_3) paid += Gift(Prefs.noti3Ruby);
+        if (hoursAway > NOTI_DELAY_4) paid += Gift(Prefs.noti4Ruby);
+        if (hoursAway > NOTI_DELAY_5) paid += Gift(Prefs.noti5Ruby);
+        if (hoursAway > NOTI_DELAY_6) paid += Gift(Prefs.noti6Ruby);
+        if (hoursAway > NOTI_DELAY_7) paid += Gift(Prefs.noti7Ruby);
         World.Store.Save();
+        if (paid > 0) SayWelcomeBack(paid);
     }
 
-    /// <summary>Credits a gift drawn on leaving; an amount the game never draws (an edited save) pays nothing.</summary>
-    static void Gift(int amount)
+    /// <summary>
+    /// A stored time more than two days ahead was written while the clock was
+    /// set ahead; kept, it would hold every gift back until the real date caught
+    /// up. It becomes now, so this return pays nothing and the next absence counts.
+    /// </summary>
+    static void PutRightIfAhead(string action, ref double stored, double now)
+    {
+        if (!StoredClock.IsClockError(stored, now)) return;
+        Log.Warning($"The stored \"{action}_time\" is {((stored - now) / 86400).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} days ahead of the clock: the clock was set ahead and put right. "
+            + "It now holds the present time; no comeback gift this time.");
+        CPlayerPrefs.SetDouble(action + "_time", now);
+        stored = now;
+    }
+
+    public static string WelcomeBack(int rubies) => $"Welcome back! +{rubies} rubies";
+
+    /// <summary>The gifts are said, not just added: on the message bar, and in the log.</summary>
+    static void SayWelcomeBack(int rubies)
+    {
+        Log.Info($"Comeback gifts paid: {rubies} rubies.");
+        Toast.instance?.ShowMessage(WelcomeBack(rubies), 3f);
+    }
+
+    /// <summary>Credits a gift drawn on leaving and returns what it paid; an amount the game never draws (an edited save) pays nothing.</summary>
+    static int Gift(int amount)
     {
         if (Array.IndexOf(FreeRubies, amount) < 0)
         {
             Log.Warning($"A stored comeback gift of {amount} rubies is not one the game gives; it is not paid.");
-            return;
+            return 0;
         }
         CurrencyController.CreditBalance(amount);
+        return amount;
     }
 
     /// <summary>The leave: draws the next absence's gifts and notes the time.</summary>

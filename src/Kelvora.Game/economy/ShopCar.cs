@@ -55,6 +55,8 @@ public sealed class ShopCar : Dialog
             int price = GarageCars.PriceOf(n);
             var car = new Car(id, price, this);
             CExtension.SetText(child.Find("Buy/Text"), IdOf(price));
+            var look = child.Find("Buy")?.GetComponent<PriceLook>();
+            if (look != null) look.Price = price;
             child.Find("Buy")?.GetComponent<Button>()?.onClick.AddListener(car.ChangeCar);
             child.Find("USE")?.GetComponent<Button>()?.onClick.AddListener(car.UsinCar);
             GoodISBuy[id] = false;

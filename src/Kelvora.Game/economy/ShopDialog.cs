@@ -54,7 +54,7 @@ public sealed class ShopDialog : Dialog
     {
         base.Start();
         today = LocalClock.Now;
-        lastday = LastDay.Shop.Read();
+        lastday = LastDay.Shop.Read(today);
         GetCois?.onClick.AddListener(GetCoisFun);
         Getdaw?.onClick.AddListener(GetDawFun);
         CExtension.SetText(CoisTxt, CounterText(0));
@@ -136,12 +136,12 @@ public sealed class ShopDialog : Dialog
     {
         if (kind == CoisKind)
         {
-            MyCoins.CoisCount += 1;
+            MyCoins.CoisCount = Counter.Next(MyCoins.CoisCount);
             PlainStore.Current.SetInt(CoisKey, MyCoins.CoisCount);
         }
         else
         {
-            MyCoins.DiaCount += 1;
+            MyCoins.DiaCount = Counter.Next(MyCoins.DiaCount);
             PlainStore.Current.SetInt(DiaKey, MyCoins.DiaCount);
         }
         Instance?.ShowCount(kind);

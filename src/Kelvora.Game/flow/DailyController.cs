@@ -13,7 +13,8 @@ namespace Kelvora.Flow;
 /// days solved, the chosen day's stars and best slides, and Play. A day's
 /// puzzle is made from its date off the main thread, with its progress on
 /// screen and a way to cancel; past days of the month can be played (they
-/// keep their stars but never extend the streak), days to come cannot.
+/// keep their stars but never extend the streak), days to come cannot. The
+/// chosen day's puzzle is also made ahead, quietly, to show its own target.
 /// </summary>
 public sealed class DailyController : PuzzleWorkController
 {
@@ -24,6 +25,10 @@ public sealed class DailyController : PuzzleWorkController
     public DateOnly Today { get; private set; }
     public DateOnly Selected { get; private set; }
 
+    /// <summary>Makes the chosen day's puzzle ahead (a moment's work), so the plan shows its own fewest slides.</summary>
+    BackgroundWork lookAhead = null!;
+    readonly Dictionary<DateOnly, DailyLevel> made = new();
+
     public static DailyProgress ProgressOf(KeyValueStore store) =>
         new(new StoreKeyValues(store), problem => Log.Warning("Daily puzzle: " + problem));
 
@@ -32,6 +37,7 @@ public sealed class DailyController : PuzzleWorkController
     public override void Start()
     {
         base.Start();
+        lookAhead = gameObject.AddComponent<BackgroundWork>();
         Today = DateOnly.FromDateTime(LocalClock.Now);
         Selected = Today;
         calendar.DayPressed = OnDay;
@@ -59,11 +65,9 @@ public sealed class DailyController : PuzzleWorkController
         bestStreak.text = $"Best {p.BestStreak}";
         calendar.Show(Today, Selected, p);
 
-        int weekday = DailyPuzzle.WeekdayIndex(Selected);
-        var (lowest, highest) = DailyPuzzle.MovesWindow(weekday);
-        int size = DailyPuzzle.PlanFor(weekday).Size;
         dayTitle.text = Selected == Today ? "Today, " + Selected.ToString("dddd d MMMM", CultureInfo.InvariantCulture) : Selected.ToString("dddd d MMMM", CultureInfo.InvariantCulture);
-        dayPlan.text = $"{size} × {size} · fewest slides {lowest} to {highest}";
+        ShowPlan();
+        if (!made.ContainsKey(Selected)) LookAhead(Selected);
         bool solved = p.IsSolved(Selected);
         dayResult.text = solved
             ? $"Solved: {Stars(p.StarsOn(Selected))} · best {LevelVerdict.Slides(p.BestMovesOn(Selected))}"
@@ -72,6 +76,19 @@ public sealed class DailyController : PuzzleWorkController
     }
 
     static string Stars(int n) => n == 1 ? "1 star" : $"{n} stars";
+
+    /// <summary>The board's size, and once the puzzle is made its own fewest slides (not the weekday's window).</summary>
+    void ShowPlan()
+    {
+        int size = DailyPuzzle.PlanFor(DailyPuzzle.WeekdayIndex(Selected)).Size;
+        dayPlan.text = made.TryGetValue(Selected, out var daily) ? $"{size} × {size} · fewest slides {daily.ProvenMoves}" : $"{size} × {size}";
+    }
+
+    void LookAhead(DateOnly date) => lookAhead.Run(job => DailyPuzzle.For(date, null, job.Cancel), daily =>
+    {
+        made[date] = daily;
+        if (date == Selected) ShowPlan();
+    });
 
     /// <summary>Makes the chosen day's puzzle off the main thread, then plays it.</summary>
     public void OnPlay()

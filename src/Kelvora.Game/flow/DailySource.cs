@@ -26,6 +26,9 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
 
     public override int BestMoves => Progress().IsSolved(Date) ? Progress().BestMovesOn(Date) : -1;
 
+    /// <summary>Asked after the solve: a date already solved before it paid nothing.</summary>
+    public override string? NoCoinsLine => CoinsPaid == null && Progress().IsSolved(Date) ? WinDialog.CompletedBeforeLine : null;
+
     public override void Solved(int stars, int roadStars, int moves)
     {
         var progress = Progress();

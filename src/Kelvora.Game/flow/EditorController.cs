@@ -41,9 +41,7 @@ public sealed class EditorController : BaseController
     public override void Start()
     {
         base.Start();
-        var playSession = PlaySession.Current;
-        session = playSession?.Editor ?? EditorSession.Restore(World.Store);
-        if (playSession != null) playSession.Editor = session;
+        session = EditorSession.OfRun(World.Store);
         board.CellPressed = OnCellPressed;
         board.CursorMoved = direction =>
         {
@@ -129,13 +127,16 @@ public sealed class EditorController : BaseController
         Edit(Draft.WithMode(mode));
     }
 
-    /// <summary>A blank board of the same size and mode, as a new level (undo brings the old cells back).</summary>
+    /// <summary>A blank board of the same size and mode, as a new level (undo brings the old cells back, and the name they were saved under).</summary>
     public void OnNew()
     {
         Clicks.Sound();
-        session.SavedName = null;
-        if (!session.History.Do(LevelDraft.Empty(Draft.Size, Draft.Mode))) session.Keep(World.Store);
-        else Changed();
+        var blank = LevelDraft.Empty(Draft.Size, Draft.Mode);
+        if (!Draft.SameAs(blank) || session.SavedName != null)
+        {
+            session.BeginNew(blank);
+            Changed();
+        }
         Toast.instance?.ShowMessage("A new level", 1.5f);
     }
 
@@ -183,7 +184,7 @@ public sealed class EditorController : BaseController
             {
                 // Not expected (the verdict builds what the rules ask for), but never a silent refusal.
                 Log.Error("Editor: the rules refuse the level the verdict made: " + string.Join("; ", faults));
-                verdict = new Verdict { Kind = Verdict.Kinds.Faulty, Headline = answer.judged.Headline, Figures = answer.judged.Figures, Faults = faults };
+                verdict = new Verdict { Kind = Verdict.Kinds.Faulty, Headline = LevelVerdict.FaultHeadline(faults.Count), Figures = answer.judged.Headline, Faults = faults };
             }
             ShowVerdict();
         }, failed: message =>
@@ -231,8 +232,9 @@ public sealed class EditorController : BaseController
         var lines = new List<string>();
         if (verdict != null)
         {
-            if (verdict.Figures.Length > 0) lines.Add(verdict.Figures);
+            // What keeps the draft from being a level comes before what it already does.
             lines.AddRange(verdict.Faults);
+            if (verdict.Figures.Length > 0) lines.Add(verdict.Figures);
         }
         details.text = string.Join("\n", lines);
         headline.color = verdict == null || verdict.Kind == Verdict.Kinds.Solved ? Palette.Ink : verdict.Kind == Verdict.Kinds.NoRoadYet ? Palette.InkSoft : Palette.Red;

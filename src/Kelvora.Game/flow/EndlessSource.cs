@@ -16,6 +16,7 @@ public sealed class EndlessSource(GeneratedLevel made, EndlessRequest request, i
     public override string Title => $"{Request.Difficulty} {number}";
     public override int BackScreen => ScreenNumbers.EndlessScreen;
     public override int SceneryWorld { get; } = made.Plan.World;
+    public override string? NoCoinsLine => "Endless levels pay no coins";
 
     public override void Next()
     {

@@ -44,6 +44,9 @@ public abstract class LevelSource
     /// <summary>The coins the solve paid, for the level-complete dialog to show; null when it paid none.</summary>
     public int? CoinsPaid { get; protected set; }
 
+    /// <summary>Why the solve paid no coins, said where the reward would be; null to say nothing.</summary>
+    public virtual string? NoCoinsLine => null;
+
     /// <summary>The level-complete dialog's Next.</summary>
     public abstract void Next();
 }

@@ -1,7 +1,6 @@
 using Kelvora.Boards;
 using Kelvora.Boards.Codes;
 using Kelvora.Boards.Editor;
-using Kelvora.Boards.Records;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
@@ -27,6 +26,8 @@ public sealed class MyLevelsController : PuzzleWorkController
     /// <summary>How the screen makes a fresh list under the view's top, and one row of it.</summary>
     public Func<GameObject, GameObject> newContent = null!;
     public Action<GameObject, MyLevelEntry> buildRow = null!;
+    /// <summary>How the screen heads the list with a line of its own (that the folder holds more than it shows).</summary>
+    public Action<GameObject, string> buildNote = null!;
 
     string? folder;
     GameObject? content;
@@ -42,14 +43,19 @@ public sealed class MyLevelsController : PuzzleWorkController
 
     public void Reload()
     {
-        Entries = folder != null ? MyLevelFiles.List(folder) : new List<MyLevelEntry>();
+        int inFolder = 0;
+        Entries = folder != null ? MyLevelFiles.List(folder, out inFolder) : new List<MyLevelEntry>();
         if (content != null) World.Destroy(content);
         content = newContent(listTop);
         scroll.content = content;
+        if (inFolder > Entries.Count) buildNote(content, PartialList(Entries.Count, inFolder));
         foreach (var entry in Entries) buildRow(content, entry);
         content.GetComponent<GridLayout>()!.Rebuild();
         emptyNote.text = folder == null ? "My levels are kept beside the saves, and " + MyLevelFiles.NoFolderProblem + "." : Entries.Count == 0 ? NoLevels : "";
     }
+
+    /// <summary>What the top of the list says when the folder holds more files than it shows.</summary>
+    public static string PartialList(int shown, int inFolder) => $"The list shows the first {shown} of the {inFolder} level files in the folder.";
 
     /// <summary>"Classic · 4 × 4 · target 6 slides".</summary>
     public static string Summary(Level level) =>
@@ -61,13 +67,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         if (input.ControlHeld && input.GetKeyDown(Key.V) && DialogController.instance?.IsDialogShowing() != true && !progress.Showing) OnPasteCode();
     }
 
-    EditorSession Editor()
-    {
-        var session = PlaySession.Current;
-        var editor = session?.Editor ?? EditorSession.Restore(World.Store);
-        if (session != null) session.Editor = editor;
-        return editor;
-    }
+    EditorSession Editor() => EditorSession.OfRun(World.Store);
 
     public void OnPlay(MyLevelEntry entry)
     {
@@ -100,7 +100,8 @@ public sealed class MyLevelsController : PuzzleWorkController
         }
         if (!Editor().HasUnsavedWork) { Open(); return; }
         DialogController.instance?.ShowYesNoDialog("Unsaved draft",
-            "The editor holds a level that is not saved. Put it aside and open this one?", Open, null, DialogShow.REPLACE_CURRENT);
+            "The editor holds a level that is not saved. Put it aside and open this one?", Open, null, DialogShow.REPLACE_CURRENT,
+            YesNoDialog.Answer.Yes);
     }
 
     public void OnRename(MyLevelEntry entry)
@@ -116,11 +117,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         }, name =>
         {
             if (!MyLevelFiles.TryRename(dir, entry.Name, name, out var problem)) Tell("Not renamed", $"\"{entry.Name}\" could not be renamed: {problem}.");
-            else if (PlaySession.Current?.Editor is { } editor && editor.SavedName == entry.Name)
-            {
-                editor.SavedName = name;
-                editor.Keep(World.Store);
-            }
+            else if (Editor().FileRenamed(entry.Name, name)) Editor().Keep(World.Store);
             Reload();
         });
     }
@@ -133,14 +130,10 @@ public sealed class MyLevelsController : PuzzleWorkController
         DialogController.instance?.ShowYesNoDialog("Delete level?", $"\"{entry.Name}\" will be gone for good.", () =>
         {
             if (!MyLevelFiles.TryDelete(dir, entry.Name, out var problem)) Tell("Not deleted", $"\"{entry.Name}\" could not be deleted: {problem}.");
-            else if (PlaySession.Current?.Editor is { } editor && editor.SavedName == entry.Name)
-            {
-                // The editor's draft stays, as a level not saved yet.
-                editor.SavedName = null;
-                editor.Keep(World.Store);
-            }
+            // The editor's draft stays, as a level not saved yet: its only copy now.
+            else if (Editor().FileDeleted(entry.Name)) Editor().Keep(World.Store);
             Reload();
-        }, null, DialogShow.REPLACE_CURRENT);
+        }, null, DialogShow.REPLACE_CURRENT, YesNoDialog.Answer.Yes);
     }
 
     /// <summary>Reads a code from the clipboard and imports the level it stands for, once the rules have proven it.</summary>
@@ -152,14 +145,18 @@ public sealed class MyLevelsController : PuzzleWorkController
         if (text.Trim().Length == 0) { Tell("Nothing to paste", NothingToPaste); return; }
         progress.Show("Checking the code…", () => { work.Cancel(); Toast.instance?.ShowMessage("Import cancelled", 2f); });
         progress.Report(null, "The solver proves the level before it is kept.");
+        string dir = folder;
         work.Run(job =>
         {
             bool ok = LevelCode.TryDecode(text, out var level, out var error, LevelVerdict.Limits(job.Cancel));
-            return (ok ? level : null, error);
+            // Every file is looked at, listed or not, so a level is never kept twice.
+            string? same = ok ? MyLevelFiles.FindSame(dir, level!, job.Cancel) : null;
+            return (level: ok ? level : null, error, same);
         }, answer =>
         {
             progress.Hide();
-            if (answer.Item1 is not { } level) Tell("Code not imported", Sentence(answer.error));
+            if (answer.level is not { } level) Tell("Code not imported", Sentence(answer.error));
+            else if (answer.same != null) Tell("Already here", $"This level is in My levels already, as \"{answer.same}\".");
             else Keep(level);
         }, failed: message =>
         {
@@ -171,12 +168,6 @@ public sealed class MyLevelsController : PuzzleWorkController
     void Keep(Level level)
     {
         string dir = folder!;
-        string record = LevelJsonWriter.Write(level);
-        if (Entries.FirstOrDefault(e => e.Level != null && LevelJsonWriter.Write(e.Level) == record) is { } same)
-        {
-            Tell("Already here", $"This level is in My levels already, as \"{same.Name}\".");
-            return;
-        }
         string name = MyLevelFiles.NextFreeName(dir, "Imported level");
         if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", $"The level could not be saved: {problem}."); return; }
         Log.Info($"My levels: imported a code as \"{name}\".");

@@ -12,6 +12,7 @@ public sealed class OwnLevelSource(Level level, string title, int backScreen) : 
     public override string Kind => "MY LEVEL";
     public override string Title => title;
     public override int BackScreen => backScreen;
+    public override string? NoCoinsLine => "Own levels pay no coins";
 
     /// <summary>Next goes back to where the level came from.</summary>
     public override void Next() => CUtils.LoadScene(backScreen, true);

@@ -10,13 +10,14 @@ namespace Kelvora.Flow;
 /// goes (progress in both modes, wallets, cars, days, gifts, settings), the
 /// run's counters start again, the default settings reach the sound and the
 /// window (windowed again), and a fresh home screen fades in. The store left is the one a new
-/// install has. The running services (sound, ads, fader) stay.
+/// install has, and the editor starts on a blank board as on a new install; the level files
+/// of "My levels" are not progress and stay. The running services (sound, ads, fader) stay.
 /// </summary>
 public static class ProgressReset
 {
     public const string Title = "Reset progress?";
     public const string Warning =
-        "This deletes everything: levels, stars and best moves in both modes, coins and rubies, your cars, and these settings. It cannot be undone.";
+        "This deletes levels, stars, best moves, coins, rubies, cars, the editor's draft and these settings for good. Levels in My levels stay.";
 
     public static void Run()
     {
@@ -31,6 +32,8 @@ public static class ProgressReset
     {
         world.Store.DeleteAll();
         MyCoins.ResetCounters();
+        // The editor's work in memory would otherwise be written back with its next edit.
+        if (PlaySession.Current is { } play) play.Editor = null;
         world.Store.Save();
         PlayerSettings.ApplyAll(world);
         world.Window.SetMode(WindowMode.Windowed);

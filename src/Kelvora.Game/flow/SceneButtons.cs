@@ -49,7 +49,8 @@ public sealed class ButtonReplay : MyButton
     {
         base.OnButtonClick();
         if (showConfirmDialog)
-            DialogController.instance?.ShowYesNoDialog(null, ConfirmText, Replay, null, DialogShow.STACK);
+            // Replaying throws the run away.
+            DialogController.instance?.ShowYesNoDialog(null, ConfirmText, Replay, null, DialogShow.STACK, YesNoDialog.Answer.Yes);
         else Replay();
     }
 

@@ -64,12 +64,12 @@ public sealed class SettingsDialog : Dialog
     public void OnReset()
     {
         Clicks.Sound();
-        var ask = DialogController.instance?.ShowYesNoDialog(ProgressReset.Title, ProgressReset.Warning, ProgressReset.Run, null, DialogShow.STACK);
+        var ask = DialogController.instance?.ShowYesNoDialog(ProgressReset.Title, ProgressReset.Warning, ProgressReset.Run, null, DialogShow.STACK,
+            YesNoDialog.Answer.Yes);
         if (ask == null) return;
         if (ask.message?.GetComponent<Text>() is Text message) message.fontSize = 28;
         Relabel(ask.gameObject, "Yes", "Reset");
         Relabel(ask.gameObject, "No", "Keep");
-        ask.gameObject.FindDeep("No")?.AddComponent<FocusFirst>();
     }
 
     static void Relabel(GameObject dialog, string button, string label)

@@ -23,15 +23,22 @@ public sealed class WinDialog : Dialog
     public const float StarRise = 40f;
     public const float StarStartScale = 7f;
     public const float StarStartAlpha = 0.3f;
+    public const string CompleteTitle = "Level complete!";
+    public const string SkippedTitle = "Level skipped";
+    public const string CompletedBeforeLine = "Completed before: no coins";
     public const string AllCompleteTitle = "All levels complete!";
     public const string AllCompleteMessage = "You have driven every road of every world. Well done!";
 
     public GameObject[] stars = Array.Empty<GameObject>();
+    /// <summary>The headline and its shadow: a skipped level is not called complete.</summary>
+    public Text? title, titleShadow;
     public Text levelName = null!;
     public Text Coins = null!;
     public GameObject rf = null!;
     public Image CoisICon = null!;
     public Button GetNewCar = null!;
+    /// <summary>Where the reward would be, when the level pays none: why.</summary>
+    public Text? noCoins;
     /// <summary>Classic only: the slides against the target, beside the stars they earned.</summary>
     public Text? movesLine;
     /// <summary>The level's code, to share, and the button that copies it.</summary>
@@ -44,6 +51,7 @@ public sealed class WinDialog : Dialog
     LevelCompletion? completion;
     /// <summary>The level outside the catalogue this dialog closes, when it is one.</summary>
     LevelSource? source;
+    bool bound;
     string code = "";
     Level? codeOf;
     bool coded;
@@ -58,25 +66,48 @@ public sealed class WinDialog : Dialog
 
     void PulseCoins() => Pulse(CoisICon.gameObject);
 
+    /// <summary>Binds the dialog to the level it closes as it is shown: a press in its first frame, before its start step, already knows where Next goes.</summary>
+    public override void Show()
+    {
+        BindLevel();
+        base.Show();
+    }
+
+    void BindLevel()
+    {
+        if (bound) return;
+        bound = true;
+        var main = MainController.instance;
+        source = main?.source;
+        if (source == null) completion = main?.completion ?? LevelCompletion.OfCurrentLevel(null);
+    }
+
     public override void Start()
     {
         base.Start();
+        BindLevel();
         var main = MainController.instance;
-        source = main?.source;
         Timer.Schedule(this, 0.5f, pulseCoins ?? PulseCoins);
         rf.SetActive(false);
-        if (source == null)
+        noCoins?.gameObject.SetActive(false);
+        if (completion != null)
         {
-            completion = main?.completion ?? LevelCompletion.OfCurrentLevel(null);
             completion.RecordMaxLevel();
             levelName.text = $"level {Const.OverallLevelNumber(completion.World, completion.Level)}";
             if (main?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
         }
-        else levelName.text = source.Title;
+        else if (source != null) levelName.text = source.Title;
+        SetTitle(completion is { RunStars: null } ? SkippedTitle : CompleteTitle);
         ShowMoves();
         ShowCode();
         StartCoroutine(ShowStars());
         PayReward();
+    }
+
+    void SetTitle(string text)
+    {
+        if (title != null) title.text = text;
+        if (titleShadow != null) titleShadow.text = text;
     }
 
     void ShowMoves()
@@ -114,18 +145,32 @@ public sealed class WinDialog : Dialog
         if (completion == null)
         {
             // A level source has paid, or not, when its road closed.
-            bool paid = source?.CoinsPaid is int coins;
-            rf.SetActive(paid);
-            if (paid) Coins.text = "+" + source!.CoinsPaid;
+            if (source?.CoinsPaid is int coins) ShowReward(coins);
+            else ShowNoCoins(source?.NoCoinsLine);
             return;
         }
         if (completion.CompletedBefore)
         {
-            rf.SetActive(false);
+            ShowNoCoins(CompletedBeforeLine);
             return;
         }
         rf.SetActive(true);
         if (completion.PayReward(MyCoins.StarCount) is int amount) Coins.text = "+" + amount;
+    }
+
+    void ShowReward(int coins)
+    {
+        rf.SetActive(true);
+        Coins.text = "+" + coins;
+    }
+
+    /// <summary>No reward panel; in its place, why not (a level that says nothing leaves the place empty).</summary>
+    void ShowNoCoins(string? why)
+    {
+        rf.SetActive(false);
+        if (noCoins == null) return;
+        noCoins.text = why ?? "";
+        noCoins.gameObject.SetActive(why != null);
     }
 
     /// <summary>Grows to 1.3 and back, 0.6 s each way.</summary>
@@ -142,13 +187,17 @@ public sealed class WinDialog : Dialog
         {
             var star = stars[i];
             star.SetActive(true);
-            var p = star.localPosition;
-            star.localPosition = p + new Vector3(0, StarRise, 0);
-            star.localScale = new Vector3(StarStartScale, StarStartScale, 1);
             var image = star.GetComponent<Image>();
             if (image != null) image.alpha = StarStartAlpha;
-            World.Tweens.Move(star, p, StarStep).SetEase(Ease.EaseOutSine);
-            World.Tweens.Scale(star, Vector3.One, StarStep).SetEase(Ease.EaseOutSine);
+            // Reduced motion: the star only fades in where it lands, with its sound at the same moment.
+            if (!Motion.Reduced)
+            {
+                var p = star.localPosition;
+                star.localPosition = p + new Vector3(0, StarRise, 0);
+                star.localScale = new Vector3(StarStartScale, StarStartScale, 1);
+                World.Tweens.Move(star, p, StarStep).SetEase(Ease.EaseOutSine);
+                World.Tweens.Scale(star, Vector3.One, StarStep).SetEase(Ease.EaseOutSine);
+            }
             if (image != null) World.Tweens.Fade(image, 1f, StarStep).SetEase(Ease.Linear);
             Sound.instance?.Play(starSounds[i], 1);
             yield return new WaitForSeconds(StarStep);
@@ -176,6 +225,7 @@ public sealed class WinDialog : Dialog
 
     public void OnNextClick()
     {
+        BindLevel();
         if (source != null)
         {
             source.Next();

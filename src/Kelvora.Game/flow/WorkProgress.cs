@@ -9,6 +9,9 @@ namespace Kelvora.Flow;
 /// being made, a code being checked): what is going on, a bar that fills as
 /// the work reports, or moves to and fro when it cannot say how far it is,
 /// and Cancel. It takes the pointer, so nothing under it is pressed meanwhile.
+/// It is a layer of its own over the screen, as a dialog is: the keyboard's
+/// focus moves onto Cancel while it shows and comes back, when it goes, to
+/// the control that started the work.
 /// </summary>
 public sealed class WorkProgress : Behaviour
 {
@@ -18,15 +21,18 @@ public sealed class WorkProgress : Behaviour
     public Image bar = null!;
     public Button cancel = null!;
     Action? onCancel;
+    // The control that started the work: a cancel gives it the focus back, however it was pressed.
+    IFocusable? starter;
     float? fraction;
     float shownSince;
 
     public bool Showing => gameObject.ActiveSelf;
 
-    public static WorkProgress Build(GameObject root)
+    public const int SortingOrder = 15;
+
+    public static WorkProgress Build(World w)
     {
-        var cover = Ui.Node(root, "Progress", 0, 0, Units.CanvasWidth, Units.CanvasHeight);
-        cover.AddComponent<Canvas>().sortingOrder = 15;
+        var cover = Ui.Root(w, "Progress", "UI", SortingOrder);
         cover.AddComponent<Image>().color = Palette.Overlay;
         var card = Ui.Panel(cover, "Card", 0, 60, 560, 380, Palette.Panel).gameObject;
         var p = cover.AddComponent<WorkProgress>();
@@ -46,6 +52,7 @@ public sealed class WorkProgress : Behaviour
         onCancel = cancelled;
         fraction = null;
         shownSince = Time.time;
+        starter = Starter();
         gameObject.SetActive(true);
         // The back key cancels the work, and nothing under the card sees it.
         World.Input.TakeBackKey(this);
@@ -82,8 +89,25 @@ public sealed class WorkProgress : Behaviour
         if (!Showing) return;
         Clicks.Sound();
         Hide();
+        GiveFocusBack();
         var cancelled = onCancel;
         onCancel = null;
         cancelled?.Invoke();
+    }
+
+    /// <summary>What was pressed to start the work: the focused stop when the keys are in use, else what lies under the pointer.</summary>
+    IFocusable? Starter()
+    {
+        var navigator = World.FindComponent<FocusNavigator>();
+        if (navigator is { RingShown: true }) return navigator.Focused;
+        return World.Events.ObjectAt(World.Input.PointerCanvasPosition)?.GetComponentInParent<IFocusable>();
+    }
+
+    void GiveFocusBack()
+    {
+        var back = starter;
+        starter = null;
+        if (back == null || back.FocusObject.IsDestroyed || !back.CanFocus) return;
+        World.FindComponent<FocusNavigator>()?.SetFocus(back);
     }
 }

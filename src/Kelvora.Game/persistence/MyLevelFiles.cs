@@ -23,7 +23,7 @@ public static class MyLevelFiles
     public const string FolderName = "levels";
     public const string Extension = ".json";
     public const int MaxNameLength = 32;
-    /// <summary>More files than this are not listed (a folder someone filled by hand).</summary>
+    /// <summary>More files than this are not listed (a folder someone filled by hand), though names and duplicates are still looked up among them all.</summary>
     public const int MaxListed = 500;
     public const string NoFolderProblem = "this run keeps no saves on disk, so levels cannot be saved";
 
@@ -35,30 +35,54 @@ public static class MyLevelFiles
 
     static string FileOf(string folder, string name) => Path.Combine(folder, name + Extension);
 
-    /// <summary>Every level in the folder, by name; a file that cannot be read is listed with the reason.</summary>
-    public static List<MyLevelEntry> List(string folder)
+    /// <summary>
+    /// The folder's levels in name order, the first <see cref="MaxListed"/>
+    /// of them (all, as a rule), and how many level files it holds; a file
+    /// that cannot be read is listed with the reason.
+    /// </summary>
+    public static List<MyLevelEntry> List(string folder, out int filesInFolder)
     {
+        var names = FileNames(folder);
+        filesInFolder = names.Count;
+        names.Sort(NaturalOrder);
         var entries = new List<MyLevelEntry>();
-        if (!Directory.Exists(folder)) return entries;
-        IEnumerable<string> files;
-        try { files = Directory.EnumerateFiles(folder, "*" + Extension).Take(MaxListed).ToList(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        foreach (string name in names.Take(MaxListed))
         {
-            Log.Error($"My levels: cannot list {folder}: {e.Message}");
-            return entries;
-        }
-        foreach (string file in files)
-        {
-            string name = Path.GetFileNameWithoutExtension(file);
-            if (LevelJsonReader.TryReadFile(file, name, out var level, out var error)) entries.Add(new MyLevelEntry(name, level, ""));
+            if (LevelJsonReader.TryReadFile(FileOf(folder, name), name, out var level, out var error)) entries.Add(new MyLevelEntry(name, level, ""));
             else
             {
                 Log.Error($"My levels: {error}");
                 entries.Add(new MyLevelEntry(name, null, error.StartsWith(name + ": ", StringComparison.Ordinal) ? error[(name.Length + 2)..] : error));
             }
         }
-        entries.Sort((a, b) => NaturalOrder(a.Name, b.Name));
         return entries;
+    }
+
+    /// <summary>The name of every level file in the folder, listed or not; none when it cannot be read.</summary>
+    static List<string> FileNames(string folder)
+    {
+        if (!Directory.Exists(folder)) return new List<string>();
+        try { return Directory.EnumerateFiles(folder, "*" + Extension).Select(f => Path.GetFileNameWithoutExtension(f)).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"My levels: cannot list {folder}: {e.Message}");
+            return new List<string>();
+        }
+    }
+
+    /// <summary>
+    /// The name of a file in the folder that holds this very level, or null.
+    /// Reads every file, beyond what the list shows, so it belongs off the main thread.
+    /// </summary>
+    public static string? FindSame(string folder, Level level, CancellationToken cancel = default)
+    {
+        string record = LevelJsonWriter.Write(level);
+        foreach (string name in FileNames(folder))
+        {
+            cancel.ThrowIfCancellationRequested();
+            if (LevelJsonReader.TryReadFile(FileOf(folder, name), name, out var kept, out _) && LevelJsonWriter.Write(kept!) == record) return name;
+        }
+        return null;
     }
 
     /// <summary>Whether a name can be a level's file name on every system; false with the reason in plain words.</summary>
@@ -73,19 +97,21 @@ public static class MyLevelFiles
         return problem == "";
     }
 
-    /// <summary>The first of "stem 1", "stem 2", ... that no level has (names differing only in case count as one).</summary>
+    /// <summary>The first of "stem 1", "stem 2", ... that no file in the folder has (names differing only in case count as one).</summary>
     public static string NextFreeName(string folder, string stem)
     {
-        var taken = new HashSet<string>(List(folder).Select(e => e.Name), StringComparer.OrdinalIgnoreCase);
+        var taken = new HashSet<string>(FileNames(folder), StringComparer.OrdinalIgnoreCase);
         for (int i = 1; ; i++)
         {
             string name = $"{stem} {i}";
-            if (!taken.Contains(name)) return name;
+            // The file itself is asked too, in case the folder could not be listed.
+            if (!taken.Contains(name) && !File.Exists(FileOf(folder, name))) return name;
         }
     }
 
+    /// <summary>Whether a file in the folder has the name (in any case), listed or not.</summary>
     public static bool Exists(string folder, string name) =>
-        List(folder).Any(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
+        FileNames(folder).Any(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Writes a level under a name, replacing the level of that name.</summary>
     public static bool TrySave(string folder, string name, Level level, out string problem)

@@ -29,6 +29,6 @@ public static class DailyScreen
         daily.dayResult.wrap = true;
         daily.play = Ui.Button(day, "PlayDay", "Play", 0, -76, 320, 92, Palette.Green, daily.OnPlay, 44);
 
-        PuzzleScreen.Finish(w, root, daily);
+        PuzzleScreen.Finish(w, daily);
     }
 }

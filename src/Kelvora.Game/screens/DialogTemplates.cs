@@ -62,8 +62,9 @@ public static class DialogTemplates
         const float width = 580, height = 440;
         var (root, panel, dialog) = DialogShell.Build<YesNoDialog>(w, "YesNoDialog", width, height, enableEscape: true);
         (dialog.title, dialog.message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
-        Ui.Button(panel, "Yes", "Yes", -135, -140, 230, 100, Palette.Green, dialog.OnYesClick, 44);
-        Ui.Button(panel, "No", "No", 135, -140, 230, 100, Palette.Red, dialog.OnNoClick, 44);
+        // Their colours and where the focus starts are the question's (YesNoDialog.MarkAnswers).
+        dialog.yes = Ui.Button(panel, "Yes", "Yes", -135, -140, 230, 100, Palette.Green, dialog.OnYesClick, 44);
+        dialog.no = Ui.Button(panel, "No", "No", 135, -140, 230, 100, Palette.Blue, dialog.OnNoClick, 44);
         return root;
     }
 
@@ -125,8 +126,9 @@ public static class DialogTemplates
         var (title, message) = DialogShell.TitleAndMessage(panel, width, 140, 20, 150);
         CExtension.SetText(title, "Leave the game?");
         CExtension.SetText(message, "Your progress is saved. See you soon on the road!");
-        Ui.Button(panel, "Yes", "Quit", -135, -140, 230, 100, Palette.Red, Clicks.Then(dialog.Quit), 44);
-        DialogShell.CloseButton(panel, dialog, "No", "Stay", 135, -140, 230, 100, Palette.Green);
+        var quit = Ui.Button(panel, "Yes", "Quit", -135, -140, 230, 100, Palette.Red, Clicks.Then(dialog.Quit), 44);
+        var stay = DialogShell.CloseButton(panel, dialog, "No", "Stay", 135, -140, 230, 100, Palette.Green);
+        YesNoDialog.MarkAnswers(quit, stay, YesNoDialog.Answer.Yes);
         return root;
     }
 }

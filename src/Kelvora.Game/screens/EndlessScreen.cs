@@ -33,6 +33,6 @@ public static class EndlessScreen
         }
         Ui.Label(root, "Note", "Every level is proven and new: no layout you have met comes again.", 0, -440, 620, 90, 28, Color.White).wrap = true;
 
-        PuzzleScreen.Finish(w, root, endless);
+        PuzzleScreen.Finish(w, endless);
     }
 }

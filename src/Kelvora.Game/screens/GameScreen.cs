@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Audio;
 using Kelvora.Boards;
+using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -182,7 +183,11 @@ public static class GameScreen
         var tag = Ui.Node(button, "Price", 46, 46, 80, 42);
         Ui.Rect(tag, "Back", 0, 0, 80, 42, Palette.Ink, UiArt.Pill);
         Ui.Rect(tag, "Ruby", -20, 0, 34, 34, Color.White, EconomyArt.Ruby).preserveAspect = true;
-        Ui.Label(tag, "Amount", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 40, 42, 30, Color.White);
+        var amount = Ui.Label(tag, "Amount", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 40, 42, 30, Color.White);
+        // Red while the rubies are short; the press then opens the shop and says why.
+        var look = tag.AddComponent<PriceLook>();
+        look.Use(amount);
+        (look.rubies, look.shortAmount, look.Price) = (true, Color.Hex(0xFF7A75), price);
         return tag;
     }
 

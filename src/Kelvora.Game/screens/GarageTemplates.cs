@@ -79,7 +79,9 @@ public static class GarageTemplates
         var buy = Ui.Button(card, "Buy", "", 0, buttonY, buttonW, buttonH, Palette.Green);
         // The price sits straight under "Buy", where the garage writes it.
         Ui.Rect(buy.gameObject, "Coin", -58, 0, 46, 46, Color.White, FlowArt.Coin).preserveAspect = true;
-        Ui.Label(buy.gameObject, "Text", "0", 22, 0, 120, buttonH, 40, Color.White);
+        var price = Ui.Label(buy.gameObject, "Text", "0", 22, 0, 120, buttonH, 40, Color.White);
+        // Grey with a red price while the coins are short; the garage sets the price.
+        buy.gameObject.AddComponent<PriceLook>().Use(price, buy, buy.gameObject.Find("Shadow")?.GetComponent<Image>());
 
         Ui.Button(card, "USE", "USE", 0, buttonY, buttonW, buttonH, Palette.Blue, fontSize: 40);
 

@@ -34,8 +34,9 @@ public static class MyLevelsScreen
         controller.emptyNote.wrap = true;
         controller.newContent = NewContent;
         controller.buildRow = (content, entry) => BuildRow(content, entry, controller);
+        controller.buildNote = BuildNote;
 
-        PuzzleScreen.Finish(w, root, controller);
+        PuzzleScreen.Finish(w, controller);
     }
 
     /// <summary>A fresh list to fill, hanging from the top of the view (its local y is the scroll offset).</summary>
@@ -66,6 +67,13 @@ public static class MyLevelsScreen
             Ui.Button(row, "Rename", "Rename", 80, y, 150, 62, Palette.Accent, () => controller.OnRename(entry), 30);
         }
         Ui.Button(row, "Delete", "Delete", 240, y, 150, 62, Palette.Red, () => controller.OnDelete(entry), 30);
+    }
+
+    /// <summary>A line at the top of the list, in a row's place.</summary>
+    public static void BuildNote(GameObject content, string note)
+    {
+        var label = Ui.Label(content, "MoreFiles", note, 0, 0, RowWidth, RowHeight - 14, 30, Color.White);
+        label.wrap = true;
     }
 
     /// <summary>"Classic · 4 × 4 · target 6 slides".</summary>

@@ -19,9 +19,9 @@ public static class PuzzleScreen
     }
 
     /// <summary>Adds the progress card (over the screen's own objects), the dialogs, the message bar and the notices.</summary>
-    public static void Finish(World w, GameObject root, PuzzleWorkController controller)
+    public static void Finish(World w, PuzzleWorkController controller)
     {
-        controller.progress = WorkProgress.Build(root);
+        controller.progress = WorkProgress.Build(w);
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);
         NoticeBuilder.Build(w);

@@ -35,6 +35,8 @@ public static class SampleAdsTryButton
 
     sealed class TryVideoCallBack : RewardAdCallBack
     {
+        public override bool PaysReward => false;
+
         public override void rewardAdShowComplete(string text) =>
             Toast.instance?.ShowMessage(IsWatched(text) ? Watched : ClosedEarly, 2.5f);
 

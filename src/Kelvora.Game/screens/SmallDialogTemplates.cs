@@ -46,7 +46,8 @@ public static class SmallDialogTemplates
         var yes = Ui.Button(panel, "Yes", "Skip", -135, -220, 230, 100, Palette.Green, dialog.OnYes, 44);
         // Still pressable (it then points at the reason), but it reads as not available.
         yes.gameObject.AddComponent<ButtonLook>().alsoDisabledWhile = () => SkipLevelDialog.CannotPay;
-        DialogShell.CloseButton(panel, dialog, "No", "Not now", 135, -220, 230, 100, Palette.Red);
+        var notNow = DialogShell.CloseButton(panel, dialog, "No", "Not now", 135, -220, 230, 100, Palette.Blue);
+        YesNoDialog.MarkAnswers(yes, notNow, destructive: null);
         return root;
     }
 
@@ -59,8 +60,9 @@ public static class SmallDialogTemplates
         CExtension.SetText(message, "A few stars on our page help other drivers find the road.");
         for (int i = 0; i < 5; i++)
             Ui.Rect(panel, "Star" + (i + 1), (i - 2) * 62, -50, 54, 54, Color.White, UiArt.StarFull);
-        Ui.Button(panel, "Yes", "Rate", -135, -150, 230, 100, Palette.Green, Clicks.Then(dialog.OnYesClick), 44);
-        Ui.Button(panel, "No", "Later", 135, -150, 230, 100, Palette.Red, Clicks.Then(dialog.OnNoClick), 44);
+        var rate = Ui.Button(panel, "Yes", "Rate", -135, -150, 230, 100, Palette.Green, Clicks.Then(dialog.OnYesClick), 44);
+        var later = Ui.Button(panel, "No", "Later", 135, -150, 230, 100, Palette.Blue, Clicks.Then(dialog.OnNoClick), 44);
+        YesNoDialog.MarkAnswers(rate, later, destructive: null);
         return root;
     }
 }

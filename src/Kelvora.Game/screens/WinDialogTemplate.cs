@@ -16,7 +16,8 @@ public static class WinDialogTemplate
         var (root, panel, dialog) = DialogShell.Build<WinDialog>(w, "WinDialog", Width, Height, enableEscape: false);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
-        Ui.Title(panel, "Title", "Level complete!", 0, Height / 2, 460, 80, 50);
+        dialog.title = Ui.Title(panel, "Title", WinDialog.CompleteTitle, 0, Height / 2, 460, 80, 50);
+        dialog.titleShadow = panel.Find("TitleShadow")!.GetComponent<Text>();
         dialog.levelName = Ui.Label(panel, "LevelName", "level 1", 0, 310, 520, 60, 44, Palette.InkSoft);
 
         // The stars land on their empty slots; the middle one sits higher and larger.
@@ -42,6 +43,9 @@ public static class WinDialogTemplate
         dialog.CoisICon = Ui.Rect(rf, "CoinIcon", -88, 0, 80, 80, Color.White, FlowArt.Coin);
         dialog.Coins = Ui.Label(rf, "Coins", "+0", 36, 0, 180, 96, 56, Palette.AccentDark);
         dialog.rf = rf;
+        // In its place when the level pays nothing: why.
+        dialog.noCoins = Ui.Label(panel, "NoCoins", "", 0, -6, 520, 60, 32, Palette.InkSoft);
+        dialog.noCoins.gameObject.SetActive(false);
 
         var garage = FlowUi.IconLabelButton(panel, "GetNewCar", "Cars", FlowArt.Car, 0, -122, 250, 84, Palette.Ruby, fontSize: 38);
         // The car in use, lying on its side as in the garage; it follows a choice made there.
@@ -69,6 +73,8 @@ public static class WinDialogTemplate
         var r = replay.gameObject.AddComponent<ButtonReplay>();
         r.useScreenFader = true;
         var next = FlowUi.IconLabelButton(panel, "Next", "Next", FlowArt.Next, 140, -340, 230, 112, Palette.Green, Clicks.Then(dialog.OnNextClick), 46);
+        // Enter plays on.
+        next.gameObject.AddComponent<FocusFirst>();
         // The arrow belongs after the word.
         var face = next.gameObject.Find("Face")!;
         face.Find("Icon")!.localPosition = new Vector3(70, 0, 0);

@@ -1,9 +1,17 @@
 namespace Kelvora.Util;
 
-/// <summary>Where the game keeps saves, logs, settings and its shipped content.</summary>
+/// <summary>
+/// Where the game keeps saves, logs, settings and its shipped content. An
+/// XDG_* folder that is not an absolute path is ignored (with a warning), as
+/// the XDG base-dir rules say: a relative one would put the saves wherever
+/// the game happens to be started from. With --data-dir everything, the
+/// per-user settings included, comes from that folder: a scripted run
+/// touches nothing of the player's.
+/// </summary>
 public static class GamePaths
 {
     static string? dataDirOverride;
+    static readonly HashSet<string> warnedRelative = new(StringComparer.Ordinal);
 
     public static void OverrideDataDir(string dir) => dataDirOverride = Path.GetFullPath(dir);
 
@@ -16,9 +24,7 @@ public static class GamePaths
         get
         {
             if (dataDirOverride != null || !OperatingSystem.IsLinux()) return Path.Combine(DataDir, "logs");
-            var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-            if (string.IsNullOrEmpty(state)) state = Path.Combine(Home, ".local", "state");
-            return Path.Combine(state, "kelvora");
+            return Path.Combine(XdgFolder("XDG_STATE_HOME", ".local", "state"), "kelvora");
         }
     }
 
@@ -32,23 +38,17 @@ public static class GamePaths
         get
         {
             if (dataDirOverride != null || !OperatingSystem.IsLinux()) return Path.Combine(DataDir, "cache");
-            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            if (string.IsNullOrEmpty(cache)) cache = Path.Combine(Home, ".cache");
-            return Path.Combine(cache, "kelvora");
+            return Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), "kelvora");
         }
     }
 
-    /// <summary>The per-user settings folder, whose settings.json overrides the shipped one.</summary>
+    /// <summary>The per-user settings folder, whose settings.json overrides the shipped one: the --data-dir folder when one is given.</summary>
     public static string ConfigDir
     {
         get
         {
-            if (OperatingSystem.IsLinux())
-            {
-                var cfg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-                if (string.IsNullOrEmpty(cfg)) cfg = Path.Combine(Home, ".config");
-                return Path.Combine(cfg, "kelvora");
-            }
+            if (dataDirOverride != null) return dataDirOverride;
+            if (OperatingSystem.IsLinux()) return Path.Combine(XdgFolder("XDG_CONFIG_HOME", ".config"), "kelvora");
             return DefaultDataDir();
         }
     }
@@ -58,14 +58,27 @@ public static class GamePaths
 
     public static string StoreFile => Path.Combine(DataDir, "prefs.json");
 
-    static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    // Not verified: a home folder not made yet would otherwise come back as "", and every folder under it relative.
+    static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     static string DefaultDataDir()
     {
         if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Kelvora");
         if (OperatingSystem.IsMacOS()) return Path.Combine(Home, "Library", "Application Support", "Kelvora");
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data)) data = Path.Combine(Home, ".local", "share");
-        return Path.Combine(data, "kelvora");
+        return Path.Combine(XdgFolder("XDG_DATA_HOME", ".local", "share"), "kelvora");
+    }
+
+    /// <summary>The folder an XDG variable names when it is an absolute path, else its default under the home folder.</summary>
+    static string XdgFolder(string variable, params string[] defaultUnderHome)
+    {
+        var value = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value)) return value;
+        if (!string.IsNullOrEmpty(value))
+        {
+            bool first;
+            lock (warnedRelative) first = warnedRelative.Add(variable);
+            if (first) Kelvora.Engine.Log.Warning($"Paths: {variable} is \"{value}\", not an absolute path; it is ignored and the default is used.");
+        }
+        return Path.Combine([Home, .. defaultUnderHome]);
     }
 }

@@ -92,6 +92,8 @@ public sealed class GameSettings
             }
         }
         catch (JsonException e) { Log.Error($"Settings: {path} is not valid JSON ({e.Message.Split('.')[0]}); ignored."); }
+        // Any other failure of the JSON reader is a file it cannot read, never a crash.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException) { Log.Error($"Settings: {path} cannot be read ({e.Message}); ignored."); }
     }
 
     static string? NameOf(JsonProperty p)

@@ -43,7 +43,7 @@ public class RewardVideoTests
 
         Assert.Same(heard, Assert.Single(game.Calls.ArgsOf("startRewardAd"))[0]);
         game.StepSeconds(1f);
-        Assert.Equal("Reward in 2", game.Player.TextOf(SampleRewardVideo.CountdownName));
+        Assert.Equal("Sample video · reward in 2", game.Player.TextOf(SampleRewardVideo.CountdownName));
         // The video outlives a screen change while it plays.
         game.Host.World.LoadScreen(GameBoot.HomeScreen);
         game.Player.StepFrames(2);
@@ -116,6 +116,9 @@ public class RewardVideoTests
         game.Player.Click(SampleAdsTryButton.ButtonName);
         Assert.True(game.Player.IsShown(SampleRewardVideo.RootName));
         Assert.Equal(SampleAdUi.Tag, game.Player.TextOf("SampleAdTag"));
+        // This sample pays nothing, and its countdown promises nothing.
+        Assert.Equal("Sample video · no reward · 5", game.Player.TextOf(SampleRewardVideo.CountdownName));
+        Assert.Contains("no reward", game.Player.TextOf(SampleRewardVideo.RootName + "/Frame/Caption"));
         game.Player.Click(SampleAdsTryButton.ButtonName); // beneath the video: the veil takes the click
         Assert.Single(game.Calls.ArgsOf("startRewardAd"));
         game.StepSeconds(5.2f);

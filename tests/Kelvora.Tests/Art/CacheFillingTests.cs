@@ -16,7 +16,7 @@ public class CacheFillingTests
         readonly Dictionary<string, Picture.Content> held = new();
         public int Reads;
 
-        public Picture.Content? TryRead(string name)
+        public Picture.Content? TryRead(string name, Picture.Shape expected)
         {
             Reads++;
             return held.TryGetValue(name, out var c) ? c : null;
@@ -54,10 +54,10 @@ public class CacheFillingTests
             return cv.ToPicture(name);
         }
         var cache = cacheKind == "none" ? null : new CountingCache(writable);
-        if (filled) cache!.Write(name, Picture.Lazy(name, Draw).MakeWith(null, out _));
+        if (filled) cache!.Write(name, Picture.Lazy(name, new(4, 4), Draw).MakeWith(null, out _));
         draws = 0;
 
-        var picture = Picture.Lazy(name, Draw);
+        var picture = Picture.Lazy(name, new(4, 4), Draw);
         picture.EnsureIn(cache);
         picture.EnsureIn(cache);
 
@@ -65,6 +65,6 @@ public class CacheFillingTests
         Assert.Equal(kept, picture.HasPixels);
         // Filled: the cache is not even read until the picture is shown.
         if (filled) Assert.Equal(0, cache!.Reads);
-        if (cache != null && writable) Assert.NotNull(cache.TryRead(name));
+        if (cache != null && writable) Assert.NotNull(cache.TryRead(name, new(4, 4)));
     }
 }

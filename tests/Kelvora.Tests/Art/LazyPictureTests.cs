@@ -14,7 +14,7 @@ public class LazyPictureTests
         Thread? asker = null;
         // A name of its own each run, so no cache of an earlier run holds it.
         string name = "test_slow_square_" + Guid.NewGuid().ToString("N");
-        var picture = Picture.Lazy(name, () =>
+        var picture = Picture.Lazy(name, new(8, 8), () =>
         {
             Interlocked.Increment(ref draws);
             drawing.Set();

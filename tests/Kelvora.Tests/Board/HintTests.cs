@@ -52,6 +52,13 @@ public class HintTests
     public void Too_few_rubies_asks_for_the_shop_and_takes_nothing()
     {
         using var s = Open(4);
+        // The price shows in red while it cannot be paid, and turns white once the rubies are there.
+        var amount = s.Player.Find("BottomBar/Hint/Price/Amount").GetComponent<Text>()!;
+        Assert.Equal(Color.Hex(0xFF7A75), amount.color);
+        CurrencyController.CreditBalance(1);
+        Assert.Equal(Color.White, amount.color);
+        Assert.True(CurrencyController.DebitBalance(1));
+        Assert.NotEqual(Color.White, amount.color);
         PressHint(s);
         s.Host.StepSeconds(1.2f);
         Assert.Equal(4, CurrencyController.GetBalance());

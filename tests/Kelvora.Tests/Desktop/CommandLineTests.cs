@@ -89,7 +89,12 @@ public class CommandLineTests
             {
                 cases.Add(("/dev/null", "is a file, not a folder"));
                 cases.Add(("/proc/kelvora-test", "cannot be made"));
+                string linkToEtc = Path.Combine(dir, "etc");
+                Directory.CreateSymbolicLink(linkToEtc, "/etc");
+                foreach (var system in new[] { "/", "/usr", "/etc/", "/bin", "/proc", "/proc/self", "/sys", "/dev", "/tmp", "/usr/../var", linkToEtc })
+                    cases.Add((system, "is a folder of the system's, not one for the game's saves"));
             }
+            cases.Add((Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "is a folder of the system's"));
             foreach (var (bad, reason) in cases)
                 Assert.Contains(reason, DataDirCheck.Prepare(bad) ?? $"accepted {bad}");
 
@@ -116,6 +121,7 @@ public class CommandLineTests
     [InlineData(new[] { "--help" }, 0, "")]
     [InlineData(new[] { "--screen", "8" }, 2, "--screen must be between 0 and 7")]
     [InlineData(new[] { "--data-dir", "/dev/null" }, 2, "--data-dir /dev/null is a file, not a folder")]
+    [InlineData(new[] { "--data-dir", "/" }, 2, "--data-dir / is a folder of the system's")]
     public async Task The_app_exits_with_the_usage_code_and_message(string[] args, int code, string error)
     {
         var run = await AppRun.RunAsync(args);

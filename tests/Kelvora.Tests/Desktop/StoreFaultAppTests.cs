@@ -43,7 +43,7 @@ public class StoreFaultAppTests(VirtualDisplay display)
 
         var run = await RunGame(disk.Root, config.Path, "Telling the player: Can't save: disk full");
         Assert.Equal(main, File.ReadAllBytes(file));
-        Assert.False(File.Exists(file + ".tmp"));
+        Assert.Empty(Directory.GetFiles(disk.Root, SafeFileWriter.TempPattern("prefs.json")));
     }
 
     [Fact]
@@ -54,8 +54,9 @@ public class StoreFaultAppTests(VirtualDisplay display)
         string file = Path.Combine(disk.Root, "prefs.json");
         SaveTwice(file);
         File.WriteAllBytes(file, new byte[64]);
+        // With --data-dir the per-user settings are the folder's own.
+        NonRegularFiles.Make(Path.Combine(disk.Root, "settings.json"), NonRegularFiles.Fifo);
         disk.MakeReadOnly();
-        NonRegularFiles.Make(Path.Combine(config.Path, "kelvora", "settings.json"), NonRegularFiles.Fifo);
 
         var run = await RunGame(disk.Root, config.Path, "Telling the player: Save damaged: last good copy used", "Telling the player: Can't save: ");
         Assert.Matches("Telling the player: Can't save: (folder is read-only|no permission)", run.Stderr);

@@ -22,7 +22,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
         Assert.True(memory.Write(window, out var problem), problem);
         Assert.Equal(window, memory.Read(out problem));
         Assert.Null(problem);
-        Assert.False(File.Exists(memory.Path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(memory.Path)!, SafeFileWriter.TempPattern(WindowMemory.FileName)));
 
         var cases = new (string json, string reason)[]
         {
@@ -41,6 +41,20 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
         foreach (var (json, reason) in cases)
         {
             File.WriteAllText(memory.Path, json);
+            Assert.Null(memory.Read(out problem));
+            Assert.Contains(reason, problem);
+        }
+
+        // Text the JSON reader checks only when it is taken out: damage too, never a crash.
+        var texts = new (byte[] bytes, string reason)[]
+        {
+            ([.. "{\"mode\":\"wind"u8, 0xFF, .. "owed\",\"x\":1,\"y\":2,\"width\":300,\"height\":500}"u8], "not valid UTF-8 text"),
+            ("{\"mode\":\"\\ud800\",\"x\":1,\"y\":2,\"width\":300,\"height\":500}"u8.ToArray(), "a text that cannot be read"),
+            ("{\"mo\\udc00de\":\"windowed\",\"x\":1,\"y\":2,\"width\":300,\"height\":500}"u8.ToArray(), "a text that cannot be read"),
+        };
+        foreach (var (bytes, reason) in texts)
+        {
+            File.WriteAllBytes(memory.Path, bytes);
             Assert.Null(memory.Read(out problem));
             Assert.Contains(reason, problem);
         }
@@ -92,7 +106,8 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
             RunWith("fullscreen", Record("fullscreen", 200, 70, 500, 880)),
             RunWith("off-screen", Record("windowed", 5000, 4000, 450, 800)),
             RunWith("too-large", Record("windowed", 0, 0, 1500, 3000)),
-            RunWith("damaged", "{\"mode\":\"windowed\",\"x\":"));
+            RunWith("damaged", "{\"mode\":\"windowed\",\"x\":"),
+            RunWith("lone surrogate", "{\"mode\":\"\\udc00\",\"x\":1,\"y\":2,\"width\":300,\"height\":500}"));
 
         var first = runs[0].after!;
         Assert.Equal((WindowMode.Windowed, 1024 - 48), (first.Mode, first.Windowed.Height));
@@ -115,6 +130,9 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
         Assert.Contains($"{WindowMemory.FileName} is not used (not JSON", runs[5].run.Stderr);
         Assert.Equal(first, runs[5].after);
         Assert.Null(KeyValueStore.Open(Path.Combine(runs[5].dir, "prefs.json")).LoadProblem);
+
+        Assert.Contains($"{WindowMemory.FileName} is not used (a text that cannot be read", runs[6].run.Stderr);
+        Assert.Equal(first, runs[6].after);
     }
 
     [Fact]

@@ -49,6 +49,16 @@ public class BalanceDisplayTests
     }
 
     [Fact]
+    public void A_display_at_the_largest_balance_stays_there_when_a_credit_changes_nothing()
+    {
+        using var g = FlowGame.Boot(prepare: _ => CurrencyController.SetBalance(int.MaxValue));
+        g.Host.StepFrames(2);
+        CurrencyController.CreditBalance(3);
+        Assert.All(Frames(g, "RubiesValue", 10), s => Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), s));
+        Assert.False(g.World.FindComponent<CurrencyBallance>()!.IsUpda);
+    }
+
+    [Fact]
     public void A_second_change_during_a_count_starts_from_the_number_on_screen()
     {
         using var g = FlowGame.Boot();

@@ -36,11 +36,13 @@ public class ComebackGiftTests
     [InlineData(200, 10 + 15)]   // the gifts add up
     [InlineData(361, 10 + 15 + 10 + 15)]
     [InlineData(800, 10 + 15 + 10 + 15 + 10)]
-    public void Coming_back_credits_every_gift_whose_absence_was_passed(double hoursAway, int rubies)
+    public void Coming_back_credits_every_gift_whose_absence_was_passed_and_says_so(double hoursAway, int rubies)
     {
         using var g = ReturnAfter(hoursAway);
         g.Host.StepFrames(2);
         Assert.Equal(rubies, CurrencyController.GetBalance());
+        // The gifts are said on the message bar; nothing is said without one.
+        Assert.Equal(rubies > 0 ? $"Welcome back! +{rubies} rubies" : null, g.Player.IsShown("Toast/Bar/Message") ? g.Player.TextOf("Toast/Bar/Message") : null);
     }
 
     [Fact]
@@ -136,6 +138,33 @@ public class ComebackGiftTests
                 break;
         }
         using (g) Assert.Equal(first, CurrencyController.GetBalance());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_clock_set_ahead_and_put_right_holds_back_no_later_gift(bool leftWhileAhead, bool cameBackWhileAhead)
+    {
+        var now = Now;
+        double yearAhead = Seconds(Now.AddDays(365));
+        using var g = ReturnAfter(leftWhileAhead ? null : 1, () => now, prepare: s =>
+        {
+            if (leftWhileAhead) CPlayerPrefs.SetDouble("out_game_time", yearAhead);
+            if (cameBackWhileAhead) CPlayerPrefs.SetDouble("in_game_time", yearAhead);
+        });
+        g.Host.StepFrames(2);
+        // The day the clock is put right pays nothing, and the log says why.
+        Assert.Equal(0, CurrencyController.GetBalance());
+        Assert.Contains(Log.Recent(), l => l.text.Contains("ahead of the clock") && l.text.Contains("no comeback gift"));
+        Assert.Equal(CPlayerPrefs.DoubleToString(Seconds(Now)), g.Store.GetString("in_game_time", ""));
+
+        // A real absence after it pays as ever.
+        g.World.SetPaused(true);
+        now = Now.AddHours(170);
+        g.World.SetPaused(false);
+        Assert.Equal(Prefs.noti3Ruby + Prefs.noti4Ruby, CurrencyController.GetBalance());
+        Assert.True(CurrencyController.GetBalance() >= 20);
     }
 
     [Theory]

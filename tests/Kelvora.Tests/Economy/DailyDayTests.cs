@@ -119,4 +119,70 @@ public class DailyDayTests
         if (shop) Assert.Equal("GO(0/20)", VisitShop(game, press: false).coins);
         else Assert.Equal("GO (0/30)", VisitWheel(game, spin: false));
     }
+
+    /// <summary>
+    /// A save written while the clock stood some days ahead, with the day's
+    /// limits used up, and the clock since put right. Two days ahead is a clock
+    /// set back: the limits wait for their day. Further ahead is a clock error:
+    /// the stored day becomes today, today renews nothing, tomorrow renews.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 365, 1)]
+    [InlineData(false, 365, 1)]
+    [InlineData(true, 3, 1)]
+    [InlineData(true, 2, 3)]
+    [InlineData(false, 2, 3)]
+    public void A_clock_set_ahead_and_put_right_locks_the_daily_limits_for_today_at_most(bool shop, int daysAhead, int renewsAfterDays)
+    {
+        var now = Today;
+        string ahead = LuckyWheelTests.DayText(Today.AddDays(daysAhead));
+        using var game = Game(s =>
+        {
+            s.SetInt("lookcois", 20);
+            s.SetInt("lookdia", 20);
+            s.SetInt("LuckCount", 30);
+            s.SetString("lastday_shop", ahead);
+            s.SetString(LuckyWheelTests.WheelDay, ahead);
+        }, () => now);
+        bool clockError = daysAhead > 2;
+
+        for (int day = 0; day <= renewsAfterDays; day++)
+        {
+            now = Today.AddDays(day).AddHours(day == 0 ? 0 : -3);
+            bool renewed = day == renewsAfterDays;
+            if (shop) Assert.Equal(renewed ? ("GO(0/20)", "GO(0/20)") : ("GO(20/20)", "GO(20/20)"), VisitShop(game, press: day == 0));
+            else Assert.Equal(renewed ? "GO (0/30)" : "GO (30/30)", VisitWheel(game, spin: day == 0));
+            if (day == 0)
+            {
+                string key = shop ? "lastday_shop" : LuckyWheelTests.WheelDay;
+                Assert.Equal(clockError ? LuckyWheelTests.DayText(Today) : ahead, game.Player.Store.GetString(key));
+                Assert.Equal(clockError, Log.Recent().Any(l => l.text.Contains($"\"{key}\"") && l.text.Contains("ahead of the clock")));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_days_counts_stop_at_the_largest_int(bool shop)
+    {
+        using var game = Game(_ => { }, () => Today);
+        if (shop)
+        {
+            VisitShop(game, press: false);
+            MyCoins.CoisCount = MyCoins.DiaCount = int.MaxValue;
+            ShopDialog.Instance!.CoisCountFun();
+            ShopDialog.Instance!.DiaCountFun();
+            Assert.Equal((int.MaxValue, int.MaxValue), (game.Player.Store.GetInt("lookcois"), game.Player.Store.GetInt("lookdia")));
+            Assert.Equal($"GO({int.MaxValue}/20)", game.Player.TextOf("CoisTxt"));
+        }
+        else
+        {
+            VisitWheel(game, spin: false);
+            MyCoins.LuckCount = int.MaxValue;
+            LuckDraw.Instance!.LuckCountFun();
+            Assert.Equal(int.MaxValue, game.Player.Store.GetInt("LuckCount"));
+            Assert.False(LuckDraw.Instance!.IsLuck);
+        }
+    }
 }

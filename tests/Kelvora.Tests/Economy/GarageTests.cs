@@ -1,3 +1,4 @@
+using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
@@ -175,6 +176,41 @@ public class GarageTests
         Assert.Equal("Buy+Lock", v.StateOf("2"));
         Assert.Equal("USING", v.StateOf("1"));
         Assert.Null(v.Player.TryFind("GetNewCar"));
+    }
+
+    /// <summary>How a car's price looks: payable (green, white amount) or short (grey, red amount).</summary>
+    static bool LooksPayable(Visit v, string id)
+    {
+        var face = v.Entry(id).Find("Buy/Face")!.GetComponent<Image>()!.color;
+        var amount = v.Entry(id).Find("Buy/Text")!.GetComponent<Text>()!.color;
+        bool payable = face == Palette.Green && amount == Color.White;
+        Assert.True(payable || (face == PriceLook.ShortFace && amount == PriceLook.ShortAmount), $"car {id}: face {face}, amount {amount}");
+        return payable;
+    }
+
+    [Fact]
+    public void A_price_the_coins_cannot_pay_looks_short_and_follows_the_balance_as_it_changes()
+    {
+        using var v = Visit.Open(coins: 15);
+        Assert.Equal("500", v.PriceOf("2"));
+        Assert.False(LooksPayable(v, "2"));
+        Assert.False(LooksPayable(v, "4"));
+
+        // Coins landing while the garage is open: 500 pays for cars 2 and 3, not for car 4 (600).
+        MyCoins.ChangeMoney(485);
+        v.Player.StepFrames(1);
+        Assert.True(LooksPayable(v, "2"));
+        Assert.True(LooksPayable(v, "3"));
+        Assert.False(LooksPayable(v, "4"));
+
+        // Buying car 2 spends them all: car 3 is out of reach again, and its press says why.
+        v.Buy("2");
+        v.Player.StepSeconds(2.5f);
+        Assert.Equal(0, MyCoins.GetCoins());
+        Assert.False(LooksPayable(v, "3"));
+        v.Click("3", "Buy");
+        v.Player.StepFrames(2);
+        Assert.Equal("Not enough coins", v.Player.TextOf("NoAds/Card/Title"));
     }
 
     [Fact]

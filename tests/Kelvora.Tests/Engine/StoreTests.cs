@@ -154,6 +154,50 @@ public sealed class StoreTests : IDisposable
         Assert.Contains(a, new[] { 1, 2 });
     }
 
+    /// <summary>
+    /// A kill, unlike a failed write, leaves its temp file behind: at each step
+    /// the next start takes the newest whole copy, and a temp file no write is
+    /// still making is cleaned away.
+    /// </summary>
+    [Theory]
+    [InlineData("partial", 1)]
+    [InlineData("temp-written", 2)]
+    [InlineData("backup-made", 2)]
+    public void A_write_killed_at_any_step_starts_again_on_the_newest_whole_copy_without_a_notice(string step, int level)
+    {
+        var s = KeyValueStore.Open(File1);
+        s.SetInt("level", 1); s.SaveAndWait();
+        s.SetInt("level", 2);
+        var left = new List<string>();
+        s.FlushFault = at =>
+        {
+            if (at != step) return;
+            // What the kill leaves: the temp file as it stood; the failed write then removes its own.
+            foreach (var temp in Directory.GetFiles(dir, SafeFileWriter.TempPattern("prefs.json")))
+            {
+                // Read past the writer's own lock on the file, as a kill leaves it.
+                File.WriteAllBytes(temp + ".left", SafeFileReader.Read(temp, KeyValueStore.MaxFileBytes).Bytes);
+                left.Add(temp);
+            }
+            throw new IOException("killed");
+        };
+        Assert.False(s.SaveAndWait());
+        Assert.Single(left);
+        foreach (var temp in left)
+        {
+            File.Move(temp + ".left", temp);
+            // An hour old: a half-written temp file from then is no write still going on.
+            if (step == "partial") File.SetLastWriteTimeUtc(temp, DateTime.UtcNow.AddHours(-1));
+        }
+
+        var r = KeyValueStore.Open(File1);
+        Assert.Equal(level, r.GetInt("level"));
+        Assert.Null(r.LoadProblem);
+        Assert.Empty(Directory.GetFiles(dir, SafeFileWriter.TempPattern("prefs.json")));
+        Assert.Equal(level, KeyValueStore.Open(File1).GetInt("level"));
+        if (step == "backup-made") Assert.Equal(1, KeyValueStore.Open(Backup).GetInt("level"));
+    }
+
     public static TheoryData<string> Unstorable => new()
     {
         "infinity", "NaN", "long text", "lone surrogate", "long key",

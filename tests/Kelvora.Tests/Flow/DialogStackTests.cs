@@ -1,6 +1,7 @@
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 using Kelvora.Screens;
+using Kelvora.Tests.Persistence;
 using Xunit;
 
 namespace Kelvora.Tests.Flow;
@@ -119,4 +120,75 @@ public class DialogStackTests
         Assert.False(bare.gameObject.IsDestroyed);
         Assert.Same(bare, g.Dialogs.current);
     }
+
+    /// <summary>What lies under a dialog, the way the player opens one over it, and how it is closed again.</summary>
+    public static TheoryData<string> StackedOver => new() { "Settings over the pause", "the shop over the garage", "OK over My levels" };
+
+    [Theory]
+    [MemberData(nameof(StackedOver))]
+    public void The_buttons_under_a_dialog_look_as_they_did_once_it_has_closed(string stacked)
+    {
+        using var folder = new SaveFolder();
+        using var visit = stacked == "the shop over the garage" ? Kelvora.Tests.Economy.GarageTests.Visit.Open(coins: 5) : null;
+        using var g = visit == null ? FlowGame.Boot(stacked == "OK over My levels" ? GameBoot.MyLevelsScreen : GameBoot.GameScreen, store: folder.Open()) : null;
+        var p = visit?.Player ?? g!.Player;
+        p.StepSeconds(1f);
+        GameObject under;
+        switch (stacked)
+        {
+            case "Settings over the pause":
+                under = Show(g!, DialogType.Pause, DialogShow.REPLACE_CURRENT).gameObject;
+                p.StepSeconds(0.5f);
+                break;
+            case "the shop over the garage":
+                under = visit!.Garage.gameObject;
+                break;
+            default:
+                under = p.Find("Actions").Parent!;
+                break;
+        }
+        var before = FacesUnder(under);
+        Assert.NotEmpty(before);
+
+        switch (stacked)
+        {
+            case "Settings over the pause":
+                MouseClick(p, "PauseDialog/Panel/Settings");
+                p.StepSeconds(0.5f);
+                p.PressKey(Key.Escape);
+                break;
+            case "the shop over the garage":
+                MouseClick(p, "ShopCar/Content/Grid/2/Buy"); // too few coins: the notice, then the shop
+                p.RunUntil(() => DialogController.instance?.current is Kelvora.Economy.ShopDialog, 300, "the shop over the garage");
+                p.StepSeconds(0.5f);
+                MouseClick(p, "ShopDialog/Panel/Close");
+                break;
+            default:
+                p.World.Clipboard.SetText("not a level", out _);
+                MouseClick(p, "PasteCode");
+                p.Host.RunUntilReal(() => DialogController.instance?.current is OkDialog, TimeSpan.FromSeconds(20), "the import's answer");
+                p.StepSeconds(0.5f);
+                MouseClick(p, "OkDialog/Panel/Ok");
+                break;
+        }
+        p.StepSeconds(1f);
+        // The pointer leaves, so nothing is lit by it.
+        p.World.Input.PointerMove(new System.Numerics.Vector2(-355, -635));
+        p.StepSeconds(0.2f);
+        Assert.Same(under.GetComponent<Dialog>(), DialogController.instance!.current);
+        Assert.Equal(before, FacesUnder(under));
+    }
+
+    /// <summary>As a mouse clicks: onto the button, then press and release.</summary>
+    static void MouseClick(PlayerDriver p, string path)
+    {
+        p.HoverOver(p.Find(path));
+        p.Click(path);
+    }
+
+    /// <summary>The colour each button under a root shows on its face, by its path.</summary>
+    static Dictionary<string, Color> FacesUnder(GameObject root) =>
+        root.GetComponentsInChildren<Button>()
+            .Where(b => b.targetGraphic != null)
+            .ToDictionary(b => b.gameObject.Path, b => b.targetGraphic!.color);
 }

@@ -80,6 +80,47 @@ public class LevelReaderTests
         Assert.Contains(expected, error);
     }
 
+    // A lone surrogate escape at every place a text can stand, each named with its field.
+    public static TheoryData<string, string> LoneSurrogates()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var escape in new[] { "\\ud800", "\\udc00", "a\\ud83d" })
+        {
+            cases.Add(Record($"\"mode{escape}\":0,\"maps\":[]"), "(record): a text that is not valid Unicode");
+            cases.Add(Record($"\"mode\":\"{escape}\",\"maps\":[]"), "mode: a text that is not valid Unicode");
+            cases.Add(Record($"\"mode\":0,\"size\":\"{escape}\",\"maps\":[]"), "size: expected a whole number, found a text that is not valid Unicode");
+            cases.Add(Record($"\"mode\":0,\"maps\":[{{\"type{escape}\":3}}]"), "maps[0]: a text that is not valid Unicode");
+            cases.Add(Record($"\"mode\":0,\"maps\":[{{\"type\":\"{escape}\"}}]"), "maps[0].type: a text that is not valid Unicode");
+            cases.Add(Record($"\"mode\":0,\"maps\":[{{\"type\":3,\"paths\":[\"Up\",\"{escape}\"]}}]"), "maps[0].paths[1]: a text that is not valid Unicode");
+            cases.Add(Record($"\"mode\":0,\"maps\":[],\"hintPath\":[[0,\"{escape}\",0]]"), "hintPath[0][1]: expected a number");
+            cases.Add(Record($"\"mode\":0,\"maps\":[],\"{escape}\":1"), "(record): a text that is not valid Unicode");
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates))]
+    public void A_lone_surrogate_escape_anywhere_is_refused_with_its_field(string json, string expected)
+    {
+        Assert.False(LevelJsonReader.TryParse(Encoding.UTF8.GetBytes(json), "Star/World_2/Level_4", out var level, out var error));
+        Assert.Null(level);
+        Assert.StartsWith("Star/World_2/Level_4: ", error);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void A_shipped_record_with_a_lone_surrogate_shows_its_file_and_fault_over_the_board()
+    {
+        using var s = Kelvora.Tests.Board.GameSession.Open(null, world: 1, levelIndex: 3, prepare: _ =>
+        {
+            var path = Path.Combine(Utils.LevelsDir, "Classic", "World_1", "Level_3.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, Record("\"mode\":\"Classic\",\"maps\":[{\"type\":\"\\udc00\"}]"));
+        });
+        Assert.True(s.Player.IsShown("LevelProblem"));
+        Assert.Contains("Classic/World_1/Level_3: maps[0].type: a text that is not valid Unicode", s.Player.TextOf("LevelProblem/Card/Message"));
+    }
+
     [Fact]
     public void A_record_that_is_not_UTF8_shows_its_file_and_fault_over_the_board()
     {

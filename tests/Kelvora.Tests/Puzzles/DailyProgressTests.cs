@@ -63,19 +63,37 @@ public class DailyProgressTests
     }
 
     [Fact]
-    public void A_clock_set_back_neither_extends_nor_loses_the_streak()
+    public void A_clock_set_back_two_days_neither_extends_nor_loses_the_streak()
     {
         foreach (int d in new[] { 10, 11, 12 }) Solve(d, d);
-        // The clock now says day 5: its puzzle can be played, the streak stays as it was.
-        var back = progress.RecordSolve(Day(5), Day(5), 3, 8);
+        // The clock now says day 10: its puzzle can be played again, the streak stays as it was.
+        var back = progress.RecordSolve(Day(10), Day(10), 3, 8);
         Assert.True(back.Recorded);
         Assert.False(back.StreakExtended);
         Assert.Equal(3, back.Streak);
-        Assert.Equal(3, progress.CurrentStreak(Day(5)));
+        Assert.Equal(3, progress.CurrentStreak(Day(10)));
         Assert.Equal(DailyKeys.DateText(Day(12)), store.GetString(DailyKeys.StreakDay));
         // Back on the right day the streak carries on.
         Assert.Equal(4, Solve(13, 13));
         Assert.Equal(4, progress.BestStreak);
+        Assert.Empty(reports);
+    }
+
+    [Fact]
+    public void A_clock_set_ahead_and_put_right_holds_the_streak_back_for_one_day_only()
+    {
+        foreach (int d in new[] { 1, 2 }) Solve(d, d);
+        // A year ahead: that day's puzzle starts a streak of its own.
+        Assert.Equal(1, Solve(367, 367));
+        // Put right on day 3: the stored day is a clock error; it becomes today, which extends nothing.
+        Assert.Equal(1, progress.CurrentStreak(Day(3)));
+        Assert.Equal(DailyKeys.DateText(Day(3)), store.GetString(DailyKeys.StreakDay));
+        Assert.Contains(reports, r => r.Contains(DailyKeys.DateText(Day(367))) && r.Contains("clock was set ahead"));
+        var today = progress.RecordSolve(Day(3), Day(3), 3, 8);
+        Assert.False(today.StreakExtended);
+        // The next day counts again.
+        Assert.Equal(2, Solve(4, 4));
+        Assert.Equal(3, Solve(5, 5));
     }
 
     [Fact]

@@ -72,6 +72,29 @@ public class DailyScreenTests
     }
 
     [Fact]
+    public void A_streak_at_the_largest_count_stays_there_when_today_is_solved()
+    {
+        var g = FlowGame.Boot(GameBoot.DailyScreen, prepare: store =>
+        {
+            LocalClock.Use(() => Today.ToDateTime(new TimeOnly(10, 0)));
+            store.SetInt(DailyKeys.Streak, int.MaxValue);
+            store.SetInt(DailyKeys.BestStreak, int.MaxValue);
+            store.SetString(DailyKeys.StreakDay, DailyKeys.DateText(Today.AddDays(-1)));
+        });
+        using (g)
+        {
+            g.Arrive(GameBoot.DailyScreen);
+            PlayChosenDay(g);
+            g.Player.Click("Next");
+            g.Arrive(GameBoot.DailyScreen);
+            Assert.Equal($"{int.MaxValue} days", g.Player.TextOf("Streak/Days"));
+            Assert.Equal(int.MaxValue, g.Store.GetInt(DailyKeys.Streak));
+            Assert.Equal(int.MaxValue, Progress(g).BestStreak);
+            Assert.Equal(DailyKeys.DateText(Today), g.Store.GetString(DailyKeys.StreakDay));
+        }
+    }
+
+    [Fact]
     public void A_past_day_of_the_month_can_be_played_for_its_stars_but_a_day_to_come_cannot()
     {
         using var g = OpenOnWednesday();

@@ -18,23 +18,6 @@ public class EditorScreenTests
 {
     static EditorController Editor => Kelvora.Engine.World.Current.FindComponent<EditorController>()!;
 
-    static void Place(FlowGame g, int brush, int x, int y)
-    {
-        if (Editor.Session.Brush != brush) g.Player.Click("Brush" + (brush + 1));
-        g.Player.Click(EditorBoardView.CellName(x, y));
-    }
-
-    /// <summary>A start and a goal along the top row, and two straights that slide up into the gap between them (three slides).</summary>
-    static void BuildThreeSlideLevel(FlowGame g)
-    {
-        Place(g, EditorPalette.Start, 0, 3);
-        Place(g, EditorPalette.Goal, 3, 3);
-        Place(g, EditorPalette.MovableStraight, 1, 2);
-        Place(g, EditorPalette.MovableStraight, 2, 1);
-    }
-
-    static void AwaitReady(FlowGame g) => g.Await(() => Editor.ready != null, "the editor's level proven");
-
     [Fact]
     public void A_level_built_in_the_editor_is_proven_saved_listed_after_a_restart_and_played_to_the_goal_without_touching_the_catalogue()
     {
@@ -44,8 +27,8 @@ public class EditorScreenTests
             g.Arrive(GameBoot.EditorScreen);
             g.Await(() => Editor.verdict != null, "the first verdict");
             Assert.Equal("No road yet", g.Player.TextOf("Verdict/Headline"));
-            BuildThreeSlideLevel(g);
-            AwaitReady(g);
+            g.BuildThreeSlideLevel();
+            g.AwaitEditorReady();
             Assert.Equal("Solved in 3 slides (proven)", g.Player.TextOf("Verdict/Headline"));
             // The code on show is the one copied, and it stands for the level proven here.
             g.Player.Click("CodeRow/CopyCode");
@@ -87,24 +70,24 @@ public class EditorScreenTests
     {
         using var g = FlowGame.Boot(GameBoot.EditorScreen);
         g.Arrive(GameBoot.EditorScreen);
-        BuildThreeSlideLevel(g);
-        AwaitReady(g);
+        g.BuildThreeSlideLevel();
+        g.AwaitEditorReady();
 
         // A second goal is a fault; undo takes it away and the level is proven again.
-        Place(g, EditorPalette.Goal, 0, 0);
+        g.Place(EditorPalette.Goal, 0, 0);
         g.Await(() => Editor.verdict != null, "the verdict on two goals");
         Assert.Equal(Verdict.Kinds.Faulty, Editor.verdict!.Kind);
         Assert.Contains("2 goals: a level has one.", g.Player.TextOf("Verdict/Details"));
         Assert.False(g.Player.Find("Save").GetComponent<Button>()!.interactable);
         g.Player.Click("Undo");
-        AwaitReady(g);
+        g.AwaitEditorReady();
         g.Player.Click("Redo");
         g.Await(() => Editor.verdict?.Kind == Verdict.Kinds.Faulty, "the fault again");
         g.Player.PressChord(Key.Z, Key.LeftControl);
-        AwaitReady(g);
+        g.AwaitEditorReady();
 
         // Tapping a placed piece again turns it: the straight stands up and the road can no longer close.
-        Place(g, EditorPalette.MovableStraight, 1, 2);
+        g.Place(EditorPalette.MovableStraight, 1, 2);
         Assert.Equal(new[] { Tile.Path.Up, Tile.Path.Down }, Editor.Draft.At(1, 2)!.paths);
         g.Await(() => Editor.verdict != null, "the verdict on the turned piece");
         Assert.Equal("Unsolvable", Editor.verdict!.Headline);
@@ -124,7 +107,7 @@ public class EditorScreenTests
         using (var g = FlowGame.Boot(GameBoot.EditorScreen, store: folder.Open()))
         {
             g.Arrive(GameBoot.EditorScreen);
-            Place(g, EditorPalette.Start, 0, 3);
+            g.Place(EditorPalette.Start, 0, 3);
             g.Player.Click("Larger");
         }
         using var again = FlowGame.Boot(GameBoot.EditorScreen, store: folder.Open());
@@ -142,8 +125,8 @@ public class EditorScreenTests
         File.WriteAllText(Path.Combine(folder.Dir, MyLevelFiles.FolderName), "not a folder");
         using var g = FlowGame.Boot(GameBoot.EditorScreen, store: folder.Open());
         g.Arrive(GameBoot.EditorScreen);
-        BuildThreeSlideLevel(g);
-        AwaitReady(g);
+        g.BuildThreeSlideLevel();
+        g.AwaitEditorReady();
         g.Player.Click("Save");
         g.Host.StepFrames(2);
         var told = Assert.IsType<OkDialog>(g.Dialogs.current);

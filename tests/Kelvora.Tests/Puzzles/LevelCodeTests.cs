@@ -98,7 +98,7 @@ public class LevelCodeTests
             { new string('A', 101), "too long" },
             { new string('7', 1_000_000), "far too long" },
             { "7Q2", "too short" },
-            { good[..10] + "!" + good[11..], "'!' (character 11) is not part of a level code" },
+            { good[..10] + "!" + good[11..], "not a level code: '!' (character 11) is not part of one" },
             { good[..10] + "U" + good[11..], "'U'" },
             { good[..10] + "é" + good[11..], "'é'" },
             { good[..10] + "🚗" + good[11..], "'🚗' (character 11)" },
@@ -106,6 +106,10 @@ public class LevelCodeTests
             { good[..^1], "check symbols do not match" },
             { good + "7", "check symbols do not match" },
             { "0" + good, "check symbols do not match" },
+            // Typed by hand in small letters, a code with a slip is still a damaged code; words are no code at all.
+            { CodeGroups(good.ToLowerInvariant()[..^1]), "check symbols do not match" },
+            { "Kelvora", LevelCode.NotACode },
+            { "hello world", LevelCode.NotACode },
             { Sealed(Pack((2, 8))), "newer version" },
             { Sealed(Pack((0, 8), (1, 2))), "no format version" },
             { Sealed(Pack(Board(0, 0, 0, 0))), "no start or no goal" },
@@ -117,6 +121,8 @@ public class LevelCodeTests
             { wrongTarget, "rules refuse: targetMove is 10" },
         };
     }
+
+    static string CodeGroups(string code) => string.Join(" ", code.Chunk(5).Select(c => new string(c)));
 
     [Theory]
     [MemberData(nameof(Refused))]

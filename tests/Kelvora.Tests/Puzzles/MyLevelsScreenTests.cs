@@ -30,7 +30,7 @@ public class MyLevelsScreenTests
     /// pieces of eight kinds in sixteen cells: a proof has to go through
     /// millions of boards before it can say so.
     /// </summary>
-    static string HostileCode()
+    internal static string HostileCode()
     {
         var level = BoardSketch.Parse(
             "S:R N:UD N:UL* N:UR G:L",
@@ -88,7 +88,10 @@ public class MyLevelsScreenTests
             { "   ", "Nothing to paste: " + MyLevelsController.NothingToPaste },
             { good[..10] + (good[10] == 'A' ? 'B' : 'A') + good[11..], "Code not imported: The code is damaged: its check symbols do not match" },
             { string.Concat(Enumerable.Repeat(good, 5)), "Code not imported: The code is too long" },
-            { "Have a look at https://example.com", "Code not imported: ':' (character 21) is not part of a level code" },
+            { "Have a look at https://example.com", "Code not imported: That is not a level code" },
+            { "Kelvora", "Code not imported: That is not a level code" },
+            { "hello world", "Code not imported: That is not a level code" },
+            { "see you at ten", "Code not imported: That is not a level code" },
             { CodeOf(wrong), "Code not imported: The code describes a level the rules refuse: targetMove is 10" },
         };
     }
@@ -169,5 +172,64 @@ public class MyLevelsScreenTests
         g.Player.Click("Yes");
         g.Host.StepFrames(5);
         Assert.Empty(Directory.GetFiles(LevelsDir(folder)));
+    }
+
+    /// <summary>A folder holding one more file than the list shows, each with something that is not a level in it.</summary>
+    static string FillPastTheList(SaveFolder folder, string stem)
+    {
+        string dir = LevelsDir(folder);
+        Directory.CreateDirectory(dir);
+        for (int i = 1; i <= MyLevelFiles.MaxListed + 1; i++) File.WriteAllText(Path.Combine(dir, $"{stem} {i}.json"), "not a level");
+        return dir;
+    }
+
+    static void AssertUntouched(string dir, string stem)
+    {
+        for (int i = 1; i <= MyLevelFiles.MaxListed + 1; i++) Assert.Equal("not a level", File.ReadAllText(Path.Combine(dir, $"{stem} {i}.json")));
+    }
+
+    [Fact]
+    public void With_more_files_than_the_list_shows_an_import_takes_a_name_no_file_has_and_the_list_says_it_is_partial()
+    {
+        using var folder = new SaveFolder();
+        string dir = FillPastTheList(folder, "Imported level");
+        using var g = Open(folder);
+        Assert.Equal($"The list shows the first {MyLevelFiles.MaxListed} of the {MyLevelFiles.MaxListed + 1} level files in the folder.", g.Player.TextOf("MoreFiles"));
+
+        var shipped = Utils.GetLevel("Classic", 1, 12)!;
+        string next = $"Imported level {MyLevelFiles.MaxListed + 2}";
+        Assert.StartsWith($"Level imported: \"{next}\"", Said(Paste(g, CodeOf(shipped))));
+        Assert.Equal(LevelJsonWriter.Write(shipped), File.ReadAllText(Path.Combine(dir, next + ".json")));
+        AssertUntouched(dir, "Imported level");
+        Assert.Equal($"The list shows the first {MyLevelFiles.MaxListed} of the {MyLevelFiles.MaxListed + 2} level files in the folder.", g.Player.TextOf("MoreFiles"));
+    }
+
+    [Fact]
+    public void With_more_files_than_the_list_shows_the_editors_save_takes_a_name_no_file_has()
+    {
+        using var folder = new SaveFolder();
+        string dir = FillPastTheList(folder, "My level");
+        using var g = FlowGame.Boot(GameBoot.EditorScreen, store: folder.Open());
+        g.Arrive(GameBoot.EditorScreen);
+        g.BuildThreeSlideLevel();
+        g.AwaitEditorReady();
+        g.Player.Click("Save");
+        Assert.True(File.Exists(Path.Combine(dir, $"My level {MyLevelFiles.MaxListed + 2}.json")));
+        AssertUntouched(dir, "My level");
+    }
+
+    [Fact]
+    public void A_level_in_a_file_the_list_leaves_out_is_found_and_not_kept_twice()
+    {
+        using var folder = new SaveFolder();
+        string dir = FillPastTheList(folder, "Other");
+        // The file a listing of the folder's first files leaves out holds the level.
+        string left = Directory.EnumerateFiles(dir, "*" + MyLevelFiles.Extension).Last();
+        var shipped = Utils.GetLevel("Classic", 1, 12)!;
+        File.WriteAllText(left, LevelJsonWriter.Write(shipped));
+        using var g = Open(folder);
+
+        Assert.StartsWith($"Already here: This level is in My levels already, as \"{Path.GetFileNameWithoutExtension(left)}\"", Said(Paste(g, CodeOf(shipped))));
+        Assert.Equal(MyLevelFiles.MaxListed + 1, Directory.GetFiles(dir).Length);
     }
 }

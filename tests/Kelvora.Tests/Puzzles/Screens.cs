@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvora.Boards;
+using Kelvora.Boards.Editor;
 using Kelvora.Boards.Solving;
 using Kelvora.Engine;
 using Kelvora.Flow;
@@ -72,6 +73,38 @@ static class Screens
         g.Player.RunUntil(() => g.Dialogs.IsDialogShowing(DialogType.Win), 900, "the level-complete dialog");
         g.Host.StepFrames(2); // its start step
         return (WinDialog)g.Dialogs.current!;
+    }
+
+    static EditorController Editor => World.Current.FindComponent<EditorController>()!;
+
+    /// <summary>Takes a brush in the editor (unless it is in hand) and puts it down on a cell.</summary>
+    public static void Place(this FlowGame g, int brush, int x, int y)
+    {
+        if (Editor.Session.Brush != brush) g.Player.Click("Brush" + (brush + 1));
+        g.Player.Click(EditorBoardView.CellName(x, y));
+    }
+
+    /// <summary>A start and a goal along the top row, and two straights that slide up into the gap between them (three slides).</summary>
+    public static void BuildThreeSlideLevel(this FlowGame g)
+    {
+        g.Place(EditorPalette.Start, 0, 3);
+        g.Place(EditorPalette.Goal, 3, 3);
+        g.Place(EditorPalette.MovableStraight, 1, 2);
+        g.Place(EditorPalette.MovableStraight, 2, 1);
+    }
+
+    public static void AwaitEditorReady(this FlowGame g) => g.Await(() => Editor.ready != null, "the editor's level proven");
+
+    /// <summary>Renames a level of "My levels" by typing its new name (small letters, digits and spaces).</summary>
+    public static void Rename(this FlowGame g, string from, string to)
+    {
+        g.Player.Click($"Row_{from}/Rename");
+        g.Host.StepFrames(20);
+        for (int i = 0; i < from.Length; i++) g.Player.PressKey(Key.Backspace);
+        foreach (char c in to)
+            g.Player.PressKey(c == ' ' ? Key.Space : char.IsAsciiDigit(c) ? Key.Alpha0 + (c - '0') : Key.A + (c - 'a'));
+        g.Player.PressKey(Key.Enter);
+        g.Host.StepFrames(20);
     }
 
     /// <summary>Every key the catalogue's progress and rewards are kept under.</summary>

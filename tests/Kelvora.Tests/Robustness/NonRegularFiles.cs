@@ -7,11 +7,17 @@ namespace Kelvora.Tests.Robustness;
 static class NonRegularFiles
 {
     public const string Fifo = "FIFO", LinkToFifo = "link to a FIFO", LinkToZero = "link to /dev/zero",
-        Urandom = "link to /dev/urandom", Folder = "folder", Unreadable = "file the player may not read";
+        Urandom = "link to /dev/urandom", Folder = "folder", Unreadable = "file the player may not read",
+        LinkToPlayersFile = "link to a file of the player's";
 
     public static readonly string[] All = [Fifo, LinkToFifo, LinkToZero, Urandom, Folder, Unreadable];
+    public static readonly string[] AllWithLinkOut = [.. All, LinkToPlayersFile];
 
-    public static void Make(string path, string kind)
+    /// <summary>What a file of the player's outside the game's folders holds; a link to it must never change it.</summary>
+    public const string PlayersText = "the player's own notes\n";
+
+    /// <summary>Puts the kind at the path; for a link out, the path of the player's file it points to (in a folder of its own beside the path's).</summary>
+    public static string? Make(string path, string kind)
     {
         if (!OperatingSystem.IsLinux() && kind != Folder) Assert.Skip("FIFOs and /dev links are made on Linux only");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -25,6 +31,14 @@ static class NonRegularFiles
             case LinkToZero: File.CreateSymbolicLink(path, "/dev/zero"); break;
             case Urandom: File.CreateSymbolicLink(path, "/dev/urandom"); break;
             case Folder: Directory.CreateDirectory(path); break;
+            case LinkToPlayersFile:
+                {
+                    string players = Path.Combine(Path.GetDirectoryName(path)! + "-player", "notes.txt");
+                    Directory.CreateDirectory(Path.GetDirectoryName(players)!);
+                    File.WriteAllText(players, PlayersText);
+                    File.CreateSymbolicLink(path, players);
+                    return players;
+                }
             case Unreadable:
                 if (Environment.UserName == "root") Assert.Skip("root reads every file whatever its mode");
                 File.WriteAllText(path, "{}");
@@ -32,6 +46,7 @@ static class NonRegularFiles
                 break;
             default: throw new ArgumentException(kind);
         }
+        return null;
     }
 
     static void MakeFifo(string path)
@@ -43,7 +58,8 @@ static class NonRegularFiles
     public static T WithinSeconds<T>(Func<T> read, string what)
     {
         var task = Task.Run(read, TestContext.Current.CancellationToken);
-        Assert.True(task.Wait(Patience.Limit, TestContext.Current.CancellationToken), $"reading {what} hung");
+        // A hang on a FIFO never ends at all; a loaded machine only makes the call slow.
+        Assert.True(task.Wait(Patience.Limit, TestContext.Current.CancellationToken), $"{what}: the game's file call hung");
         return task.Result;
     }
 

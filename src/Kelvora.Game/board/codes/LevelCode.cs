@@ -66,7 +66,7 @@ public static class LevelCode
         string payload = symbols[..^CodeText.CheckSymbols];
         if (CodeText.Check(payload) != symbols[^CodeText.CheckSymbols..])
         {
-            error = "the code is damaged: its check symbols do not match (look for a mistyped or missing character)";
+            error = HasCodeShape(text!) ? "the code is damaged: its check symbols do not match (look for a mistyped or missing character)" : NotACode;
             return false;
         }
         var read = new DigitReader(CodeText.Read(payload));
@@ -87,6 +87,17 @@ public static class LevelCode
         return true;
     }
 
+    public const string NotACode = "that is not a level code";
+
+    /// <summary>
+    /// Whether a text that fails its check was meant as a code, going by its
+    /// shape: letters in one case (the game writes capitals, a hand may type
+    /// small ones) and digits among them, as every code but a rare few has.
+    /// Words and names are not codes, so they are not called damaged ones.
+    /// </summary>
+    static bool HasCodeShape(string text) =>
+        text.Any(char.IsAsciiDigit) && !(text.Any(char.IsAsciiLetterUpper) && text.Any(char.IsAsciiLetterLower));
+
     /// <summary>The code's symbols without spaces or dashes, each in its standard spelling.</summary>
     static bool TryReadSymbols(string? text, out string symbols, out string error)
     {
@@ -102,7 +113,7 @@ public static class LevelCode
             if (s == '\0')
             {
                 string shown = char.IsHighSurrogate(c) && i + 1 < text.Length ? text.Substring(i, 2) : char.IsControl(c) ? $"U+{(int)c:X4}" : c.ToString();
-                error = $"'{shown}' (character {i + 1}) is not part of a level code, which has only letters and digits";
+                error = $"{NotACode}: '{shown}' (character {i + 1}) is not part of one, which has only letters and digits";
                 return false;
             }
             kept.Add(s);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvora.Util;
 
 namespace Kelvora.Boards.Daily;
 
@@ -10,8 +11,11 @@ public readonly record struct DailySolve(bool Recorded, bool StreakExtended, int
 /// streak. A day counts for the streak only when it is solved on that day;
 /// a missed day starts the streak again; past days can be played for their
 /// stars but never extend the streak. When the clock goes back before the
-/// last day that counted, the streak is neither extended nor lost. Damaged
-/// stored values count as absent and are reported.
+/// last day that counted, the streak is neither extended nor lost; a last day
+/// more than two days ahead was written by a clock set ahead and put right:
+/// it becomes today (reported), so today extends nothing and tomorrow does.
+/// The streak stops at the largest int. Damaged stored values count as
+/// absent and are reported.
 /// </summary>
 public sealed class DailyProgress(IKeyValues store, Action<string>? report = null)
 {
@@ -45,9 +49,9 @@ public sealed class DailyProgress(IKeyValues store, Action<string>? report = nul
     /// <summary>The streak as it stands today: 0 once a day was missed.</summary>
     public int CurrentStreak(DateOnly today)
     {
-        var last = LastStreakDay();
+        var last = LastStreakDay(today);
         if (last == null) return 0;
-        // A clock set back (last day after today) keeps the streak.
+        // A clock set back a day or two (last day after today) keeps the streak.
         return last.Value >= today.AddDays(-1) ? StoredStreak() : 0;
     }
 
@@ -77,10 +81,10 @@ public sealed class DailyProgress(IKeyValues store, Action<string>? report = nul
         store.SetInt(DailyKeys.BestMoves(date), best > 0 ? Math.Min(best, moves) : moves);
 
         if (date != today) return new DailySolve(true, false, CurrentStreak(today), "");
-        var last = LastStreakDay();
+        var last = LastStreakDay(today);
         // Already counted today, or the clock is behind the last day that counted.
         if (last != null && last.Value >= today) return new DailySolve(true, false, StoredStreak(), "");
-        int streak = last == today.AddDays(-1) ? StoredStreak() + 1 : 1;
+        int streak = last == today.AddDays(-1) ? Counter.Next(StoredStreak()) : 1;
         store.SetInt(DailyKeys.Streak, streak);
         store.SetString(DailyKeys.StreakDay, DailyKeys.DateText(today));
         if (streak > BestStreak) store.SetInt(DailyKeys.BestStreak, streak);
@@ -89,12 +93,19 @@ public sealed class DailyProgress(IKeyValues store, Action<string>? report = nul
 
     int StoredStreak() => Math.Max(0, store.GetInt(DailyKeys.Streak));
 
-    DateOnly? LastStreakDay()
+    DateOnly? LastStreakDay(DateOnly today)
     {
         if (!store.HasKey(DailyKeys.StreakDay)) return null;
         string text = store.GetString(DailyKeys.StreakDay);
-        if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) return day;
-        report?.Invoke($"{DailyKeys.StreakDay} holds \"{text}\", not a date; the streak starts again");
-        return null;
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        {
+            report?.Invoke($"{DailyKeys.StreakDay} holds \"{text}\", not a date; the streak starts again");
+            return null;
+        }
+        if (!StoredClock.IsClockError(day, today)) return day;
+        report?.Invoke($"{DailyKeys.StreakDay} holds {text}, more than {StoredClock.MostDaysAhead} days after today ({DailyKeys.DateText(today)}): "
+            + "the clock was set ahead and put right; it now holds today, and the streak goes on from tomorrow");
+        store.SetString(DailyKeys.StreakDay, DailyKeys.DateText(today));
+        return today;
     }
 }

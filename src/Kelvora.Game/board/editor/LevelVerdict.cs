@@ -10,7 +10,7 @@ public sealed class Verdict
     public enum Kinds { NoRoadYet, Faulty, Unsolvable, TooHard, Solved }
 
     public Kinds Kind { get; init; }
-    /// <summary>The headline: "No road yet", "Unsolvable", "Solved in 7 slides (proven)".</summary>
+    /// <summary>The headline: "No road yet", "Not a level yet", "Unsolvable", "Solved in 7 slides (proven)".</summary>
     public string Headline { get; init; } = "";
     /// <summary>A second line of figures ("Three stars in 9 slides"), or empty.</summary>
     public string Figures { get; init; } = "";
@@ -108,11 +108,13 @@ public static class LevelVerdict
         Level? playable = null;
         if (faults.Count == 0 && result.found)
             playable = draft.ToLevel(target, result.road.Select(c => new Vector3(c % draft.Size, c / draft.Size, 0)).ToArray());
+        // A draft with faults is headed by them; what the solver proved follows as a figure.
+        string proven = figures == "" ? headline : $"{headline} · {char.ToLowerInvariant(figures[0])}{figures[1..]}";
         return new Verdict
         {
             Kind = faults.Count == 0 ? Verdict.Kinds.Solved : Verdict.Kinds.Faulty,
-            Headline = headline,
-            Figures = figures,
+            Headline = faults.Count == 0 ? headline : FaultHeadline(faults.Count),
+            Figures = faults.Count == 0 ? figures : proven,
             Faults = faults,
             MinMoves = min,
             StarMoves = result.found && stars > 0 ? result.moves : -1,
@@ -131,9 +133,12 @@ public static class LevelVerdict
     static Verdict Faulty(List<string> faults) => new()
     {
         Kind = Verdict.Kinds.Faulty,
-        Headline = faults.Count == 1 ? "Not a level yet" : $"Not a level yet: {faults.Count} things to fix",
+        Headline = FaultHeadline(faults.Count),
         Faults = faults,
     };
+
+    /// <summary>The headline of a draft with faults: "Not a level yet", or how many things there are to fix.</summary>
+    public static string FaultHeadline(int faults) => faults == 1 ? "Not a level yet" : $"Not a level yet: {faults} things to fix";
 
     static string PlainCapacity(BoardState board, string solverWords)
     {

@@ -8,7 +8,9 @@ namespace Kelvora.Boards.Records;
 /// Reads a level record strictly. Anything unexpected (a missing or unknown
 /// field, a wrong type, an unknown enum value, a file too big) is refused with
 /// a message naming the file and the field, so a broken level is found at
-/// once instead of misbehaving on the board.
+/// once instead of misbehaving on the board. Every failure of the JSON
+/// reader, a lone surrogate escape ("\ud800") in a text included, comes back
+/// as such a message; nothing here throws.
 /// </summary>
 public static class LevelJsonReader
 {
@@ -76,6 +78,11 @@ public static class LevelJsonReader
         {
             error = $"{displayName}: malformed JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
         }
+        // Whatever else the JSON reader may throw is a record it cannot read, never a crash.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            error = $"{displayName}: cannot be read ({e.Message})";
+        }
         return false;
     }
 
@@ -101,7 +108,7 @@ public static class LevelJsonReader
         {
             Next(ref r, "(record)");
             if (r.TokenType == JsonTokenType.EndObject) break;
-            string name = r.GetString()!;
+            string name = Text(ref r, "(record)");
             if (!seen.Add(name)) throw new BadRecord(name, "field appears twice");
             Next(ref r, name);
             switch (name)
@@ -147,7 +154,7 @@ public static class LevelJsonReader
         {
             Next(ref r, field);
             if (r.TokenType == JsonTokenType.EndObject) break;
-            string name = r.GetString()!;
+            string name = Text(ref r, field);
             string sub = field + "." + name;
             if (!seen.Add(name)) throw new BadRecord(sub, "field appears twice");
             Next(ref r, sub);
@@ -223,7 +230,7 @@ public static class LevelJsonReader
         string kind = typeof(T).DeclaringType != null ? $"{typeof(T).DeclaringType!.Name}.{typeof(T).Name}" : typeof(T).Name;
         if (r.TokenType == JsonTokenType.String)
         {
-            string s = r.GetString()!;
+            string s = Text(ref r, field);
             foreach (var value in Enum.GetValues<T>())
                 if (value.ToString() == s) return value;
             throw new BadRecord(field, $"unknown {kind} \"{s}\"");
@@ -235,6 +242,19 @@ public static class LevelJsonReader
             throw new BadRecord(field, $"unknown {kind} {n}");
         }
         throw new BadRecord(field, $"expected a {kind} name or number, found {DescribeValue(ref r)}");
+    }
+
+    /// <summary>A text or a field's name; an escape that is no valid UTF-16 (a lone surrogate) fails only when the text is taken out.</summary>
+    static string Text(ref Utf8JsonReader r, string field)
+    {
+        try { return r.GetString()!; }
+        catch (InvalidOperationException) { throw new BadRecord(field, "a text that is not valid Unicode (a lone surrogate escape such as \\ud800)"); }
+    }
+
+    static bool IsValidText(ref Utf8JsonReader r)
+    {
+        try { _ = r.GetString(); return true; }
+        catch (InvalidOperationException) { return false; }
     }
 
     static void Next(ref Utf8JsonReader r, string field)
@@ -250,7 +270,7 @@ public static class LevelJsonReader
     static string DescribeValue(ref Utf8JsonReader r) => r.TokenType switch
     {
         JsonTokenType.Number => System.Text.Encoding.UTF8.GetString(r.ValueSpan),
-        JsonTokenType.String => $"\"{r.GetString()}\"",
+        JsonTokenType.String => IsValidText(ref r) ? $"\"{r.GetString()}\"" : "a text that is not valid Unicode",
         _ => Describe(r.TokenType),
     };
 

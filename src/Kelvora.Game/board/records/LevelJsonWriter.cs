@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kelvora.Engine;
 
 namespace Kelvora.Boards.Records;
 
@@ -34,17 +35,7 @@ public static class LevelJsonWriter
 
     static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
-    /// <summary>Writes next to the target and renames over it, so a crash never leaves half a record.</summary>
-    public static void WriteFileAtomically(string path, Level level)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = new UTF8Encoding(false).GetBytes(Write(level));
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    /// <summary>Writes a new file beside the target and renames it over, so a crash never leaves half a record.</summary>
+    public static void WriteFileAtomically(string path, Level level) =>
+        SafeFileWriter.WriteWhole(path, new UTF8Encoding(false).GetBytes(Write(level)));
 }

@@ -6,8 +6,11 @@ namespace Kelvora.Flow.Controls;
 /// Base of every popup. A dialog rests in the animator state "Idle", animates
 /// in on the trigger "show" and out on "hide"; closing waits for the hiding
 /// clip, then the object is destroyed. A dialog is never reused.
+/// Its buttons act once per press of the player: of the clicks and keys
+/// that reach it in one frame only the first acts, and none once it has
+/// begun to close or lies hidden under another.
 /// </summary>
-public class Dialog : Behaviour
+public class Dialog : Behaviour, IClickGate
 {
     public const string IdleState = "Idle";
     public const string ShowTrigger = "show";
@@ -24,6 +27,7 @@ public class Dialog : Behaviour
     public bool isShowing;
 
     Action? completeClosedHandler;
+    long actedFrame = -1;
 
     public override void Awake()
     {
@@ -99,6 +103,15 @@ public class Dialog : Behaviour
     }
 
     public bool IsShowing() => isShowing;
+
+    /// <summary>A burst of clicks in one frame (a quick double click, a touchpad's taps) acts once: the first wins.</summary>
+    public bool TakeClick()
+    {
+        long frame = World.Time.frameCount;
+        if (!isShowing || frame == actedFrame) return false;
+        actedFrame = frame;
+        return true;
+    }
 
     public bool IsIdle() => anim != null && anim.IsInState(IdleState);
 

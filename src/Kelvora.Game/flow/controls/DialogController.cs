@@ -136,13 +136,16 @@ public sealed class DialogController : ServiceBehaviour<DialogController>
         }
     }
 
-    public YesNoDialog? ShowYesNoDialog(string? title, string content, Action? onYes, Action? onNo, DialogShow option)
+    /// <summary>Asks a question; the asker names the answer that loses something, which is then red and never where the focus starts.</summary>
+    public YesNoDialog? ShowYesNoDialog(string? title, string content, Action? onYes, Action? onNo, DialogShow option,
+        YesNoDialog.Answer? destructive = null)
     {
         if (GetDialog(DialogType.YesNo) is not YesNoDialog dialog) return null;
         if (dialog.title != null) CExtension.SetText(dialog.title, title ?? "");
         if (dialog.message != null) CExtension.SetText(dialog.message, content);
         dialog.onYesClick = onYes;
         dialog.onNoClick = onNo;
+        dialog.destructive = destructive;
         ShowDialog(dialog, option);
         return dialog;
     }

@@ -73,7 +73,7 @@ public static class Ui
         var g = Node(parent, name, x, y, w, h);
         var shadow = Node(g, "Shadow", 0, -6, w, h);
         var sImg = shadow.AddComponent<Image>();
-        sImg.sprite = UiArt.Panel; sImg.color = Color.Lerp(color, Color.Black, 0.3f); sImg.raycastTarget = false;
+        sImg.sprite = UiArt.Panel; sImg.color = ShadowOf(color); sImg.raycastTarget = false;
         var img = g.AddComponent<Image>();
         img.sprite = UiArt.Panel;
         img.color = color;
@@ -90,6 +90,15 @@ public static class Ui
         if (onClick != null) b.onClick.AddListener(onClick);
         return b;
     }
+
+    /// <summary>Gives a button made by <see cref="Button"/> another colour, its shadow with it.</summary>
+    public static void Recolor(Button button, Color color)
+    {
+        button.SetRestColor(color);
+        if (button.gameObject.Find("Shadow")?.GetComponent<Image>() is Image shadow) shadow.color = ShadowOf(color);
+    }
+
+    static Color ShadowOf(Color color) => Color.Lerp(color, Color.Black, 0.3f);
 
     /// <summary>A picture-only button (icons).</summary>
     public static Button IconButton(GameObject parent, string name, Picture picture, float x, float y, float w, float h, Action? onClick = null, Color? tint = null)
