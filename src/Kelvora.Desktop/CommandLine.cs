@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public bool ProbeDraws;
     /// <summary>Hidden: write what each frame cost to this CSV file when the run ends (for the benchmarks).</summary>
     public string? FrameStatsFile;
+    /// <summary>Test-only: after the first frame, fail where no code catches it ("thread" or "task"), to check what the player is told.</summary>
+    public string? TestFailure;
 
     /// <summary>Frames rendered before the screenshot when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 30;
@@ -83,6 +85,8 @@ public static class CommandLine
         new("--bare-window-probe", [], "open a bare window, present one frame, exit", (o, _) => Set(() => o.BareWindowProbe = true), Hidden: true),
         new("--drawing-window-probe", [], "as --bare-window-probe, drawing one rectangle in the frame", (o, _) => Set(() => { o.BareWindowProbe = true; o.ProbeDraws = true; }), Hidden: true),
         new("--frame-stats", ["FILE"], "write each frame's cost to FILE (CSV) at the end", (o, v) => Set(() => o.FrameStatsFile = v[0]), Hidden: true),
+        new("--test-fail-on-worker", ["KIND"], "test only: after the first frame, fail on a worker thread (thread) or in a task nobody waits for (task)",
+            (o, v) => v[0] is "thread" or "task" ? Set(() => o.TestFailure = v[0]) : "--test-fail-on-worker needs thread or task", Hidden: true),
     };
 
     static string? Set(Action a) { a(); return null; }

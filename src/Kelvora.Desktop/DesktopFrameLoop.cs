@@ -30,6 +30,7 @@ sealed class DesktopFrameLoop
     readonly Func<string?> closeRequest;
     readonly WindowInput input = new();
     readonly GamepadInput gamepad = new();
+    readonly ExposeEvents? exposure;
     readonly ScriptedKeys? script;
     readonly DrawList drawList = new();
     FrameRecording recording = new(), onScreen = new();
@@ -68,6 +69,8 @@ sealed class DesktopFrameLoop
         world.RenderHook = Draw;
         background = new BackgroundArt(renderer);
         if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
+        exposure = ExposeEvents.TryOpen(out var why);
+        if (exposure == null && why.Length > 0) Log.Info($"Window: {why}; a covered window is drawn again only when the game draws.");
     }
 
     public int Run()
@@ -77,6 +80,7 @@ sealed class DesktopFrameLoop
         {
             background.Dispose();
             input.Dispose();
+            exposure?.Dispose();
         }
     }
 
@@ -85,12 +89,14 @@ sealed class DesktopFrameLoop
         while (true)
         {
             if (Raylib.WindowShouldClose()) { Log.Info("The window was closed."); break; }
-            if (closeRequest() is string why) { Log.Info($"{why} received; closing as if the window was closed."); break; }
+            if (closeRequest() is string why) { Log.Info($"{why}; closing as if the window was closed."); break; }
             if (world.QuitRequested) { Log.Info("The game asked to quit."); break; }
             if (frameLimit is int limit && framesRun >= limit) break;
-            window.Follow();
+            window.Track();
             TrackFocus();
             if (focus.Away) { WaitWhileAway(); continue; }
+            // Uncovered: what is on screen is no longer the last frame drawn.
+            if (exposure?.TakeExposed() == true) mustDraw = true;
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world.Input, box);
             if (input.FullScreenKeyPressed) window.Toggle();
@@ -187,8 +193,8 @@ sealed class DesktopFrameLoop
     /// <summary>
     /// While the window is away nothing runs: no game step, no sound, no
     /// drawing. The window's events are looked at a few times a second, and
-    /// the standing frame is drawn again only when the window changed size or
-    /// came back from being minimised without focus.
+    /// the standing frame is drawn again only when the window changed size,
+    /// was uncovered, or came back from being minimised without focus.
     /// </summary>
     void WaitWhileAway()
     {
@@ -198,7 +204,8 @@ sealed class DesktopFrameLoop
         bool minimised = Raylib.IsWindowMinimized();
         bool restored = wasMinimised && !minimised;
         wasMinimised = minimised;
-        if (minimised || !(restored || Raylib.IsWindowResized())) return;
+        bool exposed = exposure?.TakeExposed() == true;
+        if (minimised || !(restored || exposed || Raylib.IsWindowResized())) return;
         box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         try { Render(world); }
@@ -210,6 +217,8 @@ sealed class DesktopFrameLoop
     // Losing focus or being minimised pauses the game; coming back resumes it.
     void TrackFocus()
     {
+        // A run with a frame count (a script, a screenshot) must reach it, whoever has the focus on a shared display.
+        if (frameLimit != null) return;
         // With pausing in the background turned off, only a minimised window stands still.
         bool focused = Raylib.IsWindowFocused() || !window.PauseInBackground;
         if (!focus.Update(focused, Raylib.IsWindowMinimized())) return;

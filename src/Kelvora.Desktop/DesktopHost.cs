@@ -20,6 +20,14 @@ public sealed class DesktopHost
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
     {
+        var crashes = CrashCapture.Install(options);
+        int code = Run(crashes);
+        crashes.TellIfFailed();
+        return code;
+    }
+
+    int Run(CrashCapture crashes)
+    {
         if (DisplayCheck.Problem() is string noDisplay)
         {
             Log.Error(DisplayCheck.Message(noDisplay));
@@ -35,10 +43,15 @@ public sealed class DesktopHost
             NoticeWindow.Show("Kelvora is already running", message, options);
             return 1;
         }
+        if (OpenSslCheck.Problem() is string noOpenSsl)
+        {
+            using (folderLock) Refuse(OpenSslCheck.Failure, OpenSslCheck.Message(noOpenSsl));
+            return 1;
+        }
         using var signals = ExitSignals.Listen();
         try
         {
-            return RunHoldingTheFolder(signals, lockOutcome == DataFolderLock.Outcome.Unavailable ? lockProblem : null);
+            return RunHoldingTheFolder(signals, crashes, lockOutcome == DataFolderLock.Outcome.Unavailable ? lockProblem : null);
         }
         finally
         {
@@ -47,7 +60,7 @@ public sealed class DesktopHost
         }
     }
 
-    int RunHoldingTheFolder(ExitSignals signals, string? lockProblem)
+    int RunHoldingTheFolder(ExitSignals signals, CrashCapture crashes, string? lockProblem)
     {
         string? windowProblem = null;
         MemoryStages.Note("before the window");
@@ -61,6 +74,7 @@ public sealed class DesktopHost
         try
         {
             world = boot.TakeWorld();
+            crashes.SaveWith(() => world.Store.SaveAndWait());
             MemoryStages.Note("game booted");
         }
         catch (Exception e)
@@ -81,7 +95,7 @@ public sealed class DesktopHost
         }
         if (windowProblem != null) Log.Warning($"Window: {windowProblem}; the window opens as on a first start.");
         Log.Info($"Window: {placement.Windowed} ({placement.Why}), {placement.Mode} on monitor {placement.Monitor}.");
-        var window = new DesktopWindow(memory, placement.Windowed);
+        var window = new DesktopWindow(memory, placement, remembered);
         world.Window = window;
         GameFont? font = null;
         RaylibRenderer? renderer = null;
@@ -94,10 +108,15 @@ public sealed class DesktopHost
             renderer = new RaylibRenderer(font);
             audio = AudioOutput.TryOpen(world.Audio);
             MemoryStages.Note("font and sound ready");
-            var loop = new DesktopFrameLoop(world, window, renderer, audio, options, () => signals.Received)
+            var loop = new DesktopFrameLoop(world, window, renderer, audio, options,
+                () => crashes.CloseRequest ?? (signals.Received is string signal ? signal + " received" : null))
             {
                 // The icon waits for the first frame, which it would only hold up.
-                AfterFirstFrame = () => SetIcon(boot),
+                AfterFirstFrame = () =>
+                {
+                    SetIcon(boot);
+                    if (options.TestFailure != null) CrashCapture.FailOnPurpose(options.TestFailure);
+                },
             };
             return loop.Run();
         }
@@ -115,6 +134,15 @@ public sealed class DesktopHost
             Log.Info("Kelvora closed.");
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Says in the log and a notice window why the game cannot run; the log is opened for it, as nothing else of the run will.</summary>
+    void Refuse(string title, string message)
+    {
+        Log.OpenFile(Path.Combine(GamePaths.LogDir, GameLauncher.LogFileName));
+        Log.Error(message);
+        Log.CloseFile();
+        NoticeWindow.Show(title, message, options);
     }
 
     static void SetIcon(BackgroundBoot boot)

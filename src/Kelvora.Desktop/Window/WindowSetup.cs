@@ -37,7 +37,9 @@ static class WindowSetup
     {
         // Raylib's chatter stays out of the game's log; its warnings and errors still reach stderr.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        // Always running: a minimised window must not stop the loop inside the window library's event wait, where
+        // no signal is heard and nothing is logged; the loop pauses by itself, at next to no cost.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(fit ? flags | ConfigFlags.HiddenWindow : flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         placement = new Placement(new ScreenRect(0, 0, DefaultWidth, DefaultHeight), WindowMode.Windowed, 0, "fixed size");
@@ -53,7 +55,7 @@ static class WindowSetup
         Raylib.SetWindowSize(r.Width, r.Height);
         Raylib.SetWindowPosition(r.X, r.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (placement.Mode == WindowMode.BorderlessFullScreen) Raylib.ToggleBorderlessWindowed();
+        if (placement.Mode == WindowMode.BorderlessFullScreen) FullScreen.Enter();
         return true;
     }
 }

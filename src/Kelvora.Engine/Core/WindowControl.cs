@@ -4,7 +4,7 @@ namespace Kelvora.Engine;
 public enum WindowMode
 {
     Windowed,
-    /// <summary>A window without a frame that covers its whole monitor (no change of video mode).</summary>
+    /// <summary>Full screen on its monitor, as the window manager gives it (over panels and task bars), with no change of video mode.</summary>
     BorderlessFullScreen,
 }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Persistence;
@@ -23,6 +24,9 @@ public sealed class SelectLevelControler : BaseController
     public override void Start()
     {
         base.Start();
+        // The keyboard starts on the player's level, wherever the list has scrolled (the focus brings it into view).
+        var (world, level) = ListFocus.FirstUnfinished(Prefs.currentMode);
+        ListFocus.StartOn(scrollContent.GetChild(world * Const.NUMLEVEL + level));
         StartCoroutine(UpdateGrid());
         StartCoroutine(ChangeScrollcontent());
     }

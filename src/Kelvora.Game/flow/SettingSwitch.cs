@@ -2,7 +2,11 @@ using Kelvora.Flow.Controls;
 
 namespace Kelvora.Flow;
 
-/// <summary>A two-picture switch for one of the player's settings: shows the stored value when it starts, stores each flip.</summary>
+/// <summary>
+/// A two-picture switch for one of the player's settings: it shows the value
+/// it reads every frame, so a change made elsewhere (F11 for full screen)
+/// shows at once and the next click flips the real state; it stores each flip.
+/// </summary>
 public sealed class SettingSwitch : TButton
 {
     public Func<bool> read = () => false;
@@ -12,6 +16,12 @@ public sealed class SettingSwitch : TButton
     {
         base.Start();
         IsOn = read();
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (read() != isOn) IsOn = !isOn;
     }
 
     public override void OnButtonClick()

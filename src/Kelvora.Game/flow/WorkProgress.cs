@@ -37,7 +37,9 @@ public sealed class WorkProgress : Behaviour
         var card = Ui.Panel(cover, "Card", 0, 60, 560, 380, Palette.Panel).gameObject;
         var p = cover.AddComponent<WorkProgress>();
         p.title = Ui.Label(card, "Title", "", 0, 120, 520, 60, 40, Palette.Ink);
-        p.detail = Ui.Label(card, "Detail", "", 0, 50, 520, 50, 28, Palette.InkSoft);
+        // A line of figures, or a sentence on two lines.
+        p.detail = Ui.Label(card, "Detail", "", 0, 44, 500, 72, 28, Palette.InkSoft);
+        p.detail.wrap = true;
         Ui.Rect(card, "Track", 0, -20, BarWidth + 12, 40, Palette.PanelEdge, UiArt.Pill);
         p.bar = Ui.Rect(card, "Bar", 0, -20, BarWidth, 28, Palette.Green, UiArt.Pill);
         p.cancel = Ui.Button(card, "CancelWork", "Cancel", 0, -120, 260, 90, Palette.Red, p.OnCancel, 38);

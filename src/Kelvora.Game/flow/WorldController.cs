@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
-/// <summary>The world list: the entries slide in from the right one after another.</summary>
+/// <summary>The world list: the entries slide in from the right one after another (they stand in place with reduced motion).</summary>
 public sealed class WorldController : BaseController
 {
     public const float EntryDelay = 0.1f, EntrySlideSeconds = 0.25f, EntryGap = 0.05f;
@@ -29,6 +30,9 @@ public sealed class WorldController : BaseController
     public override void Start()
     {
         base.Start();
+        // A key pressed while the cards slide in already lands on the player's world.
+        ListFocus.StartOn(scrollContent.GetChild(ListFocus.FirstUnfinished(Prefs.currentMode).world));
+        if (Motion.Reduced) return;
         foreach (var child in scrollContent.Children)
             child.localPosition = child.localPosition with { X = rootCanvas.size.X };
         StartCoroutine(SlideIn());

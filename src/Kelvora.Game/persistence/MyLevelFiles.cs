@@ -35,6 +35,20 @@ public static class MyLevelFiles
 
     static string FileOf(string folder, string name) => Path.Combine(folder, name + Extension);
 
+    // A tally of the disk's reads, kept for the process and by folder rather than for the run:
+    // the duplicate search reads on a worker, and each game's folder is its own.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> readsByFolder = new();
+
+    /// <summary>How many level records have been read from a levels folder: names are looked up without reading any.</summary>
+    public static int RecordsRead(string folder) => readsByFolder.TryGetValue(Path.GetFullPath(folder), out int n) ? n : 0;
+
+    /// <summary>Reads one file's record; every read of the folder goes through here.</summary>
+    static bool TryRead(string folder, string name, out Level? level, out string error)
+    {
+        readsByFolder.AddOrUpdate(Path.GetFullPath(folder), 1, (_, n) => n + 1);
+        return LevelJsonReader.TryReadFile(FileOf(folder, name), name, out level, out error);
+    }
+
     /// <summary>
     /// The folder's levels in name order, the first <see cref="MaxListed"/>
     /// of them (all, as a rule), and how many level files it holds; a file
@@ -48,7 +62,7 @@ public static class MyLevelFiles
         var entries = new List<MyLevelEntry>();
         foreach (string name in names.Take(MaxListed))
         {
-            if (LevelJsonReader.TryReadFile(FileOf(folder, name), name, out var level, out var error)) entries.Add(new MyLevelEntry(name, level, ""));
+            if (TryRead(folder, name, out var level, out var error)) entries.Add(new MyLevelEntry(name, level, ""));
             else
             {
                 Log.Error($"My levels: {error}");
@@ -80,7 +94,7 @@ public static class MyLevelFiles
         foreach (string name in FileNames(folder))
         {
             cancel.ThrowIfCancellationRequested();
-            if (LevelJsonReader.TryReadFile(FileOf(folder, name), name, out var kept, out _) && LevelJsonWriter.Write(kept!) == record) return name;
+            if (TryRead(folder, name, out var kept, out _) && LevelJsonWriter.Write(kept!) == record) return name;
         }
         return null;
     }

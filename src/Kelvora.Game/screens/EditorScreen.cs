@@ -18,6 +18,9 @@ public static class EditorScreen
 {
     public const float BoardWidth = 460, BoardY = 172;
     const float VerdictY = -154, CodeY = -250, PaletteY = -340, ButtonsY = -470;
+    const float ToastY = VerdictY;
+    // Eight brushes across, clear of the screen's edges.
+    const float BrushWidth = 80, BrushPitch = 86;
 
     public static void Build(World w)
     {
@@ -31,11 +34,11 @@ public static class EditorScreen
 
         // Size and mode.
         var settings = Ui.Node(root, "Settings", 0, 455, 680, 80);
-        Ui.Button(settings, "Smaller", "-", -300, 0, 76, 76, Palette.Blue, () => editor.OnResize(-1), 50);
-        editor.sizeLabel = Ui.Label(settings, "Size", "4 × 4", -196, 0, 124, 70, 40, Color.White);
+        Ui.Button(settings, "Smaller", "-", -296, 0, 76, 76, Palette.Blue, () => editor.OnResize(-1), 50);
+        editor.sizeLabel = Ui.Label(settings, "Size", "4 × 4", -194, 0, 124, 70, 40, Color.White);
         Ui.Button(settings, "Larger", "+", -92, 0, 76, 76, Palette.Blue, () => editor.OnResize(1), 50);
-        editor.classic = Ui.Button(settings, "Classic", "Classic", 90, 0, 180, 76, Palette.Blue, () => editor.OnMode(Level.LevelMode.Classic), 34);
-        editor.star = Ui.Button(settings, "Star", "Star", 278, 0, 180, 76, Palette.Accent, () => editor.OnMode(Level.LevelMode.Star), 34);
+        editor.classic = Ui.Button(settings, "Classic", "Classic", 74, 0, 164, 76, Palette.Blue, () => editor.OnMode(Level.LevelMode.Classic), 32);
+        editor.star = Ui.Button(settings, "Star", "Star", 256, 0, 164, 76, Palette.Accent, () => editor.OnMode(Level.LevelMode.Star), 32);
 
         Ui.Rect(root, "Tray", 0, BoardY, BoardWidth + 40, BoardWidth + 40, Color.White, BoardArt.Tray);
         var boardNode = Ui.Node(root, "EditorBoard", 0, BoardY, BoardWidth, BoardWidth);
@@ -56,20 +59,23 @@ public static class EditorScreen
         // A 5 × 5 code takes two lines.
         editor.codeText.wrap = true;
         editor.codeText.lineSpacing = 1.0f;
-        editor.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 272, 0, 120, 48, Palette.Blue, editor.OnCopyCode, 28);
+        // Inside its strip, shadow and all, and clear of the code's box.
+        editor.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 268, 3, 120, 44, Palette.Blue, editor.OnCopyCode, 28);
 
         BuildPalette(root, editor);
 
+        // The bottom row keeps clear of the screen's edges.
         var bar = Ui.Node(root, "EditBar", 0, ButtonsY, 700, 92);
-        editor.undo = Ui.Button(bar, "Undo", "Undo", -296, 0, 104, 88, Palette.Blue, editor.OnUndo, 30);
-        editor.redo = Ui.Button(bar, "Redo", "Redo", -184, 0, 104, 88, Palette.Blue, editor.OnRedo, 30);
-        Ui.Button(bar, "Rotate", "Turn", -72, 0, 104, 88, Palette.Blue, editor.OnRotate, 30);
-        Ui.Button(bar, "New", "New", 40, 0, 104, 88, Palette.Red, editor.OnNew, 30);
-        editor.save = Ui.Button(bar, "Save", "Save", 162, 0, 124, 88, Palette.Accent, editor.OnSave, 32);
-        editor.play = Ui.Button(bar, "PlayLevel", "Play", 292, 0, 120, 88, Palette.Green, editor.OnPlay, 32);
+        editor.undo = Ui.Button(bar, "Undo", "Undo", -293, 0, 100, 88, Palette.Blue, editor.OnUndo, 30);
+        editor.redo = Ui.Button(bar, "Redo", "Redo", -183, 0, 100, 88, Palette.Blue, editor.OnRedo, 30);
+        Ui.Button(bar, "Rotate", "Turn", -73, 0, 100, 88, Palette.Blue, editor.OnRotate, 30);
+        Ui.Button(bar, "New", "New", 37, 0, 100, 88, Palette.Red, editor.OnNew, 30);
+        editor.save = Ui.Button(bar, "Save", "Save", 157, 0, 120, 88, Palette.Accent, editor.OnSave, 32);
+        editor.play = Ui.Button(bar, "PlayLevel", "Play", 285, 0, 116, 88, Palette.Green, editor.OnPlay, 32);
 
         DialogTemplates.BuildLayer(w);
-        ToastBuilder.Build(w);
+        // The message bar speaks over the verdict, never over a button.
+        ToastBuilder.Build(w, ToastY);
         NoticeBuilder.Build(w);
     }
 
@@ -82,8 +88,8 @@ public static class EditorScreen
         editor.brushPictures = new Image[EditorPalette.Count];
         for (int i = 0; i < EditorPalette.Count; i++)
         {
-            float x = -315 + i * 90;
-            var b = Ui.Button(palette, "Brush" + (i + 1), "", x, 0, 84, 106, Palette.Panel);
+            float x = (i - (EditorPalette.Count - 1) / 2f) * BrushPitch;
+            var b = Ui.Button(palette, "Brush" + (i + 1), "", x, 0, BrushWidth, 106, Palette.Panel);
             var face = b.gameObject.Find("Face")!;
             Picture? picture = i switch
             {
@@ -94,7 +100,7 @@ public static class EditorScreen
             var image = Ui.Rect(face, "Piece", 0, 12, 64, 64, Color.White, picture);
             image.preserveAspect = true;
             editor.brushPictures[i] = image;
-            Ui.Label(face, "Name", EditorPalette.Names[i], 0, -38, 84, 26, 18, Palette.Ink);
+            Ui.Label(face, "Name", EditorPalette.Names[i], 0, -38, BrushWidth - 16, 26, 15, Palette.Ink);
             b.gameObject.localScale = Vector3.One;
             editor.brushes[i] = b;
         }

@@ -39,7 +39,7 @@ public static class HomeScreen
         Ui.Rect(badge, "Star", -78, 2, 62, 62, Color.White, UiArt.StarFull);
         controller.LevelTxt = Ui.Label(badge, "LevelTxt", "LV.1", 26, 0, 150, 84, 40, Color.White);
 
-        var toggles = SoundToggles.Build(root, 150, 560);
+        var toggles = SoundToggles.Build(root, 118, 560);
         toggles.localScale = new Vector3(0.78f, 0.78f, 1);
         var gear = FlowUi.RoundButton(root, "Settings", SettingsArt.Gear, 300, 560, 94, Palette.Blue, iconScale: 0.62f);
         var open = gear.gameObject.AddComponent<ButtonOpenDialog>();

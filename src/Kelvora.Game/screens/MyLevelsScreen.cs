@@ -59,14 +59,15 @@ public static class MyLevelsScreen
         var figures = Ui.Label(row, "Figures", entry.Level is { } l ? Summary(l) : "Cannot be read: " + entry.Problem, -20, 2, RowWidth - 80, 34, 24,
             entry.Readable ? Palette.InkSoft : Palette.Red, TextAlign.Left);
         figures.wrap = !entry.Readable;
-        float y = -44;
+        // The buttons, shadow and all, stay on their row's card.
+        float y = -40;
         if (entry.Readable)
         {
-            Ui.Button(row, "Play", "Play", -240, y, 150, 62, Palette.Green, () => controller.OnPlay(entry), 30);
-            Ui.Button(row, "Edit", "Edit", -80, y, 150, 62, Palette.Blue, () => controller.OnEdit(entry), 30);
-            Ui.Button(row, "Rename", "Rename", 80, y, 150, 62, Palette.Accent, () => controller.OnRename(entry), 30);
+            Ui.Button(row, "Play", "Play", -240, y, 150, 56, Palette.Green, () => controller.OnPlay(entry), 30);
+            Ui.Button(row, "Edit", "Edit", -80, y, 150, 56, Palette.Blue, () => controller.OnEdit(entry), 30);
+            Ui.Button(row, "Rename", "Rename", 80, y, 150, 56, Palette.Accent, () => controller.OnRename(entry), 30);
         }
-        Ui.Button(row, "Delete", "Delete", 240, y, 150, 62, Palette.Red, () => controller.OnDelete(entry), 30);
+        Ui.Button(row, "Delete", "Delete", 240, y, 150, 56, Palette.Red, () => controller.OnDelete(entry), 30);
     }
 
     /// <summary>A line at the top of the list, in a row's place.</summary>

@@ -17,7 +17,7 @@ namespace Kelvora.Screens;
 public static class SettingsTemplates
 {
     public const float Width = 640, Height = 1040, RowHeight = 74;
-    const float LabelX = -140, LabelWidth = 320, ControlX = 190;
+    const float LabelX = -125, LabelWidth = 350, ControlX = 190;
 
     public static void Register(World w)
     {
@@ -77,7 +77,8 @@ public static class SettingsTemplates
         var slider = g.AddComponent<Slider>();
         slider.fill = fill;
         slider.handle = knob;
-        var value = Ui.Label(row, "Value", "100%", ControlX + 85, 0, 80, RowHeight, 30, Palette.InkSoft, TextAlign.Right);
+        // Clear of the panel's edge.
+        var value = Ui.Label(row, "Value", "100%", ControlX + 72, 0, 86, RowHeight, 30, Palette.InkSoft, TextAlign.Right);
         return (slider, value);
     }
 
@@ -101,7 +102,7 @@ public static class SettingsTemplates
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
         Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
-        Paragraph(panel, "Credits", Credits, height / 2 - 265, 220, 28, Palette.Ink);
+        Paragraph(panel, "Credits", Credits, height / 2 - 265, 240, 28, Palette.Ink);
         Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -20, 100, 26, Palette.InkSoft);
         Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, -130, 100, 26, Palette.InkSoft);
         DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, -height / 2 + 80, 300, 100, Palette.Green);

@@ -32,19 +32,39 @@ public class ArchitectureTests
     {
         var faults = new SortedSet<string>();
         foreach (var type in GameFolders.Types)
-        {
-            var from = GameFolders.Of(type);
-            if (from == null) continue;
-            int level = Array.IndexOf(Layers, from);
-            Assert.True(level >= 0, $"the folder \"{from}\" has no place in the layers");
             foreach (var (where, what) in TypeReferences.Of(type))
                 foreach (var part in TypeReferences.Parts(what.Type))
                 {
-                    var to = GameFolders.Of(part);
-                    if (to == null || to == from || Array.IndexOf(Layers, to) < level) continue;
+                    var to = GameFolders.OfUse(part, what.Member, out var unknownUse);
+                    if (to == null)
+                    {
+                        if (unknownUse != "") faults.Add($"{unknownUse}, used in {where}");
+                        continue;
+                    }
+                    var from = GameFolders.OfCode(where, out var unknownCode);
+                    if (from == null)
+                    {
+                        if (unknownCode != "" || SharedClasses.Hold(where.Type)) faults.Add($"{(unknownCode != "" ? unknownCode : $"compiler-written {where}")}, which uses {what}");
+                        continue;
+                    }
+                    int level = Array.IndexOf(Layers, from);
+                    Assert.True(level >= 0, $"the folder \"{from}\" has no place in the layers");
+                    if (to == from || Array.IndexOf(Layers, to) < level) continue;
                     if (AllowedCrossings.Any(a => a.from == from && a.type == part && a.member == what.Member?.Name)) continue;
                     faults.Add($"{from} uses {to}: {what} in {where}");
                 }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Each_member_of_the_shared_classes_sits_in_one_known_folder()
+    {
+        var faults = new SortedSet<string>();
+        foreach (var member in SharedClasses.Members())
+        {
+            var folder = SharedClasses.FolderOf(member, out var why);
+            if (folder == null) faults.Add(why);
+            else if (!Layers.Contains(folder)) faults.Add($"{member.Name} sits in \"{folder}\", which has no place in the layers");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -60,8 +80,8 @@ public class ArchitectureTests
     public void The_puzzle_library_uses_no_component_nor_the_object_tree()
     {
         var faults = new SortedSet<string>();
-        foreach (var type in GameFolders.Types.Where(t => GameFolders.Of(t) == "puzzle"))
-            foreach (var (where, what) in TypeReferences.Of(type))
+        foreach (var type in GameFolders.Types.Where(t => GameFolders.Of(t) == "puzzle" || SharedClasses.Hold(t)))
+            foreach (var (where, what) in TypeReferences.Of(type).Where(r => GameFolders.OfCode(r.where, out _) == "puzzle"))
                 foreach (var part in TypeReferences.Parts(what.Type))
                 {
                     if (typeof(Behaviour).IsAssignableFrom(part)) faults.Add($"{where} uses the component {what}");

@@ -17,42 +17,54 @@ static class TypeReferences
         public override string ToString() => Member == null ? Name(Type) : $"{Name(Type)}.{Member.Name}";
     }
 
+    /// <summary>
+    /// Where a reference is made: in a declaration of the type (Member the field, property
+    /// or event; none for the base and interfaces), in a method's signature or locals
+    /// (Offset -1), or at an IL offset of its body.
+    /// </summary>
+    public readonly record struct Site(Type Type, MemberInfo? Member, int Offset)
+    {
+        public override string ToString() => Member is MethodBase m ? $"{Name(Type)}.{m.Name}" : Name(Type);
+    }
+
     const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>Every reference made by the type's code, with the member of the outer or nested type that makes it.</summary>
-    public static IEnumerable<(string where, Reference what)> Of(Type type)
+    public static IEnumerable<(Site where, Reference what)> Of(Type type)
     {
         foreach (var t in WithNested(type))
         {
-            foreach (var d in Declarations(t)) yield return (Name(t), new Reference(d, null));
-            foreach (var m in t.GetMethods(Declared).Cast<MethodBase>().Concat(t.GetConstructors(Declared)))
+            foreach (var (member, d) in Declarations(t)) yield return (new Site(t, member, -1), new Reference(d, null));
+            foreach (var m in Methods(t))
             {
-                foreach (var d in Signature(m)) yield return (Where(t, m), new Reference(d, null));
+                var whole = new Site(t, m, -1);
+                foreach (var d in Signature(m)) yield return (whole, new Reference(d, null));
                 if (m.GetMethodBody() is { } own)
-                    foreach (var l in own.LocalVariables) yield return (Where(t, m), new Reference(l.LocalType, null));
-                foreach (var r in Body(m)) yield return (Where(t, m), r);
+                    foreach (var l in own.LocalVariables) yield return (whole, new Reference(l.LocalType, null));
+                foreach (var (offset, r) in Body(m)) yield return (new Site(t, m, offset), r);
             }
         }
     }
 
     public static string Name(Type t) => t.FullName ?? t.Name;
 
-    static string Where(Type t, MethodBase m) => $"{Name(t)}.{m.Name}";
+    /// <summary>The methods and constructors a type declares itself.</summary>
+    public static IEnumerable<MethodBase> Methods(Type t) => t.GetMethods(Declared).Cast<MethodBase>().Concat(t.GetConstructors(Declared));
 
-    static IEnumerable<Type> WithNested(Type type)
+    public static IEnumerable<Type> WithNested(Type type)
     {
         yield return type;
         foreach (var n in type.GetNestedTypes(Declared))
             foreach (var t in WithNested(n)) yield return t;
     }
 
-    static IEnumerable<Type> Declarations(Type t)
+    static IEnumerable<(MemberInfo? member, Type type)> Declarations(Type t)
     {
-        if (t.BaseType != null) yield return t.BaseType;
-        foreach (var i in t.GetInterfaces()) yield return i;
-        foreach (var f in t.GetFields(Declared)) yield return f.FieldType;
-        foreach (var p in t.GetProperties(Declared)) yield return p.PropertyType;
-        foreach (var e in t.GetEvents(Declared)) if (e.EventHandlerType != null) yield return e.EventHandlerType;
+        if (t.BaseType != null) yield return (null, t.BaseType);
+        foreach (var i in t.GetInterfaces()) yield return (null, i);
+        foreach (var f in t.GetFields(Declared)) yield return (f, f.FieldType);
+        foreach (var p in t.GetProperties(Declared)) yield return (p, p.PropertyType);
+        foreach (var e in t.GetEvents(Declared)) if (e.EventHandlerType != null) yield return (e, e.EventHandlerType);
     }
 
     static IEnumerable<Type> Signature(MethodBase m)
@@ -66,8 +78,8 @@ static class TypeReferences
         .Select(f => (OpCode)f.GetValue(null)!)
         .ToDictionary(o => o.Value);
 
-    /// <summary>The members and types a method body names, read from its IL.</summary>
-    static IEnumerable<Reference> Body(MethodBase m)
+    /// <summary>The members and types a method body names, each with the IL offset of its instruction.</summary>
+    public static IEnumerable<(int offset, Reference what)> Body(MethodBase m)
     {
         byte[]? il;
         try { il = m.GetMethodBody()?.GetILAsByteArray(); }
@@ -78,6 +90,7 @@ static class TypeReferences
         int at = 0;
         while (at < il.Length)
         {
+            int start = at;
             short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
             at += il[at] == 0xFE ? 2 : 1;
             var op = opCodes[value];
@@ -90,14 +103,14 @@ static class TypeReferences
             catch (Exception) { member = null; }
             switch (member)
             {
-                case Type t: yield return new Reference(t, null); break;
+                case Type t: yield return (start, new Reference(t, null)); break;
                 case MethodBase called:
-                    yield return new Reference(called.DeclaringType!, called);
-                    foreach (var s in Signature(called)) yield return new Reference(s, null);
+                    yield return (start, new Reference(called.DeclaringType!, called));
+                    foreach (var s in Signature(called)) yield return (start, new Reference(s, null));
                     break;
                 case FieldInfo field:
-                    yield return new Reference(field.DeclaringType!, field);
-                    yield return new Reference(field.FieldType, null);
+                    yield return (start, new Reference(field.DeclaringType!, field));
+                    yield return (start, new Reference(field.FieldType, null));
                     break;
             }
         }

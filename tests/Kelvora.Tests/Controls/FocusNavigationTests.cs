@@ -23,7 +23,8 @@ public class FocusNavigationTests
         { GameBoot.HomeScreen, ["SoundToggles/SoundToggle", "SoundToggles/MusicToggle", "HomeCanvas/Settings", "HomeCanvas/Play",
             "HomeCanvas/Classic", "HomeCanvas/Star", "HomeCanvas/Luck", "HomeCanvas/Create", "HomeCanvas/Daily", "HomeCanvas/WatchSampleVideo", "HomeCanvas/Rate",
             "HomeCanvas/Social"] },
-        { GameBoot.WorldScreen, ["Header/Back", "Content/World1", "Content/World2", "Content/World3", "Content/World4"] },
+        // The player's world first (the first open, unfinished one).
+        { GameBoot.WorldScreen, ["Content/World1", "Content/World2", "Content/World3", "Content/World4", "Header/Back"] },
         // The board first (it has the focus when the screen opens); undo and redo cannot be pressed yet.
         { GameBoot.GameScreen, ["BoardFrame/Board", "BottomBar/Hint", "BottomBar/Skip", "TopBar/Back", "TopBar/Pause"] },
     };
@@ -45,14 +46,14 @@ public class FocusNavigationTests
     {
         using var g = Boot(GameBoot.LevelScreen);
         var cycle = KeyPlayer.TabCycle(g.Player);
-        Assert.Equal(["Header/Back", "Header/Endless"], cycle[..2]);
+        // The focus starts on the player's level; the header comes after the list.
+        Assert.Equal(["Header/Back", "Header/Endless"], cycle[^2..]);
         // Open levels by their own button, locked ones by the tap that says what opens them: all 240 are reachable.
-        Assert.Equal(Enumerable.Range(1, 240).Select(i => "Level" + i), cycle.Skip(2).Select(n => n.Split('/')[0] == "Content" ? n.Split('/')[1] : n.Split('/')[0]));
+        Assert.Equal(Enumerable.Range(1, 240).Select(i => "Level" + i), cycle.SkipLast(2).Select(n => n.Split('/')[0] == "Content" ? n.Split('/')[1] : n.Split('/')[0]));
 
         var scroll = g.World.FindComponent<ScrollView>()!;
         var view = scroll.gameObject.CanvasBounds();
-        g.Player.PressKey(Key.Tab); // Endless
-        g.Player.PressKey(Key.Tab); // Level1, at the top of the list
+        // The cycle ended where it began: on Level1, at the top of the list.
         for (int i = 0; i < 6; i++) g.Player.PressKey(Key.Down);
         g.Player.StepSeconds(0.6f);
         var focused = KeyPlayer.Navigator(g.World).Focused!.FocusObject;
@@ -151,9 +152,9 @@ public class FocusNavigationTests
         g.Player.PressKey(Key.Tab);
         g.Player.StepFrames(1);
         Assert.True(ring.ActiveInHierarchy);
-        var back = g.Player.Find("Header/Back").CanvasBounds();
+        var world = g.Player.Find("Content/World1").CanvasBounds();
         var around = ring.CanvasBounds();
-        Assert.True(around.Contains(back) && around.Width < back.Width + 40, $"ring {around} frames the back button {back}");
+        Assert.True(around.Contains(world) && around.Width < world.Width + 40, $"ring {around} frames the first world {world}");
 
         g.Player.ClickAt(new System.Numerics.Vector2(0, -600)); // a press on nothing in particular
         Assert.False(ring.ActiveSelf);

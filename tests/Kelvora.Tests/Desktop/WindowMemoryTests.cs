@@ -155,7 +155,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
     public async Task F11_and_Alt_Enter_switch_the_mode_and_the_next_start_opens_in_it()
     {
         display.Require();
-        MachineNeeds.Library("libXtst.so.6", "libxtst6");
+        X11Session.RequireXTest();
         using var screen = VirtualDisplay.OwnServer();
         screen.Require();
         var dir = Path.Combine(root, "keys");
@@ -166,7 +166,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
             using var app = AppRun.Running.Start(["--data-dir", dir], environment: screen.ChildEnvironment());
             await app.WaitForLogAsync(WindowSetup.FirstFrameMarker);
             // Pressed and let go at once, as a quick tap can fall between two frames.
-            KeyTap(screen.Name!, keys);
+            using (var x = new X11Session(screen.Name!)) x.KeyTap(keys);
             await app.WaitForLogAsync(expect);
             Assert.Equal(0, kill(app.Pid, 15));
             var run = await app.WaitAsync();
@@ -174,37 +174,15 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
             return run.Stderr;
         }
 
-        await RunAndTap([XK_F11], "Window: full screen.");
+        await RunAndTap([X11Session.XK_F11], "Window: full screen.");
         var left = memory.Read(out _)!;
         Assert.Equal(WindowMode.BorderlessFullScreen, left.Mode);
         Assert.Equal(1024 - 48, left.Windowed.Height);
 
-        var second = await RunAndTap([XK_Alt_L, XK_Return], "Window: windowed.");
+        var second = await RunAndTap([X11Session.XK_Alt_L, X11Session.XK_Return], "Window: windowed.");
         Assert.Contains("BorderlessFullScreen on monitor 0", second);
         Assert.Equal(new RememberedWindow(left.Windowed, WindowMode.Windowed), memory.Read(out _));
     }
 
-    const uint XK_F11 = 0xFFC8, XK_Alt_L = 0xFFE9, XK_Return = 0xFF0D;
-
-    /// <summary>Presses the keys in order and lets them go in reverse, all in one go, through the XTest extension.</summary>
-    static void KeyTap(string displayName, uint[] keysyms)
-    {
-        var d = XOpenDisplay(displayName);
-        Assert.NotEqual(IntPtr.Zero, d);
-        try
-        {
-            var codes = keysyms.Select(k => XKeysymToKeycode(d, (nuint)k)).ToArray();
-            foreach (var c in codes) XTestFakeKeyEvent(d, c, 1, 0);
-            foreach (var c in codes.Reverse()) XTestFakeKeyEvent(d, c, 0, 0);
-            XFlush(d);
-        }
-        finally { XCloseDisplay(d); }
-    }
-
     [DllImport("libc")] static extern int kill(int pid, int signal);
-    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)] static extern IntPtr XOpenDisplay(string name);
-    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr d);
-    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr d);
-    [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(IntPtr d, nuint keysym);
-    [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(IntPtr d, uint keycode, int isPress, nuint delay);
 }

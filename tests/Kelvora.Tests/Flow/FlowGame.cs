@@ -30,6 +30,8 @@ public sealed class FlowGame : IDisposable
         var host = new HeadlessHost(store, seed);
         var game = new FlowGame(host);
         game.callLogFolder = TestJavaSide.Install(host.World);
+        // Texts are laid out with the shipped font's widths, as the window lays them out.
+        Kelvora.Tests.Layout.ShippedFontMetrics.Use(host.World);
         GameBoot.Install(host.World);
         prepare?.Invoke(store);
         var inner = JavaBridge.Observer;

@@ -219,6 +219,31 @@ public class MyLevelsScreenTests
     }
 
     [Fact]
+    public void A_free_name_is_found_from_the_file_names_alone_without_reading_a_record()
+    {
+        using var folder = new SaveFolder();
+        string dir = FillPastTheList(folder, "My level");
+        // Names differing only in case are one name.
+        File.WriteAllText(Path.Combine(dir, $"MY LEVEL {MyLevelFiles.MaxListed + 2}.json"), "not a level");
+        using var g = FlowGame.Boot(GameBoot.EditorScreen, store: folder.Open());
+        g.Arrive(GameBoot.EditorScreen);
+        g.BuildThreeSlideLevel();
+        g.AwaitEditorReady();
+
+        g.Player.Click("Save");
+        string next = $"My level {MyLevelFiles.MaxListed + 3}";
+        Assert.True(File.Exists(Path.Combine(dir, next + ".json")));
+        Assert.Equal("Imported level 1", MyLevelFiles.NextFreeName(dir, "Imported level"));
+        Assert.True(MyLevelFiles.Exists(dir, "my level 7"));
+        Assert.Equal(0, MyLevelFiles.RecordsRead(dir));
+        Assert.DoesNotContain(Log.Recent(), l => l.text.StartsWith("My levels:", StringComparison.Ordinal));
+
+        // The duplicate search does read every file, and the count sees it.
+        Assert.Null(MyLevelFiles.FindSame(dir, Utils.GetLevel("Classic", 1, 12)!, TestContext.Current.CancellationToken));
+        Assert.Equal(MyLevelFiles.MaxListed + 3, MyLevelFiles.RecordsRead(dir));
+    }
+
+    [Fact]
     public void A_level_in_a_file_the_list_leaves_out_is_found_and_not_kept_twice()
     {
         using var folder = new SaveFolder();

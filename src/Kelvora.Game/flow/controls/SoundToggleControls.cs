@@ -13,7 +13,11 @@ public sealed class ToggleSound : Behaviour
         toggle ??= GetComponent<Toggle>();
         if (toggle == null) return;
         toggle.SetIsOnWithoutNotify(Sound.IsEnabled());
-        toggle.onValueChanged.AddListener(Sound.SetEnabled);
+        toggle.onValueChanged.AddListener(on =>
+        {
+            Sound.SetEnabled(on);
+            SoundSwitches.ShowStored(World);
+        });
     }
 }
 
@@ -27,7 +31,11 @@ public sealed class ToggleMusic : Behaviour
         toggle ??= GetComponent<Toggle>();
         if (toggle == null) return;
         toggle.SetIsOnWithoutNotify(Music.IsEnabled());
-        toggle.onValueChanged.AddListener(isOn => Music.SetEnabled(isOn, true));
+        toggle.onValueChanged.AddListener(isOn =>
+        {
+            Music.SetEnabled(isOn, true);
+            SoundSwitches.ShowStored(World);
+        });
     }
 }
 
@@ -44,6 +52,7 @@ public sealed class ButtonSoundToggle : TButton
     {
         base.OnButtonClick();
         Sound.SetEnabled(isOn);
+        SoundSwitches.ShowStored(World);
     }
 }
 
@@ -60,5 +69,24 @@ public sealed class ButtonMusicToggle : TButton
     {
         base.OnButtonClick();
         Music.SetEnabled(isOn, true);
+        SoundSwitches.ShowStored(World);
+    }
+}
+
+/// <summary>
+/// Keeps every sound and music switch on screen showing the stored state: a
+/// flip on one (the settings' switch over the home screen's button) shows on
+/// all at once. The state lives in the protected store, too dear to read
+/// every frame, so each switch tells the others when it flips.
+/// </summary>
+public static class SoundSwitches
+{
+    public static void ShowStored(World world)
+    {
+        bool sound = Sound.IsEnabled(), music = Music.IsEnabled();
+        foreach (var b in world.FindComponents<ButtonSoundToggle>()) if (b.IsOn != sound) b.IsOn = sound;
+        foreach (var b in world.FindComponents<ButtonMusicToggle>()) if (b.IsOn != music) b.IsOn = music;
+        foreach (var t in world.FindComponents<ToggleSound>()) t.toggle?.SetIsOnWithoutNotify(sound);
+        foreach (var t in world.FindComponents<ToggleMusic>()) t.toggle?.SetIsOnWithoutNotify(music);
     }
 }

@@ -1,0 +1,173 @@
+using Kelvora.Boards;
+using Kelvora.Boards.Editor;
+using Kelvora.Boards.Endless;
+using Kelvora.Engine;
+using Kelvora.Flow;
+using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
+using Kelvora.Screens;
+using Kelvora.Tests.Flow;
+using Kelvora.Tests.Persistence;
+using Kelvora.Tests.Puzzles;
+
+namespace Kelvora.Tests.Layout;
+
+/// <summary>
+/// Every screen, and every dialog and card a player can open on it, reached
+/// as a player reaches it, with the texts laid out in the shipped font. A
+/// scene is a name and the steps that bring it on screen; the game it
+/// leaves open is then looked at as it stands.
+/// </summary>
+sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
+{
+    public override string ToString() => Name;
+
+    public static LayoutScene Named(string name) => All.Single(s => s.Name == name);
+
+    static readonly DialogType[] GameDialogs =
+    [
+        DialogType.Pause, DialogType.Settings, DialogType.About, DialogType.SkipLevel, DialogType.Shop, DialogType.ShopCar,
+        DialogType.luckDraw, DialogType.QuitGame, DialogType.YesNo, DialogType.Ok, DialogType.RateGame, DialogType.TextEntry,
+    ];
+
+    public static readonly IReadOnlyList<LayoutScene> All =
+    [
+        Screen("home", GameBoot.HomeScreen),
+        Screen("worlds", GameBoot.WorldScreen),
+        Screen("levels", GameBoot.LevelScreen),
+        new("game, first level with its keys card", run => run.Boot(GameBoot.GameScreen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1))),
+        new("game, the note on Classic scoring", run => run.Boot(GameBoot.GameScreen)),
+        new("game, level complete", run =>
+        {
+            var g = run.Boot(GameBoot.GameScreen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
+            var win = g.SolveOnBoard();
+            g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 600, "the stars counted in");
+            g.Player.StepSeconds(1);
+            return g;
+        }),
+        new("game, level complete on a 5 × 5 board", run =>
+        {
+            var g = run.Boot(GameBoot.GameScreen, s =>
+            {
+                s.SetInt(FlowKeys.ClassicScoringTold, 1);
+                Prefs.currentMode = nameof(Level.LevelMode.Classic);
+                Prefs.currentWorld = 3;
+                Prefs.currentLevel = 0;
+            });
+            var win = g.SolveOnBoard();
+            g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 600, "the stars counted in");
+            g.Player.StepSeconds(1);
+            return g;
+        }),
+        .. GameDialogs.Select(type => Dialog($"game, {type} dialog", GameBoot.GameScreen, type)),
+        Dialog("home, Settings dialog", GameBoot.HomeScreen, DialogType.Settings),
+        Screen("editor", GameBoot.EditorScreen),
+        new("editor, a proven level and its code", run => EditorWithLevel(run)),
+        new("editor, a 5 × 5 level from My levels", run =>
+        {
+            var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 1, world: 3);
+            g.ClickThrough("Row_My level 1/Edit", GameBoot.EditorScreen);
+            var editor = g.World.FindComponent<EditorController>()!;
+            g.Await(() => editor.ready != null, "the editor's level proven");
+            g.Player.StepFrames(2);
+            return g;
+        }),
+        new("editor, just saved", run =>
+        {
+            var g = EditorWithLevel(run);
+            g.Player.Click("Save");
+            g.Player.StepSeconds(0.5f);
+            return g;
+        }),
+        new("my levels, two levels", run => run.BootWithLevels(GameBoot.MyLevelsScreen, 2)),
+        new("my levels, checking a pasted code", run =>
+        {
+            var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 0);
+            g.World.Clipboard.SetText(SlowCode(), out _);
+            g.Player.Click("PasteCode");
+            return g;
+        }),
+        Screen("daily", GameBoot.DailyScreen),
+        new("daily, making the puzzle", run =>
+        {
+            var g = run.Boot(GameBoot.DailyScreen);
+            g.Player.Click("PlayDay");
+            return g;
+        }),
+        Screen("endless", GameBoot.EndlessScreen),
+        new("endless, making a level", run =>
+        {
+            var g = run.Boot(GameBoot.EndlessScreen);
+            g.Player.Click("Next_" + EndlessDifficulty.Hard);
+            return g;
+        }),
+    ];
+
+    static LayoutScene Screen(string name, int screen) => new(name, run => run.Boot(screen));
+
+    static LayoutScene Dialog(string name, int screen, DialogType type) => new(name, run =>
+    {
+        var g = run.Boot(screen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
+        g.Dialogs.ShowDialog(type, DialogShow.REPLACE_CURRENT);
+        g.Player.StepSeconds(2.5f);
+        return g;
+    });
+
+    static FlowGame EditorWithLevel(SceneRun run)
+    {
+        var g = run.BootWithLevels(GameBoot.EditorScreen, 0);
+        var editor = g.World.FindComponent<EditorController>()!;
+        foreach (var (brush, x, y) in new[] { (EditorPalette.Start, 0, 3), (EditorPalette.Goal, 3, 3), (EditorPalette.MovableStraight, 1, 2), (EditorPalette.MovableStraight, 2, 1) })
+        {
+            if (editor.Session.Brush != brush) g.Player.Click("Brush" + (brush + 1));
+            g.Player.Click(EditorBoardView.CellName(x, y));
+        }
+        g.Await(() => editor.ready != null, "the editor's level proven");
+        g.Player.StepFrames(2);
+        return g;
+    }
+
+    /// <summary>A 5 × 5 board the solver needs a long while to rule out, so the checking card stays up.</summary>
+    static string SlowCode()
+    {
+        var level = Kelvora.Tests.Levels.BoardSketch.Parse(
+            "S:R N:UD N:UL* N:UR G:L",
+            "N:DL N:DR N:UD* N:UL N:UR*",
+            "N:DL N:DR N:UD N:UL N:UR",
+            "F:UD N:DL N:DR . F:UD",
+            "F:UD F:UD F:UD F:UD F:UD");
+        level.hintPath = Enumerable.Range(0, 5).Select(x => new System.Numerics.Vector3(x, 4, 0)).ToArray();
+        return Kelvora.Boards.Codes.LevelCode.TryEncode(level, out var code, out var error) ? code : throw new InvalidOperationException(error);
+    }
+}
+
+/// <summary>One look at a scene: the game it boots, on saves of its own, with the shipped font's widths.</summary>
+sealed class SceneRun : IDisposable
+{
+    readonly SaveFolder folder = new();
+
+    public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
+    {
+        var g = FlowGame.Boot(screen, prepare, store: folder.Open());
+        g.Arrive(screen);
+        g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
+        // The game screen asks for the banner, which then stays up over the bottom of every screen.
+        if (screen == GameBoot.GameScreen) g.Player.RunUntil(() => Kelvora.StandIns.SampleBanner.IsShown, 600, "the banner");
+        return g;
+    }
+
+    /// <summary>Boots with this many levels in "My levels", made from the first catalogue levels.</summary>
+    public FlowGame BootWithLevels(int screen, int levels, int world = 0)
+    {
+        string dir = Path.Combine(folder.Dir, MyLevelFiles.FolderName);
+        Directory.CreateDirectory(dir);
+        for (int i = 0; i < levels; i++)
+        {
+            var level = Utils.GetLevel(nameof(Level.LevelMode.Classic), world, i) ?? throw new InvalidOperationException("no catalogue level " + i);
+            if (!MyLevelFiles.TrySave(dir, "My level " + (i + 1), level, out var problem)) throw new IOException(problem);
+        }
+        return Boot(screen);
+    }
+
+    public void Dispose() => folder.Dispose();
+}
