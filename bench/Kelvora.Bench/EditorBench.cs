@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvora.Boards;
+using Kelvora.Boards.Codes;
 using Kelvora.Boards.Editor;
 using Kelvora.Engine;
 using Kelvora.Flow;
@@ -9,43 +10,77 @@ using Kelvora.StandIns;
 namespace Kelvora.Bench;
 
 /// <summary>
-/// The editor's verdict after an edit on 5 × 5 boards. Each shipped 5 × 5
-/// level is opened as a draft and edited three ways (a movable piece turned,
+/// The editor's verdict after an edit. Every shipped level is opened as a
+/// draft and judged as it is and after three edits (a movable piece turned,
 /// a piece slid into the free cell, a star added or taken off); for every
-/// edit it times the verdict (the one search whose answer appears under the
-/// board) and the rules' confirmation after it (when Play and Save light up),
-/// on one thread. Then the whole way in a headless game: a tap on a cell, the
-/// search on a worker, the answer drawn on the next frame.
+/// one it times the verdict (the one search whose answer appears under the
+/// board) and the rules' confirmation after it (when Play and Save light
+/// up), with the editor's own limits and threads, and the search's speed
+/// per core. Then the whole way in a headless game on the 5 × 5 boards: a
+/// tap on a cell, the search on a worker, the answer drawn on the next frame.
 /// Run it in Release: `dotnet run -c Release --project bench/Kelvora.Bench -- --editor`.
 /// </summary>
 public static class EditorBench
 {
     const double FrameMs = 1000.0 / 60;
+    /// <summary>Verdicts with fewer states than this are mostly set-up; the speed per core is read from the others.</summary>
+    const long SpeedFrom = 100_000;
 
     public static int Run()
     {
         var drafts = EditedDrafts();
         // Warm the solver up before timing.
-        foreach (var d in drafts.Take(30)) LevelVerdict.Judge(d.draft, LevelVerdict.Limits(default));
+        foreach (var d in drafts.Take(60)) LevelVerdict.Judge(d.draft, LevelVerdict.Limits(default));
 
         var verdict = new List<(double ms, string what)>();
         var confirmed = new List<(double ms, string what)>();
         var slow = new Dictionary<Verdict.Kinds, int>();
+        long states = 0;
+        double wallSeconds = 0, cpuSeconds = 0;
+        using var self = Process.GetCurrentProcess();
         foreach (var (draft, what) in drafts)
         {
+            var cpu = self.TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             var v = LevelVerdict.Judge(draft, LevelVerdict.Limits(default));
             double judged = clock.Elapsed.TotalMilliseconds;
+            if (v.StatesSearched >= SpeedFrom)
+            {
+                self.Refresh();
+                states += v.StatesSearched;
+                wallSeconds += judged / 1000;
+                cpuSeconds += (self.TotalProcessorTime - cpu).TotalSeconds;
+            }
             verdict.Add((judged, what));
             if (judged >= 100) slow[v.Kind] = slow.GetValueOrDefault(v.Kind) + 1;
-            if (v.Playable != null) LevelVerdict.Confirm(v.Playable, LevelVerdict.Limits(default));
+            if (v.Playable != null) LevelVerdict.Confirm(v, LevelVerdict.Limits(default));
             confirmed.Add((clock.Elapsed.TotalMilliseconds, what));
         }
-        Console.WriteLine($"editor: verdict after an edit on a 5x5 board, {drafts.Count} edits of the shipped 5x5 levels, one thread (goal: under 100 ms)");
+        Console.WriteLine($"editor: verdict on every shipped board as it is and after three edits, {drafts.Count} drafts, {LevelVerdict.Threads} threads of {Environment.ProcessorCount} cores (goal: every one under 100 ms)");
         Report("verdict shown", verdict);
         Report("rules confirmed", confirmed);
-        Console.WriteLine("  verdicts of 100 ms or more: " + string.Join(", ", slow.OrderBy(k => k.Key).Select(k => $"{k.Value} {k.Key}")));
+        Console.WriteLine("  verdicts of 100 ms or more: " + (slow.Count == 0 ? "none" : string.Join(", ", slow.OrderBy(k => k.Key).Select(k => $"{k.Value} {k.Key}"))));
+        if (states > 0)
+            Console.WriteLine($"  search speed over the verdicts of {SpeedFrom:N0} states or more: {states:N0} states, {states / wallSeconds / 1e6:0.0} M states/s of wall time, "
+                + $"{states / cpuSeconds / 1e6:0.0} M states per core-second (the process's CPU time)");
+        foreach (var (ms, what) in verdict.Where(t => t.ms >= 100).OrderByDescending(t => t.ms).Take(10)) Console.WriteLine($"    {ms,6:0.0} ms  {what}");
+        Imports();
         return InTheGame();
+    }
+
+    /// <summary>Every shipped level's code imported as My levels imports a pasted one: decoded and proven with the editor's limits.</summary>
+    static void Imports()
+    {
+        var times = new List<(double ms, string what)>();
+        foreach (var (_, level, name, _) in Boards(size: null))
+        {
+            if (!LevelCode.TryEncode(level, out var code, out var error)) throw new InvalidOperationException($"{name}: {error}");
+            var clock = Stopwatch.StartNew();
+            if (!LevelCode.TryDecode(code, out _, out error, LevelVerdict.Limits(default))) throw new InvalidOperationException($"{name}: {error}");
+            times.Add((clock.Elapsed.TotalMilliseconds, name));
+        }
+        Console.WriteLine($"  import of every shipped level's code, proven with the editor's limits ({times.Count} codes):");
+        Report("import proven", times);
     }
 
     static void Report(string label, List<(double ms, string what)> times)
@@ -55,24 +90,25 @@ public static class EditorBench
             + $"99th {sorted[sorted.Count * 99 / 100].ms,6:0.0} ms, worst {sorted[^1].ms,6:0.0} ms ({sorted[^1].what}), {sorted.Count(t => t.ms >= 100)} at 100 ms or more");
     }
 
-    /// <summary>Three edits of each shipped 5 × 5 level, as drafts, with a name for each.</summary>
-    static List<(LevelDraft draft, string what)> EditedDrafts() => Boards().SelectMany(b => b.edits).ToList();
+    /// <summary>Every shipped level and its three edits, as drafts, with a name for each.</summary>
+    static List<(LevelDraft draft, string what)> EditedDrafts() => Boards(size: null).SelectMany(b => b.edits.Prepend((b.draft, b.name))).ToList();
 
-    /// <summary>Each shipped 5 × 5 level as a draft, with its three edits.</summary>
-    static List<(LevelDraft draft, List<(LevelDraft, string)> edits)> Boards()
+    /// <summary>Each shipped level (of one size, or all) as a draft, with its three edits.</summary>
+    static List<(LevelDraft draft, Level level, string name, List<(LevelDraft, string)> edits)> Boards(int? size)
     {
-        var boards = new List<(LevelDraft, List<(LevelDraft, string)>)>();
+        var boards = new List<(LevelDraft, Level, string, List<(LevelDraft, string)>)>();
         foreach (var mode in new[] { "Classic", "Star" })
             for (int w = 0; w < Const.NUMWORLD; w++)
                 for (int l = 0; l < Const.NUMLEVEL; l++)
                 {
                     var level = Utils.GetLevel(mode, w, l);
-                    if (level == null || level.size != 5) continue;
+                    if (level == null || (size is int only && level.size != only)) continue;
+                    int n = level.size;
                     var draft = LevelDraft.FromLevel(level);
                     var drafts = new List<(LevelDraft, string)>();
-                    boards.Add((draft, drafts));
                     string name = Utils.LevelPath(mode, w, l);
-                    var cells = Enumerable.Range(0, 25).Select(i => (x: i % 5, y: i / 5, piece: draft.At(i % 5, i / 5))).ToList();
+                    boards.Add((draft, level, name, drafts));
+                    var cells = Enumerable.Range(0, n * n).Select(i => (x: i % n, y: i / n, piece: draft.At(i % n, i / n))).ToList();
                     var movable = cells.First(c => c.piece?.type == Tile.Type.Normal);
                     drafts.Add((EditorPalette.Rotate(draft, movable.x, movable.y), name + " turned"));
                     var free = cells.First(c => c.piece == null);
@@ -91,7 +127,7 @@ public static class EditorBench
     /// </summary>
     static int InTheGame()
     {
-        var drafts = Boards().Select(b => (b.draft, "a star off " + b.edits[0].Item2.Replace(" turned", ""))).ToList();
+        var drafts = Boards(size: 5).Select(b => (b.draft, "a star off " + b.name)).ToList();
         var host = new HeadlessHost();
         // The phone's side as the desktop app sets it up, its call log in a scratch folder.
         string calls = Directory.CreateTempSubdirectory("kelvora-bench-calls-").FullName;

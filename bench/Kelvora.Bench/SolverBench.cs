@@ -67,15 +67,19 @@ public static class SolverBench
             var board = BoardState.FromLevel(busiest.level);
             var goal = new SolveGoal { minStars = 99 };
             Solver.Solve(board, goal, new SolverLimits { maxStates = 100_000 });
-            // Speed falls as the visited set outgrows the caches, so three sizes are shown.
-            foreach (long cap in new long[] { 100_000, 1_000_000, 8_000_000 })
-            {
-                var r = Solver.Solve(board, goal, new SolverLimits { maxStates = cap });
-                double secs = r.elapsed.TotalSeconds;
-                Console.WriteLine($"  raw speed on {busiest.name} ({size}x{size}): {r.statesVisited,10:N0} states reached, {r.statesExpanded,10:N0} expanded in {secs * 1000,5:0} ms"
-                    + $" = {r.statesExpanded / secs / 1e6,5:0.0} M expanded/s, {r.statesVisited / secs / 1e6,5:0.0} M reached/s, table {r.tableBytes / (1 << 20)} MB");
-                if (!r.hitLimit) break;
-            }
+            // Speed falls as the visited set outgrows the caches, so three sizes are shown, on one thread and spread over eight.
+            foreach (int threads in new[] { 1, 8 })
+                foreach (long cap in new long[] { 100_000, 1_000_000, 8_000_000 })
+                {
+                    using var self = Process.GetCurrentProcess();
+                    var cpu = self.TotalProcessorTime;
+                    var r = Solver.Solve(board, goal, new SolverLimits { maxStates = cap, threads = threads });
+                    self.Refresh();
+                    double secs = r.elapsed.TotalSeconds, cpuSecs = (self.TotalProcessorTime - cpu).TotalSeconds;
+                    Console.WriteLine($"  raw speed on {busiest.name} ({size}x{size}), {threads} thread{(threads == 1 ? "" : "s")}: {r.statesVisited,10:N0} states reached, {r.statesExpanded,10:N0} expanded in {secs * 1000,5:0} ms"
+                        + $" = {r.statesVisited / secs / 1e6,5:0.0} M reached/s, {r.statesVisited / cpuSecs / 1e6,5:0.0} M per core-second, table {r.tableBytes / (1 << 20)} MB");
+                    if (!r.hitLimit) break;
+                }
         }
     }
 

@@ -170,7 +170,7 @@ public sealed class EditorController : BaseController
             var judged = LevelVerdict.Judge(draft, LevelVerdict.Limits(job.Cancel));
             job.Post(() => { verdict = judged; ShowVerdict(); });
             // The rules themselves confirm the level the verdict made, so what is saved or shared passes them.
-            var faults = judged.Playable != null ? LevelVerdict.Confirm(judged.Playable, LevelVerdict.Limits(job.Cancel)) : null;
+            var faults = judged.Playable != null ? LevelVerdict.Confirm(judged, LevelVerdict.Limits(job.Cancel)) : null;
             return (judged, faults);
         }, answer =>
         {
@@ -255,6 +255,7 @@ public sealed class EditorController : BaseController
         PlaySession.Current?.Play(new OwnLevelSource(ready, Title, ScreenNumbers.EditorScreen));
     }
 
+    /// <summary>A level saved before is written over its file; a new one is named first ("My level N" offered).</summary>
     public void OnSave()
     {
         Clicks.Sound();
@@ -265,8 +266,15 @@ public sealed class EditorController : BaseController
             Toast.instance?.ShowMessage("Cannot save: " + MyLevelFiles.NoFolderProblem, 3f);
             return;
         }
-        string name = session.SavedName ?? MyLevelFiles.NextFreeName(folder, "My level");
-        if (!MyLevelFiles.TrySave(folder, name, ready, out var problem))
+        if (session.SavedName is string name) { SaveAs(folder, name, ready); return; }
+        var level = ready;
+        TextEntryDialog.Ask("Name your level", MyLevelFiles.NextFreeName(folder, "My level"),
+            typed => MyLevelsController.NameProblem(folder, typed, null), typed => SaveAs(folder, typed, level));
+    }
+
+    void SaveAs(string folder, string name, Level level)
+    {
+        if (!MyLevelFiles.TrySave(folder, name, level, out var problem))
         {
             DialogController.instance?.ShowOkDialog("Not saved", $"The level could not be saved: {problem}.", null, DialogShow.REPLACE_CURRENT);
             return;

@@ -109,12 +109,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         Clicks.Sound();
         if (folder == null) return;
         string dir = folder;
-        TextEntryDialog.Ask("Rename level", entry.Name, name =>
-        {
-            if (!MyLevelFiles.IsValidName(name, out var why)) return Sentence(why);
-            if (!string.Equals(name, entry.Name, StringComparison.OrdinalIgnoreCase) && MyLevelFiles.Exists(dir, name)) return $"A level named \"{name}\" exists already.";
-            return null;
-        }, name =>
+        TextEntryDialog.Ask("Rename level", entry.Name, name => NameProblem(dir, name, entry.Name), name =>
         {
             if (!MyLevelFiles.TryRename(dir, entry.Name, name, out var problem)) Tell("Not renamed", $"\"{entry.Name}\" could not be renamed: {problem}.");
             else if (Editor().FileRenamed(entry.Name, name)) Editor().Keep(World.Store);
@@ -178,6 +173,14 @@ public sealed class MyLevelsController : PuzzleWorkController
     void Tell(string title, string message) => DialogController.instance?.ShowOkDialog(title, message, null, DialogShow.REPLACE_CURRENT);
 
     /// <summary>A reason as a sentence: capital first, full stop last.</summary>
+    /// <summary>Why a level cannot be given this name in the folder (its own name aside, in any case), or null when it can.</summary>
+    public static string? NameProblem(string folder, string name, string? ownName)
+    {
+        if (!MyLevelFiles.IsValidName(name, out var why)) return Sentence(why);
+        if (!string.Equals(name, ownName, StringComparison.OrdinalIgnoreCase) && MyLevelFiles.Exists(folder, name)) return $"A level named \"{name}\" exists already.";
+        return null;
+    }
+
     static string Sentence(string reason) =>
         reason.Length == 0 ? reason : char.ToUpperInvariant(reason[0]) + reason[1..].TrimEnd('.') + ".";
 }

@@ -81,20 +81,26 @@ public static class DialogTemplates
 
     static GameObject BuildTextEntry(World w)
     {
-        const float width = 600, height = 460;
+        const float width = 680, height = 860;
         var (root, panel, dialog) = DialogShell.Build<TextEntryDialog>(w, "TextEntryDialog", width, height, enableEscape: true);
-        dialog.title = Ui.Label(panel, "Title", "", 0, 150, width - 60, 70, 46, Palette.Ink);
-        var box = Ui.Panel(panel, "Field", 0, 50, width - 80, 90, Color.White).gameObject;
+        dialog.title = Ui.Label(panel, "Title", "", 0, 370, width - 60, 70, 46, Palette.Ink);
+        var box = Ui.Panel(panel, "Field", 0, 270, width - 80, 90, Color.White).gameObject;
+        // A text given to change stands selected: typing replaces it.
+        var selection = Ui.Rect(box, "Selection", 0, 0, 0, 0, Palette.Gold.WithAlpha(0.45f));
         var shown = Ui.Label(box, "Text", "", 0, 0, width - 120, 80, 40, Palette.Ink, TextAlign.Left);
         dialog.field = box.AddComponent<TextField>();
         box.AddComponent<FocusFirst>();
         dialog.field.display = shown;
+        dialog.field.selection = selection;
         dialog.field.maxLength = MyLevelFiles.MaxNameLength;
         dialog.field.accepts = c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_';
-        dialog.problem = Ui.Label(panel, "Problem", "", 0, -30, width - 60, 50, 28, Palette.Red);
+        dialog.problem = Ui.Label(panel, "Problem", "", 0, 185, width - 60, 60, 28, Palette.Red);
         dialog.problem.wrap = true;
-        Ui.Button(panel, "Ok", "OK", -135, -150, 230, 100, Palette.Green, dialog.OnOkClick, 44);
-        DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 135, -150, 230, 100, Palette.Red);
+        float keysHeight = OnScreenKeyboardTemplate.HeightOf(KeyboardLayouts.For(KeyboardLayouts.CurrentLanguage).Count);
+        dialog.keyboard = OnScreenKeyboardTemplate.Build(panel, 140 - keysHeight / 2, width - 60, dialog.field, KeyboardLayouts.CurrentLanguage);
+        dialog.keyboard.onDone = dialog.OnOkClick;
+        Ui.Button(panel, "Ok", "OK", -145, -330, 250, 100, Palette.Green, dialog.OnOkClick, 44);
+        DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 145, -330, 250, 100, Palette.Red);
         return root;
     }
 

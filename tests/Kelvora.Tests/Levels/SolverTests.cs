@@ -123,7 +123,7 @@ public class SolverTests
     }
 
     /// <summary>Breadth-first over whole boards keyed by text: slow, simple, independent of the solver's encoding.</summary>
-    static int ReferenceSearch(BoardState start, int minStars)
+    internal static int ReferenceSearch(BoardState start, int minStars)
     {
         var road = new List<int>();
         if (start.WalkRoad(road)) return start.StarsOn(road) >= minStars ? 0 : -1;
@@ -165,7 +165,7 @@ public class SolverTests
     /// one, which may leave no solution. At most five pieces slide, to keep the
     /// plain search quick.
     /// </summary>
-    static Level RandomBoard(Random random)
+    internal static Level RandomBoard(Random random)
     {
         int n = random.Next(6) == 0 ? 4 : 3;
         var maps = new TileP[n * n];

@@ -26,7 +26,7 @@ public class EditorDraftTests
         g.Arrive(GameBoot.EditorScreen);
         g.BuildThreeSlideLevel();
         g.AwaitEditorReady();
-        g.Player.Click("Save");
+        g.SaveNew();
         Assert.Equal(new[] { "My level 1.json" }, Files(folder));
         return g;
     }

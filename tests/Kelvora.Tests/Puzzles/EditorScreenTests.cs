@@ -36,7 +36,7 @@ public class EditorScreenTests
             Assert.Equal("Code " + CodeClipboard.Grouped(code), g.Player.TextOf("CodeRow/Code"));
             Assert.True(LevelCode.TryDecode(code, out var shared, out var error), error);
             Assert.Equal(LevelJsonWriter.Write(Editor.ready!), LevelJsonWriter.Write(shared!));
-            g.Player.Click("Save");
+            g.SaveNew();
         }
         Assert.True(File.Exists(Path.Combine(folder.Dir, MyLevelFiles.FolderName, "My level 1.json")));
 
@@ -127,8 +127,7 @@ public class EditorScreenTests
         g.Arrive(GameBoot.EditorScreen);
         g.BuildThreeSlideLevel();
         g.AwaitEditorReady();
-        g.Player.Click("Save");
-        g.Host.StepFrames(2);
+        g.SaveNew();
         var told = Assert.IsType<OkDialog>(g.Dialogs.current);
         Assert.Equal("Not saved", told.title!.GetComponent<Text>()!.text);
         Assert.StartsWith("The level could not be saved: ", told.message!.GetComponent<Text>()!.text);

@@ -64,6 +64,38 @@ public class LevelToolTests : IDisposable
         Assert.Equal(Level.LevelMode.Star, level!.mode);
     }
 
+    [Fact]
+    public void Verdict_prints_the_editors_verdict_on_a_record_with_its_time()
+    {
+        var proven = Run(VerdictCommand.Run, GeneratorTests.LevelFile(Level.LevelMode.Classic, 3, 59));
+        Assert.Equal(0, proven.code);
+        Assert.StartsWith("Solved in 22 slides (proven)" + Environment.NewLine + "Three stars in 22 slides", proven.output);
+        Assert.Matches(@"verdict: Solved in [0-9.]+ ms, [0-9,]+ boards searched", proven.output);
+        Assert.Matches(@"confirmed by the rules in [0-9.]+ ms: target 22", proven.output);
+
+        // The start faces off the board: no search is needed to say so.
+        string lost = Path.Combine(dir, "lost.json");
+        var level = Kelvora.Tests.Levels.BoardSketch.Parse("S:U . G:L", ". N:LR .", ". . .");
+        level.hintPath = new[] { new System.Numerics.Vector3(0, 0, 0), new(1, 0, 0), new(2, 0, 0) };
+        File.WriteAllText(lost, LevelJsonWriter.Write(level));
+        var unsolvable = Run(VerdictCommand.Run, lost);
+        Assert.Equal(1, unsolvable.code);
+        Assert.StartsWith("Unsolvable" + Environment.NewLine + "No slides close the road.", unsolvable.output);
+        Assert.Contains("verdict: Unsolvable in", unsolvable.output);
+    }
+
+    [Fact]
+    public void Decode_of_a_crafted_code_stops_at_the_games_import_bound_and_says_so()
+    {
+        string refused = Path.Combine(dir, "crafted.json");
+        var crafted = Run(CodeCommands.Decode, MyLevelsScreenTests.HostileCode(), refused);
+        Assert.Equal(1, crafted.code);
+        Assert.Contains("not proven solvable within", crafted.errors);
+        Assert.Contains("the proof gave up: searches stop after", crafted.errors);
+        Assert.Contains("as in the game's own import", crafted.errors);
+        Assert.False(File.Exists(refused));
+    }
+
     public static TheoryData<string, string[]> BadArguments() => new()
     {
         { "daily", new[] { "2026-02-30", "x.json" } },
@@ -75,6 +107,7 @@ public class LevelToolTests : IDisposable
         { "endless", new[] { "Classic", "easy", "-1", "x.json" } },
         { "decode", new[] { "ABCDE" } },
         { "encode", new string[0] },
+        { "verdict", new string[0] },
     };
 
     [Theory]
@@ -86,6 +119,7 @@ public class LevelToolTests : IDisposable
             "daily" => PuzzleCommands.Daily,
             "endless" => PuzzleCommands.Endless,
             "decode" => CodeCommands.Decode,
+            "verdict" => VerdictCommand.Run,
             _ => CodeCommands.Encode,
         };
         var result = Run(run, args.Select(a => a.EndsWith(".json") ? Path.Combine(dir, a) : a).ToArray());

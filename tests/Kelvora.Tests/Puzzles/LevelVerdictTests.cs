@@ -1,5 +1,6 @@
 using Kelvora.Boards;
 using Kelvora.Boards.Editor;
+using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
 using Kelvora.Tests.Levels;
 using Xunit;
@@ -73,5 +74,40 @@ public class LevelVerdictTests
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
         Assert.ThrowsAny<OperationCanceledException>(() => LevelVerdict.Judge(far, LevelVerdict.Limits(cancelled.Token)));
+    }
+
+    [Fact]
+    public void Every_shipped_board_is_proven_by_one_search_whose_proof_the_rules_confirm_on_any_number_of_threads()
+    {
+        var cancel = TestContext.Current.CancellationToken;
+        var oneThread = new SolverLimits { maxStates = LevelVerdict.InteractiveStates, cancel = cancel };
+        foreach (var mode in new[] { "Classic", "Star" })
+            for (int w = 0; w < Const.NUMWORLD; w++)
+                for (int l = 0; l < Const.NUMLEVEL; l++)
+                {
+                    string name = Utils.LevelPath(mode, w, l);
+                    var draft = LevelDraft.FromLevel(Utils.GetLevel(mode, w, l)!);
+                    var verdict = LevelVerdict.Judge(draft, LevelVerdict.Limits(cancel));
+                    Assert.True(verdict.IsPlayable, $"{name}: {verdict.Headline}; {string.Join(" ", verdict.Faults)}");
+                    Assert.Empty(LevelVerdict.Confirm(verdict, LevelVerdict.Limits(cancel)));
+
+                    // The rules' own search proves the same figures the verdict handed over.
+                    Assert.Empty(LevelRules.Check(verdict.Playable!, out var facts, LevelVerdict.Limits(cancel)));
+                    var proof = verdict.Proof!;
+                    Assert.True((facts.minMoves, facts.allStarMoves, facts.hintMoves) == (proof.minMoves, proof.allStarMoves, proof.hintMoves), name);
+
+                    if (draft.Size != 5) continue;
+                    var alone = LevelVerdict.Judge(draft, oneThread);
+                    Assert.True((alone.Headline, alone.Figures, alone.Playable!.targetMove) == (verdict.Headline, verdict.Figures, verdict.Playable!.targetMove), name);
+                    Assert.Equal(alone.Playable.hintPath, verdict.Playable!.hintPath);
+                }
+    }
+
+    [Fact]
+    public void A_proof_that_does_not_fit_the_level_is_refused_by_the_rules()
+    {
+        var verdict = Judge(Level.LevelMode.Classic, OneSlide);
+        var wrong = new LevelFacts { minMoves = 2, allStarMoves = 2, hintMoves = 2 };
+        Assert.Contains("targetMove is 1, the proven minimum is 2", LevelRules.Check(verdict.Playable!, wrong));
     }
 }

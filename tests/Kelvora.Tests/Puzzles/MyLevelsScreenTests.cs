@@ -213,7 +213,7 @@ public class MyLevelsScreenTests
         g.Arrive(GameBoot.EditorScreen);
         g.BuildThreeSlideLevel();
         g.AwaitEditorReady();
-        g.Player.Click("Save");
+        g.SaveNew();
         Assert.True(File.Exists(Path.Combine(dir, $"My level {MyLevelFiles.MaxListed + 2}.json")));
         AssertUntouched(dir, "My level");
     }
@@ -230,7 +230,7 @@ public class MyLevelsScreenTests
         g.BuildThreeSlideLevel();
         g.AwaitEditorReady();
 
-        g.Player.Click("Save");
+        g.SaveNew();
         string next = $"My level {MyLevelFiles.MaxListed + 3}";
         Assert.True(File.Exists(Path.Combine(dir, next + ".json")));
         Assert.Equal("Imported level 1", MyLevelFiles.NextFreeName(dir, "Imported level"));

@@ -95,6 +95,16 @@ static class Screens
 
     public static void AwaitEditorReady(this FlowGame g) => g.Await(() => Editor.ready != null, "the editor's level proven");
 
+    /// <summary>Saves the editor's level, never saved before, under the name the dialog offers.</summary>
+    public static void SaveNew(this FlowGame g)
+    {
+        g.Player.Click("Save");
+        g.Player.RunUntil(() => g.Dialogs.IsDialogShowing(DialogType.TextEntry), 60, "the level's name asked");
+        g.Host.StepFrames(20);
+        g.Player.Click("TextEntryDialog/Panel/Ok");
+        g.Host.StepFrames(20);
+    }
+
     /// <summary>Renames a level of "My levels" by typing its new name (small letters, digits and spaces).</summary>
     public static void Rename(this FlowGame g, string from, string to)
     {

@@ -26,9 +26,11 @@ public static class CodeCommands
     public static int Decode(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length != 2) { errors.WriteLine("usage: decode CODE OUT.json"); return 2; }
-        if (!LevelCode.TryDecode(args[0], out var level, out var error))
+        var limits = SearchBound.Import();
+        if (!LevelCode.TryDecode(args[0], out var level, out var error, limits, out var facts))
         {
             errors.WriteLine($"decode: {error}");
+            if (facts.stoppedAtLimit) errors.WriteLine($"decode: the proof gave up: {SearchBound.Said(limits)}, as in the game's own import");
             return 1;
         }
         return LevelOutput.Write(args[1], level!, "", output, errors);

@@ -17,17 +17,18 @@ public static class SolveCommand
         }
         Console.Write(BoardText.Render(level!));
         var board = BoardState.FromLevel(level!);
-        var min = Solver.MinMoves(board);
+        var limits = SearchBound.Tool();
+        var min = Solver.MinMoves(board, limits);
         if (min.error != "") { Console.Error.WriteLine($"{args[0]}: {min.error}"); return 1; }
         if (!min.found)
         {
-            Console.WriteLine(min.hitLimit ? $"not solved within {min.statesVisited:N0} states" : "unsolvable: no sequence of slides closes the road");
+            Console.WriteLine(min.hitLimit ? $"not solved within {min.statesVisited:N0} states ({SearchBound.Said(limits)})" : "unsolvable: no sequence of slides closes the road");
             return 1;
         }
         Console.WriteLine($"minimum moves: {min.moves}");
         Console.WriteLine($"moves: {string.Join(" ", min.moveList)}");
         Console.WriteLine($"stars on that road: {min.roadStars}");
-        var all = Solver.AllStars(board);
+        var all = Solver.AllStars(board, limits);
         if (all.found)
         {
             Console.WriteLine($"stars reachable: {all.roadStars} of {board.StarCount}, in {all.moves} moves");
@@ -35,7 +36,7 @@ public static class SolveCommand
         }
         else
         {
-            string bound = all.hitLimit ? " (search stopped at its limit)" : "";
+            string bound = all.hitLimit ? $" (search stopped at its limit: {SearchBound.Said(limits)})" : "";
             Console.WriteLine($"stars reachable: {Math.Max(0, all.bestStarsSeen)} of {board.StarCount}, in {all.movesForBestStars} moves{bound}");
         }
         Console.WriteLine($"states searched: {min.statesVisited + all.statesVisited:N0} in {(min.elapsed + all.elapsed).TotalMilliseconds:0.#} ms");

@@ -19,6 +19,9 @@ public static class ValidateCommand
         var levels = new Level?[keys.Length];
         var facts = new LevelFacts[keys.Length];
         var faults = new ConcurrentBag<(int order, string line)>();
+        var limits = SearchBound.Tool();
+        // The records are checked side by side already.
+        limits.threads = 1;
         Parallel.For(0, keys.Length, i =>
         {
             var (mode, world, index) = keys[i];
@@ -31,7 +34,8 @@ public static class ValidateCommand
                     return;
                 }
                 if (level!.mode != mode) faults.Add((i, $"{name}: mode is {level.mode}, the folder says {mode}"));
-                foreach (var f in LevelRules.Check(level, out facts[i])) faults.Add((i, $"{name}: {f}"));
+                foreach (var f in LevelRules.Check(level, out facts[i], limits)) faults.Add((i, $"{name}: {f}"));
+                if (facts[i].stoppedAtLimit) faults.Add((i, $"{name}: the proof gave up: {SearchBound.Said(limits)}"));
                 levels[i] = level;
             }
             catch (Exception e)

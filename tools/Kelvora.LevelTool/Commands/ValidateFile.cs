@@ -13,8 +13,10 @@ public static class ValidateFile
             output.WriteLine(error);
             return 1;
         }
-        var faults = LevelRules.Check(level!, out var facts);
+        var limits = SearchBound.Tool();
+        var faults = LevelRules.Check(level!, out var facts, limits);
         foreach (var f in faults) output.WriteLine($"{path}: {f}");
+        if (facts.stoppedAtLimit) output.WriteLine($"{path}: the proof gave up: {SearchBound.Said(limits)}");
         if (faults.Count > 0)
         {
             errors.WriteLine($"{faults.Count} faults");

@@ -59,9 +59,14 @@ public static class LevelCode
     /// limits' token cancels it with <see cref="OperationCanceledException"/>).
     /// On failure the level is null and the error says what is wrong.
     /// </summary>
-    public static bool TryDecode(string? text, out Level? level, out string error, SolverLimits? limits = null)
+    public static bool TryDecode(string? text, out Level? level, out string error, SolverLimits? limits = null) =>
+        TryDecode(text, out level, out error, limits, out _);
+
+    /// <summary>The same, with what the proof found out (whether its search stopped at the limits, say).</summary>
+    public static bool TryDecode(string? text, out Level? level, out string error, SolverLimits? limits, out LevelFacts facts)
     {
         level = null;
+        facts = new LevelFacts();
         if (!TryReadSymbols(text, out string symbols, out error)) return false;
         string payload = symbols[..^CodeText.CheckSymbols];
         if (CodeText.Check(payload) != symbols[^CodeText.CheckSymbols..])
@@ -77,7 +82,7 @@ public static class LevelCode
             error = "the code is damaged: it goes on after the level ends";
             return false;
         }
-        var faults = LevelRules.Check(unpacked, out _, limits);
+        var faults = LevelRules.Check(unpacked, out facts, limits);
         if (faults.Count > 0)
         {
             error = "the code describes a level the rules refuse: " + string.Join("; ", faults);

@@ -22,6 +22,8 @@ public sealed class Verdict
     /// <summary>The level to play and save (target = the proven optimum, hint = the solver's road); null while there are faults.</summary>
     public Level? Playable { get; init; }
     public long StatesSearched { get; init; }
+    /// <summary>What the search proved about <see cref="Playable"/>, so the rules can confirm it without searching again.</summary>
+    public LevelFacts? Proof { get; init; }
 
     public bool IsPlayable => Playable != null && Faults.Count == 0;
 }
@@ -37,7 +39,10 @@ public static class LevelVerdict
     /// <summary>How far an editor's or an import's search may go: past the hardest shipped level, short of a long wait.</summary>
     public const long InteractiveStates = 3_000_000;
 
-    public static SolverLimits Limits(CancellationToken cancel) => new() { maxStates = InteractiveStates, cancel = cancel };
+    /// <summary>Threads a verdict's search may spread over: the machine's cores, at most eight.</summary>
+    public static readonly int Threads = Math.Clamp(Environment.ProcessorCount, 1, 8);
+
+    public static SolverLimits Limits(CancellationToken cancel) => new() { maxStates = InteractiveStates, cancel = cancel, threads = Threads };
 
     public static Verdict Judge(LevelDraft draft, SolverLimits limits)
     {
@@ -74,11 +79,16 @@ public static class LevelVerdict
 
     static Verdict Search(LevelDraft draft, BoardState board, int stars, List<string> faults, SolverLimits limits)
     {
-        // One search gives both figures: on its way to every star it passes the quickest closing road.
-        var result = stars > 0 ? Solver.AllStars(board, limits) : Solver.MinMoves(board, limits);
+        // One search gives both figures: on its way to every star it passes the quickest closing road. When no
+        // road the pieces can make carries every star (or none closes at all) that is known before any search,
+        // and the fewest slides come from a search by shape alone.
+        bool noRoad = RoadReach.ProvesNoRoad(board, 0);
+        bool starsOffEveryRoad = !noRoad && stars > 0 && RoadReach.ProvesNoRoad(board, stars);
+        var result = noRoad ? new SolveResult()
+            : stars > 0 && !starsOffEveryRoad ? Solver.AllStars(board, limits) : Solver.MinMoves(board, limits);
         limits.cancel.ThrowIfCancellationRequested();
         if (result.error != "") return Faulty(faults.Append("The solver cannot search this board: " + result.error + ".").ToList());
-        int min = stars > 0 ? result.firstClosedMoves : result.moves;
+        int min = stars > 0 && !starsOffEveryRoad ? result.firstClosedMoves : result.moves;
         if (min < 0)
         {
             bool gaveUp = result.hitLimit;
@@ -93,21 +103,27 @@ public static class LevelVerdict
                 StatesSearched = result.statesVisited,
             };
         }
+        bool starsFound = !starsOffEveryRoad && result.found;
 
         string headline = $"Solved in {Slides(min)} (proven)";
         string figures = "";
         if (stars > 0)
         {
-            if (result.found) figures = $"{StarWords(stars)} in {Slides(result.moves)}";
-            else if (result.hitLimit) faults.Add($"Could not prove a road with {StarWords(stars).ToLowerInvariant()} within {result.statesVisited:N0} boards.");
+            if (starsFound) figures = $"{StarWords(stars)} in {Slides(result.moves)}";
+            else if (!starsOffEveryRoad && result.hitLimit) faults.Add($"Could not prove a road with {StarWords(stars).ToLowerInvariant()} within {result.statesVisited:N0} boards.");
             else faults.Add(stars == 1 ? "The star is off every road the pieces can make." : "A star is off the road: no road the pieces can make carries every star.");
-            if (result.found && draft.Mode == Level.LevelMode.Classic && result.moves > min)
+            if (starsFound && draft.Mode == Level.LevelMode.Classic && result.moves > min)
                 faults.Add($"A star is off the quickest road: in Classic every star lies on a road of the fewest slides ({min}), and these take {result.moves}.");
         }
         int target = draft.Mode == Level.LevelMode.Star ? result.moves : min;
         Level? playable = null;
+        LevelFacts? proof = null;
         if (faults.Count == 0 && result.found)
+        {
             playable = draft.ToLevel(target, result.road.Select(c => new Vector3(c % draft.Size, c / draft.Size, 0)).ToArray());
+            // The hint's road is the one the search reached in the fewest slides it asked for, so it takes the target.
+            proof = new LevelFacts { minMoves = min, allStarMoves = stars > 0 ? result.moves : min, hintMoves = target, states = result.statesVisited };
+        }
         // A draft with faults is headed by them; what the solver proved follows as a figure.
         string proven = figures == "" ? headline : $"{headline} · {char.ToLowerInvariant(figures[0])}{figures[1..]}";
         return new Verdict
@@ -117,18 +133,27 @@ public static class LevelVerdict
             Figures = faults.Count == 0 ? figures : proven,
             Faults = faults,
             MinMoves = min,
-            StarMoves = result.found && stars > 0 ? result.moves : -1,
+            StarMoves = starsFound && stars > 0 ? result.moves : -1,
             Playable = playable,
             StatesSearched = result.statesVisited,
+            Proof = proof,
         };
     }
 
     /// <summary>
-    /// The level rules themselves, run on the level the verdict made (three
-    /// more searches): a level that passes can be saved and shared as a code.
-    /// Faults come back in the rules' own words.
+    /// The level rules themselves, run on a level (with their own search): a
+    /// level that passes can be saved and shared as a code. Faults come back
+    /// in the rules' own words.
     /// </summary>
     public static List<string> Confirm(Level playable, SolverLimits limits) => LevelRules.Check(playable, out _, limits);
+
+    /// <summary>The rules on the level a verdict made, taking what its search proved instead of searching again.</summary>
+    public static List<string> Confirm(Verdict verdict, SolverLimits limits) => verdict switch
+    {
+        { Playable: { } level, Proof: { } proof } => LevelRules.Check(level, proof),
+        { Playable: { } level } => Confirm(level, limits),
+        _ => new List<string> { "The verdict made no level to confirm." },
+    };
 
     static Verdict Faulty(List<string> faults) => new()
     {

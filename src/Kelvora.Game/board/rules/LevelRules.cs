@@ -13,6 +13,8 @@ public sealed class LevelFacts
     /// <summary>Fewest slides to the hint's road with every star on it.</summary>
     public int hintMoves = -1;
     public long states;
+    /// <summary>True when a search stopped at its limit before it could answer.</summary>
+    public bool stoppedAtLimit;
 }
 
 /// <summary>
@@ -84,6 +86,22 @@ public static class LevelRules
 
     static int CellOf(Level level, Vector3 p) => (int)p.Y * level.size + (int)p.X;
 
+    /// <summary>
+    /// The rules again for a level whose play was already proven on these very
+    /// cells (the editor's verdict made it from its own search): the cells,
+    /// the hint's shape and the target against the proof, without searching again.
+    /// </summary>
+    public static List<string> Check(Level level, LevelFacts proven)
+    {
+        var faults = new List<string>();
+        CheckCells(level, faults);
+        CheckHintShape(level, faults);
+        if (faults.Count > 0) return faults;
+        if (BoardState.FromLevel(level).IsClosed()) faults.Add("the road is already closed before the first slide");
+        else CompareWithProof(level, proven, faults);
+        return faults;
+    }
+
     static void CheckPlay(Level level, List<string> faults, LevelFacts facts, SolverLimits? limits)
     {
         var board = BoardState.FromLevel(level);
@@ -92,36 +110,88 @@ public static class LevelRules
             faults.Add("the road is already closed before the first slide");
             return;
         }
+        if (Prove(level, board, facts, limits, faults)) CompareWithProof(level, facts, faults);
+    }
+
+    /// <summary>
+    /// One search, for the hint's road with every star on it: on its way it
+    /// meets the quickest closing road and the quickest one with every star,
+    /// so a good level is proven by it alone. False (with the fault) when the
+    /// level cannot be played as it says.
+    /// </summary>
+    static bool Prove(Level level, BoardState board, LevelFacts facts, SolverLimits? limits, List<string> faults)
+    {
+        int stars = board.StarCount;
+        if (RoadReach.ProvesNoRoad(board, 0))
+        {
+            faults.Add("no sequence of slides closes the road");
+            return false;
+        }
+        if (stars > 0 && RoadReach.ProvesNoRoad(board, stars))
+        {
+            if (ProveMinimum(board, facts, limits, faults)) faults.Add($"no reachable road carries all {stars} stars");
+            return false;
+        }
+        var road = level.hintPath.Select(p => CellOf(level, p)).ToArray();
+        var hint = Solver.Solve(board, new SolveGoal { minStars = stars, road = road }, limits);
+        facts.states += hint.statesVisited;
+        facts.stoppedAtLimit |= hint.hitLimit;
+        if (hint.error != "") { faults.Add("cannot be searched: " + hint.error); return false; }
+        // Closed roads are met layer by layer, so what the search met first is the fewest slides to it.
+        int min = hint.firstClosedMoves;
+        int all = stars == 0 ? min : hint.bestStarsSeen >= stars ? hint.movesForBestStars : -1;
+        if (hint.found)
+        {
+            (facts.minMoves, facts.allStarMoves, facts.hintMoves) = (min, all, hint.moves);
+            return true;
+        }
+        // Stopped at its limit: what it did not reach is searched for on its own, as far as the limits go.
+        if (min >= 0) facts.minMoves = min;
+        else if (!hint.hitLimit)
+        {
+            faults.Add("no sequence of slides closes the road");
+            return false;
+        }
+        else if (!ProveMinimum(board, facts, limits, faults)) return false;
+        if (all < 0 && hint.hitLimit)
+        {
+            var every = Solver.AllStars(board, limits);
+            facts.states += every.statesVisited;
+            facts.stoppedAtLimit |= every.hitLimit;
+            all = every.found ? every.moves : -1;
+        }
+        if (all < 0) { faults.Add($"no reachable road carries all {stars} stars"); return false; }
+        facts.allStarMoves = all;
+        faults.Add($"the hint's road with all {stars} stars on it cannot be reached");
+        return false;
+    }
+
+    static bool ProveMinimum(BoardState board, LevelFacts facts, SolverLimits? limits, List<string> faults)
+    {
         var min = Solver.MinMoves(board, limits);
         facts.states += min.statesVisited;
-        if (min.error != "") { faults.Add("cannot be searched: " + min.error); return; }
+        facts.stoppedAtLimit |= min.hitLimit;
+        if (min.error != "") { faults.Add("cannot be searched: " + min.error); return false; }
         if (!min.found)
         {
             faults.Add(min.hitLimit ? $"not proven solvable within {min.statesVisited} states" : "no sequence of slides closes the road");
-            return;
+            return false;
         }
         facts.minMoves = min.moves;
+        return true;
+    }
 
-        var all = Solver.AllStars(board, limits);
-        facts.states += all.statesVisited;
-        if (!all.found) { faults.Add($"no reachable road carries all {board.StarCount} stars"); return; }
-        facts.allStarMoves = all.moves;
-
-        var road = level.hintPath.Select(p => CellOf(level, p)).ToArray();
-        var hint = Solver.Solve(board, new SolveGoal { minStars = board.StarCount, road = road }, limits);
-        facts.states += hint.statesVisited;
-        if (!hint.found) { faults.Add($"the hint's road with all {board.StarCount} stars on it cannot be reached"); return; }
-        facts.hintMoves = hint.moves;
-
+    static void CompareWithProof(Level level, LevelFacts facts, List<string> faults)
+    {
         if (level.mode == Level.LevelMode.Classic)
         {
-            if (level.targetMove != min.moves) faults.Add($"targetMove is {level.targetMove}, the proven minimum is {min.moves}");
-            if (hint.moves != min.moves) faults.Add($"the hint's road takes {hint.moves} slides, an optimal road takes {min.moves}");
+            if (level.targetMove != facts.minMoves) faults.Add($"targetMove is {level.targetMove}, the proven minimum is {facts.minMoves}");
+            if (facts.hintMoves != facts.minMoves) faults.Add($"the hint's road takes {facts.hintMoves} slides, an optimal road takes {facts.minMoves}");
         }
         else
         {
-            if (level.targetMove != all.moves) faults.Add($"targetMove is {level.targetMove}, the fewest slides to three stars is {all.moves}");
-            if (hint.moves != all.moves) faults.Add($"the hint's road takes {hint.moves} slides, three stars take {all.moves}");
+            if (level.targetMove != facts.allStarMoves) faults.Add($"targetMove is {level.targetMove}, the fewest slides to three stars is {facts.allStarMoves}");
+            if (facts.hintMoves != facts.allStarMoves) faults.Add($"the hint's road takes {facts.hintMoves} slides, three stars take {facts.allStarMoves}");
         }
     }
 

@@ -29,7 +29,11 @@ public sealed class SolveResult
     /// <summary>The road of the arrangement reached, as cell indices, and the stars on it.</summary>
     public List<int> road = new();
     public int roadStars;
-    /// <summary>Most stars on any closing road met during the search, and the fewest slides to it.</summary>
+    /// <summary>
+    /// Most stars on any closing road met during the search, and the fewest
+    /// slides to it; only a search for stars tells starred pieces apart, so
+    /// a search for any road leaves these at -1.
+    /// </summary>
     public int bestStarsSeen = -1;
     public int movesForBestStars = -1;
     /// <summary>
@@ -48,6 +52,12 @@ public sealed class SolverLimits
 {
     public long maxStates = 16_000_000;
     public int maxDepth = 200;
+    /// <summary>
+    /// Threads a big search may spread over. The answer is the same for any
+    /// number (the layers are cut the same way); 1 keeps the whole search on
+    /// the caller's thread.
+    /// </summary>
+    public int threads = 1;
     /// <summary>Stops a search that is no longer wanted (an edit made it stale, a generation was cancelled).</summary>
     public CancellationToken cancel;
 

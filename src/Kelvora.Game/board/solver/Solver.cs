@@ -7,7 +7,10 @@ namespace Kelvora.Boards.Solving;
 /// <summary>
 /// Breadth-first search over packed board states. The game ends the moment a
 /// road closes, so a closed arrangement is never searched past: it either is
-/// what the search wants or a dead end.
+/// what the search wants or a dead end. A search that wants no stars codes
+/// pieces by shape alone (a starred piece and a plain one of the same shape
+/// are then one kind), since which of them lies where cannot change when or
+/// where a road closes.
 /// </summary>
 public static partial class Solver
 {
@@ -29,7 +32,8 @@ public static partial class Solver
             result.error = "the board needs a start and a goal";
             return result;
         }
-        var model = SolverModel.TryCreate(board, out var error);
+        bool stars = goal.minStars > 0;
+        var model = SolverModel.TryCreate(board, out var error, stars);
         if (model == null)
         {
             result.error = error;
@@ -45,13 +49,29 @@ public static partial class Solver
         {
             search.Release();
         }
+        if (result.found && !stars) ReadStarsOnTheWay(board, result);
+        if (!stars) result.bestStarsSeen = result.movesForBestStars = -1;
         result.elapsed = clock.Elapsed;
         return result;
     }
 
+    /// <summary>A search by shape does not know which piece carries a star: the slides, played on the board itself, tell.</summary>
+    static void ReadStarsOnTheWay(BoardState board, SolveResult result)
+    {
+        var played = board.Clone();
+        foreach (var m in result.moveList) played.Slide(m.x, m.y, m.direction);
+        var road = new List<int>();
+        played.WalkRoad(road);
+        result.road = road;
+        result.roadStars = played.StarsOn(road);
+    }
+
     sealed partial class Search(SolverModel m, SolveGoal goal, SolverLimits limits)
     {
-        readonly StateTable table = new();
+        /// <summary>A layer this wide is spread over the threads, when the limits allow more than one.</summary>
+        const int ParallelFrom = 4096;
+
+        StateTable table = new();
         List<ulong> layer = RentLayer(), next = RentLayer();
 
         // Layer lists are kept per thread for the same reason as the table's arrays.
@@ -74,11 +94,16 @@ public static partial class Solver
         public void Release()
         {
             table.Release();
+            ReleaseShards();
             ReturnLayer(layer);
             ReturnLayer(next);
         }
         readonly int[] roadBuffer = new int[m.cellCount + 1];
         ulong foundState;
+
+        long Count => shards != null ? ShardCount() : table.Count;
+
+        int DepthOf(ulong s) => shards != null ? shards[StateTable.ShardOf(s, ShardBits)].DepthOf(s) : table.DepthOf(s);
 
         public void Run(SolveResult result)
         {
@@ -95,16 +120,24 @@ public static partial class Solver
             for (int depth = 0; layer.Count > 0; depth++)
             {
                 if (depth >= limits.maxDepth || depth >= 254) { result.hitLimit = true; break; }
-                foreach (ulong s in layer)
+                if (shards == null && limits.threads > 1 && layer.Count >= ParallelFrom) SpreadOverShards();
+                if (shards != null)
                 {
-                    if ((result.statesExpanded & 0xFFF) == 0) limits.cancel.ThrowIfCancellationRequested();
-                    result.statesExpanded++;
-                    if (Expand(s, (byte)(depth + 1), next, result))
+                    if (ExpandSpread((byte)(depth + 1), result)) break;
+                }
+                else
+                {
+                    foreach (ulong s in layer)
                     {
-                        Finish(result);
-                        return;
+                        if ((result.statesExpanded & 0xFFF) == 0) limits.cancel.ThrowIfCancellationRequested();
+                        result.statesExpanded++;
+                        if (Expand(s, (byte)(depth + 1), next, result))
+                        {
+                            Finish(result);
+                            return;
+                        }
+                        if (table.Count > limits.maxStates) { result.hitLimit = true; Finish(result); return; }
                     }
-                    if (table.Count > limits.maxStates) { result.hitLimit = true; Finish(result); return; }
                 }
                 (layer, next) = (next, layer);
                 next.Clear();
@@ -114,8 +147,8 @@ public static partial class Solver
 
         void Finish(SolveResult result)
         {
-            result.statesVisited = table.Count;
-            result.tableBytes = table.BytesUsed;
+            result.statesVisited = Count;
+            result.tableBytes = shards != null ? ShardBytes() : table.BytesUsed;
         }
 
         /// <summary>Adds every new child of a state; true when one of them is the goal.</summary>
@@ -163,22 +196,35 @@ public static partial class Solver
         /// <summary>Checks a newly reached state against the goal and notes the stars of closed roads.</summary>
         Reached Examine(ulong s, int depth, SolveResult result)
         {
-            if (!IsClosed(s, out int length)) return Reached.Open;
+            var reached = Classify(s, roadBuffer, out int length, out int stars);
+            if (reached == Reached.Open) return reached;
             if (result.firstClosedMoves < 0) result.firstClosedMoves = depth;
-            int stars = 0;
-            for (int i = 0; i < length; i++) if (StarAt(s, roadBuffer[i])) stars++;
             if (stars > result.bestStarsSeen)
             {
                 result.bestStarsSeen = stars;
                 result.movesForBestStars = depth;
             }
-            if (stars < goal.minStars) return Reached.ClosedElsewhere;
-            if (goal.road != null && !goal.road.AsSpan().SequenceEqual(roadBuffer.AsSpan(0, length))) return Reached.ClosedElsewhere;
+            if (reached == Reached.Goal) Found(result, s, depth, roadBuffer.AsSpan(0, length), stars);
+            return reached;
+        }
+
+        void Found(SolveResult result, ulong s, int depth, ReadOnlySpan<int> road, int stars)
+        {
             result.found = true;
             result.moves = depth;
-            result.road = roadBuffer.Take(length).ToList();
+            result.road = road.ToArray().ToList();
             result.roadStars = stars;
             foundState = s;
+        }
+
+        /// <summary>What a state is to this search; a closed road's cells go to the buffer and its stars are counted.</summary>
+        Reached Classify(ulong s, int[] road, out int length, out int stars)
+        {
+            stars = 0;
+            if (!IsClosed(s, road, out length)) return Reached.Open;
+            for (int i = 0; i < length; i++) if (StarAt(s, road[i])) stars++;
+            if (stars < goal.minStars) return Reached.ClosedElsewhere;
+            if (goal.road != null && !goal.road.AsSpan().SequenceEqual(road.AsSpan(0, length))) return Reached.ClosedElsewhere;
             return Reached.Goal;
         }
 
@@ -216,12 +262,14 @@ public static partial class Solver
             return looked;
         }
 
+        bool IsClosed(ulong s, out int length) => IsClosed(s, roadBuffer, out length);
+
         /// <summary>The road walk on a packed state; the road's cells go to the buffer.</summary>
-        bool IsClosed(ulong s, out int length)
+        bool IsClosed(ulong s, int[] road, out int length)
         {
             length = 0;
             if (!m.startHasSide) return false;
-            var (neighbour, slotOfCell, kindRoad, cellRoad, road) = (m.neighbour, m.slotOfCell, m.kindRoad, m.cellRoad, roadBuffer);
+            var (neighbour, slotOfCell, kindRoad, cellRoad) = (m.neighbour, m.slotOfCell, m.kindRoad, m.cellRoad);
             int goal = m.goalCell, cells = m.cellCount;
             int cell = m.startCell;
             int travel = (int)m.startTravel;

@@ -6,7 +6,8 @@ namespace Kelvora.Boards.Solving;
 /// A board compiled for search. Cells that can hold a sliding piece (every
 /// Normal or empty cell) are slots; a state packs one 4-bit kind per slot
 /// into a 64-bit value, 0 meaning empty. Pieces with the same sides and star
-/// share a kind, so swapping them is no new state. The road walk runs on
+/// share a kind, so swapping them is no new state; a model for a search that
+/// wants no stars keys kinds by sides alone. The road walk runs on
 /// tables built from <see cref="RoadWalk.Enter"/>, the board's own rule.
 /// </summary>
 public sealed class SolverModel
@@ -41,7 +42,7 @@ public sealed class SolverModel
     /// <summary>The piece each kind stands for, for turning states back into boards.</summary>
     internal readonly TileP?[] kindPiece;
 
-    SolverModel(BoardState board, List<int> slots, Dictionary<string, int> kindIds, List<TileP> pieces)
+    SolverModel(BoardState board, List<int> slots, Dictionary<string, int> kindIds, List<TileP> pieces, bool starsMatter)
     {
         size = board.size;
         cellCount = board.CellCount;
@@ -67,7 +68,7 @@ public sealed class SolverModel
         for (int k = 1; k <= pieces.Count; k++)
         {
             kindPiece[k] = pieces[k - 1];
-            kindStar[k] = pieces[k - 1].hasStar;
+            kindStar[k] = starsMatter && pieces[k - 1].hasStar;
             for (int d = 0; d < 4; d++) kindRoad[k * 4 + d] = RoadCode(pieces[k - 1], (Tile.Path)d);
         }
 
@@ -103,12 +104,12 @@ public sealed class SolverModel
         {
             slotNibbleMask |= 1UL << (4 * s);
             var p = board.At(cellOfSlot[s]);
-            if (p != null) initialState |= (ulong)kindIds[KindKey(p)] << (4 * s);
+            if (p != null) initialState |= (ulong)kindIds[KindKey(p, starsMatter)] << (4 * s);
         }
     }
 
     /// <summary>Compiles a board, or explains why it does not fit the 64-bit encoding.</summary>
-    public static SolverModel? TryCreate(BoardState board, out string error)
+    public static SolverModel? TryCreate(BoardState board, out string error, bool starsMatter = true)
     {
         var slots = new List<int>();
         var kindIds = new Dictionary<string, int>();
@@ -119,7 +120,7 @@ public sealed class SolverModel
             if (p != null && p.type != Tile.Type.Normal) continue;
             slots.Add(c);
             if (p == null) continue;
-            string key = KindKey(p);
+            string key = KindKey(p, starsMatter);
             if (!kindIds.ContainsKey(key))
             {
                 pieces.Add(p);
@@ -137,18 +138,18 @@ public sealed class SolverModel
             return null;
         }
         error = "";
-        return new SolverModel(board, slots, kindIds, pieces);
+        return new SolverModel(board, slots, kindIds, pieces, starsMatter);
     }
 
     /// <summary>
     /// Pieces with two different sides behave the same whatever the order of
     /// those sides; anything odder keeps its exact side list.
     /// </summary>
-    static string KindKey(TileP p)
+    static string KindKey(TileP p, bool starsMatter)
     {
         var sides = p.paths;
         if (sides.Length == 2 && sides[0] != sides[1] && sides[0] > sides[1]) sides = new[] { sides[1], sides[0] };
-        return string.Join(",", sides.Select(s => (int)s)) + (p.hasStar ? "*" : "");
+        return string.Join(",", sides.Select(s => (int)s)) + (starsMatter && p.hasStar ? "*" : "");
     }
 
     static byte RoadCode(TileP p, Tile.Path travel) => RoadWalk.Enter(p.paths, travel, out var exit) switch

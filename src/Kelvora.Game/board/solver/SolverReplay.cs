@@ -19,7 +19,7 @@ public static partial class Solver
                 bool ok = false;
                 foreach (ulong p in Neighbours(s))
                 {
-                    if (table.DepthOf(p) != d) continue;
+                    if (DepthOf(p) != d) continue;
                     if (d > 0 && IsClosed(p, out _)) continue;
                     parent = p;
                     ok = true;

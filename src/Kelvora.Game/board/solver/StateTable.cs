@@ -15,6 +15,9 @@ public sealed class StateTable
 
     ulong[] keys;
     byte[] depths;
+    /// <summary>High hash bits already spent choosing this table among shards, so the slot comes from the bits below them.</summary>
+    readonly int skip;
+    readonly bool shared;
     int shift;
     long mask;
     bool hasZero;
@@ -24,8 +27,11 @@ public sealed class StateTable
     public long Capacity => keys.LongLength;
     public long BytesUsed => keys.LongLength * 9;
 
-    public StateTable(int initialBits = FirstBits)
+    /// <param name="shared">Take arrays from the pool all threads share (a shard grows on whichever thread adds to it).</param>
+    public StateTable(int initialBits = FirstBits, int skipBits = 0, bool shared = false)
     {
+        skip = skipBits;
+        this.shared = shared;
         (keys, depths) = TakeArrays(initialBits);
         shift = 64 - initialBits;
         mask = (1L << initialBits) - 1;
@@ -45,7 +51,7 @@ public sealed class StateTable
             return true;
         }
         var k = keys;
-        long i = (long)((key * Golden) >> shift);
+        long i = SlotOf(key);
         while (true)
         {
             ulong at = k[i];
@@ -64,7 +70,7 @@ public sealed class StateTable
     public int DepthOf(ulong key)
     {
         if (key == 0) return hasZero ? zeroDepth : -1;
-        long i = (long)((key * Golden) >> shift);
+        long i = SlotOf(key);
         while (true)
         {
             ulong k = keys[i];
@@ -72,6 +78,20 @@ public sealed class StateTable
             if (k == key) return depths[i];
             i = (i + 1) & mask;
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    long SlotOf(ulong key) => (long)(((key * Golden) << skip) >> shift);
+
+    /// <summary>The shard a key belongs to among 2^bits tables: the hash's top bits.</summary>
+    public static int ShardOf(ulong key, int bits) => (int)((key * Golden) >> (64 - bits));
+
+    /// <summary>Every key with its depth, in slot order (the empty board first when it is here).</summary>
+    public void ForEach(Action<ulong, byte> visit)
+    {
+        if (hasZero) visit(0, zeroDepth);
+        for (long j = 0; j < keys.LongLength; j++)
+            if (keys[j] != 0) visit(keys[j], depths[j]);
     }
 
     /// <summary>Hands the arrays back for the next search on this thread; the table is empty afterwards.</summary>
@@ -97,7 +117,7 @@ public sealed class StateTable
         {
             ulong key = oldKeys[j];
             if (key == 0) continue;
-            long i = (long)((key * Golden) >> shift);
+            long i = SlotOf(key);
             while (keys[i] != 0) i = (i + 1) & mask;
             keys[i] = key;
             depths[i] = oldDepths[j];
@@ -110,8 +130,9 @@ public sealed class StateTable
     // search on this thread are already mapped.
     [ThreadStatic] static (ulong[] keys, byte[] depths)?[]? pool;
 
-    static (ulong[], byte[]) TakeArrays(int bits)
+    (ulong[], byte[]) TakeArrays(int bits)
     {
+        if (shared) return SharedArrays.Take(bits);
         if (bits <= PooledBits && pool?[bits] is { } kept)
         {
             pool[bits] = null;
@@ -120,12 +141,40 @@ public sealed class StateTable
         return (new ulong[1L << bits], new byte[1L << bits]);
     }
 
-    static void GiveBack(ulong[] keys, byte[] depths)
+    void GiveBack(ulong[] keys, byte[] depths)
     {
+        if (shared)
+        {
+            SharedArrays.Give(keys, depths);
+            return;
+        }
         int bits = System.Numerics.BitOperations.Log2((ulong)keys.LongLength);
         if (bits > PooledBits) return;
         Array.Clear(keys);
         pool ??= new (ulong[], byte[])?[PooledBits + 1];
         pool[bits] = (keys, depths);
+    }
+
+    /// <summary>
+    /// Arrays for tables that grow on many threads, from the runtime's shared
+    /// pool: fresh memory costs a page fault per 4 KB, and many threads
+    /// faulting at once wait on each other in the kernel, which costs more
+    /// than the search. The pool keeps them for the next search and lets
+    /// them go when they sit unused or memory runs short.
+    /// </summary>
+    static class SharedArrays
+    {
+        public static (ulong[], byte[]) Take(int bits)
+        {
+            var keys = System.Buffers.ArrayPool<ulong>.Shared.Rent(1 << bits);
+            Array.Clear(keys);
+            return (keys, System.Buffers.ArrayPool<byte>.Shared.Rent(1 << bits));
+        }
+
+        public static void Give(ulong[] keys, byte[] depths)
+        {
+            System.Buffers.ArrayPool<ulong>.Shared.Return(keys);
+            System.Buffers.ArrayPool<byte>.Shared.Return(depths);
+        }
     }
 }
