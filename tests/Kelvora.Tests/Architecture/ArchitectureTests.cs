@@ -102,6 +102,25 @@ public class ArchitectureTests
         Assert.Contains(typeof(Kelvora.Desktop.DesktopHost).Assembly.GetReferencedAssemblies(), r => r.Name == "Raylib-cs");
     }
 
+    /// <summary>The stores behind the door: the world's own and the run's context's.</summary>
+    static readonly (Type type, string member)[] StoreBehindTheDoor =
+    {
+        (typeof(World), "get_Store"), (typeof(GameContext), "get_Store"),
+    };
+
+    [Fact]
+    public void Game_code_reaches_the_plain_store_only_through_its_one_door()
+    {
+        // Progress goes through Prefs and protected values through CPlayerPrefs, both over PlainStore.Current.
+        var faults = new SortedSet<string>();
+        // The context hands out its world's store; the door reads it there.
+        foreach (var type in GameFolders.Types.Where(t => t != typeof(PlainStore) && t != typeof(GameContext)))
+            foreach (var (where, what) in TypeReferences.Of(type))
+                if (StoreBehindTheDoor.Any(d => d.type == what.Type && d.member == what.Member?.Name))
+                    faults.Add($"{where} uses {what}: reach the store through PlainStore.Current (or Prefs, CPlayerPrefs)");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>What reads the machine's clock or makes random numbers of its own.</summary>
     static readonly (Type type, string? member)[] ClockAndChance =
     {
