@@ -105,7 +105,7 @@ public sealed class BoardKeyboard : Behaviour, IFocusable
         if (!UsesCursor || board.LevelIsComplete) return;
         if (held != null) { PutDown(); return; }
         var tile = board.GetTile(Cursor);
-        if (tile == null || tile.p.type != Tile.Type.Normal) return;
+        if (tile == null || !CellKinds.Slides(tile.p.type)) return;
         held = tile;
         // While a tile is up, the back key puts it down rather than leaving the screen.
         World.Input.TakeBackKey(this);
