@@ -62,6 +62,8 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         }),
         .. GameDialogs.Select(type => Dialog($"game, {type} dialog", GameBoot.GameScreen, type)),
         Dialog("home, Settings dialog", GameBoot.HomeScreen, DialogType.Settings),
+        ThroughDoor("home, the garage opened from its door", HomeDoors.GarageName),
+        ThroughDoor("home, the shop opened from its door", HomeDoors.ShopName),
         new("home, Keys dialog refusing a key", run =>
         {
             var g = run.Boot(GameBoot.HomeScreen);
@@ -161,6 +163,14 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
     {
         var g = run.Boot(screen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
         g.Dialogs.ShowDialog(type, DialogShow.REPLACE_CURRENT);
+        g.Player.StepSeconds(2.5f);
+        return g;
+    });
+
+    static LayoutScene ThroughDoor(string name, string door) => new(name, run =>
+    {
+        var g = run.Boot(GameBoot.HomeScreen);
+        g.Player.Click("HomeCanvas/" + door);
         g.Player.StepSeconds(2.5f);
         return g;
     });
