@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Kelvora.Util;
 using Xunit;
 
@@ -170,6 +171,19 @@ public class ArchitectureTests
             foreach (var (where, what) in TypeReferences.Of(type))
                 if (StoreBehindTheDoor.Any(d => d.type == what.Type && d.member == what.Member?.Name))
                     faults.Add($"{where} uses {what}: reach the store through PlainStore.Current (or Prefs, CPlayerPrefs)");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_level_s_progress_is_read_and_written_through_Prefs_not_by_its_keys()
+    {
+        // The demo names the keys in its progress line; it reads them, it never writes them.
+        string[] keyMakers = { nameof(Prefs.NumStarKey), nameof(Prefs.BestMoveKey), nameof(Prefs.UnlockedLevelKey), nameof(Prefs.UnlockWorldKey) };
+        var faults = new SortedSet<string>();
+        foreach (var type in GameFolders.Types.Where(t => GameFolders.Of(t) is not ("persistence" or "demo")))
+            foreach (var (where, what) in TypeReferences.Of(type))
+                if (what.Type == typeof(Prefs) && keyMakers.Contains(what.Member?.Name))
+                    faults.Add($"{where} uses {what}: ask Prefs for the value instead");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
