@@ -22,13 +22,6 @@ sealed class BackgroundBoot
     BackgroundBoot(LaunchOptions options)
     {
         GameArt.UseCache();
-        // Read from the cache (drawn on a first start) beside the boot: the window is given it right after the first frame.
-        icon = Task.Run(() =>
-        {
-            var sizes = AppIcon.ForWindow();
-            foreach (var p in sizes) p.Prepare();
-            return sizes;
-        });
         font = Task.Run(() => new FontChoice(FontAtlas.TryLoad(GameArt.Cache, out var problem), problem));
         world = Task.Run(() =>
         {
@@ -49,6 +42,13 @@ sealed class BackgroundBoot
             // would take cores and the allocator from it. The boot's garbage goes in the start-up compaction.
             return w;
         });
+        // Read from the cache (drawn on a first start) once the boot is done: the window is given it right after the first frame.
+        icon = world.ContinueWith(_ =>
+        {
+            var sizes = AppIcon.ForWindow();
+            foreach (var p in sizes) p.Prepare();
+            return sizes;
+        }, TaskScheduler.Default);
     }
 
     public static BackgroundBoot Begin(LaunchOptions options) => new(options);
