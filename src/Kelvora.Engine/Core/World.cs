@@ -58,6 +58,9 @@ public sealed class World
     /// <summary>What the game keeps for this run beside the engine's parts; the engine never looks inside.</summary>
     public object? Context { get; set; }
 
+    /// <summary>The canvas the window shows now (the window's size changes between frames).</summary>
+    public ScreenShape Shape => ScreenShape.ForWindow(Window.PixelSize.Width, Window.PixelSize.Height);
+
     public int CurrentScreen { get; private set; } = -1;
     public string CurrentScreenName => screens.TryGetValue(CurrentScreen, out var s) ? s.name : "";
     public bool QuitRequested { get; private set; }
