@@ -203,14 +203,16 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
     }
 }
 
-/// <summary>One look at a scene: the game it boots, on saves of its own, with the shipped font's widths.</summary>
-sealed class SceneRun : IDisposable
+/// <summary>One look at a scene in a window of a shape: the game it boots, on saves of its own, with the shipped font's widths.</summary>
+sealed class SceneRun(WindowShape shape) : IDisposable
 {
     readonly SaveFolder folder = new();
 
+    public SceneRun() : this(WindowShape.Tall) { }
+
     public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
     {
-        var g = FlowGame.Boot(screen, prepare, store: folder.Open());
+        var g = FlowGame.Boot(screen, prepare, store: folder.Open(), window: (shape.WindowWidth, shape.WindowHeight));
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
         // The game screen asks for the banner and gets no fill, so its strip is the screens' own
