@@ -13,7 +13,8 @@ public static class ShownSizeArt
 {
     /// <summary>The largest side drawn; beyond it the picture is scaled up.</summary>
     public const int MaxSide = 4096;
-    const int Kept = 12;
+    /// <summary>Pictures kept: what a screen or two shows at the window's size, and at the size before.</summary>
+    const int Kept = 6;
 
     sealed class Drawing
     {
