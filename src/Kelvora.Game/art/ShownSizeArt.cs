@@ -24,7 +24,8 @@ public static class ShownSizeArt
 
     static readonly object gate = new();
     static readonly Dictionary<Picture, Func<int, int, Picture>> recipes = new(ReferenceEqualityComparer.Instance);
-    static readonly Dictionary<Picture, Picture> smallOf = new(ReferenceEqualityComparer.Instance);
+    // Weak, so a picture forgotten here is still known while an image shows it.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Picture, Picture> smallOf = new();
     static readonly Dictionary<(Picture small, int w, int h), Drawing> drawings = new();
     static long asks;
 
@@ -71,7 +72,7 @@ public static class ShownSizeArt
                 var picture = recipe(width, height);
                 lock (gate)
                 {
-                    smallOf[picture] = small;
+                    smallOf.AddOrUpdate(picture, small);
                     drawing.Ready = picture;
                 }
             }
@@ -92,7 +93,6 @@ public static class ShownSizeArt
             var oldest = drawings.Where(d => d.Value.Ready != null).OrderBy(d => d.Value.LastAsked).FirstOrDefault();
             if (oldest.Value == null) return;
             drawings.Remove(oldest.Key);
-            if (oldest.Value.Ready is { } p && !ReferenceEquals(p, oldest.Key.small)) smallOf.Remove(p);
         }
     }
 }
