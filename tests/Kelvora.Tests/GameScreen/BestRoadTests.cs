@@ -30,29 +30,14 @@ public class BestRoadTests
         return plan;
     }
 
-    /// <summary>
-    /// Plays the level on the board as a player would, with a detour first
-    /// when asked (the first slide of the road and back again: two slides
-    /// over the minimum), and waits for the dialog to offer what it offers.
-    /// </summary>
+    /// <summary>Plays the level on the board as a player would, with a detour when asked, and waits for the dialog to offer what it offers.</summary>
     static WinDialog Solve(FlowGame g, bool detour)
     {
-        g.Player.RunUntil(() => Kelvora.Boards.Board.instance?.level != null, 60, "the board");
-        var plan = Best(Board.level!);
-        var moves = new List<SlideMove>();
-        if (detour)
-        {
-            var first = plan.moveList[0];
-            var (x, y) = PlayState.Target(first);
-            moves.Add(first);
-            moves.Add(new SlideMove(x, y, Directions.Opposite(first.direction)));
-        }
-        moves.AddRange(plan.moveList);
-        g.Slide(moves);
-        g.Player.RunUntil(() => g.Dialogs.current is WinDialog w && w.GetNewCar.gameObject.ActiveSelf, 900, "the level-complete dialog with its garage");
+        var win = g.SolveOnBoard(detour);
+        g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 900, "the garage offered");
         g.Host.StepSeconds(1.5f); // the garage's pulse
-        Assert.Equal(moves.Count, Board.currentMove);
-        return (WinDialog)g.Dialogs.current!;
+        Assert.Equal(Best(Board.level!).moves + (detour ? 2 : 0), Board.currentMove);
+        return win;
     }
 
     static FlowGame OpenCatalogue(string mode, int world, int level) => FlowGame.Boot(GameBoot.GameScreen, store =>
