@@ -122,7 +122,7 @@ public class BestRoadTests
             AssertBoardIs(After(level, plan.moveList, k));
         }
         Assert.True(Board.State.RoadClosed, "the last slide closes the road");
-        Assert.Equal($"Road closed in {plan.moves} slides: the fewest", g.Player.TextOf("BestRoadBar/Panel/Status"));
+        Assert.Equal($"Road closed in {plan.moves} slides", g.Player.TextOf("BestRoadBar/Panel/Status"));
         g.Player.RunUntil(() => Board.RunFinished, 60 * 30, "the car drives the best road");
         g.Host.StepSeconds(2f);
         Assert.Same(bar, g.Dialogs.current); // the arrival opened no second ending
@@ -241,6 +241,18 @@ public class BestRoadTests
         g.Player.RunUntil(() => g.Dialogs.current == win && win.gameObject.ActiveSelf, 60, "the dialog back");
         g.Host.StepFrames(2);
         Assert.Equal("Panel/BestRoad", KeyPlayer.Focused(g.World));
+    }
+
+    [Fact]
+    public void A_search_that_stops_at_its_limit_says_it_gave_up_and_one_with_no_road_says_so()
+    {
+        var hard = Utils.GetLevel("Star", 3, 59)!;
+        var cut = BestRoad.Search(BoardState.FromLevel(hard), hard.mode, new SolverLimits { maxStates = 50 });
+        Assert.False(cut.found);
+        Assert.Equal(BestRoad.GaveUpLine, BestRoad.Failure(cut));
+        var closed = BestRoad.Search(BoardState.FromLevel(SlidingTests.Layout()), Level.LevelMode.Classic, new SolverLimits { maxDepth = 0 });
+        Assert.Equal(BestRoad.GaveUpLine, BestRoad.Failure(closed));
+        Assert.Equal(BestRoad.NoRoadLine, BestRoad.Failure(new SolveResult { error = "the board needs a start and a goal" }));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public static class BestRoad
     {
         if (made <= 0) return "Best road: " + Slides(slides);
         if (made < slides) return $"Slide {Count(made)} of {Count(slides)}";
-        return mode == Level.LevelMode.Star ? $"Every star in {Slides(slides)}: the fewest" : $"Road closed in {Slides(slides)}: the fewest";
+        return mode == Level.LevelMode.Star ? $"Every star in {Slides(slides)}" : $"Road closed in {Slides(slides)}";
     }
 
     static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -16,8 +16,8 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class ReplayBarTemplate
 {
-    /// <summary>Where the bar's middle sits with the banner's strip kept; without a banner it goes down as the buttons it covers do.</summary>
-    public const float BarY = -450, BannerDrop = 85;
+    /// <summary>Where the bar's middle sits with the banner's strip kept; without a banner it goes down nearly as far as the buttons it covers.</summary>
+    public const float BarY = -450, BannerDrop = 70;
     const float Width = 696, Height = 168;
 
     public static void Register(World world) =>
