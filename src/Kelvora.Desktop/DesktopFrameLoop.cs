@@ -36,6 +36,11 @@ sealed class DesktopFrameLoop
     FrameRecording recording = new(), onScreen = new();
     readonly FramePacer pacer = new();
     readonly BackgroundArt background;
+    readonly StandingFrame standing = new();
+    /// <summary>Shows frames by copying from a back buffer that is never swapped away; null where the window system cannot.</summary>
+    readonly SubBufferCopy? subBuffer;
+    /// <summary>The size of the frame the never-swapped back buffer holds (0 when it holds none).</summary>
+    int keptWidth, keptHeight;
     readonly FrameStats? stats;
     readonly FocusPause focus = new();
     readonly int? frameLimit;
@@ -69,6 +74,8 @@ sealed class DesktopFrameLoop
         world.RenderHook = Draw;
         background = new BackgroundArt(renderer);
         if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
+        subBuffer = SubBufferCopy.TryOpen();
+        Log.Info(subBuffer != null ? "Window: frames are kept in the back buffer; a change redraws its own rectangle." : "Window: frames are kept in a texture; a change redraws its own rectangle.");
         exposure = ExposeEvents.TryOpen(out var why);
         if (exposure == null && why.Length > 0) Log.Info($"Window: {why}; a covered window is drawn again only when the game draws.");
     }
@@ -79,6 +86,7 @@ sealed class DesktopFrameLoop
         finally
         {
             background.Dispose();
+            standing.Dispose();
             input.Dispose();
             exposure?.Dispose();
         }
@@ -154,20 +162,49 @@ sealed class DesktopFrameLoop
         drawList.Render(recording);
         bool screenshot = options.ScreenshotFile != null && frameLimit is int limit && framesRun + 1 >= limit;
         if (!mustDraw && !screenshot && drawnBox == box && recording.SameAs(onScreen)) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // The kept frame counts in window pixels; a scaled (high-DPI) framebuffer, and a screenshot, are drawn whole and swapped.
+        bool keep = !screenshot && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
+        var damage = FrameDamage.Kind.Whole;
+        PixelRect part = default;
+        if (keep && !mustDraw && drawnBox == box && KeptHolds(width, height))
+            damage = FrameDamage.Between(recording, onScreen, box, out part);
+        if (damage == FrameDamage.Kind.None)
+        {
+            // What changed is hidden (under a dialog's panel): the window already shows this frame.
+            (onScreen, recording) = (recording, onScreen);
+            return;
+        }
         renderer.MakeReady(recording);
+        PixelRect? only = damage == FrameDamage.Kind.Part ? part : null;
+        if (keep && subBuffer == null) DrawKept(only);
+        else standing.Forget();
+        keptWidth = keptHeight = 0;
         Raylib.BeginDrawing();
         try
         {
-            renderer.BeginFrame(box);
-            recording.ReplayInto(renderer);
-            renderer.EndFrame();
+            if (keep && subBuffer != null) renderer.BeginFrame(box, only);
+            else if (keep) standing.Show();
+            if (!keep || subBuffer != null)
+            {
+                if (!keep) renderer.BeginFrame(box);
+                recording.ReplayInto(renderer);
+                renderer.EndFrame();
+            }
             if (screenshot) screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile!);
         }
         finally
         {
             Pace();
+            if (keep && subBuffer != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                subBuffer.Show(only ?? new PixelRect(0, 0, width, height), height);
+                Raylib.PollInputEvents();
+                (keptWidth, keptHeight) = (width, height);
+            }
             // Presenting also reads the window's events for the next frame.
-            Raylib.EndDrawing();
+            else Raylib.EndDrawing();
             eventsRead = true;
             presented++;
             (onScreen, recording) = (recording, onScreen);
@@ -180,6 +217,23 @@ sealed class DesktopFrameLoop
             MemoryStages.Note("first frame");
             AfterFirstFrame?.Invoke();
         }
+    }
+
+    /// <summary>True when what is kept of the frame on screen (back buffer or texture) is whole, at this window size.</summary>
+    bool KeptHolds(int width, int height) =>
+        subBuffer != null ? keptWidth == width && keptHeight == height : standing.Holds(width, height);
+
+    /// <summary>Draws the frame into the kept frame: only the part that changed, or all of it.</summary>
+    void DrawKept(PixelRect? part)
+    {
+        standing.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        try
+        {
+            renderer.BeginFrame(box, part);
+            recording.ReplayInto(renderer);
+            renderer.EndFrame();
+        }
+        finally { standing.End(); }
     }
 
     void Render(World w)

@@ -12,9 +12,9 @@ namespace Kelvora.Desktop;
 /// </summary>
 sealed class FrameRecording : IRenderer
 {
-    enum Kind : byte { Clip, Quad, Text }
+    internal enum Kind : byte { Clip, Quad, Text }
 
-    struct Command
+    internal struct Command
     {
         public Kind Kind;
         public CanvasRect? Clip;
@@ -26,6 +26,8 @@ sealed class FrameRecording : IRenderer
     int count;
 
     public int Count => count;
+
+    internal ref readonly Command At(int index) => ref commands[index];
 
     public void Clear() => count = 0;
 
@@ -66,7 +68,7 @@ sealed class FrameRecording : IRenderer
         return true;
     }
 
-    static bool Same(in Command a, in Command b)
+    internal static bool Same(in Command a, in Command b)
     {
         if (a.Kind != b.Kind) return false;
         switch (a.Kind)
