@@ -41,6 +41,8 @@ sealed class DesktopFrameLoop
     readonly SubBufferCopy? subBuffer;
     /// <summary>The size of the frame the never-swapped back buffer holds (0 when it holds none).</summary>
     int keptWidth, keptHeight;
+    /// <summary>The rectangles of the window the frame being drawn changes (none: all of it).</summary>
+    readonly List<PixelRect> parts = new();
     readonly FrameStats? stats;
     readonly FocusPause focus = new();
     readonly int? frameLimit;
@@ -166,43 +168,32 @@ sealed class DesktopFrameLoop
         // The kept frame counts in window pixels; a scaled (high-DPI) framebuffer, and a screenshot, are drawn whole and swapped.
         bool keep = !screenshot && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
         var damage = FrameDamage.Kind.Whole;
-        PixelRect part = default;
         if (keep && !mustDraw && drawnBox == box && KeptHolds(width, height))
-            damage = FrameDamage.Between(recording, onScreen, box, out part);
+            damage = FrameDamage.Between(recording, onScreen, box, parts);
         if (damage == FrameDamage.Kind.None)
         {
             // What changed is hidden (under a dialog's panel): the window already shows this frame.
             (onScreen, recording) = (recording, onScreen);
             return;
         }
+        // No parts: the whole window.
+        if (damage == FrameDamage.Kind.Whole) parts.Clear();
         renderer.MakeReady(recording);
-        PixelRect? only = damage == FrameDamage.Kind.Part ? part : null;
-        if (keep && subBuffer == null) DrawKept(only);
+        bool inBackBuffer = keep && subBuffer != null;
+        if (keep && !inBackBuffer) DrawKept();
         else standing.Forget();
         keptWidth = keptHeight = 0;
         Raylib.BeginDrawing();
         try
         {
-            if (keep && subBuffer != null) renderer.BeginFrame(box, only);
-            else if (keep) standing.Show();
-            if (!keep || subBuffer != null)
-            {
-                if (!keep) renderer.BeginFrame(box);
-                recording.ReplayInto(renderer);
-                renderer.EndFrame();
-            }
+            if (keep && !inBackBuffer) standing.Show();
+            else DrawParts();
             if (screenshot) screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile!);
         }
         finally
         {
             Pace();
-            if (keep && subBuffer != null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                subBuffer.Show(only ?? new PixelRect(0, 0, width, height), height);
-                Raylib.PollInputEvents();
-                (keptWidth, keptHeight) = (width, height);
-            }
+            if (inBackBuffer) ShowFromBackBuffer(width, height);
             // Presenting also reads the window's events for the next frame.
             else Raylib.EndDrawing();
             eventsRead = true;
@@ -223,17 +214,40 @@ sealed class DesktopFrameLoop
     bool KeptHolds(int width, int height) =>
         subBuffer != null ? keptWidth == width && keptHeight == height : standing.Holds(width, height);
 
-    /// <summary>Draws the frame into the kept frame: only the part that changed, or all of it.</summary>
-    void DrawKept(PixelRect? part)
+    /// <summary>Draws the frame into the kept texture: only the parts that changed, or all of it.</summary>
+    void DrawKept()
     {
         standing.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        try
+        try { DrawParts(); }
+        finally { standing.End(); }
+    }
+
+    /// <summary>Draws the parts of the frame that changed, each cut to its rectangle; with none listed, the whole frame.</summary>
+    void DrawParts()
+    {
+        if (parts.Count == 0)
         {
-            renderer.BeginFrame(box, part);
+            renderer.BeginFrame(box);
             recording.ReplayInto(renderer);
             renderer.EndFrame();
+            return;
         }
-        finally { standing.End(); }
+        foreach (var part in parts)
+        {
+            renderer.BeginFrame(box, part);
+            recording.ReplayInto(renderer, part, box);
+            renderer.EndFrame();
+        }
+    }
+
+    /// <summary>Puts what was drawn into the never-swapped back buffer on screen: the changed parts, or all of it.</summary>
+    void ShowFromBackBuffer(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (parts.Count == 0) subBuffer!.Show(new PixelRect(0, 0, width, height), height);
+        foreach (var part in parts) subBuffer!.Show(part, height);
+        Raylib.PollInputEvents();
+        (keptWidth, keptHeight) = (width, height);
     }
 
     void Render(World w)

@@ -14,10 +14,17 @@ static class FrameDamage
 {
     public enum Kind { None, Part, Whole }
 
-    /// <summary>Where the frame differs from the one on screen; a part comes with its rectangle, cut to the window.</summary>
-    public static Kind Between(FrameRecording now, FrameRecording before, in Letterbox box, out PixelRect part)
+    /// <summary>More separate rectangles than this are drawn as the one around them all.</summary>
+    public const int MaxParts = 8;
+
+    /// <summary>
+    /// Where the frame differs from the one on screen; parts come as
+    /// rectangles cut to the window, apart from each other (changes that
+    /// touch or overlap are joined).
+    /// </summary>
+    public static Kind Between(FrameRecording now, FrameRecording before, in Letterbox box, List<PixelRect> parts)
     {
-        part = default;
+        parts.Clear();
         if (now.Count != before.Count) return Kind.Whole;
         var window = new PixelRect(0, 0, (int)MathF.Ceiling(box.WindowWidth), (int)MathF.Ceiling(box.WindowHeight));
         PixelRect? clip = null;
@@ -28,13 +35,33 @@ static class FrameDamage
             if (a.Kind == FrameRecording.Kind.Clip && FrameRecording.Same(a, b)) clip = ClipRect(a.Clip, box);
             if (FrameRecording.Same(a, b)) continue;
             if (a.Kind != FrameRecording.Kind.Quad || b.Kind != FrameRecording.Kind.Quad) return Kind.Whole;
-            var changed = Touched(a.Quad, box).Union(Touched(b.Quad, box)).Intersect(clip ?? window);
+            var changed = Touched(a.Quad, box).Union(Touched(b.Quad, box)).Intersect(clip ?? window).Intersect(window);
             if (changed.IsEmpty || HiddenLater(now, i, changed, clip, box)) continue;
-            part = part.Union(changed);
+            Add(parts, changed);
         }
-        part = part.Intersect(window);
-        if (part.IsEmpty) return Kind.None;
-        return part == window ? Kind.Whole : Kind.Part;
+        if (parts.Count == 0) return Kind.None;
+        if (parts.Count > MaxParts)
+        {
+            var all = parts[0];
+            foreach (var r in parts) all = all.Union(r);
+            parts.Clear();
+            parts.Add(all);
+        }
+        return parts.Count == 1 && parts[0] == window ? Kind.Whole : Kind.Part;
+    }
+
+    /// <summary>Adds a changed rectangle, joining it with every one it touches.</summary>
+    static void Add(List<PixelRect> parts, PixelRect rect)
+    {
+        for (int k = parts.Count - 1; k >= 0; k--)
+        {
+            if (parts[k].Intersect(rect).IsEmpty) continue;
+            rect = rect.Union(parts[k]);
+            parts.RemoveAt(k);
+            // The joined rectangle may now touch ones passed over already.
+            k = parts.Count;
+        }
+        parts.Add(rect);
     }
 
     /// <summary>True when a command drawn after this place covers the rectangle whole with an opaque picture or colour.</summary>
@@ -89,6 +116,22 @@ static class FrameDamage
         var c = frame.ToWindow(new Vector2(from.X, to.Y));
         var d = frame.ToWindow(to);
         return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>The window pixels a line of text may touch: generous, as glyphs are never wider than about an em.</summary>
+    public static PixelRect Touched(in TextCommand t, in Letterbox box)
+    {
+        var frame = WindowFrame.Of(t.Transform, t.TopLeft, box);
+        float em = MathF.Abs(t.FontSize);
+        var far = new Vector2((t.Text.Length + 1) * em * 1.5f, em * 2f);
+        var from = new Vector2(-em, -em);
+        var a = frame.ToWindow(from);
+        var b = frame.ToWindow(new Vector2(far.X, from.Y));
+        var c = frame.ToWindow(new Vector2(from.X, far.Y));
+        var d = frame.ToWindow(far);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return PixelRect.Touched(min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>The window pixels a clip lets through, as the renderer cuts them.</summary>

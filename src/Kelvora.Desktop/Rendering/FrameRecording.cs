@@ -59,6 +59,25 @@ sealed class FrameRecording : IRenderer
         }
     }
 
+    /// <summary>Draws, in order, only the commands that may touch this rectangle of the window (clips all).</summary>
+    public void ReplayInto(IRenderer renderer, PixelRect only, in Letterbox box)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case Kind.Clip: renderer.SetClip(c.Clip); break;
+                case Kind.Quad:
+                    if (!FrameDamage.Touched(c.Quad, box).Intersect(only).IsEmpty) renderer.DrawQuad(c.Quad);
+                    break;
+                default:
+                    if (!FrameDamage.Touched(c.Text, box).Intersect(only).IsEmpty) renderer.DrawText(c.Text);
+                    break;
+            }
+        }
+    }
+
     /// <summary>True when both recordings draw exactly the same thing.</summary>
     public bool SameAs(FrameRecording other)
     {
