@@ -34,7 +34,7 @@ sealed class WindowInput : IDisposable
         Log.Info(raw != null ? "Input: clicks come from the X server's raw button events." : $"Input: {why}; clicks come from the window's button state.");
     }
 
-    /// <summary>Whether F11 or Alt+Enter was pressed in the last poll: the window's own full-screen keys.</summary>
+    /// <summary>Whether the full-screen key (F11 unless the player chose another) or Alt+Enter was pressed in the last poll.</summary>
     public bool FullScreenKeyPressed { get; private set; }
 
     public void Poll(InputState input, in Letterbox box)
@@ -103,8 +103,10 @@ sealed class WindowInput : IDisposable
         {
             // Alt may come down and up again within the frame, with the Enter it went with.
             alt |= k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
-            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter)) FullScreenKeyPressed = true;
             var key = KeyMap.ToEngine(k);
+            // The player's key (F11 unless chosen otherwise), not while a key is being chosen.
+            bool chosen = key != Key.None && key == input.FullScreenKey && input.KeyCaptureOwner == null;
+            if (chosen || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter)) FullScreenKeyPressed = true;
             if (key == Key.None) continue;
             input.KeyDown(key);
             for (int i = 0; i < KeyMap.Pairs.Length; i++)

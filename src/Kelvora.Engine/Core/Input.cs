@@ -23,6 +23,9 @@ public enum PadButton
     X, Y, Start, Select, LeftShoulder, RightShoulder,
 }
 
+/// <summary>Where presses come from: nothing pressed yet, the keyboard, a game controller.</summary>
+public enum PressSource { None, Keyboard, Pad }
+
 public enum PointerEventKind { Down, Move, Up, Wheel }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 CanvasPosition, float Wheel = 0);
@@ -63,7 +66,12 @@ public sealed class InputState
     public void TapKey(Key k) { pendingPress.Add(k); }
 
     public bool GetKey(Key k) => held.Contains(k) || pressedThisFrame.Contains(k);
-    public bool GetKeyDown(Key k) => k == BackKey ? BackPressed && BackKeyOwner == null : pressedThisFrame.Contains(k);
+
+    public bool GetKeyDown(Key k)
+    {
+        if (KeyCaptureOwner != null) return false;
+        return k == BackKey ? BackPressed && BackKeyOwner == null : pressedThisFrame.Contains(k);
+    }
 
     public void PadDown(PadButton b)
     {
@@ -76,7 +84,7 @@ public sealed class InputState
     public void TapPad(PadButton b) => padPendingPress.Add(b);
 
     public bool GetPad(PadButton b) => padHeld.Contains(b) || padPressedThisFrame.Contains(b);
-    public bool GetPadDown(PadButton b) => padPressedThisFrame.Contains(b);
+    public bool GetPadDown(PadButton b) => KeyCaptureOwner == null && padPressedThisFrame.Contains(b);
 
     /// <summary>Any key or pad button went down this frame (the focus ring shows for keys, not for the mouse).</summary>
     public bool AnyPressThisFrame => pressedThisFrame.Count > 0 || padPressedThisFrame.Count > 0;
@@ -84,7 +92,39 @@ public sealed class InputState
     /// <summary>Escape stands for the phone's back key; the pad's B button is the same key.</summary>
     public const Key BackKey = Key.Escape;
 
-    bool BackPressed => pressedThisFrame.Contains(BackKey) || padPressedThisFrame.Contains(PadButton.B);
+    /// <summary>
+    /// The player's own key for back, beside Escape (which always stays back,
+    /// so no choice can lock anyone in a dialog).
+    /// </summary>
+    public Key ChosenBackKey { get; set; } = BackKey;
+
+    /// <summary>The player's key for full screen; the host reads it (Alt+Enter stays beside it).</summary>
+    public Key FullScreenKey { get; set; } = Key.F11;
+
+    bool BackPressed => pressedThisFrame.Contains(BackKey) || (ChosenBackKey != Key.None && pressedThisFrame.Contains(ChosenBackKey))
+        || padPressedThisFrame.Contains(PadButton.B);
+
+    /// <summary>Where the last key or button press came from: the cards show the keys or the pad's buttons to match.</summary>
+    public PressSource LastPressSource { get; private set; }
+
+    /// <summary>
+    /// Waiting for the player to press the key they choose: while set, no key
+    /// or pad press reaches anyone but its owner (the focus stays where it is).
+    /// </summary>
+    public object? KeyCaptureOwner { get; private set; }
+
+    public void CaptureKeys(object owner) => KeyCaptureOwner = owner;
+
+    public void ReleaseKeys(object owner)
+    {
+        if (KeyCaptureOwner == owner) KeyCaptureOwner = null;
+    }
+
+    /// <summary>The keys pressed this frame, for the owner of the capture only.</summary>
+    public IEnumerable<Key> CapturedKeys(object owner) => KeyCaptureOwner == owner ? pressedThisFrame : Array.Empty<Key>();
+
+    /// <summary>A pad button pressed this frame, for the owner of the capture only.</summary>
+    public bool CapturedPadDown(object owner, PadButton b) => KeyCaptureOwner == owner && padPressedThisFrame.Contains(b);
 
     /// <summary>
     /// A full-screen layer that takes the back key, as a playing video does on a
@@ -100,7 +140,7 @@ public sealed class InputState
     }
 
     /// <summary>The back key went down this frame and belongs to this owner.</summary>
-    public bool BackKeyDownFor(object owner) => BackKeyOwner == owner && BackPressed;
+    public bool BackKeyDownFor(object owner) => KeyCaptureOwner == null && BackKeyOwner == owner && BackPressed;
 
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -146,6 +186,8 @@ public sealed class InputState
         {
             foreach (var k in pendingPress) pressedThisFrame.Add(k);
             foreach (var b in padPendingPress) padPressedThisFrame.Add(b);
+            if (padPressedThisFrame.Count > 0) LastPressSource = PressSource.Pad;
+            else if (pressedThisFrame.Count > 0) LastPressSource = PressSource.Keyboard;
         }
         pendingPress.Clear();
         padPendingPress.Clear();

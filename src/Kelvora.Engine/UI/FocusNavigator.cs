@@ -108,6 +108,13 @@ public sealed class FocusNavigator : Behaviour
         if (stop?.FocusObject.GetComponentInParent<ScrollView>() is ScrollView scroll) scroll.Reveal(stop.FocusObject);
     }
 
+    /// <summary>A stop acted on a key of its own (the board's chosen keys): it has the focus and the ring shows, as after an arrow.</summary>
+    public void ShowRingOn(IFocusable stop)
+    {
+        SetFocus(stop);
+        RingShown = true;
+    }
+
     IFocusable? Fallback(IReadOnlyList<FocusFinder.Stop> stops)
     {
         previous.RemoveAll(static p => p.FocusObject.IsDestroyed);

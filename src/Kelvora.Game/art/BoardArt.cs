@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvora.Boards;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 
 namespace Kelvora.Art;
@@ -9,7 +10,7 @@ namespace Kelvora.Art;
 /// fixed pieces on bolted stone, the start pieces ("w", "s", "a", "d") with a
 /// start bay and an arrow, goal pieces with a chequered finish, the board's
 /// tray, and the hint overlays. The tables pair each cell kind (type and
-/// sides) and each hint road (grid steps) with its picture.
+/// sides, from the cell kinds' table) and each hint road (grid steps) with its picture.
 /// </summary>
 public static class BoardArt
 {
@@ -52,24 +53,21 @@ public static class BoardArt
         // Each picture is drawn when first needed; the tables pair kinds and pictures in order.
         var kinds = new List<TileP>();
         var pictures = new List<Picture>();
-        foreach (var side in AllSides)
+        foreach (var kind in CellKinds.All)
         {
-            kinds.Add(Cell(Tile.Type.Start, side));
-            pictures.Add(LazyArt.Of(StartName(side), TileShape, n => StartPiece(side, n)));
-        }
-        foreach (var side in AllSides)
-        {
-            kinds.Add(Cell(Tile.Type.Goal, side));
-            pictures.Add(LazyArt.Of("goal_" + SideLetters(new[] { side }), TileShape, n => GoalPiece(side, n)));
-        }
-        // Every set of sides for both kinds of road piece, so odd data still shows something sensible.
-        foreach (var type in new[] { Tile.Type.Normal, Tile.Type.Fixed })
-        {
+            foreach (var shape in kind.Shapes)
+            {
+                kinds.Add(Cell(kind.Type, shape.Sides));
+                pictures.Add(LazyArt.Of(shape.Picture, TileShape, n => Piece(kind.Look, shape.Sides, n)));
+            }
+            if (kind.Role != CellRole.Road) continue;
+            // Every other set of sides for a road piece, so odd data still shows something sensible.
             for (int mask = 0; mask < 16; mask++)
             {
                 var sides = AllSides.Where((_, i) => (mask & (1 << i)) != 0).ToArray();
-                kinds.Add(Cell(type, sides));
-                pictures.Add(LazyArt.Of((type == Tile.Type.Fixed ? "fixed_" : "road_") + SideLetters(sides), TileShape, n => RoadPiece(type, sides, n)));
+                if (CellKinds.IsKnown(kind.Type, sides)) continue;
+                kinds.Add(Cell(kind.Type, sides));
+                pictures.Add(LazyArt.Of(OddRoadName(kind.Look, sides), TileShape, n => RoadPiece(kind.Look, sides, n)));
             }
         }
         TilePs = kinds.ToArray();
@@ -90,7 +88,23 @@ public static class BoardArt
         EmptyCell = LazyArt.Of("empty", new(64, 64, (14, 14, 14, 14)), _ => MakeEmptyCell());
     }
 
-    static string StartName(Tile.Path side) => side switch { Tile.Path.Up => "w", Tile.Path.Down => "s", Tile.Path.Left => "a", _ => "d" };
+    // A look the art cannot paint does not build: each has its own arm here.
+#pragma warning disable CS8524 // values outside the named looks do not occur
+    static Picture Piece(PieceLook look, Tile.Path[] sides, string name) => look switch
+    {
+        PieceLook.StartBay => StartPiece(sides[0], name),
+        PieceLook.Finish => GoalPiece(sides[0], name),
+        PieceLook.StoneRoad or PieceLook.GrassRoad => RoadPiece(look, sides, name),
+    };
+
+    /// <summary>The picture of a road piece whose sides no shape of its kind has, named as its shapes are.</summary>
+    static string OddRoadName(PieceLook look, Tile.Path[] sides) => look switch
+    {
+        PieceLook.StoneRoad => "fixed_",
+        PieceLook.GrassRoad => "road_",
+        PieceLook.StartBay or PieceLook.Finish => "piece_",
+    } + SideLetters(sides);
+#pragma warning restore CS8524
 
     // Lazy pictures too: each marked piece is drawn (or read from the cache) when first needed.
     static Picture[] DrawMarked()
@@ -99,8 +113,8 @@ public static class BoardArt
         {
             if (!made) { Draw(); made = true; }
         }
-        return TilePs.Select((kind, i) => kind.type is Tile.Type.Normal or Tile.Type.Fixed
-            ? LazyArt.Of(TileSprites[i].name + "_marked", TileShape, n => RoadPiece(kind.type, kind.paths, n, marked: true))
+        return TilePs.Select((cell, i) => CellKinds.Of(cell.type) is { Role: CellRole.Road } kind
+            ? LazyArt.Of(TileSprites[i].name + "_marked", TileShape, n => RoadPiece(kind.Look, cell.paths, n, marked: true))
             : TileSprites[i]).ToArray();
     }
 
@@ -156,17 +170,17 @@ public static class BoardArt
     static readonly Color FixedAsphalt = Color.Hex(0x3D414C), FixedKerb = Color.Hex(0xD8D2C0);
 
     /// <summary>The colour of a piece's road layer (0 kerb, 1 asphalt edge, 2 asphalt), as its picture paints it.</summary>
-    public static Color RoadLayerColor(Tile.Type type, int layer) => (type, layer) switch
+    public static Color RoadLayerColor(Tile.Type type, int layer) => (CellKinds.Of(type)?.Look, layer) switch
     {
-        (Tile.Type.Fixed, 0) => FixedKerb,
-        (Tile.Type.Fixed, 2) => FixedAsphalt,
+        (PieceLook.StoneRoad, 0) => FixedKerb,
+        (PieceLook.StoneRoad, 2) => FixedAsphalt,
         _ => RoadPainter.DefaultLayerColor(layer),
     };
 
-    static Picture RoadPiece(Tile.Type type, Tile.Path[] sides, string name, bool marked = false)
+    static Picture RoadPiece(PieceLook look, Tile.Path[] sides, string name, bool marked = false)
     {
         var cv = new PictureCanvas(TilePixels, TilePixels);
-        bool fixedPiece = type == Tile.Type.Fixed;
+        bool fixedPiece = look == PieceLook.StoneRoad;
         if (fixedPiece) StoneBase(cv, Color.Hex(0xB4B0C2), Color.Hex(0x8F8AA3), Color.Hex(0x5E5A70));
         else GrassBase(cv);
         if (marked && fixedPiece) Hatching(cv);

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Kelvora.Boards.Rules;
 using Kelvora.Engine;
-using Kelvora.Persistence;
 using Kelvora.Util;
 
 namespace Kelvora.Boards;
@@ -44,13 +43,8 @@ public sealed partial class Board : ServiceBehaviour<Board>
     int _targetMove, _bestMove;
     public bool hintBeginShowing, hintShowing, usedHint;
 
-    /// <summary>
-    /// False for a level outside the catalogue (the editor's, the daily
-    /// puzzle, endless): its best slides and stars are not the catalogue's to keep.
-    /// </summary>
-    public bool keepsCatalogueProgress = true;
-    /// <summary>The header's tag, name and best slides for such a level; null reads the catalogue's.</summary>
-    public (string tag, string title, int best)? header;
+    /// <summary>What the solve came to, made when the road closed; null until then.</summary>
+    public SolveOutcome? Outcome { get; private set; }
 
     /// <summary>Raised once the board has been built from its level.</summary>
     public event Action? Loaded;
@@ -88,10 +82,17 @@ public sealed partial class Board : ServiceBehaviour<Board>
         run = gameObject.AddComponent<CarRun>();
     }
 
-    /// <summary>Builds the board from a level; called once, before the board starts.</summary>
-    public void LoadLevel(Level level)
+    /// <summary>
+    /// Builds the board from a level, under the header's tag and name with
+    /// the fewest slides it was solved in before (-1 for none), as the
+    /// level's source tells them; called once, before the board starts.
+    /// </summary>
+    public void LoadLevel(Level level, string tag, string title, int best)
     {
         this.level = level;
+        SetText(worldNameText, tag);
+        SetText(levelNameText, title);
+        bestMove = best;
         size = level.size;
         play = PlayState.Begin(level);
         float w = TileWidth;
@@ -130,6 +131,7 @@ public sealed partial class Board : ServiceBehaviour<Board>
         var tile = go?.GetComponent<Tile>();
         if (go == null || tile == null) { Log.Error("The tile template makes no tile."); return null; }
         go.localScale = Vector3.One;
+        tile.board = this;
         tile.p = piece;
         tile.position = position;
         tile.width = w;
@@ -204,7 +206,6 @@ public sealed partial class Board : ServiceBehaviour<Board>
         run.headerStarTransforms = headerStarTransforms;
         run.flag = FlagObj;
         run.car = ball;
-        run.savesStars = keepsCatalogueProgress;
         if (ball == null) { Log.Error("There is no car to drive."); return; }
         ball.localScale = new Vector3(15, 15, 10);
         if (startTile != null) ball.localPosition = startTile.localPosition;
@@ -233,19 +234,6 @@ public sealed partial class Board : ServiceBehaviour<Board>
     {
         ShowMoveCount();
         targetMove = level?.targetMove ?? 0;
-        if (header is var (tag, title, best))
-        {
-            bestMove = best;
-            SetText(worldNameText, tag);
-            SetText(levelNameText, title);
-        }
-        else
-        {
-            bestMove = Prefs.bestMove;
-            int world = Prefs.currentWorld;
-            SetText(worldNameText, "World " + Number(world + 1));
-            SetText(levelNameText, "Level " + Number(Const.OverallLevelNumber(world, Prefs.currentLevel)));
-        }
         UpdateUndoRedoButton();
     }
 

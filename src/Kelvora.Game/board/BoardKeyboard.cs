@@ -4,6 +4,7 @@ using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Boards;
 
@@ -18,6 +19,10 @@ namespace Kelvora.Boards;
 /// is always a movable tile stepping into a free neighbour. Keys go through
 /// the tile's own slide, the one a drag ends in: same state change, flight
 /// and sound. Keys pressed while a slide lands wait for it.
+/// The keys are the player's (arrows and Space unless chosen otherwise;
+/// Enter and the pad always): an arrow that is no slide key any more moves
+/// the focus off the board as it does elsewhere, and a chosen key the focus
+/// does not bring (a letter) is read here while the board has the focus.
 /// </summary>
 public sealed class BoardKeyboard : Behaviour, IFocusable
 {
@@ -55,7 +60,35 @@ public sealed class BoardKeyboard : Behaviour, IFocusable
         }
     }
 
+    /// <summary>An arrow or the D-pad, from the focus: what it means on the board, if anything.</summary>
     public bool Navigate(NavDirection direction)
+    {
+        if (World.Input.GetPadDown(PadOf(direction))) return Slide(direction);
+        return ActionOf(ArrowOf(direction)) is GameAction action && Do(action);
+    }
+
+    /// <summary>Enter, Space or the pad's A, from the focus.</summary>
+    public void Submit()
+    {
+        var input = World.Input;
+        if (input.GetPadDown(PadButton.A) || input.GetKeyDown(Key.Enter)) PickUp();
+        else if (input.GetKeyDown(Key.Space) && ActionOf(Key.Space) is GameAction action) Do(action);
+    }
+
+    bool Do(GameAction action)
+    {
+        if (action == GameAction.PickUp) PickUp();
+        else Slide(action switch
+        {
+            GameAction.SlideUp => NavDirection.Up,
+            GameAction.SlideDown => NavDirection.Down,
+            GameAction.SlideLeft => NavDirection.Left,
+            _ => NavDirection.Right,
+        });
+        return true;
+    }
+
+    bool Slide(NavDirection direction)
     {
         if (board.LevelIsComplete) return true;
         if (board.SlideInFlight)
@@ -67,12 +100,12 @@ public sealed class BoardKeyboard : Behaviour, IFocusable
         return true;
     }
 
-    public void Submit()
+    void PickUp()
     {
         if (!UsesCursor || board.LevelIsComplete) return;
         if (held != null) { PutDown(); return; }
         var tile = board.GetTile(Cursor);
-        if (tile == null || tile.p.type != Tile.Type.Normal) return;
+        if (tile == null || !CellKinds.Slides(tile.p.type)) return;
         held = tile;
         // While a tile is up, the back key puts it down rather than leaving the screen.
         World.Input.TakeBackKey(this);
@@ -81,6 +114,7 @@ public sealed class BoardKeyboard : Behaviour, IFocusable
 
     public override void Update()
     {
+        ReadOwnKeys();
         if (held != null)
         {
             bool dialogUp = DialogController.instance?.IsDialogShowing() == true;
@@ -93,6 +127,46 @@ public sealed class BoardKeyboard : Behaviour, IFocusable
     }
 
     public override void OnDestroy() => World.Input.ReleaseBackKey(this);
+
+    /// <summary>
+    /// The chosen keys the focus does not bring (it brings the arrows, Enter
+    /// and Space): while the board has the focus, or nothing has it yet.
+    /// </summary>
+    void ReadOwnKeys()
+    {
+        var input = World.Input;
+        if (input.ControlHeld || DialogController.instance?.IsDialogShowing() == true) return;
+        for (var action = GameAction.SlideUp; action <= GameAction.PickUp; action++)
+        {
+            var key = KeyBindings.Of(action);
+            if (key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Space || !input.GetKeyDown(key)) continue;
+            var navigator = World.FindComponent<FocusNavigator>();
+            if (navigator != null)
+            {
+                if ((navigator.Focused != this && navigator.Focused != null) || !CanFocus) continue;
+                navigator.ShowRingOn(this);
+            }
+            Do(action);
+        }
+    }
+
+    static GameAction? ActionOf(Key key) => KeyBindings.ActionOf(key) is GameAction a && a <= GameAction.PickUp ? a : null;
+
+    static Key ArrowOf(NavDirection d) => d switch
+    {
+        NavDirection.Up => Key.Up,
+        NavDirection.Down => Key.Down,
+        NavDirection.Left => Key.Left,
+        _ => Key.Right,
+    };
+
+    static PadButton PadOf(NavDirection d) => d switch
+    {
+        NavDirection.Up => PadButton.Up,
+        NavDirection.Down => PadButton.Down,
+        NavDirection.Left => PadButton.Left,
+        _ => PadButton.Right,
+    };
 
     void Act(NavDirection direction)
     {

@@ -3,7 +3,6 @@ using Kelvora.Audio;
 using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
 using Kelvora.Engine;
-using Kelvora.Persistence;
 
 namespace Kelvora.Boards;
 
@@ -70,15 +69,14 @@ public sealed partial class Board
         if (!play.RoadClosed) return;
 
         ReleaseDrags();
-        if (currentMove < bestMove || bestMove == -1)
-        {
-            bestMove = currentMove;
-            if (keepsCatalogueProgress) Prefs.bestMove = currentMove;
-        }
+        var outcome = SolveOutcome.Of(level?.mode ?? Level.LevelMode.Classic, play.Board, roadCells, currentMove, targetMove, bestMove);
+        Outcome = outcome;
+        if (outcome.NewBest) bestMove = currentMove;
         MoveBall();
         CarMusic.Instance?.PlayDD();
         CarMusic.Instance?.PlayMove();
-        IBoardOwner.Current?.OnComplete();
+        // The owner has the level's source record the outcome (its best slides included).
+        IBoardOwner.Current?.OnComplete(outcome);
     }
 
     public void UndoMove()

@@ -36,7 +36,7 @@ public sealed partial class Board
         if (run.Started) { run.MoveBall(); return; }
         roadToDrive.Clear();
         foreach (var t in pathTiles) roadToDrive.Add(new RoadCell(t.localPosition, t.width, t.p.paths, t.p.hasStar ? t.star : null, t == startTile, t == goalTile));
-        run.Drive(roadToDrive, level?.mode ?? Level.LevelMode.Classic, targetMove, currentMove);
+        run.Drive(roadToDrive, Outcome?.Stars ?? 0);
     }
 
     /// <summary>The car's starting heading, read from the name of the start tile's picture.</summary>
@@ -51,22 +51,10 @@ public sealed partial class Board
     public void OnStarMoveComplete() => run.OnStarMoveComplete();
 
     public int moveBallIndex => run.moveBallIndex;
-    public int starCollected => run.starCollected;
     public Tile.Path outPath => run.outPath;
     public Queue<GameObject> flyingStars => run.flyingStars;
-    /// <summary>True once the car has stood at the goal's centre and the score is saved.</summary>
+    /// <summary>True once the car has stood at the goal's centre.</summary>
     public bool RunFinished => run.RunFinished;
-    /// <summary>The score of the finished run (0 to 3).</summary>
-    public int Score => run.Score;
 
     public static float NormalizeHeading(float degrees) => CarRun.NormalizeHeading(degrees);
-
-    /// <summary>The stars on the closed road: the car collects every one, so they are known as soon as the road closes.</summary>
-    public int RoadStars => pathTiles.Count(t => t.p.hasStar && t.star != null);
-
-    /// <summary>The score the run on the closed road earns.</summary>
-    public int RoadScore => ScoreFor(level?.mode ?? Level.LevelMode.Classic, RoadStars, targetMove, currentMove);
-
-    /// <summary>The stars a finished run earns (the rule lives with the other rules).</summary>
-    public static int ScoreFor(Level.LevelMode mode, int stars, int target, int moves) => LevelScore.Stars(mode, stars, target, moves);
 }

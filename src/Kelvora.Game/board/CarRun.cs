@@ -1,9 +1,7 @@
 using System.Numerics;
 using Kelvora.Audio;
 using Kelvora.Boards.Rules;
-using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Persistence;
 using Kelvora.Util;
 
 namespace Kelvora.Boards;
@@ -13,9 +11,10 @@ public readonly record struct RoadCell(Vector3 centre, float width, Tile.Path[] 
 
 /// <summary>
 /// The car's run along a closed road, one cell per step, picking up the
-/// stars on its way; the flag flies off at the goal and the score is saved.
-/// It is handed the road and the score's inputs when the road closes and
-/// looks at nothing else of the board.
+/// stars on its way; the flag flies off at the goal and the arrival is
+/// reported. It only animates: it is handed the road and the stars the solve
+/// earned (so the header lights those) when the road closes, and looks at
+/// nothing else of the board.
 /// </summary>
 public sealed class CarRun : Behaviour
 {
@@ -29,29 +28,25 @@ public sealed class CarRun : Behaviour
     public GameObject starFlyingRegion = null!;
     public GameObject[] headerStarTransforms = Array.Empty<GameObject>();
     public GameObject? flag;
-    /// <summary>Whether the score goes to the catalogue's stars of the current level (not for levels outside it).</summary>
-    public bool savesStars = true;
 
     /// <summary>Cells of the largest board (8 × 8): no road is longer.</summary>
     public const int LongestRoad = 64;
     readonly List<RoadCell> road = new(LongestRoad);
     public int moveBallIndex;
-    public int starCollected;
+    /// <summary>Stars sent to the header so far: the next one flies to this slot.</summary>
+    int starsSent;
     public Tile.Path outPath = Tile.Path.Up;
     public readonly Queue<GameObject> flyingStars = new();
 
-    // What the score is made of, taken when the run starts.
-    Level.LevelMode mode;
-    int targetMove, movesMade;
+    /// <summary>The stars the solve earned: the header lights that many of those landing, and greys the rest.</summary>
+    int earnedStars;
 
     readonly Vector3[] bendPoints = new Vector3[4];
     Action moveBallStep = null!, starLanded = null!;
     Timer.Task flagDeparture = null!;
 
-    /// <summary>True once the car has stood at the goal's centre and the score is saved.</summary>
+    /// <summary>True once the car has stood at the goal's centre.</summary>
     public bool RunFinished { get; private set; }
-    /// <summary>The score of the finished run (0 to 3).</summary>
-    public int Score { get; private set; }
     public bool Started { get; private set; }
 
     public override void Awake()
@@ -61,16 +56,14 @@ public sealed class CarRun : Behaviour
         starLanded = OnStarMoveComplete;
     }
 
-    /// <summary>Starts the run along a road (start first, goal last), scored from these values.</summary>
-    public void Drive(IEnumerable<RoadCell> cells, Level.LevelMode levelMode, int target, int moves)
+    /// <summary>Starts the run along a road (start first, goal last) whose solve earned these stars.</summary>
+    public void Drive(IEnumerable<RoadCell> cells, int starsEarned)
     {
         if (Started) return;
         Started = true;
         road.Clear();
         road.AddRange(cells);
-        mode = levelMode;
-        targetMove = target;
-        movesMade = moves;
+        earnedStars = starsEarned;
         MoveBall();
     }
 
@@ -200,8 +193,6 @@ public sealed class CarRun : Behaviour
     {
         if (RunFinished) return;
         RunFinished = true;
-        Score = LevelScore.Stars(mode, starCollected, targetMove, movesMade);
-        if (savesStars) Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, Score);
         IBoardOwner.Current?.OnBallToGoal();
         CarMusic.Instance?.MusicEnd();
         Log.Info("停止播放");
@@ -212,7 +203,7 @@ public sealed class CarRun : Behaviour
     {
         if (star.IsDestroyed) return;
         var b = star.ScenePosition;
-        var slot = starCollected < headerStarTransforms.Length ? headerStarTransforms[starCollected] : null;
+        var slot = starsSent < headerStarTransforms.Length ? headerStarTransforms[starsSent] : null;
         var e = slot?.ScenePosition ?? b;
         var m = CUtils.GetMiddlePoint(b, e, -0.5f);
 
@@ -226,8 +217,7 @@ public sealed class CarRun : Behaviour
         curve[1] = e * Units.CanvasPerScene;
         World.Tweens.MovePath(star, curve, StarFlightSeconds).OnComplete(starLanded);
 
-        starCollected++;
-        MyCoins.StarCount = starCollected;
+        starsSent++;
     }
 
     /// <summary>A star has landed: show the next empty header slot and drop the oldest flying star.</summary>
@@ -246,10 +236,10 @@ public sealed class CarRun : Behaviour
         if (flyingStars.Count > 0) World.Destroy(flyingStars.Dequeue());
     }
 
-    /// <summary>A Classic star the slides did not earn lands greyed, so the header ends with the score the dialog gives.</summary>
+    /// <summary>A star the slides did not earn (Classic) lands greyed, so the header ends with the score the dialog gives.</summary>
     public static readonly Color UnearnedStar = new(0.42f, 0.44f, 0.5f, 0.7f);
 
-    bool IsEarned(int slot) => mode != Level.LevelMode.Classic || slot < LevelScore.Stars(mode, starCollected, targetMove, movesMade);
+    bool IsEarned(int slot) => slot < earnedStars;
 
     /// <summary>The flag flies off to the car's front right, spinning clockwise.</summary>
     void FlagDeparture()

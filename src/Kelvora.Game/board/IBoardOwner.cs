@@ -1,3 +1,4 @@
+using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
 using Kelvora.Util;
 
@@ -22,8 +23,8 @@ public interface IBoardOwner
     /// <summary>The slide the tutorial shows on the board now, or null.</summary>
     SlideMove? TutorialSlide { get; }
 
-    /// <summary>The road has just closed.</summary>
-    void OnComplete();
+    /// <summary>The road has just closed, with this outcome; the owner has it recorded.</summary>
+    void OnComplete(SolveOutcome outcome);
 
     /// <summary>The car has reached the goal.</summary>
     void OnBallToGoal();

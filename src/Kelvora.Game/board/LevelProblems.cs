@@ -1,3 +1,5 @@
+using Kelvora.Boards.Rules;
+
 namespace Kelvora.Boards;
 
 /// <summary>What makes a level record unplayable on the board.</summary>
@@ -6,23 +8,20 @@ public static class LevelProblems
     /// <summary>A short reason, or null when the board can be built from the level.</summary>
     public static string? Find(Level level)
     {
-        if (level.size < 2 || level.size > 8) return $"its size {level.size} is not between 2 and 8";
+        if (!LevelLimits.IsSize(level.size)) return $"its size {level.size} is not between {LevelLimits.MinSize} and {LevelLimits.MaxSize}";
         if (level.maps == null) return "it has no cells";
-        int starts = 0, goals = 0;
         int cells = Math.Min(level.maps.Length, level.size * level.size);
         for (int i = 0; i < cells; i++)
         {
             var cell = level.maps[i];
-            if (cell == null) continue;
-            if (cell.type == Tile.Type.Start) starts++;
-            if (cell.type == Tile.Type.Goal) goals++;
-            if (cell.type is Tile.Type.Start or Tile.Type.Goal && (cell.paths == null || cell.paths.Length == 0))
+            if (cell != null && CellKinds.RoleOf(cell.type) is CellRole.Start or CellRole.Goal && (cell.paths == null || cell.paths.Length == 0))
                 return $"its {cell.type} cell opens to no side";
         }
-        if (starts == 0) return "it has no start cell";
-        if (goals == 0) return "it has no goal cell";
-        if (starts > 1) return "it has more than one start cell";
-        if (goals > 1) return "it has more than one goal cell";
+        var ends = LevelLimits.FindEnds(level.maps, cells);
+        if (ends.Starts == 0) return "it has no start cell";
+        if (ends.Goals == 0) return "it has no goal cell";
+        if (ends.Starts > 1) return "it has more than one start cell";
+        if (ends.Goals > 1) return "it has more than one goal cell";
         if (level.hintPath != null && level.hintPath.Length == 1) return "its hint path has only one cell";
         return null;
     }

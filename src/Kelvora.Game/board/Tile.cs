@@ -18,6 +18,8 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public const float SlideSeconds = 0.03f;
     public const float SnapBackSeconds = 0.02f;
 
+    /// <summary>The board that made this tile; set as it is placed.</summary>
+    public Board? board;
     public TileP p = new();
     public float width;
     /// <summary>The cell the board's state has this piece in; only the board changes it.</summary>
@@ -60,11 +62,10 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     }
 
     /// <summary>Whether this piece may slide one cell that way now; the board's state decides.</summary>
-    public bool CanMove(Vector3 direction) => Board.instance?.CanMove(this, direction) ?? false;
+    public bool CanMove(Vector3 direction) => board?.CanMove(this, direction) ?? false;
 
     public void OnBeginDrag(PointerData e)
     {
-        var board = Board.instance;
         if (IBoardOwner.Current?.isComplete == true || board == null || board.LevelIsComplete) return;
         BeforeMove(board);
         dragging = true;
@@ -127,7 +128,6 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     /// </summary>
     public bool SlideByKey(Vector3 direction)
     {
-        var board = Board.instance;
         if (board == null || dragging || IsHeld || IBoardOwner.Current?.isComplete == true) return false;
         if (!board.CommitSlide(this, direction)) return false;
         BeforeMove(board);
@@ -147,7 +147,6 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     void CommitSlide()
     {
         dragging = false;
-        var board = Board.instance;
         if (board == null || !board.CommitSlide(this, moveDirect))
         {
             if (IsHeld) SnapBack();

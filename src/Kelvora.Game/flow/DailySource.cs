@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvora.Boards.Daily;
+using Kelvora.Boards.Rules;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Persistence;
@@ -29,8 +30,9 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
     /// <summary>Asked after the solve: a date already solved before it paid nothing.</summary>
     public override string? NoCoinsLine => CoinsPaid == null && Progress().IsSolved(Date) ? WinDialog.CompletedBeforeLine : null;
 
-    public override void Solved(int stars, int roadStars, int moves)
+    public override void Solved(SolveOutcome outcome)
     {
+        int stars = outcome.Stars, moves = outcome.Slides;
         var progress = Progress();
         bool first = !progress.IsSolved(Date);
         var today = DateOnly.FromDateTime(LocalClock.Now);
@@ -41,7 +43,7 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
             return;
         }
         Log.Info($"Daily puzzle of {DailyKeys.DateText(Date)} solved: {stars} stars in {moves} slides; streak {solve.Streak}.");
-        if (first && LevelCompletion.RewardFor(roadStars) is int coins)
+        if (first && LevelCompletion.RewardFor(outcome.RoadStars) is int coins)
         {
             MyCoins.ChangeMoney(coins);
             CoinsPaid = coins;
@@ -49,5 +51,9 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
         if (solve.StreakExtended) Toast.instance?.ShowMessage(solve.Streak == 1 ? "Daily streak started!" : $"Daily streak: {solve.Streak} days!", 2.5f);
     }
 
-    public override void Next() => CUtils.LoadScene(ScreenNumbers.DailyScreen, true);
+    public override bool Next()
+    {
+        CUtils.LoadScene(ScreenNumbers.DailyScreen, true);
+        return true;
+    }
 }

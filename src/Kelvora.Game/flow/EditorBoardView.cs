@@ -56,7 +56,7 @@ public sealed class EditorBoardView : Behaviour, IFocusable
                 pieces[i].sprite = picture;
                 pieces[i].gameObject.SetActive(picture != null);
                 stars[i].SetActive(piece?.hasStar == true);
-                flags[i].SetActive(piece?.type == Tile.Type.Goal);
+                flags[i].SetActive(piece != null && CellKinds.IsGoal(piece.type));
             }
         var at = CellCentre(cursorX, cursorY);
         cursor!.localPosition = new Vector3(at.X, at.Y, 0);

@@ -18,9 +18,10 @@ public sealed class EndlessSource(GeneratedLevel made, EndlessRequest request, i
     public override int SceneryWorld { get; } = made.Plan.World;
     public override string? NoCoinsLine => "Endless levels pay no coins";
 
-    public override void Next()
+    public override bool Next()
     {
         if (PlaySession.Current is { } session) session.PendingEndless = Request;
         CUtils.LoadScene(ScreenNumbers.EndlessScreen, true);
+        return true;
     }
 }

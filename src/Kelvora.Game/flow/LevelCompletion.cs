@@ -1,4 +1,5 @@
 using Kelvora.Boards;
+using Kelvora.Boards.Rules;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Persistence;
@@ -20,36 +21,19 @@ public sealed class LevelCompletion
     public int Level { get; }
     /// <summary>Whether the level had been completed before, in either mode, when this completion began.</summary>
     public bool CompletedBefore { get; }
-    /// <summary>The stars this run earns; null for a skip, which earns none and keeps what was saved.</summary>
-    public int? RunStars { get; private set; }
-    /// <summary>The stars the car collects on its road (0 for a skip): they choose the coin reward.</summary>
-    public int RoadStars { get; private set; }
+    /// <summary>What the solve came to; null for a skip, which earns no stars and keeps what was saved.</summary>
+    public SolveOutcome? Outcome { get; }
 
     bool starsSaved, maxLevelRecorded, rewardPaid, marked;
 
-    LevelCompletion(string mode, int world, int level, int? runStars, int roadStars)
+    /// <summary>A level solved with this outcome, or skipped (no outcome).</summary>
+    public LevelCompletion(string mode, int world, int level, SolveOutcome? outcome)
     {
         Mode = mode;
         World = world;
         Level = level;
         CompletedBefore = FlowKeys.HasCompletionMark(world, level);
-        RunStars = runStars;
-        RoadStars = roadStars;
-    }
-
-    /// <summary>The current level, solved on the board as it stands (the road just closed), or skipped when there is no board.</summary>
-    public static LevelCompletion OfCurrentLevel(Board? board)
-    {
-        string mode = Prefs.currentMode;
-        if (board?.level == null) return new LevelCompletion(mode, Prefs.currentWorld, Prefs.currentLevel, null, 0);
-        return new LevelCompletion(mode, Prefs.currentWorld, Prefs.currentLevel, board.RoadScore, board.RoadStars);
-    }
-
-    /// <summary>The level was skipped, not driven: no stars are earned and the reward is a star-less one.</summary>
-    public void Skipped()
-    {
-        RunStars = null;
-        RoadStars = 0;
+        Outcome = outcome;
     }
 
     /// <summary>Saves the run's stars (a worse run keeps the best); a skip saves none.</summary>
@@ -57,11 +41,11 @@ public sealed class LevelCompletion
     {
         if (starsSaved) return;
         starsSaved = true;
-        if (RunStars is int stars) Prefs.KeepBestStars(Mode, World, Level, stars);
+        if (Outcome != null) Prefs.KeepBestStars(Mode, World, Level, Outcome.Stars);
     }
 
     /// <summary>The stars the level-complete dialog shows: this run's, or what was saved before for a skip.</summary>
-    public int ShownStars() => RunStars ?? PlainStore.Current.GetInt(Prefs.NumStarKey(Mode, World, Level), 0);
+    public int ShownStars() => Outcome?.Stars ?? PlainStore.Current.GetInt(Prefs.NumStarKey(Mode, World, Level), 0);
 
     public void RecordMaxLevel()
     {
@@ -134,7 +118,8 @@ public sealed class LevelCompletion
         if (starsSaved && maxLevelRecorded && rewardPaid && marked) return;
         SaveStars();
         RecordMaxLevel();
-        PayReward(RoadStars);
+        // The stars the car collects on its road choose the reward (a skip's is the star-less one).
+        PayReward(Outcome?.RoadStars ?? 0);
         Mark();
         PlainStore.Current.Save();
     }

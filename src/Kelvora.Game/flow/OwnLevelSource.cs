@@ -15,5 +15,9 @@ public sealed class OwnLevelSource(Level level, string title, int backScreen) : 
     public override string? NoCoinsLine => "Own levels pay no coins";
 
     /// <summary>Next goes back to where the level came from.</summary>
-    public override void Next() => CUtils.LoadScene(backScreen, true);
+    public override bool Next()
+    {
+        CUtils.LoadScene(backScreen, true);
+        return true;
+    }
 }

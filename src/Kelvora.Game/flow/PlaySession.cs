@@ -16,6 +16,9 @@ public sealed class PlaySession : Behaviour
     public static PlaySession? Current => GameMaster.instance?.GetComponent<PlaySession>();
 
     public LevelSource? Source { get; private set; }
+
+    /// <summary>What the game screen plays now: the source it was opened on, else the catalogue's current level.</summary>
+    public static LevelSource ToPlay() => Current?.Source ?? CatalogueSource.OfCurrentLevel();
     /// <summary>The editor's work, so a trip to the game screen and back finds it as it was.</summary>
     public EditorSession? Editor { get; set; }
     /// <summary>An endless level to make as soon as the endless screen opens.</summary>

@@ -60,6 +60,12 @@ public sealed class SettingsDialog : Dialog
         DialogController.instance?.ShowDialog(DialogType.About, DialogShow.STACK);
     }
 
+    public void OnKeys()
+    {
+        Clicks.Sound();
+        DialogController.instance?.ShowDialog(DialogType.Keys, DialogShow.STACK);
+    }
+
     /// <summary>Asks first, naming what goes; the safe answer has the focus.</summary>
     public void OnReset()
     {

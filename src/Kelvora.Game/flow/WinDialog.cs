@@ -4,18 +4,19 @@ using Kelvora.Ads;
 using Kelvora.Audio;
 using Kelvora.Boards;
 using Kelvora.Boards.Codes;
+using Kelvora.Boards.Rules;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
-using Kelvora.Persistence;
 using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
 /// <summary>
-/// The level-complete dialog: counts the stars in one by one, pays the coins
-/// of a first completion, reports the level, sometimes shows an interstitial,
-/// then offers the garage. Next goes on to the following level.
+/// The level-complete dialog: counts the stars in one by one, shows the coins
+/// the level pays, reports the level, sometimes shows an interstitial, then
+/// offers the garage. It is handed the level's source and the solve's
+/// outcome; what is paid and where Next goes are the source's.
 /// </summary>
 public sealed class WinDialog : Dialog
 {
@@ -47,10 +48,12 @@ public sealed class WinDialog : Dialog
 
     static readonly Sound.Others[] starSounds = { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 };
 
-    /// <summary>The catalogue level this dialog closes: the game screen's completion, or the current level when opened on its own; null for a level source.</summary>
-    LevelCompletion? completion;
-    /// <summary>The level outside the catalogue this dialog closes, when it is one.</summary>
-    LevelSource? source;
+    /// <summary>The source of the level this dialog closes: the game screen's, or the current catalogue level when opened on its own.</summary>
+    LevelSource source = null!;
+    /// <summary>What the solve came to; null for a level done without a road (a skip, or a dialog opened on its own).</summary>
+    SolveOutcome? outcome;
+    /// <summary>The level played, for its code; null when there is none.</summary>
+    Level? played;
     bool bound;
     string code = "";
     Level? codeOf;
@@ -73,31 +76,35 @@ public sealed class WinDialog : Dialog
         base.Show();
     }
 
+    /// <summary>The game screen hands the dialog the level it closes (prepared ahead, and again with the outcome as it is shown).</summary>
+    public void Closes(LevelSource source, SolveOutcome? outcome, Level? level)
+    {
+        bound = true;
+        this.source = source;
+        this.outcome = outcome;
+        played = level;
+        ShowCode();
+    }
+
+    /// <summary>Opened on its own, the dialog closes the current catalogue level.</summary>
     void BindLevel()
     {
         if (bound) return;
         bound = true;
-        var main = MainController.instance;
-        source = main?.source;
-        if (source == null) completion = main?.completion ?? LevelCompletion.OfCurrentLevel(null);
+        source = CatalogueSource.OfCurrentLevel();
     }
 
     public override void Start()
     {
         base.Start();
         BindLevel();
-        var main = MainController.instance;
         Timer.Schedule(this, 0.5f, pulseCoins ?? PulseCoins);
         rf.SetActive(false);
         noCoins?.gameObject.SetActive(false);
-        if (completion != null)
-        {
-            completion.RecordMaxLevel();
-            levelName.text = $"level {Const.OverallLevelNumber(completion.World, completion.Level)}";
-            if (main?.openedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
-        }
-        else if (source != null) levelName.text = source.Title;
-        SetTitle(completion is { RunStars: null } ? SkippedTitle : CompleteTitle);
+        source.DialogOpened();
+        levelName.text = source.CompleteName;
+        if (source.OpenedWorld is int opened) WorldUnlocked.Celebrate(gameObject, opened);
+        SetTitle(outcome == null ? SkippedTitle : CompleteTitle);
         ShowMoves();
         ShowCode();
         StartCoroutine(ShowStars());
@@ -113,18 +120,16 @@ public sealed class WinDialog : Dialog
     void ShowMoves()
     {
         if (movesLine == null) return;
-        var board = Board.instance;
-        bool classic = source != null ? source.Mode == Level.LevelMode.Classic : ClassicScoring.IsClassic;
         // A skipped level was never driven: there are no slides to weigh.
-        bool driven = classic && board != null && board.RunFinished;
-        movesLine.gameObject.SetActive(driven);
-        if (driven) movesLine.text = ClassicScoring.MovesLine(board!.currentMove, board.targetMove);
+        bool weighed = outcome is { Mode: Level.LevelMode.Classic };
+        movesLine.gameObject.SetActive(weighed);
+        if (weighed) movesLine.text = ClassicScoring.MovesLine(outcome!.Slides, outcome.Target);
     }
 
     /// <summary>Puts the code of the level just played on the dialog, to share (a level without one shows none); a dialog prepared ahead does it then, so opening it encodes nothing.</summary>
-    public void ShowCode()
+    void ShowCode()
     {
-        var level = Board.instance?.level;
+        var level = played;
         if (coded && level == codeOf) return;
         coded = true;
         codeOf = level;
@@ -142,20 +147,8 @@ public sealed class WinDialog : Dialog
     /// <summary>A first completion pays by the stars collected; a level completed before, in either mode, pays nothing.</summary>
     void PayReward()
     {
-        if (completion == null)
-        {
-            // A level source has paid, or not, when its road closed.
-            if (source?.CoinsPaid is int coins) ShowReward(coins);
-            else ShowNoCoins(source?.NoCoinsLine);
-            return;
-        }
-        if (completion.CompletedBefore)
-        {
-            ShowNoCoins(CompletedBeforeLine);
-            return;
-        }
-        rf.SetActive(true);
-        if (completion.PayReward(MyCoins.StarCount) is int amount) Coins.text = "+" + amount;
+        if (source.Reward(MyCoins.StarCount) is int coins) ShowReward(coins);
+        else ShowNoCoins(source.NoCoinsLine);
     }
 
     void ShowReward(int coins)
@@ -178,7 +171,7 @@ public sealed class WinDialog : Dialog
 
     public IEnumerator ShowStars()
     {
-        int shown = completion?.ShownStars() ?? MainController.instance?.sourceStars ?? 0;
+        int shown = outcome?.Stars ?? source.StarsWithoutRoad;
         int n = Math.Clamp(shown, 0, stars.Length);
         foreach (var s in stars) s.SetActive(false);
         yield return new WaitForSeconds(0.5f);
@@ -203,8 +196,7 @@ public sealed class WinDialog : Dialog
             yield return new WaitForSeconds(StarStep);
         }
 
-        // The statistics count the catalogue's levels only.
-        if (completion != null) ZqMobile.ReportLevel(completion.World, completion.Level);
+        source.Report();
 
         // An interstitial every second or third completion, never after the first of a run.
         int r = Rand.RangeInt(1, 1001);
@@ -226,28 +218,7 @@ public sealed class WinDialog : Dialog
     public void OnNextClick()
     {
         BindLevel();
-        if (source != null)
-        {
-            source.Next();
-            Close();
-            return;
-        }
-        int world = Prefs.currentWorld, level = Prefs.currentLevel;
-        if (level < Const.NUMLEVEL - 1)
-        {
-            Log.Info("bbb");
-            Prefs.currentLevel = level + 1;
-            CUtils.LoadScene(ScreenNumbers.GameScreen, true);
-        }
-        else if (world + 1 < Const.NUMWORLD)
-        {
-            // The next world is already open in this mode: passing this level opened it.
-            Prefs.currentWorld = world + 1;
-            Prefs.currentLevel = 0;
-            CUtils.LoadScene(ScreenNumbers.GameScreen, true);
-            Log.Info("ddd");
-        }
-        else
+        if (!source.Next())
         {
             ShowAllLevelsComplete();
             return;

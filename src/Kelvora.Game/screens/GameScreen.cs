@@ -6,7 +6,6 @@ using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
-using Kelvora.Persistence;
 
 namespace Kelvora.Screens;
 
@@ -34,16 +33,17 @@ public static class GameScreen
         var controller = Ui.Node(root, "MainController").AddComponent<MainController>();
         root.AddComponent<GameScreenKeys>();
         BuildCatalogue(root);
-        // A level from outside the catalogue (editor, daily, endless) says how it looks and where Back goes.
-        var source = PlaySession.Current?.Source;
-        int backScreen = source?.BackScreen ?? GameBoot.LevelScreen;
+        // The level's source says how it looks, where Back goes and whether it can be skipped.
+        var source = PlaySession.ToPlay();
+        controller.Source = source;
+        int backScreen = source.BackScreen;
         // The world's own scenery behind its levels.
-        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(source?.SceneryWorld ?? Prefs.currentWorld));
+        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(source.SceneryWorld));
 
         var topBar = Ui.Node(root, "TopBar", 0, 570, 720, 110);
         var names = Ui.Panel(topBar, "Names", 0, 0, 360, 104, Palette.Panel).gameObject;
         // The mode played, as a tag before the world's name.
-        bool classic = source != null ? source.Mode == Level.LevelMode.Classic : Prefs.currentMode == nameof(Level.LevelMode.Classic);
+        bool classic = source.Mode == Level.LevelMode.Classic;
         var modeTag = Ui.Rect(names, "Mode", -55, 26, 120, 34, classic ? Palette.Blue : Palette.Accent, UiArt.Pill).gameObject;
         Ui.Label(modeTag, "Text", classic ? "CLASSIC" : "STAR", 0, 0, 120, 34, 22, Color.White);
         var worldName = Ui.Label(names, "WorldName", "", 115, 26, 200, 34, 28, Palette.InkSoft, TextAlign.Left);
@@ -86,7 +86,7 @@ public static class GameScreen
             Clicks.Then(() => MainController.instance?.SkipLevel()), "Skip");
         skip.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         // A level outside the catalogue has nothing to skip to.
-        if (source != null) skip.gameObject.SetActive(false);
+        if (!source.CanSkip) skip.gameObject.SetActive(false);
         var hint = RoundButton(bottom, "Hint", EconomyArt.Bulb, 95, 10, 112, Palette.Green, HintButton.Press, "Hint");
         hint.GetComponent<ButtonLook>()!.alsoDisabledWhile = levelOver;
         hint.gameObject.AddComponent<HintButton>().priceTag = PriceTag(hint.gameObject, Board.HintPrice);

@@ -2,6 +2,7 @@ using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -10,7 +11,9 @@ namespace Kelvora.Screens;
 /// and Redo, which cannot be pressed before the first slide, shown with the
 /// tutorial hand and gone with it at that slide, so the counters, the
 /// board, Hint and Skip stay in view. It lets the pointer through.
-/// Its words follow the board's rule (one gap, or the frame).
+/// Its words follow the board's rule (one gap, or the frame) and the
+/// player's keys, and name the pad's buttons once the last press came from
+/// a pad, the keys once it came from the keyboard (both before either).
 /// </summary>
 public sealed class KeysHint : Behaviour
 {
@@ -40,7 +43,39 @@ public sealed class KeysHint : Behaviour
     public override void Update()
     {
         if (line == null || keys == null || keys.board.level == null) return;
-        string want = keys.UsesCursor ? FrameRule : GapRule;
-        if (line.text != want) line.text = want;
+        // Made again only when something it says changed: no garbage while the level plays.
+        var shown = (keys.UsesCursor, World.Input.LastPressSource, KeyBindings.Of(GameAction.SlideUp), KeyBindings.Of(GameAction.SlideLeft),
+            KeyBindings.Of(GameAction.SlideDown), KeyBindings.Of(GameAction.SlideRight), KeyBindings.Of(GameAction.PickUp));
+        if (line.text.Length > 0 && shown == wordsFor) return;
+        wordsFor = shown;
+        line.text = Words(shown.UsesCursor, shown.LastPressSource);
+    }
+
+    (bool, PressSource, Key, Key, Key, Key, Key) wordsFor;
+
+    /// <summary>The card's words for a board's rule, for presses from the keyboard, the pad, or neither yet.</summary>
+    public static string Words(bool frame, PressSource from)
+    {
+        var (keys, later) = SlideKeys();
+        string pick = KeyBindings.NameOf(KeyBindings.Of(GameAction.PickUp));
+        (keys, pick, later) = from switch
+        {
+            PressSource.Pad => ("D-pad", "A", "the D-pad slides"),
+            PressSource.Keyboard => (keys, pick, later + " slide"),
+            _ => (keys + " or D-pad", pick + " or A", later + " slide"),
+        };
+        return frame
+            ? $"{keys}: move the frame. {pick}: pick up the tile in it, then {later} it."
+            : $"{keys}: slide the tile next to the gap into it.";
+    }
+
+    /// <summary>How the four slide keys are named: the arrows by that word, any others one by one.</summary>
+    static (string keys, string later) SlideKeys()
+    {
+        var (up, left, down, right) = (KeyBindings.Of(GameAction.SlideUp), KeyBindings.Of(GameAction.SlideLeft),
+            KeyBindings.Of(GameAction.SlideDown), KeyBindings.Of(GameAction.SlideRight));
+        if ((up, left, down, right) == (Key.Up, Key.Left, Key.Down, Key.Right)) return ("Arrow keys", "the arrows");
+        string named = string.Join(", ", new[] { up, left, down, right }.Select(KeyBindings.NameOf));
+        return (named, named);
     }
 }

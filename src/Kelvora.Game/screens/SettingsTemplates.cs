@@ -10,19 +10,21 @@ namespace Kelvora.Screens;
 /// The settings dialog and the About panel it opens. The settings are rows
 /// of a label and its control: three volume sliders with their percent, the
 /// sound and music switches, full screen, tile marks, reduced motion and
-/// pausing in the background; then About, Reset progress and Done. Every
+/// pausing in the background, and the keys (their own dialog, opened from
+/// their row); then About, Reset progress and Done. Every
 /// switch shows its state by the knob's side and a mark (a bar for on, a
 /// ring for off), not by colour alone.
 /// </summary>
 public static class SettingsTemplates
 {
-    public const float Width = 640, Height = 1040, RowHeight = 74;
+    public const float Width = 640, Height = 1040, RowHeight = 70;
     const float LabelX = -125, LabelWidth = 350, ControlX = 190;
 
     public static void Register(World w)
     {
         w.Templates.Register(DialogTemplates.PathOf(DialogType.Settings), (world, _) => BuildSettings(world));
         w.Templates.Register(DialogTemplates.PathOf(DialogType.About), (world, _) => BuildAbout(world));
+        KeysTemplates.Register(w);
     }
 
     static GameObject BuildSettings(World w)
@@ -51,6 +53,9 @@ public static class SettingsTemplates
         Setting(panel, "ReducedMotion", "Reduced motion", y, () => PlayerSettings.ReducedMotion, on => PlayerSettings.ReducedMotion = on);
         y -= RowHeight;
         Setting(panel, "PauseInBackground", "Pause in background", y, () => PlayerSettings.PauseInBackground, on => PlayerSettings.PauseInBackground = on);
+        y -= RowHeight;
+        var keys = Row(panel, "KeysRow", "Keyboard keys", y);
+        Ui.Button(keys, "Keys", "Keys…", ControlX + 35, 0, 170, RowHeight - 10, Palette.Blue, dialog.OnKeys, 30);
 
         float buttonsY = -Height / 2 + 190;
         Ui.Button(panel, "About", "About", -150, buttonsY, 270, 90, Palette.Blue, dialog.OnAbout, 36);

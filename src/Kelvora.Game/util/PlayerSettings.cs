@@ -17,6 +17,8 @@ namespace Kelvora.Util;
 /// | "settings_tile_patterns"       | int 0/1   | 0       |
 /// | "settings_reduced_motion"      | int 0/1   | 0       |
 /// | "settings_pause_in_background" | int 0/1   | 1       |
+///
+/// The player's keys sit beside them, under "settings_key_…" (<see cref="KeyBindings"/>).
 /// </summary>
 public static class PlayerSettings
 {
@@ -87,6 +89,7 @@ public static class PlayerSettings
     {
         ApplyVolumes(world.Audio);
         world.Window.PauseInBackground = PauseInBackground;
+        KeyBindings.Changed();
     }
 
     static void ApplyVolumes(AudioMixer mixer)
@@ -97,6 +100,7 @@ public static class PlayerSettings
     /// <summary>Names in the log every stored setting the game does not take (it plays with the default).</summary>
     public static void ReportDamaged()
     {
+        KeyBindings.ReportDamaged();
         foreach (var (key, max, fallback) in ranges)
         {
             if (!Store.TryGet(key, out var e)) continue;

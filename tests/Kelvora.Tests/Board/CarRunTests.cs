@@ -36,7 +36,7 @@ public class CarRunTests
         using var s = GameSession.Open(Classic(target));
         SlidingTests.PlayInMoves(s, moves);
         RunToTheEnd(s);
-        Assert.Equal(stars, s.Board.Score);
+        Assert.Equal(stars, s.Board.Outcome!.Stars);
         Assert.Equal(stars, s.Player.Store.GetInt("num_star_Classic_0_0", -1));
         Assert.True(s.HasLog("停止播放"));
     }
@@ -49,7 +49,7 @@ public class CarRunTests
         using var s = GameSession.Open(StarLevel(starsOnRoad), mode: "Star");
         s.Slide(1, 1, Tile.Path.Down);
         RunToTheEnd(s);
-        Assert.Equal(score, s.Board.Score);
+        Assert.Equal(score, s.Board.Outcome!.Stars);
         Assert.Equal(score, s.Player.Store.GetInt("num_star_Star_0_0", -1));
         Assert.Equal(score, MyCoins.StarCount);
         // The header shows one slot per star landed, and the stars that flew are gone.
@@ -95,7 +95,7 @@ public class CarRunTests
         s.Player.RunUntil(() => slots[2].ActiveSelf, 120, "the third star lands");
         s.Host.StepSeconds(0.3f);
         Assert.All(slots, g => Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), g.localScale));
-        Assert.Equal(3, s.Board.starCollected);
+        Assert.Equal(3, s.Board.Outcome!.RoadStars);
     }
 
     [Theory]
@@ -116,7 +116,7 @@ public class CarRunTests
         s.Host.StepSeconds(1f);
         var lit = s.Board.headerStarTransforms.Where(g => g.ActiveSelf).ToList();
         Assert.Equal(2, lit.Count);
-        Assert.Equal(score, s.Board.Score);
+        Assert.Equal(score, s.Board.Outcome!.Stars);
         Assert.Equal(Math.Min(score, lit.Count), lit.Count(g => g.GetComponent<Image>()!.color == Color.White));
     }
 

@@ -58,6 +58,23 @@ public class MainControllerTests
     }
 
     [Fact]
+    public void A_catalogue_level_is_named_by_its_world_and_overall_number_and_Next_opens_the_one_after_it()
+    {
+        using var s = GameSession.Open(OneSlide(), world: 1, levelIndex: 4,
+            prepare: store => store.SetInt(Prefs.BestMoveKey("Classic", 1, 4), 6));
+        Assert.Equal(("World 2", "Level 65", "6"), (s.Player.TextOf("TopBar/Names/WorldName"), s.Player.TextOf("TopBar/Names/LevelName"), s.Board.bestMoveText!.text));
+        Assert.True(s.Player.IsShown("Skip"));
+        Solve(s);
+        s.Player.RunUntil(() => DialogController.instance?.current is WinDialog { IsActiveAndEnabled: true }, 900, "the level-complete dialog");
+        s.Host.StepFrames(2);
+        var win = (WinDialog)DialogController.instance!.current!;
+        Assert.Equal("level 65", win.levelName.text);
+        Assert.Equal(1, s.Player.Store.GetInt(Prefs.BestMoveKey("Classic", 1, 4), -1));
+        win.OnNextClick();
+        Assert.Equal((1, 5), (Prefs.currentWorld, Prefs.currentLevel));
+    }
+
+    [Fact]
     public void The_win_dialog_opens_a_second_after_the_car_arrives_and_the_mark_half_a_second_later()
     {
         using var s = GameSession.Open(OneSlide(), world: 0, levelIndex: 7);

@@ -28,6 +28,7 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
     [
         DialogType.Pause, DialogType.Settings, DialogType.About, DialogType.SkipLevel, DialogType.Shop, DialogType.ShopCar,
         DialogType.luckDraw, DialogType.QuitGame, DialogType.YesNo, DialogType.Ok, DialogType.RateGame, DialogType.TextEntry,
+        DialogType.Keys,
     ];
 
     public static readonly IReadOnlyList<LayoutScene> All =
@@ -61,6 +62,29 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         }),
         .. GameDialogs.Select(type => Dialog($"game, {type} dialog", GameBoot.GameScreen, type)),
         Dialog("home, Settings dialog", GameBoot.HomeScreen, DialogType.Settings),
+        new("home, Keys dialog refusing a key", run =>
+        {
+            var g = run.Boot(GameBoot.HomeScreen);
+            g.Dialogs.ShowDialog(DialogType.Keys, DialogShow.REPLACE_CURRENT);
+            g.Player.StepSeconds(2.5f);
+            // The longest word it says, on the row with the longest fixed keys.
+            g.Player.Click(KeysTemplates.RowName(Kelvora.Util.GameAction.FullScreen) + "/Key");
+            g.Player.PressKey(Key.B);
+            return g;
+        }),
+        new("game, the keys card in chosen keys", run =>
+        {
+            var g = run.Boot(GameBoot.GameScreen, s =>
+            {
+                s.SetInt(FlowKeys.ClassicScoringTold, 1);
+                Prefs.currentMode = nameof(Level.LevelMode.Star); // the frame rule: the card's longest words
+                foreach (var (action, key) in new[] { (Kelvora.Util.GameAction.SlideUp, "F1"), (Kelvora.Util.GameAction.SlideLeft, "F2"),
+                    (Kelvora.Util.GameAction.SlideDown, "F3"), (Kelvora.Util.GameAction.SlideRight, "F4"), (Kelvora.Util.GameAction.PickUp, "Backspace") })
+                    s.SetString(Kelvora.Util.KeyBindings.StoreKey(action), key);
+            });
+            g.Player.StepFrames(2);
+            return g;
+        }),
         Screen("editor", GameBoot.EditorScreen),
         new("editor, a proven level and its code", run => EditorWithLevel(run)),
         new("editor, a 5 × 5 level from My levels", run =>

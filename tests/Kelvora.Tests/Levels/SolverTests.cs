@@ -163,8 +163,13 @@ public class SolverTests
     /// A random road from start to goal with some pieces mixed up, so most
     /// boards can be solved; now and then a road piece is swapped for a random
     /// one, which may leave no solution. At most five pieces slide, to keep the
-    /// plain search quick.
+    /// plain search quick. The sliding pieces are of every kind that slides,
+    /// so the solver's reading of each kind's slides meets the board's.
     /// </summary>
+    static readonly Tile.Type[] slidingTypes = CellKinds.All.Where(k => k.Role == CellRole.Road && k.Slides != SlideAxes.None).Select(k => k.Type).ToArray();
+
+    static Tile.Type Sliding(Random kinds) => slidingTypes[kinds.Next(slidingTypes.Length)];
+
     internal static Level RandomBoard(Random random)
     {
         int n = random.Next(6) == 0 ? 4 : 3;
@@ -182,13 +187,15 @@ public class SolverTests
         }
         Tile.Path Side(int a, int b) { Directions.TryFromStep(b % n - a % n, b / n - a / n, out var s); return s; }
         int sliding = 0;
+        // Kinds come from their own draws, so the layouts stay those the test has always played.
+        var kinds = new Random(road[0] * 97 + road.Count);
         maps[road[0]] = new TileP { type = Tile.Type.Start, paths = new[] { Side(road[0], road[1]) } };
         maps[road[^1]] = new TileP { type = Tile.Type.Goal, paths = new[] { Side(road[^1], road[^2]) } };
         for (int i = 1; i < road.Count - 1; i++)
         {
             bool slides = sliding < 4 && random.Next(3) > 0;
             if (slides) sliding++;
-            maps[road[i]] = new TileP { type = slides ? Tile.Type.Normal : Tile.Type.Fixed, paths = new[] { Side(road[i], road[i - 1]), Side(road[i], road[i + 1]) }, hasStar = random.Next(2) == 0 };
+            maps[road[i]] = new TileP { type = slides ? Sliding(kinds) : Tile.Type.Fixed, paths = new[] { Side(road[i], road[i - 1]), Side(road[i], road[i + 1]) }, hasStar = random.Next(2) == 0 };
         }
         for (int i = 0; i < maps.Length; i++)
         {
@@ -199,7 +206,7 @@ public class SolverTests
                 ? (Tile.Path[])maps[road[random.Next(1, road.Count - 1)]].paths.Clone()
                 : (Tile.Path[])CatalogueTables.RoadShapes[random.Next(6)].Clone();
             if (roll < 4 || (roll < 8 && sliding >= 5)) maps[i] = new TileP();
-            else if (roll < 8) { sliding++; maps[i] = new TileP { type = Tile.Type.Normal, paths = shape, hasStar = random.Next(8) == 0 }; }
+            else if (roll < 8) { sliding++; maps[i] = new TileP { type = Sliding(kinds), paths = shape, hasStar = random.Next(8) == 0 }; }
             else maps[i] = new TileP { type = Tile.Type.Fixed, paths = shape };
         }
         if (random.Next(6) == 0 && road.Count > 2)

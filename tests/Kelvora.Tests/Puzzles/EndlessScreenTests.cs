@@ -25,7 +25,7 @@ public class EndlessScreenTests
         MainController? last = null;
         for (int i = 1; i <= 3; i++)
         {
-            g.Await(() => MainController.instance is { source: not null } c && c != last, $"endless level {i}");
+            g.Await(() => MainController.instance is { Source: EndlessSource } c && c != last, $"endless level {i}");
             last = MainController.instance;
             g.Arrive(GameBoot.GameScreen);
             var level = Kelvora.Boards.Board.instance!.level!;

@@ -79,7 +79,7 @@ public class ProgressResetTests
         g.Player.StepSeconds(1f);
         // The road has closed: the level's stars, coins and mark are written when the screen goes, if not before.
         MainController.instance!.OnComplete();
-        Assert.NotNull(MainController.instance.completion);
+        Assert.NotNull(((CatalogueSource)MainController.instance.Source).Completion);
         g.Dialogs.ShowDialog(DialogType.Settings, DialogShow.REPLACE_CURRENT);
         g.Player.StepSeconds(0.5f);
         ResetFromTheOpenSettings(g);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvora.Boards.Records;
 using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
 
@@ -26,12 +25,21 @@ public static class LevelCode
     const int MinLength = CodeText.CheckSymbols + 1;
 
     /// <summary>
-    /// The cell symbols: 0 empty, then Start and Goal by side, then Fixed and
-    /// Normal pieces by road shape; a starred cell adds <see cref="Kinds"/>.
+    /// Version 1's cell symbols: 0 empty, 1 to <see cref="Kinds"/> each shape's
+    /// own (the cell kinds' table writes them out), a starred cell the same plus
+    /// <see cref="Kinds"/>. Fixed for good: shared codes are read with them.
     /// </summary>
-    static readonly TileP[] CellKinds = CatalogueTables.StandardTilePs();
-    static readonly int Kinds = CellKinds.Length;
-    static readonly int CellBase = 1 + 2 * Kinds;
+    const int Kinds = 20;
+    const int CellBase = 1 + 2 * Kinds;
+    static readonly (CellKind kind, CellShape shape)?[] bySymbol = SymbolTable();
+
+    static (CellKind, CellShape)?[] SymbolTable()
+    {
+        var table = new (CellKind, CellShape)?[Kinds + 1];
+        foreach (var (kind, shape) in CellKinds.Shapes())
+            if (shape.CodeV1 is int symbol) table[symbol] = (kind, shape);
+        return table;
+    }
 
     public static bool TryEncode(Level level, out string code, out string error)
     {
@@ -134,25 +142,23 @@ public static class LevelCode
     static string Pack(Level level, List<(int digit, int radix)> digits)
     {
         int n = level.size;
-        if (n < LevelJsonReader.MinSize || n > LevelJsonReader.MaxSize) return $"a board of size {n} has no code (sizes {LevelJsonReader.MinSize} to {LevelJsonReader.MaxSize} have)";
+        if (!LevelLimits.IsSize(n)) return $"a board of size {n} has no code (sizes {LevelLimits.MinSize} to {LevelLimits.MaxSize} have)";
         if (level.targetMove < 0 || level.targetMove >= TargetBase) return $"a target of {level.targetMove} slides has no code (0 to {TargetBase - 1} have)";
         digits.Add((Version, VersionBase));
         digits.Add(((int)level.mode, 2));
-        digits.Add((n - LevelJsonReader.MinSize, LevelJsonReader.MaxSize - LevelJsonReader.MinSize + 1));
+        digits.Add((n - LevelLimits.MinSize, LevelLimits.SizeCount));
         digits.Add((level.targetMove, TargetBase));
-        int start = -1, goal = -1;
         for (int i = 0; i < n * n; i++)
         {
             var cell = i < level.maps.Length ? level.maps[i] : new TileP();
             if (cell.type == Tile.Type.None) { digits.Add((0, CellBase)); continue; }
-            int kind = CatalogueTables.FindTile(CellKinds, cell.type, cell.paths);
-            if (kind < 0) return $"cell ({i % n},{i / n}): a {cell.type} cell with sides [{string.Join(", ", cell.paths)}] is not a cell kind a code can hold";
-            digits.Add((1 + kind + (cell.hasStar ? Kinds : 0), CellBase));
-            if (cell.type == Tile.Type.Start) start = start < 0 ? i : -2;
-            if (cell.type == Tile.Type.Goal) goal = goal < 0 ? i : -2;
+            if (CellKinds.ShapeOf(cell.type, cell.paths)?.CodeV1 is not int symbol)
+                return $"cell ({i % n},{i / n}): a {cell.type} cell with sides [{string.Join(", ", cell.paths)}] is not a cell kind a code can hold";
+            digits.Add((symbol + (cell.hasStar ? Kinds : 0), CellBase));
         }
-        if (start < 0 || goal < 0) return "a level with a code has exactly one start and one goal";
-        return PackHint(level, start, goal, digits);
+        var ends = LevelLimits.FindEnds(level.maps, n * n);
+        if (!ends.AreOneEach) return "a level with a code has exactly one start and one goal";
+        return PackHint(level, ends.Start, ends.Goal, digits);
     }
 
     /// <summary>
@@ -191,7 +197,7 @@ public static class LevelCode
         var level = new Level
         {
             mode = (Level.LevelMode)read.Next(2),
-            size = LevelJsonReader.MinSize + read.Next(LevelJsonReader.MaxSize - LevelJsonReader.MinSize + 1),
+            size = LevelLimits.MinSize + read.Next(LevelLimits.SizeCount),
             targetMove = read.Next(TargetBase),
         };
         int n = level.size;
@@ -201,10 +207,16 @@ public static class LevelCode
         {
             int symbol = read.Next(CellBase);
             if (symbol == 0) { level.maps[i] = new TileP(); continue; }
-            var kind = CellKinds[(symbol - 1) % Kinds];
-            level.maps[i] = new TileP { type = kind.type, paths = (Tile.Path[])kind.paths.Clone(), hasStar = symbol > Kinds };
-            if (kind.type == Tile.Type.Start) start = i;
-            if (kind.type == Tile.Type.Goal) goal = i;
+            var entry = bySymbol[(symbol - 1) % Kinds + 1];
+            if (entry == null)
+            {
+                error = $"the code is damaged: cell ({i % n},{i / n}) has a symbol no cell kind has";
+                return null;
+            }
+            var (kind, shape) = entry.Value;
+            level.maps[i] = CellKinds.Cell(kind, shape, star: symbol > Kinds);
+            if (kind.Role == CellRole.Start) start = i;
+            if (kind.Role == CellRole.Goal) goal = i;
         }
         if (start < 0 || goal < 0)
         {

@@ -50,7 +50,7 @@ public static class EditorPalette
                 refusal = "A star lies on a piece: place one there first.";
                 return draft;
             }
-            if (!there.hasStar && draft.StarCount >= BoardState.MaxStars)
+            if (!there.hasStar && draft.StarCount >= LevelLimits.MaxStars)
             {
                 refusal = "A level carries at most three stars.";
                 return draft;

@@ -3,14 +3,12 @@ using Kelvora.Boards.Rules;
 namespace Kelvora.Boards.Editor;
 
 /// <summary>
-/// The pieces an editor can place, always with their sides in the
-/// catalogue's order (so a saved record reads like a shipped one), and the
+/// The pieces an editor can place, always with their sides in the order of
+/// the cell kinds' table (so a saved record reads like a shipped one), and the
 /// quarter turn that takes a piece to the next of its shapes.
 /// </summary>
 public static class EditorPieces
 {
-    static readonly TileP[] catalogue = CatalogueTables.StandardTilePs();
-
     public static TileP Start(Tile.Path side) => Canonical(Tile.Type.Start, side);
     public static TileP Goal(Tile.Path side) => Canonical(Tile.Type.Goal, side);
     public static TileP Fixed(Tile.Path a, Tile.Path b) => Canonical(Tile.Type.Fixed, a, b);
@@ -54,9 +52,6 @@ public static class EditorPieces
     static TileP Canonical(Tile.Type type, params Tile.Path[] sides) =>
         TryCanonical(type, sides) ?? throw new ArgumentException($"no {type} piece with sides [{string.Join(", ", sides)}]");
 
-    static TileP? TryCanonical(Tile.Type type, Tile.Path[] sides)
-    {
-        int i = CatalogueTables.FindTile(catalogue, type, sides);
-        return i < 0 ? null : catalogue[i].Copy();
-    }
+    static TileP? TryCanonical(Tile.Type type, Tile.Path[] sides) =>
+        CellKinds.ShapeOf(type, sides) is { } shape ? CellKinds.Cell(CellKinds.Of(type)!, shape) : null;
 }

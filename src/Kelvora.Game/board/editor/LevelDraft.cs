@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvora.Boards.Records;
+using Kelvora.Boards.Rules;
 
 namespace Kelvora.Boards.Editor;
 
@@ -10,7 +10,7 @@ namespace Kelvora.Boards.Editor;
 /// </summary>
 public sealed class LevelDraft
 {
-    public const int MinSize = LevelJsonReader.MinSize, MaxSize = LevelJsonReader.MaxSize;
+    public const int MinSize = LevelLimits.MinSize, MaxSize = LevelLimits.MaxSize;
     public const int DefaultSize = 4;
 
     readonly TileP?[] cells;
@@ -51,6 +51,7 @@ public sealed class LevelDraft
 
     public int StarCount => cells.Count(c => c?.hasStar == true);
     public int Count(Tile.Type type) => cells.Count(c => c?.type == type);
+    public LevelEnds Ends => LevelLimits.FindEnds(cells, cells.Length);
     public bool IsBlank => cells.All(c => c == null);
 
     /// <summary>The draft with a cell set to a piece (null empties it).</summary>

@@ -46,7 +46,8 @@ public static class LevelVerdict
 
     public static Verdict Judge(LevelDraft draft, SolverLimits limits)
     {
-        int starts = draft.Count(Tile.Type.Start), goals = draft.Count(Tile.Type.Goal);
+        var ends = draft.Ends;
+        int starts = ends.Starts, goals = ends.Goals;
         if (starts == 0 || goals == 0)
         {
             string missing = starts == 0 && goals == 0 ? "a start and a goal" : starts == 0 ? "a start" : "a goal";
@@ -57,12 +58,12 @@ public static class LevelVerdict
         if (starts > 1) faults.Add($"{Count(starts)} starts: a level has one.");
         if (goals > 1) faults.Add($"{Count(goals)} goals: a level has one.");
         int stars = draft.StarCount;
-        if (draft.Mode == Level.LevelMode.Star && stars != BoardState.MaxStars)
+        if (draft.Mode == Level.LevelMode.Star && stars != LevelLimits.MaxStars)
             faults.Add($"A Star level needs three stars; this one has {(stars == 0 ? "none" : stars.ToString(System.Globalization.CultureInfo.InvariantCulture))}.");
-        if (stars > BoardState.MaxStars) faults.Add($"{stars} stars: a level carries at most three.");
+        if (stars > LevelLimits.MaxStars) faults.Add($"{stars} stars: a level carries at most three.");
         var level = draft.ToLevel();
         if (!level.maps.Any(c => c.type == Tile.Type.None)) faults.Add("No empty cell: leave one free so the pieces can slide.");
-        if (starts > 1 || goals > 1) return Faulty(faults);
+        if (!ends.AreOneEach) return Faulty(faults);
         var board = BoardState.FromLevel(level);
         if (SolverModel.TryCreate(board, out var tooBig) == null)
         {
@@ -169,7 +170,7 @@ public static class LevelVerdict
     {
         int slots = 0;
         for (int i = 0; i < board.CellCount; i++)
-            if (board.At(i) is not { } p || p.type == Tile.Type.Normal) slots++;
+            if (board.At(i) is not { } p || CellKinds.Slides(p.type)) slots++;
         return slots > SolverModel.MaxSlots
             ? $"Too many movable pieces and empty cells ({slots}; at most {SolverModel.MaxSlots}): fix some pieces in place."
             : $"The solver cannot search this board: {solverWords}.";

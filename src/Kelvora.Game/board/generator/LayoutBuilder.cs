@@ -177,9 +177,9 @@ public static class LayoutBuilder
         // Sliding pieces first, in a random order; the draws are made in road order.
         var draws = roadPieces.Select(_ => rng.NextULong()).ToArray();
         var order = Enumerable.Range(0, roadPieces.Count)
-            .OrderBy(i => cells[roadPieces[i]].type == Tile.Type.Normal ? 0 : 1).ThenBy(i => draws[i]).ThenBy(i => i)
+            .OrderBy(i => CellKinds.Slides(cells[roadPieces[i]].type) ? 0 : 1).ThenBy(i => draws[i]).ThenBy(i => i)
             .Select(i => roadPieces[i]).ToList();
-        for (int i = 0; i < 3 && i < order.Count; i++) cells[order[i]].hasStar = true;
+        for (int i = 0; i < LevelLimits.MaxStars && i < order.Count; i++) cells[order[i]].hasStar = true;
     }
 
     static bool IsRim(int c, int n) => c % n == 0 || c / n == 0 || c % n == n - 1 || c / n == n - 1;

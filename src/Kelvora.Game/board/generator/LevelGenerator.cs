@@ -188,10 +188,10 @@ public static class LevelGenerator
                 (pieces[from], pieces[to]) = (pieces[to], pieces[from]);
             }
             var onRoad = solution.road.Select(c => pieces[c]).ToList();
-            var middle = onRoad.Skip(1).Take(onRoad.Count - 2).OrderBy(p => p.type == Tile.Type.Normal ? 0 : 1).ToList();
-            var starred = middle.Take(3).ToList();
-            if (starred.Count < 3) starred.Add(onRoad[^1]);
-            if (starred.Count < 3) starred.Add(onRoad[0]);
+            var middle = onRoad.Skip(1).Take(onRoad.Count - 2).OrderBy(p => CellKinds.Slides(p.type) ? 0 : 1).ToList();
+            var starred = middle.Take(LevelLimits.MaxStars).ToList();
+            if (starred.Count < LevelLimits.MaxStars) starred.Add(onRoad[^1]);
+            if (starred.Count < LevelLimits.MaxStars) starred.Add(onRoad[0]);
             foreach (var p in starred) p.hasStar = true;
         }
         level.targetMove = solution.moves;

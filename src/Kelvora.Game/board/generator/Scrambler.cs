@@ -24,7 +24,7 @@ public static class Scrambler
                     int x = e % n + dx, y = e / n + dy;
                     if (x < 0 || y < 0 || x >= n || y >= n) continue;
                     int from = y * n + x;
-                    if (cells[from].type == Tile.Type.Normal && from != lastTo) options.Add((from, e));
+                    if (CellKinds.SlidesToward(cells[from].type, Directions.Opposite(d)) && from != lastTo) options.Add((from, e));
                 }
             }
             if (options.Count == 0 && lastTo >= 0)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 
 namespace Kelvora.Boards.Records;
@@ -16,8 +17,8 @@ public static class LevelJsonReader
 {
     /// <summary>A 5 × 5 record is about 3 KB; anything this big is not a level.</summary>
     public const int MaxFileBytes = 64 * 1024;
-    public const int MinSize = 2;
-    public const int MaxSize = 8;
+    public const int MinSize = LevelLimits.MinSize;
+    public const int MaxSize = LevelLimits.MaxSize;
     /// <summary>Hint positions are small whole numbers; this only rejects nonsense.</summary>
     const double MaxCoordinate = 1000;
 

@@ -7,9 +7,6 @@ namespace Kelvora.Boards.Rules;
 /// </summary>
 public sealed class BoardState
 {
-    /// <summary>The board shows at most this many stars; later starred cells lose theirs.</summary>
-    public const int MaxStars = 3;
-
     public readonly int size;
     /// <summary>Cell r × size + c holds column c, row r; null is an empty cell.</summary>
     readonly TileP?[] cells;
@@ -25,14 +22,15 @@ public sealed class BoardState
         for (int i = 0; i < cells.Length; i++)
         {
             // The board keeps the last start and goal it meets while building.
-            if (cells[i]?.type == Tile.Type.Start) StartIndex = i;
-            if (cells[i]?.type == Tile.Type.Goal) GoalIndex = i;
+            if (cells[i] is not { } c) continue;
+            if (CellKinds.IsStart(c.type)) StartIndex = i;
+            if (CellKinds.IsGoal(c.type)) GoalIndex = i;
         }
     }
 
     /// <summary>
     /// The board as a level builds it: cells past the end of maps are empty,
-    /// extra entries are ignored, and only the first three starred cells in
+    /// extra entries are ignored, and only the first three (the star limit) starred cells in
     /// building order keep their star. The level itself is not changed.
     /// </summary>
     public static BoardState FromLevel(Level level)
@@ -44,7 +42,7 @@ public sealed class BoardState
         {
             var p = level.maps[i];
             if (p == null || p.type == Tile.Type.None) continue;
-            bool star = p.hasStar && stars < MaxStars;
+            bool star = p.hasStar && stars < LevelLimits.MaxStars;
             if (star) stars++;
             cells[i] = new TileP { type = p.type, paths = (Tile.Path[])p.paths.Clone(), hasStar = star };
         }
@@ -59,11 +57,11 @@ public sealed class BoardState
 
     public TileP? At(int index) => cells[index];
 
-    /// <summary>Only a Normal piece slides, one cell, into an empty cell on the board.</summary>
+    /// <summary>A piece slides one cell, along an axis its kind allows, into an empty cell on the board.</summary>
     public bool CanSlide(int x, int y, Tile.Path direction)
     {
         var piece = At(x, y);
-        if (piece == null || piece.type != Tile.Type.Normal) return false;
+        if (piece == null || !CellKinds.SlidesToward(piece.type, direction)) return false;
         var (dx, dy) = Directions.Step(direction);
         return OnBoard(x + dx, y + dy) && At(x + dx, y + dy) == null;
     }

@@ -3,44 +3,20 @@ using System.Numerics;
 namespace Kelvora.Boards.Rules;
 
 /// <summary>
-/// Every cell kind and hint pattern the shipped levels use, in a fixed
-/// order. The game screen pairs these with its pictures; the level tool
-/// checks that each level needs nothing outside them.
+/// Every cell kind and hint pattern the shipped levels use, as lists in the
+/// order of the cell kinds' table. The game screen pairs these with its
+/// pictures; the level tool checks that each level needs nothing outside them.
 /// </summary>
 public static class CatalogueTables
 {
-    /// <summary>The two-sided road shapes: two straights and four bends.</summary>
-    public static readonly Tile.Path[][] RoadShapes =
-    {
-        new[] { Tile.Path.Left, Tile.Path.Right },
-        new[] { Tile.Path.Up, Tile.Path.Down },
-        new[] { Tile.Path.Up, Tile.Path.Left },
-        new[] { Tile.Path.Up, Tile.Path.Right },
-        new[] { Tile.Path.Down, Tile.Path.Left },
-        new[] { Tile.Path.Down, Tile.Path.Right },
-    };
+    /// <summary>The two-sided road shapes of the movable pieces: two straights and four bends.</summary>
+    public static readonly Tile.Path[][] RoadShapes = CellKinds.Of(Tile.Type.Normal)!.Shapes.Select(s => s.Sides).ToArray();
 
-    /// <summary>Start cells first (pictures "w", "s", "a", "d"), then goals, fixed and normal pieces.</summary>
-    public static TileP[] StandardTilePs()
-    {
-        var list = new List<TileP>();
-        foreach (var type in new[] { Tile.Type.Start, Tile.Type.Goal })
-            foreach (var side in Directions.All)
-                list.Add(new TileP { type = type, paths = new[] { side } });
-        foreach (var type in new[] { Tile.Type.Fixed, Tile.Type.Normal })
-            foreach (var shape in RoadShapes)
-                list.Add(new TileP { type = type, paths = (Tile.Path[])shape.Clone() });
-        return list.ToArray();
-    }
+    /// <summary>Every kind's every shape, as cells, in the table's order.</summary>
+    public static TileP[] StandardTilePs() => CellKinds.Shapes().Select(e => CellKinds.Cell(e.kind, e.shape)).ToArray();
 
     /// <summary>Start pictures are named for the car's heading: w up, s down, a left, d right.</summary>
-    public static string StartPictureName(Tile.Path side) => side switch
-    {
-        Tile.Path.Up => "w",
-        Tile.Path.Down => "s",
-        Tile.Path.Left => "a",
-        _ => "d",
-    };
+    public static string StartPictureName(Tile.Path side) => CellKinds.ShapeOf(Tile.Type.Start, new[] { side })!.Picture;
 
     /// <summary>One step for the ends of a hint path, then the six two-step patterns.</summary>
     public static Vector3Array[] StandardHintPaths()

@@ -39,26 +39,25 @@ public static class LevelRules
     {
         int n = level.size;
         if (level.maps.Length != n * n) faults.Add($"maps holds {level.maps.Length} cells, expected {n * n}");
-        int starts = 0, goals = 0, empties = 0, stars = 0;
-        var catalogue = CatalogueTables.StandardTilePs();
+        int empties = 0, stars = 0;
         for (int i = 0; i < level.maps.Length; i++)
         {
             var c = level.maps[i];
             string at = $"cell ({i % n},{i / n})";
             if (c.type == Tile.Type.None) { empties++; continue; }
             if (c.hasStar) stars++;
-            if (c.type == Tile.Type.Start) starts++;
-            if (c.type == Tile.Type.Goal) goals++;
-            bool end = c.type is Tile.Type.Start or Tile.Type.Goal;
+            var kind = CellKinds.Of(c.type);
+            bool end = kind != null && kind.Role != CellRole.Road;
             if (end && c.paths.Length != 1) faults.Add($"{at}: a {c.type} cell has exactly one side, this one has {c.paths.Length}");
             if (!end && (c.paths.Length != 2 || c.paths[0] == c.paths[1])) faults.Add($"{at}: a road piece has two different sides, this one has [{string.Join(", ", c.paths)}]");
-            else if (CatalogueTables.FindTile(catalogue, c.type, c.paths) < 0) faults.Add($"{at}: a {c.type} cell with sides [{string.Join(", ", c.paths)}] is not one of the catalogue's cell kinds");
+            else if (!CellKinds.IsKnown(c.type, c.paths)) faults.Add($"{at}: a {c.type} cell with sides [{string.Join(", ", c.paths)}] is not one of the catalogue's cell kinds");
         }
-        if (starts != 1) faults.Add($"{starts} Start cells, expected one");
-        if (goals != 1) faults.Add($"{goals} Goal cells, expected one");
+        var ends = LevelLimits.FindEnds(level.maps, level.maps.Length);
+        if (ends.Starts != 1) faults.Add($"{ends.Starts} Start cells, expected one");
+        if (ends.Goals != 1) faults.Add($"{ends.Goals} Goal cells, expected one");
         if (empties == 0) faults.Add("no empty cell, so nothing can slide");
-        if (level.mode == Level.LevelMode.Star && stars != 3) faults.Add($"a Star level carries three stars, this one {stars}");
-        if (level.mode == Level.LevelMode.Classic && stars > 3) faults.Add($"a Classic level carries at most three stars, this one {stars}");
+        if (!LevelLimits.StarsAllowed(level.mode, stars))
+            faults.Add(level.mode == Level.LevelMode.Star ? $"a Star level carries three stars, this one {stars}" : $"a Classic level carries at most three stars, this one {stars}");
     }
 
     static void CheckHintShape(Level level, List<string> faults)
@@ -78,10 +77,9 @@ public static class LevelRules
             if (i > 0 && Math.Abs(p.X - h[i - 1].X) + Math.Abs(p.Y - h[i - 1].Y) != 1) faults.Add($"hintPath[{i}] {p} is not next to hintPath[{i - 1}]");
         }
         if (faults.Count > 0) return;
-        int start = Array.FindIndex(level.maps, c => c.type == Tile.Type.Start);
-        int goal = Array.FindIndex(level.maps, c => c.type == Tile.Type.Goal);
-        if (CellOf(level, h[0]) != start) faults.Add("hintPath does not begin at the start cell");
-        if (CellOf(level, h[^1]) != goal) faults.Add("hintPath does not end at the goal cell");
+        var ends = LevelLimits.FindEnds(level.maps, level.maps.Length);
+        if (CellOf(level, h[0]) != ends.Start) faults.Add("hintPath does not begin at the start cell");
+        if (CellOf(level, h[^1]) != ends.Goal) faults.Add("hintPath does not end at the goal cell");
     }
 
     static int CellOf(Level level, Vector3 p) => (int)p.Y * level.size + (int)p.X;

@@ -158,6 +158,7 @@ public static partial class Solver
             uint looked = SlotsWalked(s);
             ulong empties = EmptyNibbles(s);
             var adjacency = m.adjacency;
+            bool slidesFreely = m.everyKindSlidesFreely;
             while (empties != 0)
             {
                 int e = BitOperations.TrailingZeroCount(empties) >> 2;
@@ -168,6 +169,7 @@ public static partial class Solver
                     if (a < 0) break;
                     ulong kind = (s >> (4 * a)) & 15;
                     if (kind == 0) continue;
+                    if (!slidesFreely && !m.MaySlide(kind, e * 4 + k)) continue;
                     ulong child = (s & ~(15UL << (4 * a))) | (kind << (4 * e));
                     if (!table.Add(child, depth)) continue;
                     if ((looked & ((1u << a) | (1u << e))) == 0)

@@ -4,9 +4,10 @@ namespace Kelvora.Boards.Solving;
 
 /// <summary>
 /// A board compiled for search. Cells that can hold a sliding piece (every
-/// Normal or empty cell) are slots; a state packs one 4-bit kind per slot
-/// into a 64-bit value, 0 meaning empty. Pieces with the same sides and star
-/// share a kind, so swapping them is no new state; a model for a search that
+/// empty cell and every cell of a kind that slides) are slots; a state packs
+/// one 4-bit kind per slot into a 64-bit value, 0 meaning empty. Pieces of one
+/// type with the same sides and star share a kind, so swapping them is no
+/// new state; a model for a search that
 /// wants no stars keys kinds by sides alone. The road walk runs on
 /// tables built from <see cref="RoadWalk.Enter"/>, the board's own rule.
 /// </summary>
@@ -36,6 +37,11 @@ public sealed class SolverModel
     internal readonly bool[] cellStar;
     /// <summary>For each slot, the slots next to it: adjacency[slot * 4 + k], -1 ends the list.</summary>
     internal readonly int[] adjacency;
+    /// <summary>The axis a slide along each adjacency entry runs on (as <see cref="SlideAxes"/> bits), and the axes each kind slides along.</summary>
+    internal readonly byte[] adjacencyAxis;
+    internal readonly byte[] kindAxes;
+    /// <summary>True when every kind on the board slides both ways, so a search need not look at axes.</summary>
+    internal readonly bool everyKindSlidesFreely;
     /// <summary>One bit per slot nibble (bit 4 × slot), the nibbles in use.</summary>
     internal readonly ulong slotNibbleMask;
     public readonly ulong initialState;
@@ -65,9 +71,14 @@ public sealed class SolverModel
         kindPiece = new TileP?[pieces.Count + 1];
         kindRoad = new byte[(pieces.Count + 1) * 4];
         kindStar = new bool[pieces.Count + 1];
+        kindAxes = new byte[pieces.Count + 1];
+        everyKindSlidesFreely = true;
         for (int k = 1; k <= pieces.Count; k++)
         {
             kindPiece[k] = pieces[k - 1];
+            var axes = CellKinds.Of(pieces[k - 1].type)!.Slides;
+            kindAxes[k] = (byte)axes;
+            everyKindSlidesFreely &= axes == SlideAxes.Both;
             kindStar[k] = starsMatter && pieces[k - 1].hasStar;
             for (int d = 0; d < 4; d++) kindRoad[k * 4 + d] = RoadCode(pieces[k - 1], (Tile.Path)d);
         }
@@ -89,13 +100,16 @@ public sealed class SolverModel
         }
 
         adjacency = new int[slotCount * 4];
+        adjacencyAxis = new byte[slotCount * 4];
         for (int s = 0; s < slotCount; s++)
         {
             int k = 0;
             for (int d = 0; d < 4; d++)
             {
                 int nb = neighbour[cellOfSlot[s] * 4 + d];
-                if (nb >= 0 && slotOfCell[nb] >= 0) adjacency[s * 4 + k++] = slotOfCell[nb];
+                if (nb < 0 || slotOfCell[nb] < 0) continue;
+                adjacencyAxis[s * 4 + k] = (byte)CellKinds.AxisOf((Tile.Path)d);
+                adjacency[s * 4 + k++] = slotOfCell[nb];
             }
             while (k < 4) adjacency[s * 4 + k++] = -1;
         }
@@ -117,7 +131,7 @@ public sealed class SolverModel
         for (int c = 0; c < board.CellCount; c++)
         {
             var p = board.At(c);
-            if (p != null && p.type != Tile.Type.Normal) continue;
+            if (p != null && !CellKinds.Slides(p.type)) continue;
             slots.Add(c);
             if (p == null) continue;
             string key = KindKey(p, starsMatter);
@@ -142,15 +156,18 @@ public sealed class SolverModel
     }
 
     /// <summary>
-    /// Pieces with two different sides behave the same whatever the order of
-    /// those sides; anything odder keeps its exact side list.
+    /// Pieces of a type with two different sides behave the same whatever the
+    /// order of those sides; anything odder keeps its exact side list.
     /// </summary>
     static string KindKey(TileP p, bool starsMatter)
     {
         var sides = p.paths;
         if (sides.Length == 2 && sides[0] != sides[1] && sides[0] > sides[1]) sides = new[] { sides[1], sides[0] };
-        return string.Join(",", sides.Select(s => (int)s)) + (starsMatter && p.hasStar ? "*" : "");
+        return (int)p.type + ":" + string.Join(",", sides.Select(s => (int)s)) + (starsMatter && p.hasStar ? "*" : "");
     }
+
+    /// <summary>Whether the piece of a kind in the slot of adjacency entry <paramref name="entry"/> may slide into the slot whose list it is in.</summary>
+    internal bool MaySlide(ulong kind, int entry) => everyKindSlidesFreely || (kindAxes[kind] & adjacencyAxis[entry]) != 0;
 
     static byte RoadCode(TileP p, Tile.Path travel) => RoadWalk.Enter(p.paths, travel, out var exit) switch
     {

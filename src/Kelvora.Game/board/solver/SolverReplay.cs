@@ -46,7 +46,7 @@ public static partial class Solver
                     int a = m.adjacency[e * 4 + k];
                     if (a < 0) break;
                     ulong kind = (s >> (4 * a)) & 15;
-                    if (kind != 0) list.Add((s & ~(15UL << (4 * a))) | (kind << (4 * e)));
+                    if (kind != 0 && m.MaySlide(kind, e * 4 + k)) list.Add((s & ~(15UL << (4 * a))) | (kind << (4 * e)));
                 }
             }
             return list;

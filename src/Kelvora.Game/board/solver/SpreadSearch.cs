@@ -115,6 +115,7 @@ public static partial class Solver
             maker.expanded = to - from;
             foreach (var list in maker.byShard) list.Clear();
             var adjacency = m.adjacency;
+            bool slidesFreely = m.everyKindSlidesFreely;
             for (int i = from; i < to; i++)
             {
                 if ((i & 0xFFF) == 0 && limits.cancel.IsCancellationRequested) return;
@@ -131,6 +132,7 @@ public static partial class Solver
                         if (a < 0) break;
                         ulong kind = (s >> (4 * a)) & 15;
                         if (kind == 0) continue;
+                        if (!slidesFreely && !m.MaySlide(kind, e * 4 + k)) continue;
                         ulong child = (s & ~(15UL << (4 * a))) | (kind << (4 * e));
                         // Most children were seen a layer or two ago; nothing writes the shards while children are made, so a look costs no waiting.
                         int shard = StateTable.ShardOf(child, ShardBits);

@@ -24,6 +24,8 @@ public enum DialogType
     About = 17,
     /// <summary>A line of text to type: a name for a level of "My levels".</summary>
     TextEntry = 18,
+    /// <summary>The player's keys for each action; opened from the settings.</summary>
+    Keys = 19,
 }
 
 /// <summary>What showing a dialog does to the one already on screen.</summary>
