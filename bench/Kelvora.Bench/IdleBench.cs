@@ -152,7 +152,7 @@ static class IdleBench
     }
 
     // /proc/PID/stat fields 14 and 15 (utime, stime), in clock ticks of 1/100 s; the name in parentheses may hold spaces.
-    static long CpuTicks(int pid)
+    public static long CpuTicks(int pid)
     {
         var stat = File.ReadAllText($"/proc/{pid}/stat");
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');

@@ -41,6 +41,8 @@ sealed class DesktopFrameLoop
     readonly SubBufferCopy? subBuffer;
     /// <summary>The size of the frame the never-swapped back buffer holds (0 when it holds none).</summary>
     int keptWidth, keptHeight;
+    /// <summary>The window's size when the last frame was shown.</summary>
+    int drawnWidth, drawnHeight;
     /// <summary>The rectangles of the window the frame being drawn changes (none: all of it).</summary>
     readonly List<PixelRect> parts = new();
     readonly FrameStats? stats;
@@ -125,7 +127,7 @@ sealed class DesktopFrameLoop
                 Pace();
                 Raylib.PollInputEvents();
             }
-            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel, FaderCover());
+            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel, FaderCover(), CarDriving());
         }
         if (stats != null && options.FrameStatsFile != null) stats.Write(options.FrameStatsFile);
         Log.Info($"Frames: {framesRun} run, {presented} drawn.");
@@ -165,10 +167,9 @@ sealed class DesktopFrameLoop
         bool screenshot = options.ScreenshotFile != null && frameLimit is int limit && framesRun + 1 >= limit;
         if (!mustDraw && !screenshot && drawnBox == box && recording.SameAs(onScreen)) return;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        // The kept frame counts in window pixels; a scaled (high-DPI) framebuffer, and a screenshot, are drawn whole and swapped.
-        bool keep = !screenshot && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
+        var how = HowToShow(width, height, screenshot);
         var damage = FrameDamage.Kind.Whole;
-        if (keep && !mustDraw && drawnBox == box && KeptHolds(width, height))
+        if (how != Showing.Swapped && !mustDraw && drawnBox == box && KeptHolds(width, height))
             damage = FrameDamage.Between(recording, onScreen, box, parts);
         if (damage == FrameDamage.Kind.None)
         {
@@ -179,27 +180,27 @@ sealed class DesktopFrameLoop
         // No parts: the whole window.
         if (damage == FrameDamage.Kind.Whole) parts.Clear();
         renderer.MakeReady(recording);
-        bool inBackBuffer = keep && subBuffer != null;
-        if (keep && !inBackBuffer) DrawKept();
+        if (how == Showing.FromTexture) DrawKept();
         else standing.Forget();
         keptWidth = keptHeight = 0;
         Raylib.BeginDrawing();
         try
         {
-            if (keep && !inBackBuffer) standing.Show();
+            if (how == Showing.FromTexture) standing.Show();
             else DrawParts();
             if (screenshot) screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile!);
         }
         finally
         {
             Pace();
-            if (inBackBuffer) ShowFromBackBuffer(width, height);
+            if (how == Showing.FromBackBuffer) ShowFromBackBuffer(width, height);
             // Presenting also reads the window's events for the next frame.
             else Raylib.EndDrawing();
             eventsRead = true;
             presented++;
             (onScreen, recording) = (recording, onScreen);
             drawnBox = box;
+            (drawnWidth, drawnHeight) = (width, height);
             mustDraw = false;
         }
         if (presented == 1)
@@ -208,6 +209,18 @@ sealed class DesktopFrameLoop
             MemoryStages.Note("first frame");
             AfterFirstFrame?.Invoke();
         }
+    }
+
+    /// <summary>How a frame reaches the screen: drawn whole and swapped, or kept (in the never-swapped back buffer, else a texture) with only its changes drawn.</summary>
+    enum Showing { Swapped, FromBackBuffer, FromTexture }
+
+    Showing HowToShow(int width, int height, bool screenshot)
+    {
+        // The kept frame counts in window pixels: a scaled (high-DPI) framebuffer, and a screenshot, are drawn whole and swapped.
+        if (screenshot || Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return Showing.Swapped;
+        if (subBuffer == null) return Showing.FromTexture;
+        // Software GL makes its back buffer the window's new size only on a swap: the first frame at a new size is swapped, whole.
+        return drawnWidth == width && drawnHeight == height && subBuffer.IsSized(width, height) ? Showing.FromBackBuffer : Showing.Swapped;
     }
 
     /// <summary>True when what is kept of the frame on screen (back buffer or texture) is whole, at this window size.</summary>
@@ -244,8 +257,8 @@ sealed class DesktopFrameLoop
     void ShowFromBackBuffer(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        if (parts.Count == 0) subBuffer!.Show(new PixelRect(0, 0, width, height), height);
-        foreach (var part in parts) subBuffer!.Show(part, height);
+        if (parts.Count == 0) subBuffer!.Show(new PixelRect(0, 0, width, height), width, height);
+        foreach (var part in parts) subBuffer!.Show(part, width, height);
         Raylib.PollInputEvents();
         (keptWidth, keptHeight) = (width, height);
     }
@@ -302,6 +315,9 @@ sealed class DesktopFrameLoop
         // The time away is not game time.
         frameClock.Reset();
     }
+
+    /// <summary>True while the car drives: the road is closed and the car has not reached the goal.</summary>
+    static bool CarDriving() => Kelvora.Boards.Board.instance is { LevelIsComplete: true, RunFinished: false };
 
     /// <summary>How much of the frame the screen fader hides (1: all of it, while a screen changes).</summary>
     static float FaderCover() =>
