@@ -220,7 +220,7 @@ sealed class DesktopFrameLoop
         if (screenshot || Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return Showing.Swapped;
         if (subBuffer == null) return Showing.FromTexture;
         // Software GL makes its back buffer the window's new size only on a swap: the first frame at a new size is swapped, whole.
-        return drawnWidth == width && drawnHeight == height && subBuffer.IsSized(width, height) ? Showing.FromBackBuffer : Showing.Swapped;
+        return drawnWidth == width && drawnHeight == height ? Showing.FromBackBuffer : Showing.Swapped;
     }
 
     /// <summary>True when what is kept of the frame on screen (back buffer or texture) is whole, at this window size.</summary>
@@ -257,8 +257,10 @@ sealed class DesktopFrameLoop
     void ShowFromBackBuffer(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        if (parts.Count == 0) subBuffer!.Show(new PixelRect(0, 0, width, height), width, height);
-        foreach (var part in parts) subBuffer!.Show(part, width, height);
+        // One copy around all the parts: copying pixels is cheap next to drawing them, a round trip to the X server is not.
+        var shown = parts.Count == 0 ? new PixelRect(0, 0, width, height) : parts[0];
+        foreach (var part in parts) shown = shown.Union(part);
+        subBuffer!.Show(shown, width, height);
         Raylib.PollInputEvents();
         (keptWidth, keptHeight) = (width, height);
     }

@@ -44,18 +44,6 @@ sealed unsafe class SubBufferCopy
         }
     }
 
-    /// <summary>
-    /// True when the window's drawable is this size now. While a resize (full
-    /// screen on or off) is on its way it is not, and a copy sized for the
-    /// new size would be refused by the X server, which ends the program.
-    /// </summary>
-    public bool IsSized(int width, int height)
-    {
-        glXQueryDrawable(display, drawable, GlxWidth, out uint w);
-        glXQueryDrawable(display, drawable, GlxHeight, out uint h);
-        return w == width && h == height;
-    }
-
     /// <summary>Shows these pixels of the back buffer (the frame's drawing must be flushed first), cut to a drawable of this size.</summary>
     public void Show(PixelRect rect, int width, int height)
     {
@@ -65,12 +53,10 @@ sealed unsafe class SubBufferCopy
         copy(display, drawable, r.X0, height - r.Y1, r.Width, r.Height);
     }
 
-    const int GlxWidth = 0x801D, GlxHeight = 0x801E;
 
     [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDisplay();
     [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDrawable();
     [DllImport("libGL.so.1")] static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [DllImport("libGL.so.1", CharSet = CharSet.Ansi, BestFitMapping = false)] static extern IntPtr glXGetProcAddressARB(string name);
     [DllImport("libX11.so.6")] static extern int XDefaultScreen(IntPtr display);
-    [DllImport("libGL.so.1")] static extern void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, out uint value);
 }
