@@ -38,7 +38,7 @@ sealed class StandingFrame : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Ends drawing into the kept frame and copies it whole into the window's frame (inside BeginDrawing).</summary>
+    /// <summary>Ends drawing into the kept frame.</summary>
     public void End()
     {
         Raylib.EndBlendMode();
