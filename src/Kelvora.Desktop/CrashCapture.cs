@@ -47,9 +47,19 @@ sealed class CrashCapture
         if (failure == null) return;
         string log = Log.FilePath ?? "the terminal the game was started from (no log file was open)";
         NoticeWindow.Show(Title, $"Kelvora stopped after an error it did not expect, and saved what it could. What happened is in the log: {log}", options);
-        // The failed thread is still waiting in its handler: the process ends without it.
+        // The failed thread is still inside the runtime's error handling, and a full shutdown of the runtime
+        // can race it to a crash; the saves and the log are on disk by now, so the process ends at once.
+        if (!OperatingSystem.IsWindows())
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+            ExitNow(ExitCode);
+        }
         Environment.Exit(ExitCode);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "_exit")]
+    static extern void ExitNow(int status);
 
     void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
     {

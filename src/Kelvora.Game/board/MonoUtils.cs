@@ -38,7 +38,7 @@ public sealed class MonoUtils : ServiceBehaviour<MonoUtils>
     public override void Awake()
     {
         base.Awake();
-        ballTemplate = ChooseCarTemplate(World.Store, World.Templates);
+        ballTemplate = ChooseCarTemplate(PlainStore.Current, World.Templates);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Persistence;
 using Kelvora.StandIns;
+using Kelvora.Util;
 
 namespace Kelvora.Demo;
 
@@ -62,7 +63,7 @@ public sealed class DemoNext : Behaviour
         keys[4] = Prefs.BestMoveKey(mode, world, level);
         keys[5] = FlowKeys.CompletionMark(world, level);
         keys[6] = MyCoins.CONIS;
-        var store = World.Store;
+        var store = PlainStore.Current;
         // Written while the level is in view: built in the one buffer, it makes a single string.
         line.Clear().Append(ProgressLine).Append(' ').Append(Utils.LevelPath(mode, world, level));
         foreach (var key in keys)

@@ -6,8 +6,10 @@ namespace Kelvora.StandIns;
 
 /// <summary>
 /// The ad bridge's Java class on the desktop. It keeps track of what the
-/// game registered and shows sample ads drawn by the game in the window.
-/// Like a phone's bridge it answers the callbacks from a worker thread.
+/// game registered and shows sample reward videos drawn by the game in the
+/// window; with no ad network behind it, banners and interstitials get no
+/// fill unless the development setting asks for the samples. Like a phone's
+/// bridge it answers the callbacks from a worker thread.
 /// </summary>
 public sealed class MainActivity : JavaStandIn
 {
@@ -38,9 +40,10 @@ public sealed class MainActivity : JavaStandIn
     [JavaMethod("initBanner")]
     public void initBanner(int adFrom, string placementId)
     {
+        bool first = banners.Count == 0;
         Register(banners, adFrom, placementId, "initBanner");
-        // A banner asked for before any unit was ready shows once one is.
-        if (bannerWanted) SampleBanner.Show(World.Current);
+        // A banner asked for before any unit was ready is answered once one is.
+        if (bannerWanted && first && banners.Count > 0) AnswerBanner();
     }
 
     [JavaMethod("initRewardAd")]
@@ -54,7 +57,15 @@ public sealed class MainActivity : JavaStandIn
     {
         Note("showBanner()");
         bannerWanted = true;
-        if (banners.Count > 0) SampleBanner.Show(World.Current);
+        if (banners.Count > 0) AnswerBanner();
+    }
+
+    /// <summary>A banner has no callback: with nothing to show the strip simply stays empty.</summary>
+    void AnswerBanner()
+    {
+        if (SampleBanner.IsShown) return;
+        if (Refusal(banners, SampleAdSettings.BannersAndInterstitials) is { } refusal) Note($"no banner to show ({refusal})");
+        else SampleBanner.Show(World.Current);
     }
 
     [JavaMethod("hiddenBanner")]
@@ -87,7 +98,7 @@ public sealed class MainActivity : JavaStandIn
     {
         Note(BridgeCallLog.Describe("showInterPage", callback));
         if (!Implements(callback, AdSettings.InterstitialCallbackInterface, "showInterPage")) return;
-        string? refusal = Refusal(interstitials);
+        string? refusal = Refusal(interstitials, SampleAdSettings.BannersAndInterstitials);
         if (refusal == null && SampleInterstitial.Showing != null) refusal = "an interstitial is already showing";
         if (refusal != null)
         {
@@ -97,12 +108,12 @@ public sealed class MainActivity : JavaStandIn
         SampleInterstitial.Show(World.Current, () => Answer(callback, "interstitialAdShowComplete"));
     }
 
-    /// <summary>Why nothing can be shown from these units, or null when something can.</summary>
-    string? Refusal(List<(int from, string placement)> units)
+    /// <summary>Why nothing can be shown from these units, or null when something can; without a sample of its kind there is no fill.</summary>
+    string? Refusal(List<(int from, string placement)> units, bool sampleOfKind = true)
     {
         if (context == null) return "no activity";
         if (units.Count == 0) return "no ad unit registered";
-        if (SampleAdSettings.NoFill) return "no fill";
+        if (SampleAdSettings.NoFill || !sampleOfKind) return "no fill";
         return null;
     }
 

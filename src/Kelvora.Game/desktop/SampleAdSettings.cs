@@ -7,6 +7,7 @@ namespace Kelvora.StandIns;
 public static class SampleAdSettings
 {
     public const float DefaultVideoSeconds = 5f;
+    public const string BannersAndInterstitialsKey = "ads.sample.bannersAndInterstitials";
 
     /// <summary>Length of the sample reward video in seconds (1 to 60).</summary>
     public static float VideoSeconds
@@ -19,6 +20,12 @@ public static class SampleAdSettings
             return DefaultVideoSeconds;
         }
     }
+
+    /// <summary>
+    /// The shipped desktop build has no ad network, so banners and interstitials
+    /// get no fill; this development setting shows the sample ones instead.
+    /// </summary>
+    public static bool BannersAndInterstitials => GameSettings.Current.GetBool(BannersAndInterstitialsKey, false);
 
     /// <summary>When true the sample bridge has no ad to show and answers through the error callbacks.</summary>
     public static bool NoFill => GameSettings.Current.GetBool("ads.sample.noFill", false);

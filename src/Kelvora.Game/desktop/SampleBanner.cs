@@ -1,3 +1,4 @@
+using Kelvora.Ads;
 using Kelvora.Art;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
@@ -8,12 +9,12 @@ namespace Kelvora.StandIns;
 /// <summary>
 /// The sample banner: a strip along the bottom of the canvas, above the
 /// screens, kept across screen changes until the game hides it. Only the
-/// strip itself stops clicks.
+/// strip itself stops clicks; the screens keep its place free while it shows.
 /// </summary>
 public static class SampleBanner
 {
     public const string RootName = "SampleBanner";
-    public const float Height = 100f;
+    public const float Height = BannerStrip.Height;
     sealed class Shown { public GameObject? root; }
 
     static GameObject? shown
@@ -37,11 +38,13 @@ public static class SampleBanner
         Ui.Label(strip.gameObject, "Caption", "sample banner ad", 40, -26, 380, 30, 22, Palette.Locked);
         Ui.Rect(strip.gameObject, "Car", 290, -4, 100, 40, Color.White, SampleAdArt.CarBody);
         shown = root;
+        BannerStrip.Showing = true;
     }
 
     public static void Hide()
     {
         if (shown is { IsDestroyed: false } root) root.World.Destroy(root);
         shown = null;
+        BannerStrip.Showing = false;
     }
 }

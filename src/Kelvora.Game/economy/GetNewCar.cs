@@ -1,6 +1,6 @@
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
-using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 

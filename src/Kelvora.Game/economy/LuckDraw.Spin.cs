@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kelvora.Engine;
-using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 

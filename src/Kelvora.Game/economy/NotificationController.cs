@@ -75,7 +75,7 @@ public sealed class NotificationController : Behaviour
         if (hoursAway > NOTI_DELAY_5) paid += Gift(Prefs.noti5Ruby);
         if (hoursAway > NOTI_DELAY_6) paid += Gift(Prefs.noti6Ruby);
         if (hoursAway > NOTI_DELAY_7) paid += Gift(Prefs.noti7Ruby);
-        World.Store.Save();
+        PlainStore.Current.Save();
         if (paid > 0) SayWelcomeBack(paid);
     }
 
@@ -125,7 +125,7 @@ public sealed class NotificationController : Behaviour
         Prefs.noti7Ruby = PushFreeRuby(NOTI_DELAY_7);
         CUtils.SetActionTime(OutGameAction);
         // A paused game may be killed without another word: the leave time must already be on disk.
-        World.Store.Save();
+        PlainStore.Current.Save();
     }
 
     /// <summary>A gift's amount: 10 or 15 rubies, even odds.</summary>

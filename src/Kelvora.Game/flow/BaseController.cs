@@ -1,6 +1,7 @@
 using Kelvora.Audio;
 using Kelvora.Engine;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -25,13 +26,13 @@ public abstract class BaseController : Behaviour
 
     public override void Start()
     {
-        World.Store.Save();
+        PlainStore.Current.Save();
         Music.instance?.Play(music);
     }
 
     public override void OnApplicationPause(bool paused)
     {
         Log.Info("On Application Pause");
-        World.Store.Save();
+        PlainStore.Current.Save();
     }
 }

@@ -1,4 +1,5 @@
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.Persistence;
 

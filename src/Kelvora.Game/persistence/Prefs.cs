@@ -1,5 +1,6 @@
 using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.Persistence;
 
@@ -53,6 +54,13 @@ public static class Prefs
         get => Store.GetInt(BestMoveKey(currentMode, currentWorld, currentLevel), -1);
         set => Store.SetInt(BestMoveKey(currentMode, currentWorld, currentLevel), value);
     }
+
+    /// <summary>Best move count of a level in a mode; -1 until the first solve.</summary>
+    public static int GetBestMove(string mode, int world, int level) => Store.GetInt(BestMoveKey(mode, world, level), -1);
+    public static void SetBestMove(string mode, int world, int level, int moves) => Store.SetInt(BestMoveKey(mode, world, level), moves);
+
+    /// <summary>Stars of a level in a mode named by the caller.</summary>
+    public static int GetStarsIn(string mode, int world, int level) => Store.GetInt(NumStarKey(mode, world, level), 0);
 
     /// <summary>Stars of a level, always in the current mode.</summary>
     public static int GetNumStar(int world, int level) => Store.GetInt(NumStarKey(currentMode, world, level), 0);

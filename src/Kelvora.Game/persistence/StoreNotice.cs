@@ -26,7 +26,7 @@ public sealed class StoreNotice : Behaviour
 
     public override void Update()
     {
-        var store = World.Store;
+        var store = PlainStore.Current;
         if (!loadTold && store.LoadProblem is string loadProblem && Time.time - startedAt >= StartDelaySeconds)
         {
             loadTold = true;

@@ -73,6 +73,11 @@ public sealed class BackgroundWork : Behaviour
     /// <summary>A job is running whose answer has not arrived yet.</summary>
     public bool Busy => running != null;
 
+    int workers;
+
+    /// <summary>Worker threads still on a job of this component, cancelled ones included (a cancelled search ends at its next check).</summary>
+    public int WorkersRunning => Volatile.Read(ref workers);
+
     /// <summary>
     /// Starts <paramref name="work"/> off the main thread; <paramref name="done"/>
     /// gets its result on the main thread, <paramref name="failed"/> the
@@ -85,6 +90,7 @@ public sealed class BackgroundWork : Behaviour
         running = cts;
         int mine = generation;
         var job = new JobContext(this, mine, cts.Token);
+        Interlocked.Increment(ref workers);
         Task.Run(() =>
         {
             try
@@ -102,6 +108,7 @@ public sealed class BackgroundWork : Behaviour
                     failed?.Invoke(e.Message);
                 });
             }
+            finally { Interlocked.Decrement(ref workers); }
         });
     }
 

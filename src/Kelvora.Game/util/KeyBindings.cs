@@ -63,7 +63,7 @@ public static class KeyBindings
         if (refusal.Length == 0 && ActionOf(key) is GameAction other && other != action)
             refusal = $"{NameOf(key)} is taken by {Label(other)}.";
         if (refusal.Length > 0) return false;
-        var store = GameContext.Current.Store;
+        var store = PlainStore.Current;
         if (key == Default(action)) store.DeleteKey(StoreKey(action));
         else store.SetString(StoreKey(action), key.ToString());
         Changed();
@@ -72,7 +72,7 @@ public static class KeyBindings
 
     public static void ResetAll()
     {
-        var store = GameContext.Current.Store;
+        var store = PlainStore.Current;
         foreach (var action in All) store.DeleteKey(StoreKey(action));
         Changed();
     }
@@ -124,7 +124,7 @@ public static class KeyBindings
 
     static Key[] Load(bool report)
     {
-        var store = GameContext.Current.Store;
+        var store = PlainStore.Current;
         var keys = new Key[rows.Length];
         foreach (var (action, _, fallback, label) in rows)
         {

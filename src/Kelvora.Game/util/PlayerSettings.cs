@@ -35,7 +35,7 @@ public static class PlayerSettings
         (TilePatternsKey, 1, 0), (ReducedMotionKey, 1, 0), (PauseInBackgroundKey, 1, 1),
     };
 
-    static KeyValueStore Store => GameContext.Current.Store;
+    static KeyValueStore Store => PlainStore.Current;
 
     /// <summary>A volume in whole percents, 0 to 100.</summary>
     public static int Volume(AudioBus bus) => Read(VolumeKey(bus));

@@ -75,6 +75,7 @@ public static partial class SettingRules
         ["ads.admobBanner"] = Identifier,
         ["ads.ironsrcAppkey"] = Identifier,
         ["ads.sample.noFill"] = TrueOrFalse,
+        ["ads.sample.bannersAndInterstitials"] = TrueOrFalse,
         ["ads.sample.videoSeconds"] = Number(1, 60),
         ["stats.javaPackage"] = JavaPackage,
         ["stats.key"] = Identifier,

@@ -24,7 +24,10 @@ sealed class CallRecorder : IJavaCallObserver
     public List<object?[]> ArgsOf(string method) => Calls.Where(c => c.method == method).Select(c => c.args).ToList();
 }
 
-/// <summary>The real game on a headless host, with the shipped settings, a scratch data folder and a call recorder.</summary>
+/// <summary>
+/// The real game on a headless host, with the shipped settings, a scratch data folder and a call recorder.
+/// The ad tests see the sample banner and interstitials unless they ask for the shipped build's no fill.
+/// </summary>
 sealed class AdsTestGame : IDisposable
 {
     readonly GameSettings settingsBefore = GameSettings.Current;
@@ -33,10 +36,12 @@ sealed class AdsTestGame : IDisposable
     public readonly CallRecorder Calls;
     public readonly string DataDir;
 
-    public AdsTestGame(Action<GameSettings>? tweak = null, Action<World>? beforeStart = null, int screen = GameBoot.HomeScreen)
+    public AdsTestGame(Action<GameSettings>? tweak = null, Action<World>? beforeStart = null, int screen = GameBoot.HomeScreen,
+        bool sampleBannersAndInterstitials = true)
     {
         DataDir = TestDataFolder.NewFolder("ads");
         GameSettings.Current = GameSettings.Load(Path.Combine(GamePaths.ContentDir, "settings.json"), null);
+        GameSettings.Current.Set(SampleAdSettings.BannersAndInterstitialsKey, sampleBannersAndInterstitials);
         tweak?.Invoke(GameSettings.Current);
         Log.ClearRecent();
         DesktopJavaSide.Install(Host.World, DataDir);
@@ -52,22 +57,17 @@ sealed class AdsTestGame : IDisposable
     public static string Bridge => AdSettings.BridgeClass;
 
     /// <summary>Runs until every ad unit is registered.</summary>
-    public void RunUntilReady() =>
-        Player.RunUntil(() => NewAdsManager.Instance is { IronInterstitialLoaded: true }, 300, "ad units registered");
+    public void RunUntilReady() => RunUntil(() => NewAdsManager.Instance is { IronInterstitialLoaded: true }, 300, "ad units registered");
 
     /// <summary>
     /// Steps frames until the condition holds. The sample bridge answers from
-    /// worker threads, and headless frames take no real time, so this also
-    /// waits (in real time) for answers still on their way to the queue.
+    /// worker threads, and headless frames take no real time, so before each
+    /// frame this waits (in real time) for answers still on their way to the
+    /// queue: each arrives in the frame after its cause, however busy the machine.
     /// </summary>
     public void RunUntil(Func<bool> condition, int maxFrames, string label)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            while (MainActivity.AnswersInFlight > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
-            Host.Step();
-        }
+        for (int i = 0; i < maxFrames && !condition(); i++) StepWithAnswers();
         if (!condition()) throw new TimeoutException("Gave up waiting for: " + label);
     }
 
@@ -75,12 +75,13 @@ sealed class AdsTestGame : IDisposable
     public void StepSeconds(float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds / Host.FrameSeconds - 1e-4f);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        for (int i = 0; i < frames; i++)
-        {
-            while (MainActivity.AnswersInFlight > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
-            Host.Step();
-        }
+        for (int i = 0; i < frames; i++) StepWithAnswers();
+    }
+
+    void StepWithAnswers()
+    {
+        Patience.Until(() => MainActivity.AnswersInFlight == 0, "the bridge's answers to reach the main thread");
+        Host.Step();
     }
 
     /// <summary>Puts the settings back (a tweak must not leak into the next test) and removes the scratch folder.</summary>

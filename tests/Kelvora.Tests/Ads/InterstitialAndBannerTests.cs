@@ -83,12 +83,20 @@ public class InterstitialAndBannerTests
     }
 
     [Fact]
-    public void The_game_screen_asks_for_the_banner_when_it_starts()
+    public void The_game_screen_asks_for_the_banner_when_it_starts_and_its_buttons_move_up_out_of_the_strip_when_it_shows()
     {
         using var game = new AdsTestGame(screen: GameBoot.GameScreen);
+        float UndoBottom() => NoAdWallTests.SceneBottom(game.Player.Find("BottomBar/Undo"));
+        game.Player.StepFrames(1);
+        Assert.True(UndoBottom() < NoAdWallTests.StripTop, "no banner yet: the bar uses the strip");
         game.RunUntilReady();
         game.Player.StepFrames(1);
         Assert.Single(game.Calls.ArgsOf("showBanner"));
         Assert.True(game.Player.IsShown(SampleBanner.RootName));
+        Assert.True(UndoBottom() > NoAdWallTests.StripTop, "the bar keeps above the banner");
+
+        NewAdsManager.Instance!.hideBanner();
+        game.Player.StepFrames(1);
+        Assert.True(UndoBottom() < NoAdWallTests.StripTop, "the banner gone, the bar takes the strip again");
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 using Kelvora.Util;
 using Xunit;
 
@@ -69,6 +70,58 @@ public class ArchitectureTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// The folder of each namespace, under src/Kelvora.Game. A folder's feature subfolders
+    /// (flow/game, screens/dialogs, ads/Mediation/AdMob) share its namespace, so callers
+    /// need no new names; a subfolder that is a namespace's own (flow/controls) is not one of them.
+    /// </summary>
+    static readonly (string ns, string folder)[] NamespaceFolders =
+    {
+        ("Kelvora.Boards", "board"), ("Kelvora.Boards.Rules", "board/rules"), ("Kelvora.Boards.Solving", "board/solver"),
+        ("Kelvora.Boards.Records", "board/records"), ("Kelvora.Boards.Generator", "board/generator"), ("Kelvora.Boards.Codes", "board/codes"),
+        ("Kelvora.Boards.Daily", "board/daily"), ("Kelvora.Boards.Endless", "board/endless"), ("Kelvora.Boards.Editor", "board/editor"),
+        ("Kelvora.Flow", "flow"), ("Kelvora.Flow.Controls", "flow/controls"), ("Kelvora.Persistence", "persistence"),
+        ("Kelvora.Economy", "economy"), ("Kelvora.Ads", "ads"), ("ZQAdHelper", "ads"), ("Kelvora.Audio", "audio"),
+        ("Kelvora.Util", "util"), ("Kelvora.Screens", "screens"), ("Kelvora.Art", "art"), ("Kelvora.StandIns", "desktop"),
+        ("Kelvora.Demo", "demo"),
+    };
+
+    [Fact]
+    public void Each_type_is_written_in_its_namespace_s_folder_or_a_feature_subfolder_of_it()
+    {
+        var faults = new SortedSet<string>();
+        foreach (var type in GameFolders.Types.Where(t => !SharedClasses.Hold(t)))
+        {
+            var dirs = TypeReferences.WithNested(type).SelectMany(TypeReferences.Methods).SelectMany(m => SourceFiles.Points(m))
+                .Select(p => FolderInGame(p.file)).OfType<string>()
+                // What source generators write sits in the build's own folder.
+                .Where(d => d != "obj" && !d.StartsWith("obj/", StringComparison.Ordinal))
+                .Distinct().ToList();
+            if (dirs.Count == 0) continue;
+            string ns = type.Namespace ?? "";
+            var own = NamespaceFolders.Where(n => ns == n.ns || ns.StartsWith(n.ns + ".", StringComparison.Ordinal))
+                .OrderByDescending(n => n.ns.Length).Select(n => n.folder).FirstOrDefault();
+            if (own == null) { faults.Add($"{type}: the namespace {ns} has no folder"); continue; }
+            foreach (var dir in dirs)
+                if (!IsFeatureFolderOf(dir, own)) faults.Add($"{type} ({ns}) is written in {dir}/, not in {own}/ or a feature subfolder of it");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    static string? FolderInGame(string file)
+    {
+        const string Game = "/src/Kelvora.Game/";
+        string path = file.Replace('\\', '/');
+        int at = path.IndexOf(Game, StringComparison.Ordinal);
+        return at < 0 ? null : Path.GetDirectoryName(path[(at + Game.Length)..])!.Replace('\\', '/');
+    }
+
+    /// <summary>The folder itself, or a subfolder of it that no deeper namespace owns.</summary>
+    static bool IsFeatureFolderOf(string dir, string own) =>
+        dir == own
+        || (dir.StartsWith(own + "/", StringComparison.Ordinal)
+            && !NamespaceFolders.Any(n => n.folder.Length > own.Length && (dir == n.folder || dir.StartsWith(n.folder + "/", StringComparison.Ordinal))));
+
     /// <summary>Engine types that belong to a running world, and the game's own hold on its run.</summary>
     static readonly Type[] ObjectTree =
     {
@@ -100,6 +153,38 @@ public class ArchitectureTests
         var users = assemblies.Where(a => a.GetReferencedAssemblies().Any(r => r.Name == "Raylib-cs")).Select(a => a.GetName().Name);
         Assert.Empty(users);
         Assert.Contains(typeof(Kelvora.Desktop.DesktopHost).Assembly.GetReferencedAssemblies(), r => r.Name == "Raylib-cs");
+    }
+
+    /// <summary>The stores behind the door: the world's own and the run's context's.</summary>
+    static readonly (Type type, string member)[] StoreBehindTheDoor =
+    {
+        (typeof(World), "get_Store"), (typeof(GameContext), "get_Store"),
+    };
+
+    [Fact]
+    public void Game_code_reaches_the_plain_store_only_through_its_one_door()
+    {
+        // Progress goes through Prefs and protected values through CPlayerPrefs, both over PlainStore.Current.
+        var faults = new SortedSet<string>();
+        // The context hands out its world's store; the door reads it there.
+        foreach (var type in GameFolders.Types.Where(t => t != typeof(PlainStore) && t != typeof(GameContext)))
+            foreach (var (where, what) in TypeReferences.Of(type))
+                if (StoreBehindTheDoor.Any(d => d.type == what.Type && d.member == what.Member?.Name))
+                    faults.Add($"{where} uses {what}: reach the store through PlainStore.Current (or Prefs, CPlayerPrefs)");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_level_s_progress_is_read_and_written_through_Prefs_not_by_its_keys()
+    {
+        // The demo names the keys in its progress line; it reads them, it never writes them.
+        string[] keyMakers = { nameof(Prefs.NumStarKey), nameof(Prefs.BestMoveKey), nameof(Prefs.UnlockedLevelKey), nameof(Prefs.UnlockWorldKey) };
+        var faults = new SortedSet<string>();
+        foreach (var type in GameFolders.Types.Where(t => GameFolders.Of(t) is not ("persistence" or "demo")))
+            foreach (var (where, what) in TypeReferences.Of(type))
+                if (what.Type == typeof(Prefs) && keyMakers.Contains(what.Member?.Name))
+                    faults.Add($"{where} uses {what}: ask Prefs for the value instead");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>What reads the machine's clock or makes random numbers of its own.</summary>

@@ -4,6 +4,7 @@ using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Persistence;
+using Kelvora.Util;
 using Xunit;
 
 namespace Kelvora.Tests.Architecture;

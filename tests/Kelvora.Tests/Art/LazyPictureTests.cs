@@ -11,21 +11,28 @@ public class LazyPictureTests
     {
         int draws = 0;
         using var drawing = new ManualResetEventSlim();
+        Thread? asker = null;
         // A name of its own each run, so no cache of an earlier run holds it.
         string name = "test_slow_square_" + Guid.NewGuid().ToString("N");
         var picture = Picture.Lazy(name, new(8, 8), () =>
         {
             Interlocked.Increment(ref draws);
             drawing.Set();
-            Thread.Sleep(100);
+            // The drawing ends only once the other thread waits for it (or, wrongly, has gone on without it).
+            Patience.Until(() => Volatile.Read(ref asker) is { } a && (a.ThreadState & (ThreadState.WaitSleepJoin | ThreadState.Stopped)) != 0,
+                "the second thread asks for the picture");
             var cv = new PictureCanvas(8, 8);
             cv.RoundedRect(0, 0, 8, 8, 2, Color.White);
             return cv.ToPicture(name);
         });
         var worker = Task.Run(picture.Prepare, TestContext.Current.CancellationToken);
-        Assert.True(drawing.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken), "the picture was never drawn");
-        // The window's thread draws the picture while the worker is still on it.
-        var seen = picture.Pixels;
+        Assert.True(drawing.Wait(Patience.Limit, TestContext.Current.CancellationToken), "the picture was never drawn");
+        // The window's thread asks for the picture while the worker is still drawing it.
+        byte[] seen = [];
+        var window = new Thread(() => seen = picture.Pixels);
+        Volatile.Write(ref asker, window);
+        window.Start();
+        window.Join();
         await worker;
         Assert.Equal(1, draws);
         Assert.Equal((8, 8), (picture.Width, picture.Height));

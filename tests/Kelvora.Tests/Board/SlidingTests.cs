@@ -38,13 +38,13 @@ public class SlidingTests
     {
         using var s = GameSession.Open(Layout());
         // Points whose scene positions are exact in binary, so the two extents are truly equal.
-        var press = new Vector2(250, 250);
+        var press = new Vector2(250, 200);
         Assert.Same(s.TileAt(3, 3).image!.gameObject, s.World.Events.ObjectAt(press));
         s.World.Input.PointerDown(press);
         s.Host.Step();
-        s.World.Input.PointerMove(new Vector2(200, 200));
+        s.World.Input.PointerMove(new Vector2(200, 150));
         s.Host.Step();
-        s.World.Input.PointerUp(new Vector2(200, 200));
+        s.World.Input.PointerUp(new Vector2(200, 150));
         s.Host.StepFrames(4);
         Assert.Equal(new Vector3(3, 2, 0), s.Board.moves[0].toPosition);
         Assert.NotNull(s.Board.GetTile(new Vector3(3, 2, 0)));

@@ -20,8 +20,8 @@ public class FocusNavigationTests
 
     public static TheoryData<int, string[]> ScreenOrders => new()
     {
-        { GameBoot.HomeScreen, ["SoundToggles/SoundToggle", "SoundToggles/MusicToggle", "HomeCanvas/Settings", "HomeCanvas/Play",
-            "HomeCanvas/Classic", "HomeCanvas/Star", "HomeCanvas/Luck", "HomeCanvas/Create", "HomeCanvas/Daily", "HomeCanvas/WatchSampleVideo", "HomeCanvas/Rate",
+        { GameBoot.HomeScreen, ["SoundToggles/SoundToggle", "SoundToggles/MusicToggle", "HomeCanvas/Settings", "HomeCanvas/Garage", "HomeCanvas/Play",
+            "HomeCanvas/Shop", "HomeCanvas/Classic", "HomeCanvas/Star", "HomeCanvas/Luck", "HomeCanvas/Create", "HomeCanvas/Daily", "HomeCanvas/WatchSampleVideo", "HomeCanvas/Rate",
             "HomeCanvas/Social"] },
         // The player's world first (the first open, unfinished one).
         { GameBoot.WorldScreen, ["Content/World1", "Content/World2", "Content/World3", "Content/World4", "Header/Back"] },
@@ -134,7 +134,10 @@ public class FocusNavigationTests
         foreach (var (key, expected) in new[]
         {
             (Key.Right, "SoundToggles/MusicToggle"), (Key.Right, "HomeCanvas/Settings"), (Key.Right, "HomeCanvas/Settings"),
-            (Key.Down, "HomeCanvas/Play"), (Key.Down, "HomeCanvas/Classic"), (Key.Right, "HomeCanvas/Star"), (Key.Up, "HomeCanvas/Play"),
+            // The shop stands under the settings; Play sits between the two doors.
+            (Key.Down, "HomeCanvas/Shop"), (Key.Left, "HomeCanvas/Play"), (Key.Left, "HomeCanvas/Garage"), (Key.Left, "HomeCanvas/Garage"),
+            (Key.Right, "HomeCanvas/Play"), (Key.Down, "HomeCanvas/Classic"), (Key.Right, "HomeCanvas/Star"), (Key.Up, "HomeCanvas/Shop"),
+            (Key.Left, "HomeCanvas/Play"),
         })
         {
             p.PressKey(key);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Kelvora.Desktop;
 using Xunit;
@@ -14,7 +15,7 @@ static class AppRun
     /// Runs the app to its end. An environment value of null removes the variable.
     /// </summary>
     public static async Task<Result> RunAsync(IReadOnlyList<string> args,
-        IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+        IDictionary<string, string?>? environment = null, int? timeoutSeconds = null)
     {
         using var app = Running.Start(args, environment);
         return await app.WaitAsync(timeoutSeconds);
@@ -51,22 +52,25 @@ static class AppRun
 
         public string Stderr { get { lock (stderr) return stderr.ToString(); } }
 
-        /// <summary>Waits until the stderr log holds a line containing the text.</summary>
-        public async Task WaitForLogAsync(string text, int timeoutSeconds = 60)
+        /// <summary>Waits until the stderr log holds a line containing the text (the limit, in seconds, only for a hung app).</summary>
+        public async Task WaitForLogAsync(string text, int? timeoutSeconds = null)
         {
-            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            int limit = Limit(timeoutSeconds);
+            var until = DateTime.UtcNow.AddSeconds(limit);
             while (!Stderr.Contains(text, StringComparison.Ordinal))
             {
                 if (process.HasExited) throw new InvalidOperationException($"the app exited ({process.ExitCode}) before logging \"{text}\":\n{Stderr}");
-                if (DateTime.UtcNow > until) throw new TimeoutException($"the app did not log \"{text}\" within {timeoutSeconds} s:\n{Stderr}");
+                if (DateTime.UtcNow > until) throw new TimeoutException($"the app did not log \"{text}\" within {limit} s:\n{Stderr}");
                 await Task.Delay(50, TestContext.Current.CancellationToken);
             }
         }
 
-        public async Task<Result> WaitAsync(int timeoutSeconds = 120)
+        /// <summary>Waits for the app's end (the limit, in seconds, only for a hung app: it is then killed).</summary>
+        public async Task<Result> WaitAsync(int? timeoutSeconds = null)
         {
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
-            timeout.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+            int limit = Limit(timeoutSeconds);
+            timeout.CancelAfter(TimeSpan.FromSeconds(limit));
             try
             {
                 await process.WaitForExitAsync(timeout.Token);
@@ -74,13 +78,26 @@ static class AppRun
             catch (OperationCanceledException)
             {
                 process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"the app did not exit within {timeoutSeconds} s: {string.Join(" ", args)}\n{Stderr}");
+                throw new TimeoutException($"the app did not exit within {limit} s: {string.Join(" ", args)}\n{Stderr}");
             }
             process.WaitForExit(); // the output readers finish here
             string output;
             lock (stdout) output = stdout.ToString();
             return new Result(process.ExitCode, output, Stderr);
         }
+
+        /// <summary>Asks the app to close (SIGTERM, as a desktop's log-out does) and waits for its end.</summary>
+        public Task<Result> CloseAsync()
+        {
+            if (kill(process.Id, SIGTERM) != 0) throw new InvalidOperationException($"could not signal the app: error {Marshal.GetLastPInvokeError()}");
+            return WaitAsync();
+        }
+
+        /// <summary>A limit a caller names is never shorter than the generous one: a loaded machine holds an app back for long.</summary>
+        static int Limit(int? timeoutSeconds) => Math.Max(timeoutSeconds ?? 0, Patience.Seconds);
+
+        const int SIGTERM = 15;
+        [DllImport("libc", SetLastError = true)] static extern int kill(int pid, int signal);
 
         /// <summary>Ends the app at once, as a crash or a power cut would.</summary>
         public void KillHard() => process.Kill(entireProcessTree: true);

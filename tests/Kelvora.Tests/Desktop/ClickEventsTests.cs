@@ -49,12 +49,7 @@ public class ClickEventsTests
         server.Click();
 
         var presses = new List<bool>();
-        var clock = Stopwatch.StartNew();
-        while (presses.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(5))
-        {
-            raw.Drain(presses);
-            Thread.Sleep(5);
-        }
+        Patience.Until(() => { raw.Drain(presses); return presses.Count >= 2; }, "the press and the release");
         Assert.Equal(new[] { true, false }, presses);
     }
 
@@ -69,12 +64,7 @@ public class ClickEventsTests
         public static PrivateXServer StartOrSkip()
         {
             if (!OperatingSystem.IsLinux()) Assert.Skip("X11 only");
-            if (!NativeLibrary.TryLoad("libXtst.so.6", out _))
-            {
-                const string reason = "libXtst.so.6 (package libxtst6) is not installed";
-                if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
-                Assert.Skip(reason);
-            }
+            MachineNeeds.Library("libXtst.so.6", "libxtst6");
             var screen = VirtualDisplay.OwnServer();
             try { screen.Require(); }
             catch { screen.Dispose(); throw; }

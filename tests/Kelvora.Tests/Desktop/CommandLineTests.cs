@@ -54,7 +54,7 @@ public class CommandLineTests
         var props = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "Directory.Build.props"));
         string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>(.*?)</Version>").Groups[1].Value;
         Assert.NotEqual("", version);
-        var run = await AppRun.RunAsync(["--version"], timeoutSeconds: 60);
+        var run = await AppRun.RunAsync(["--version"]);
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("Kelvora " + version, run.Stdout.Trim());
     }

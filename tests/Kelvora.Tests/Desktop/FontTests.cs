@@ -85,7 +85,7 @@ public sealed class FontTests(VirtualDisplay display) : IDisposable
         File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<fontconfig><dir>{fonts}</dir><cachedir>{Path.Combine(root, "cache")}</cachedir></fontconfig>\n");
 
         var run = await AppRun.RunAsync(["--data-dir", Path.Combine(root, "data"), "--frames", "3"],
-            environment: display.ChildEnvironment(("FONTCONFIG_FILE", config)), timeoutSeconds: 90);
+            environment: display.ChildEnvironment(("FONTCONFIG_FILE", config)));
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.Contains($"Fonts: using {ShippedFont.Name}.", run.Stderr);
         Assert.DoesNotContain(fonts, run.Stderr);

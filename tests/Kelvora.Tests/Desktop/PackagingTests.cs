@@ -90,14 +90,13 @@ public sealed class PackagingTests(VirtualDisplay display)
         Assert.Equal(AppId, page.Element("id")?.Value);
         Assert.Equal(AppId + ".desktop", page.Element("launchable")?.Value);
 
-        foreach (var (tool, args) in new[] { ("desktop-file-validate", new[] { desktopFile }), ("appstreamcli", new[] { "validate", "--no-net", metainfo }) })
+        foreach (var (tool, package, args) in new[]
         {
-            if (VirtualDisplay.FindOnPath(tool) == null)
-            {
-                if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"{tool} is not installed");
-                continue;
-            }
-            var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+            ("desktop-file-validate", "desktop-file-utils", new[] { desktopFile }),
+            ("appstreamcli", "appstream", new[] { "validate", "--no-net", metainfo }),
+        })
+        {
+            var psi = new ProcessStartInfo(MachineNeeds.Program(tool, package)) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             string said = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();

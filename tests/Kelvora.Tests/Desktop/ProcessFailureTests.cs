@@ -73,8 +73,9 @@ public sealed class ProcessFailureTests(VirtualDisplay display) : IDisposable
     public async Task Without_libssl_the_game_says_what_it_needs_in_the_log_and_a_notice_and_exits_cleanly()
     {
         display.Require();
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || VirtualDisplay.FindOnPath("unshare") == null)
-            Assert.Skip("hides libssl in a mount namespace of its own: root on Linux, with unshare");
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
+            Assert.Skip("hides libssl in a mount namespace of its own: root on Linux");
+        MachineNeeds.Program("unshare", "util-linux");
         // Every libssl the runtime would take, hidden under an empty file for the game's process only.
         var hidden = new[] { "3", "1.1", "1.0.2", "1.0.0", "10" }.Select(v => LoadedPath("libssl.so." + v)).OfType<string>().ToArray();
         Assert.NotEmpty(hidden);
@@ -92,9 +93,9 @@ public sealed class ProcessFailureTests(VirtualDisplay display) : IDisposable
         var stdout = p.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         using (var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken))
         {
-            timeout.CancelAfter(TimeSpan.FromSeconds(120));
+            timeout.CancelAfter(Patience.Limit);
             try { await p.WaitForExitAsync(timeout.Token); }
-            catch (OperationCanceledException) { p.Kill(entireProcessTree: true); Assert.Fail("the game did not exit within 120 s"); }
+            catch (OperationCanceledException) { p.Kill(entireProcessTree: true); Assert.Fail($"the game did not exit within {Patience.Seconds} s"); }
         }
         string err = await stderr;
         await stdout;

@@ -34,7 +34,7 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
             using var app = AppRun.Running.Start(["--data-dir", dir, "--level", "Classic", "0", "4"], environment: display.ChildEnvironment());
             await app.WaitForLogAsync(WindowSetup.FirstFrameMarker);
             Assert.Equal(0, kill(app.Pid, number));
-            var run = await app.WaitAsync(60);
+            var run = await app.WaitAsync();
 
             Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\n{run.Stderr}");
             string log = LogOf(dir);
@@ -88,12 +88,31 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
         Assert.Equal(0, kill(server.ServerPid!.Value, SIGSTOP));
         try
         {
-            for (int i = 0; i < signals; i++) { Assert.Equal(0, kill(app.Pid, 15)); await Task.Delay(100, TestContext.Current.CancellationToken); }
+            for (int i = 0; i < signals; i++)
+            {
+                Assert.Equal(0, kill(app.Pid, 15));
+                // The kernel keeps one pending signal of a kind: the next is sent once this one has reached the game.
+                Patience.Until(() => !Pending(app.Pid, 15), "the signal delivered");
+            }
             // A second signal ends the process even while it waits on the server.
-            if (signals == 2) await app.WaitAsync(60);
+            if (signals == 2) await app.WaitAsync();
         }
         finally { kill(server.ServerPid!.Value, SIGCONT); }
-        return await app.WaitAsync(60);
+        return await app.WaitAsync();
+    }
+
+    /// <summary>Whether a signal sent to the process is still waiting to be delivered to it (a process that is gone has none).</summary>
+    static bool Pending(int pid, int signal)
+    {
+        ulong bit = 1UL << (signal - 1);
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("SigPnd:", StringComparison.Ordinal) || line.StartsWith("ShdPnd:", StringComparison.Ordinal))
+                    if ((Convert.ToUInt64(line[7..].Trim(), 16) & bit) != 0) return true;
+        }
+        catch (IOException) { }
+        return false;
     }
 
     [Fact]
@@ -135,7 +154,7 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
         {
             await first.WaitForLogAsync(WindowSetup.FirstFrameMarker);
             first.KillHard();
-            await first.WaitAsync(30);
+            await first.WaitAsync();
             firstLog = first.Stderr;
         }
         Assert.True(File.Exists(Path.Combine(dir, DataFolderLock.FileName)), "the crashed copy's lock file is left behind");
@@ -226,7 +245,7 @@ public sealed partial class ProcessLifeTests(VirtualDisplay display) : IDisposab
         if (!OperatingSystem.IsLinux()) Assert.Skip("the display check is for X11");
         string dir = NewDataDir("no-display");
         var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3"],
-            environment: new Dictionary<string, string?> { ["DISPLAY"] = displayName, ["WAYLAND_DISPLAY"] = null }, timeoutSeconds: 60);
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = displayName, ["WAYLAND_DISPLAY"] = null });
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.Contains("Could not open the game window: ", run.Stderr);
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "no save is written without a window");

@@ -8,7 +8,8 @@ namespace Kelvora.Tests.Desktop;
 /// The shipped build (NativeAOT, trimmed) plays a level by itself and makes
 /// every call to the phone's side that the developer's build makes: trimming
 /// must have kept every stand-in method the bridge finds by reflection.
-/// CI publishes the build and names it in KELVORA_PUBLISHED_APP.
+/// The test command (bash tools/test) publishes the build and names it in
+/// KELVORA_PUBLISHED_APP; a plain dotnet test run without it skips this one.
 /// </summary>
 [Collection(AppProcesses.Name)]
 public class PublishedBuildTests(VirtualDisplay display)
@@ -20,7 +21,7 @@ public class PublishedBuildTests(VirtualDisplay display)
     {
         var app = Environment.GetEnvironmentVariable(AppVariable);
         if (string.IsNullOrEmpty(app) || !File.Exists(app))
-            Assert.Skip($"no published build named in {AppVariable} (.ci/run publishes one: dotnet publish src/Kelvora.Desktop -p:PublishProfile=linux-x64)");
+            Assert.Skip($"no published build named in {AppVariable} (bash tools/test publishes one and names it)");
         display.Require();
         // The two builds play side by side, each on a display of its own: of two windows on one
         // display only one has the focus, and the other pauses in the background.
@@ -69,8 +70,13 @@ public class PublishedBuildTests(VirtualDisplay display)
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
-        timeout.CancelAfter(TimeSpan.FromSeconds(120));
-        await p.WaitForExitAsync(timeout.Token);
+        timeout.CancelAfter(Patience.Limit);
+        try { await p.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the published build did not exit within {Patience.Seconds} s");
+        }
         return new AppRun.Result(p.ExitCode, await stdout, await stderr);
     }
 }

@@ -8,13 +8,16 @@ namespace Kelvora.Tests.Desktop;
 [Collection(AppProcesses.Name)]
 public class StoreFaultAppTests(VirtualDisplay display)
 {
-    static readonly string[] DemoLevel = ["--level", "Classic", "0", "0", "--demo", "--frames", "120"];
+    static readonly string[] DemoLevel = ["--level", "Classic", "0", "0", "--demo"];
 
-    async Task<AppRun.Result> RunGame(string dataDir, string configDir)
+    /// <summary>Plays the demo level until the log holds each text (a save fails on its writer's thread, and is told a frame later), then closes it.</summary>
+    async Task<AppRun.Result> RunGame(string dataDir, string configDir, params string[] awaited)
     {
         display.Require();
-        var run = await AppRun.RunAsync([.. DemoLevel, "--data-dir", dataDir],
-            display.ChildEnvironment(("XDG_CONFIG_HOME", configDir), ("ALSA_CONFIG_PATH", "/dev/null")), timeoutSeconds: 60);
+        using var app = AppRun.Running.Start([.. DemoLevel, "--data-dir", dataDir],
+            display.ChildEnvironment(("XDG_CONFIG_HOME", configDir), ("ALSA_CONFIG_PATH", "/dev/null")));
+        foreach (var text in awaited) await app.WaitForLogAsync(text);
+        var run = await app.CloseAsync();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.Contains("Kelvora closed.", run.Stderr);
         return run;
@@ -38,8 +41,7 @@ public class StoreFaultAppTests(VirtualDisplay display)
         var main = File.ReadAllBytes(file);
         disk.Fill();
 
-        var run = await RunGame(disk.Root, config.Path);
-        Assert.Contains("Telling the player: Can't save: disk full", run.Stderr);
+        var run = await RunGame(disk.Root, config.Path, "Telling the player: Can't save: disk full");
         Assert.Equal(main, File.ReadAllBytes(file));
         Assert.Empty(Directory.GetFiles(disk.Root, SafeFileWriter.TempPattern("prefs.json")));
     }
@@ -56,8 +58,7 @@ public class StoreFaultAppTests(VirtualDisplay display)
         NonRegularFiles.Make(Path.Combine(disk.Root, "settings.json"), NonRegularFiles.Fifo);
         disk.MakeReadOnly();
 
-        var run = await RunGame(disk.Root, config.Path);
-        Assert.Contains("Telling the player: Save damaged: last good copy used", run.Stderr);
+        var run = await RunGame(disk.Root, config.Path, "Telling the player: Save damaged: last good copy used", "Telling the player: Can't save: ");
         Assert.Matches("Telling the player: Can't save: (folder is read-only|no permission)", run.Stderr);
         Assert.Contains("settings.json (is a named pipe (FIFO), not a regular file); ignored.", run.Stderr);
     }

@@ -21,7 +21,7 @@ public sealed class StoreNoticeTests : IDisposable
     static void LetTheWriteHappen(PlayerDriver p)
     {
         p.StepSeconds((float)KeyValueStore.BatchSeconds + 0.1f);
-        Assert.True(p.Store.WaitForWriter(TimeSpan.FromSeconds(10)));
+        Assert.True(p.Store.WaitForWriter(Patience.Limit));
     }
 
     static int TimesTold(string message) => Log.Recent().Count(l => l.text == "Telling the player: " + message);

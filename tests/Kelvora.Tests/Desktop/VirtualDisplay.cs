@@ -8,12 +8,16 @@ namespace Kelvora.Tests.Desktop;
 /// <summary>
 /// One X display for the tests that run the real app side by side: the
 /// current one when there is one, else an Xvfb started for the test run.
+/// A test that needs it fails when there is none (Xvfb missing or not
+/// starting); it skips only on a system without X11.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     readonly Process? xvfb;
     public string? Name { get; }
-    readonly string skipReason = "";
+    /// <summary>Why there is no display: for a skip off Linux, else for a failure.</summary>
+    readonly string problem = "";
+    readonly bool notX11;
 
     public VirtualDisplay() : this(ownServer: false) { }
 
@@ -25,11 +29,11 @@ public sealed class VirtualDisplay : IDisposable
 
     VirtualDisplay(bool ownServer)
     {
-        if (!OperatingSystem.IsLinux()) { skipReason = "runs the app under X11 on Linux"; return; }
+        if (!OperatingSystem.IsLinux()) { notX11 = true; problem = "runs the app under X11 on Linux"; return; }
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!ownServer && !string.IsNullOrEmpty(current)) { Name = current; return; }
-        var exe = FindOnPath("Xvfb");
-        if (exe == null) { skipReason = "no display (DISPLAY) and no Xvfb to make one; install the xvfb package"; return; }
+        var exe = MachineNeeds.FindOnPath("Xvfb");
+        if (exe == null) { problem = "no display (DISPLAY), and " + MachineNeeds.Missing("Xvfb", "xvfb"); return; }
         // A random number of its own, far from the low ones other runs on this machine take, and
         // none whose lock or socket is there: Xvfb takes a number over from a lock whose owner it
         // cannot see (another session's process), which breaks that session's display or ours.
@@ -43,7 +47,7 @@ public sealed class VirtualDisplay : IDisposable
             if (server != null) { xvfb = server; Name = $":{number}"; }
             else lastError = error;
         }
-        if (Name == null) skipReason = "could not start Xvfb on a free display" + (lastError.Length > 0 ? ": " + lastError : "");
+        if (Name == null) problem = "could not start Xvfb on a free display" + (lastError.Length > 0 ? ": " + lastError : "");
     }
 
     /// <summary>Starts Xvfb on the number and waits until it accepts connections (-displayfd names it then).</summary>
@@ -56,7 +60,7 @@ public sealed class VirtualDisplay : IDisposable
         p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) lock (errors) errors.AppendLine(e.Data); };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(20)) && line.Result == number.ToString() && !p.HasExited) return (p, "");
+        if (line.Wait(Patience.Limit) && line.Result == number.ToString() && !p.HasExited) return (p, "");
         Stop(p);
         lock (errors) return (null, errors.ToString().Trim());
     }
@@ -84,12 +88,12 @@ public sealed class VirtualDisplay : IDisposable
         return env;
     }
 
-    /// <summary>Skips the test (fails it on CI) when there is no display.</summary>
+    /// <summary>Fails the test when there is no display; skips it on a system without X11.</summary>
     public void Require()
     {
         if (Name != null) return;
-        if (System.Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(skipReason);
-        Assert.Skip(skipReason);
+        if (notX11) Assert.Skip(problem);
+        Assert.Fail(problem);
     }
 
     public void Dispose()
@@ -97,16 +101,7 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb != null) Stop(xvfb);
     }
 
-    public static string? FindOnPath(string name)
-    {
-        foreach (var dir in (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? FindOnPath(string name) => MachineNeeds.FindOnPath(name);
 }
 
 /// <summary>Tests that start the real app: they share one display and run beside the headless tests.</summary>

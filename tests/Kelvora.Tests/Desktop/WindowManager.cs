@@ -16,13 +16,7 @@ sealed class WindowManager : IDisposable
 
     public static async Task<WindowManager> StartAsync(VirtualDisplay screen)
     {
-        var exe = VirtualDisplay.FindOnPath("icewm");
-        if (exe == null)
-        {
-            const string reason = "no window manager to test under; install the icewm package";
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
-            Assert.Skip(reason);
-        }
+        var exe = MachineNeeds.Program("icewm", "icewm");
         var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment["DISPLAY"] = screen.Name;
         var wm = new WindowManager(Process.Start(psi)!);
@@ -31,13 +25,13 @@ sealed class WindowManager : IDisposable
         wm.process.BeginOutputReadLine();
         wm.process.BeginErrorReadLine();
         using var x = new X11Session(screen.Name!);
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow + Patience.Limit;
         var screenSize = x.Screen;
         // Up, and its panel shown along the bottom of the screen.
         while (!x.HasWindowManager() || x.TopAt(screenSize.Width / 2, screenSize.Height - 2) == 0)
         {
             if (wm.process.HasExited) throw new InvalidOperationException($"icewm exited ({wm.process.ExitCode})");
-            if (DateTime.UtcNow > until) throw new TimeoutException("icewm did not start within 30 s");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"icewm did not start within {Patience.Seconds} s");
             await Task.Delay(100, TestContext.Current.CancellationToken);
         }
         return wm;

@@ -22,8 +22,9 @@ public sealed class WindowManagerTests : IDisposable
     const int SIGTERM = 15;
 
     /// <summary>Waits for the condition, with a generous outer limit, failing with what was last seen.</summary>
-    static async Task Until(Func<bool> condition, string what, Func<string> seen, int timeoutSeconds = 30)
+    static async Task Until(Func<bool> condition, string what, Func<string> seen)
     {
+        int timeoutSeconds = Patience.Seconds;
         var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (!condition())
         {

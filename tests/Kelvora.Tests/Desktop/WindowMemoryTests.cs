@@ -87,7 +87,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
         var dir = Path.Combine(root, name);
         Directory.CreateDirectory(dir);
         if (record != null) File.WriteAllText(Path.Combine(dir, WindowMemory.FileName), record);
-        var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "5"], environment: screen.ChildEnvironment(), timeoutSeconds: 90);
+        var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "5"], environment: screen.ChildEnvironment());
         Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\n{run.Stderr}");
         return (run, new WindowMemory(dir).Read(out _), dir);
     }
@@ -144,7 +144,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
         var record = Record("fullscreen", 10, 50, 400, 700);
         File.WriteAllText(Path.Combine(dir, WindowMemory.FileName), record);
         var shot = Path.Combine(root, "shot.png");
-        var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3", "--screenshot", shot], environment: display.ChildEnvironment(), timeoutSeconds: 90);
+        var run = await AppRun.RunAsync(["--data-dir", dir, "--frames", "3", "--screenshot", shot], environment: display.ChildEnvironment());
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var png = PngReader.Read(shot);
         Assert.Equal((WindowSetup.DefaultWidth, WindowSetup.DefaultHeight), (png.Width, png.Height));
@@ -169,7 +169,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
             using (var x = new X11Session(screen.Name!)) x.KeyTap(keys);
             await app.WaitForLogAsync(expect);
             Assert.Equal(0, kill(app.Pid, 15));
-            var run = await app.WaitAsync(60);
+            var run = await app.WaitAsync();
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
             return run.Stderr;
         }

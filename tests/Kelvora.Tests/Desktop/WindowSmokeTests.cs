@@ -71,23 +71,39 @@ public class WindowSmokeTests(VirtualDisplay display)
         display.Require();
         await InTempFolder("kelvora-cache-run-", async dir =>
         {
-            var logs = new List<string>();
-            var shots = new List<PngReader.Png>();
-            for (int run = 0; run < 2; run++)
+            string[] Args(string data, params string[] more) => ["--seed", "7", "--data-dir", Path.Combine(dir, data), .. more];
+            // Left open until it says every picture is made, a start has filled the cache (sounds are made before the first frame).
+            async Task<string> RunUntilEveryPictureIsMade(string data)
             {
-                var shot = Path.Combine(dir, $"home{run}.png");
-                // Enough frames for the background to make every picture on the first run.
-                var result = await AppRun.RunAsync(["--screenshot", shot, "--frames", "150", "--seed", "7", "--data-dir", Path.Combine(dir, "data")], display.ChildEnvironment());
-                Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Stderr}");
-                logs.Add(result.Stderr);
-                shots.Add(PngReader.Read(shot));
+                using var app = AppRun.Running.Start(Args(data), display.ChildEnvironment());
+                await app.WaitForLogAsync("Pictures: all ");
+                var run = await app.CloseAsync();
+                Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+                return run.Stderr;
             }
-            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(\1 drawn, 0 from the cache\)", logs[0]);
-            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(0 drawn, \1 from the cache\)", logs[1]);
-            Assert.Contains("(0 synthesized, 14 from the cache)", logs[1]);
-            Assert.Matches(@"Pictures: all \d+ ready in \d+ ms \(0 drawn", logs[1]);
-            Assert.Equal(shots[0].Rgba, shots[1].Rgba);
+            async Task<(string log, PngReader.Png shot)> Screenshot(string data)
+            {
+                var shot = Path.Combine(dir, data + ".png");
+                // Frames enough for the fade-in to end: the shot is of the screen at rest.
+                var run = await AppRun.RunAsync(Args(data, "--screenshot", shot, "--frames", "150"), display.ChildEnvironment());
+                Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+                return (run.Stderr, PngReader.Read(shot));
+            }
+
+            var filling = await RunUntilEveryPictureIsMade("data");
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(\1 drawn, 0 from the cache\)", filling);
+            var reading = await RunUntilEveryPictureIsMade("data");
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(0 drawn, \1 from the cache\)", reading);
+            Assert.Contains("(0 synthesized, 14 from the cache)", reading);
+            Assert.Matches(@"Pictures: all \d+ ready in \d+ ms \(0 drawn", reading);
             Assert.True(Directory.Exists(Path.Combine(dir, "data", "cache")), "the cache is not inside the --data-dir folder");
+
+            // The screen drawn from the cache is the one a first start draws.
+            var (cachedLog, cached) = await Screenshot("data");
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(0 drawn, \1 from the cache\)", cachedLog);
+            var (drawnLog, drawn) = await Screenshot("fresh");
+            Assert.Matches(@"Pictures: the first screen's (\d+) ready \(\1 drawn, 0 from the cache\)", drawnLog);
+            Assert.Equal(drawn.Rgba, cached.Rgba);
         });
     }
 }

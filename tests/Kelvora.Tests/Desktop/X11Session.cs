@@ -29,8 +29,9 @@ sealed class X11Session : IDisposable
     public void Dispose() => XCloseDisplay(d);
 
     /// <summary>Waits until a window names the process in _NET_WM_PID.</summary>
-    public async Task<nint> WindowOfAsync(int pid, int timeoutSeconds = 60)
+    public async Task<nint> WindowOfAsync(int pid, int timeoutSeconds = 0)
     {
+        timeoutSeconds = Math.Max(timeoutSeconds, Patience.Seconds);
         var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (true)
         {
@@ -169,7 +170,7 @@ sealed class X11Session : IDisposable
     /// <summary>Skips the test where the X test extension's library is missing.</summary>
     public static void RequireXTest()
     {
-        if (!NativeLibrary.TryLoad("libXtst.so.6", out _)) Assert.Skip("libXtst.so.6 (package libxtst6) is not installed");
+        MachineNeeds.Library("libXtst.so.6", "libxtst6");
     }
 
     nint TopLevelOf(nint window)

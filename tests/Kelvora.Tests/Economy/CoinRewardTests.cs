@@ -96,7 +96,7 @@ public class CoinRewardTests
                 break;
             case Gone.Kill:
                 // Killed: no quit, no last save. What the earnings saved (their writes already queued) must be enough.
-                Assert.True(g.Store.WaitForWriter(TimeSpan.FromSeconds(20)), "the earnings' saves reach the disk");
+                Assert.True(g.Store.WaitForWriter(Patience.Limit), "the earnings' saves reach the disk");
                 g = FlowGame.Boot(store: folder.Open());
                 break;
         }

@@ -33,7 +33,7 @@ public class AudioSourceTests
         source.loop = true;
         host.World.Audio.DeviceDriven = true;
         Exception? failure = null;
-        long sounding = 0;
+        long sounding = 0, mixed = 0;
         using var stop = new CancellationTokenSource();
         var device = new Thread(() =>
         {
@@ -43,7 +43,8 @@ public class AudioSourceTests
                 while (!stop.IsCancellationRequested)
                 {
                     host.World.Audio.Render(buffer);
-                    if (buffer.Any(x => x != 0)) sounding++;
+                    if (buffer.Any(x => x != 0)) Interlocked.Increment(ref sounding);
+                    Interlocked.Increment(ref mixed);
                 }
             }
             catch (Exception e) { failure = e; }
@@ -51,8 +52,11 @@ public class AudioSourceTests
         device.Start();
         try
         {
-            for (int i = 0; i < 200_000 && failure == null; i++)
+            // The game's side goes on until the device thread has mixed a good many buffers beside it, however late it gets a core.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; (i < 200_000 || Interlocked.Read(ref mixed) < 1_000) && failure == null; i++)
             {
+                if (clock.Elapsed > Patience.Limit) throw new TimeoutException($"the device thread mixed {Interlocked.Read(ref mixed)} buffers in {Patience.Limit.TotalSeconds:0} s");
                 source.PlayOneShot(blip);
                 if (i % 7 == 0) source.Play();
                 if (i % 13 == 0) source.Stop();

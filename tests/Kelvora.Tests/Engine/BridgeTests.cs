@@ -49,7 +49,7 @@ public class BridgeTests
         var proxy = new Probe();
         new JavaObject("test.Echo").Call("answerLater", proxy);
         int main = Environment.CurrentManagedThreadId;
-        host.RunUntilReal(() => proxy.Text != null, TimeSpan.FromSeconds(10), "the callback arrives");
+        host.RunUntilReal(() => proxy.Text != null, Patience.Limit, "the callback arrives");
         Assert.Equal(main, proxy.ThreadId);
         Assert.Equal("true", proxy.Text);
         JavaBridge.Reset();

@@ -5,7 +5,7 @@ namespace Kelvora.Tests.Engine;
 
 public sealed class StoreWriterTests : IDisposable
 {
-    static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+    static readonly TimeSpan Wait = Patience.Limit;
     readonly string dir = Directory.CreateTempSubdirectory("kelvora-writer-").FullName;
     string File1 => Path.Combine(dir, "prefs.json");
 

@@ -166,7 +166,7 @@ public class DialogStackTests
             default:
                 p.World.Clipboard.SetText("not a level", out _);
                 MouseClick(p, "PasteCode");
-                p.Host.RunUntilReal(() => DialogController.instance?.current is OkDialog, TimeSpan.FromSeconds(20), "the import's answer");
+                p.Host.RunUntilReal(() => DialogController.instance?.current is OkDialog, Patience.Limit, "the import's answer");
                 p.StepSeconds(0.5f);
                 MouseClick(p, "OkDialog/Panel/Ok");
                 break;

@@ -62,6 +62,8 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         }),
         .. GameDialogs.Select(type => Dialog($"game, {type} dialog", GameBoot.GameScreen, type)),
         Dialog("home, Settings dialog", GameBoot.HomeScreen, DialogType.Settings),
+        ThroughDoor("home, the garage opened from its door", HomeDoors.GarageName),
+        ThroughDoor("home, the shop opened from its door", HomeDoors.ShopName),
         new("home, Keys dialog refusing a key", run =>
         {
             var g = run.Boot(GameBoot.HomeScreen);
@@ -165,6 +167,14 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         return g;
     });
 
+    static LayoutScene ThroughDoor(string name, string door) => new(name, run =>
+    {
+        var g = run.Boot(GameBoot.HomeScreen);
+        g.Player.Click("HomeCanvas/" + door);
+        g.Player.StepSeconds(2.5f);
+        return g;
+    });
+
     static FlowGame EditorWithLevel(SceneRun run)
     {
         var g = run.BootWithLevels(GameBoot.EditorScreen, 0);
@@ -203,8 +213,9 @@ sealed class SceneRun : IDisposable
         var g = FlowGame.Boot(screen, prepare, store: folder.Open());
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
-        // The game screen asks for the banner, which then stays up over the bottom of every screen.
-        if (screen == GameBoot.GameScreen) g.Player.RunUntil(() => Kelvora.StandIns.SampleBanner.IsShown, 600, "the banner");
+        // The game screen asks for the banner and gets no fill, so its strip is the screens' own
+        // (the sample banner's place is checked by the banner's own layout test).
+        if (screen == GameBoot.GameScreen) g.Player.StepSeconds(1f);
         return g;
     }
 

@@ -24,7 +24,7 @@ public sealed class DurableSaveTests : IDisposable
         p.Click(SoundToggles.SoundName);
         MyCoins.ChangeMoney(25); // as a coin reward lands
         p.StepSeconds(1);
-        Assert.True(p.Store.WaitForWriter(TimeSpan.FromSeconds(10)));
+        Assert.True(p.Store.WaitForWriter(Patience.Limit));
 
         // Read as the next run would after a kill: the running game never closed.
         var disk = KeyValueStore.Open(File1);

@@ -34,8 +34,7 @@ public sealed class SaveFolder : IDisposable
                 var saved = KeyValueStore.Open(copy);
                 if (shows(saved)) return saved;
             }
-            // Generous: with the suite's tests side by side on a busy machine the writer's synced write can wait seconds for its turn.
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("Nothing on disk shows " + label);
+            if (clock.Elapsed > Patience.Limit) throw new TimeoutException("Nothing on disk shows " + label);
             Thread.Sleep(5);
         }
     }

@@ -119,7 +119,7 @@ public class DailyScreenTests
         Assert.Equal("Making the puzzle…", g.Player.TextOf("Progress/Card/Title"));
         // Pressed before the next frame, so the cancel comes first however quick the puzzle is made.
         g.Player.Find("CancelWork").GetComponent<Kelvora.Engine.Button>()!.Press();
-        g.StepFor(TimeSpan.FromSeconds(0.5));
+        g.AwaitWorkersEnded(daily.work);
         Assert.Equal(GameBoot.DailyScreen, g.World.CurrentScreen);
         Assert.False(daily.progress.Showing);
     }

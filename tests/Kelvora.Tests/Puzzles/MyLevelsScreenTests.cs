@@ -121,7 +121,7 @@ public class MyLevelsScreenTests
         g.Player.Click("CancelWork");
         Assert.False(List.progress.Showing);
         Assert.False(List.work.Busy);
-        g.StepFor(TimeSpan.FromSeconds(1));
+        g.AwaitWorkersEnded(List.work);
         Assert.False(g.Dialogs.IsDialogShowing(), "a cancelled check says nothing");
 
         // Left to run, the check stops at the search limit and refuses the code.

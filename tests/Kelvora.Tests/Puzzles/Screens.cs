@@ -13,8 +13,6 @@ namespace Kelvora.Tests.Puzzles;
 /// <summary>What the tests of the editor, "My levels", the daily puzzle and endless play do as a player.</summary>
 static class Screens
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     /// <summary>Goes to a screen through its button and waits until it is uncovered.</summary>
     public static void ClickThrough(this FlowGame g, string button, int screen)
     {
@@ -31,9 +29,16 @@ static class Screens
     }
 
     /// <summary>Steps frames and lets real time pass until an answer from a worker thread has come.</summary>
-    public static void Await(this FlowGame g, Func<bool> condition, string label) => g.Host.RunUntilReal(condition, Patience, label);
+    public static void Await(this FlowGame g, Func<bool> condition, string label) => g.Host.RunUntilReal(condition, Patience.Limit, label);
 
-    /// <summary>Steps frames for a while of real time (to see that something does not come).</summary>
+    /// <summary>Waits until no thread is left on the work's jobs, cancelled ones included, and steps on: whatever they sent has arrived.</summary>
+    public static void AwaitWorkersEnded(this FlowGame g, Kelvora.Util.BackgroundWork work)
+    {
+        g.Await(() => work.WorkersRunning == 0, "the work's threads ended");
+        g.Host.StepFrames(2);
+    }
+
+    /// <summary>Steps frames for a while of real time; where the end of the work can be seen, wait for it instead (AwaitWorkersEnded).</summary>
     public static void StepFor(this FlowGame g, TimeSpan time)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

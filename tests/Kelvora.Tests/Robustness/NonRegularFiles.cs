@@ -54,12 +54,12 @@ static class NonRegularFiles
         if (mkfifo(path, Convert.ToUInt32("600", 8)) != 0) throw new IOException($"mkfifo {path}: errno {Marshal.GetLastPInvokeError()}");
     }
 
-    /// <summary>Runs a read that must not hang on what it finds; fails the test after a few seconds instead of waiting forever.</summary>
+    /// <summary>Runs a read that must not hang on what it finds; fails the test past the generous limit instead of waiting forever.</summary>
     public static T WithinSeconds<T>(Func<T> read, string what)
     {
         var task = Task.Run(read, TestContext.Current.CancellationToken);
-        // Generous for a loaded machine; a hang on a FIFO never ends at all.
-        Assert.True(task.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken), $"{what}: the game's file call hung");
+        // A hang on a FIFO never ends at all; a loaded machine only makes the call slow.
+        Assert.True(task.Wait(Patience.Limit, TestContext.Current.CancellationToken), $"{what}: the game's file call hung");
         return task.Result;
     }
 

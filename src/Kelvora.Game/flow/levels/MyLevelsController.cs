@@ -37,7 +37,7 @@ public sealed class MyLevelsController : PuzzleWorkController
     public override void Start()
     {
         base.Start();
-        folder = MyLevelFiles.FolderFor(World.Store);
+        folder = MyLevelFiles.FolderFor(PlainStore.Current);
         Reload();
     }
 
@@ -67,7 +67,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         if (input.ControlHeld && input.GetKeyDown(Key.V) && DialogController.instance?.IsDialogShowing() != true && !progress.Showing) OnPasteCode();
     }
 
-    EditorSession Editor() => EditorSession.OfRun(World.Store);
+    EditorSession Editor() => EditorSession.OfRun(PlainStore.Current);
 
     public void OnPlay(MyLevelEntry entry)
     {
@@ -95,7 +95,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         void Open()
         {
             begin();
-            Editor().Keep(World.Store);
+            Editor().Keep(PlainStore.Current);
             CUtils.LoadScene(ScreenNumbers.EditorScreen, true);
         }
         if (!Editor().HasUnsavedWork) { Open(); return; }
@@ -112,7 +112,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         TextEntryDialog.Ask("Rename level", entry.Name, name => NameProblem(dir, name, entry.Name), name =>
         {
             if (!MyLevelFiles.TryRename(dir, entry.Name, name, out var problem)) Tell("Not renamed", $"\"{entry.Name}\" could not be renamed: {problem}.");
-            else if (Editor().FileRenamed(entry.Name, name)) Editor().Keep(World.Store);
+            else if (Editor().FileRenamed(entry.Name, name)) Editor().Keep(PlainStore.Current);
             Reload();
         });
     }
@@ -126,7 +126,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         {
             if (!MyLevelFiles.TryDelete(dir, entry.Name, out var problem)) Tell("Not deleted", $"\"{entry.Name}\" could not be deleted: {problem}.");
             // The editor's draft stays, as a level not saved yet: its only copy now.
-            else if (Editor().FileDeleted(entry.Name)) Editor().Keep(World.Store);
+            else if (Editor().FileDeleted(entry.Name)) Editor().Keep(PlainStore.Current);
             Reload();
         }, null, DialogShow.REPLACE_CURRENT, YesNoDialog.Answer.Yes);
     }

@@ -26,7 +26,7 @@ public sealed class EndlessController : PuzzleWorkController
 
     public Level.LevelMode Mode { get; private set; }
 
-    EndlessProgress Progress => new(new StoreKeyValues(World.Store), problem => Log.Warning("Endless: " + problem));
+    EndlessProgress Progress => new(new StoreKeyValues(PlainStore.Current), problem => Log.Warning("Endless: " + problem));
 
     public override void Start()
     {
@@ -84,7 +84,7 @@ public sealed class EndlessController : PuzzleWorkController
         {
             progress.Hide();
             Progress.RecordShown(request.Mode, difficulty, made.Level);
-            World.Store.Save();
+            PlainStore.Current.Save();
             PlaySession.Current?.Play(new EndlessSource(made, request, (int)Math.Min(int.MaxValue, seed + 1)));
         }, failed: message =>
         {

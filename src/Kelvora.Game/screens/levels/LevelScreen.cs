@@ -11,9 +11,10 @@ namespace Kelvora.Screens;
 /// <summary>Screen 2: every level of the current mode in one scrolling grid, three to a row.</summary>
 public static class LevelScreen
 {
-    // Under the heading of the world in view; the list ends above the banner's strip, so no level lies under it.
+    // Under the heading of the world in view; the list ends above the banner's strip while a banner
+    // shows, so no level lies under it, and reaches into the strip while it is free.
     public const float HeadingY = 438, HeadingHeight = 92;
-    public const float ViewportHeight = 914, ViewportY = -73;
+    public const float ViewportHeight = 914, ViewportY = -73, IntoFreeStrip = 90;
     public const float CellWidth = 210, TileSize = 160;
 
     public static void Build(World w)
@@ -44,6 +45,7 @@ public static class LevelScreen
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.content = content;
         BuildHeading(root, scroll, background, fading);
+        BannerRoom.Of(root).Extend(viewport, IntoFreeStrip);
 
         int count = Const.NUMWORLD * Const.NUMLEVEL;
         for (int i = 0; i < count; i++) BuildEntry(content, i);

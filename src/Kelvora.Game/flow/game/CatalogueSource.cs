@@ -49,7 +49,7 @@ public sealed class CatalogueSource : LevelSource
     public override string ProblemName => $"{ModeName} world {World + 1}, level {LevelIndex + 1}";
     public override int BackScreen => ScreenNumbers.LevelScreen;
     public override int SceneryWorld => World;
-    public override int BestMoves => PlainStore.Current.GetInt(Prefs.BestMoveKey(ModeName, World, LevelIndex), -1);
+    public override int BestMoves => Prefs.GetBestMove(ModeName, World, LevelIndex);
     public override bool IsFirstLevel => World == 0 && LevelIndex == 0;
     public override bool CanSkip => true;
     public override bool SkipIsFree => LevelIndex < Prefs.GetUnlockedLevel(ModeName, World);
@@ -59,7 +59,7 @@ public sealed class CatalogueSource : LevelSource
 
     public override void Solved(SolveOutcome outcome)
     {
-        if (outcome.NewBest) PlainStore.Current.SetInt(Prefs.BestMoveKey(ModeName, World, LevelIndex), outcome.Slides);
+        if (outcome.NewBest) Prefs.SetBestMove(ModeName, World, LevelIndex, outcome.Slides);
         Done(outcome);
     }
 

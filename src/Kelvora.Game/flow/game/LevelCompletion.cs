@@ -3,6 +3,7 @@ using Kelvora.Boards.Rules;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -45,7 +46,7 @@ public sealed class LevelCompletion
     }
 
     /// <summary>The stars the level-complete dialog shows: this run's, or what was saved before for a skip.</summary>
-    public int ShownStars() => Outcome?.Stars ?? PlainStore.Current.GetInt(Prefs.NumStarKey(Mode, World, Level), 0);
+    public int ShownStars() => Outcome?.Stars ?? Prefs.GetStarsIn(Mode, World, Level);
 
     public void RecordMaxLevel()
     {

@@ -18,6 +18,8 @@ public static class GameScreen
 {
     public const float BoardWidth = 600f;
     public const float BoardCentreY = -40f;
+    // How far the board and the bar under it move down into the banner's strip while it is free.
+    const float BoardDrop = 50f, BarDrop = 85f;
 
     public static void Install(World world)
     {
@@ -62,7 +64,7 @@ public static class GameScreen
         var best = Counter(header, "Best", "BEST", 220);
         WalletPills.Build(header, -226, 226, 56);
 
-        Ui.Rect(root, "Tray", 0, BoardCentreY, BoardWidth + 44, BoardWidth + 44, Color.White, BoardArt.Tray);
+        var tray = Ui.Rect(root, "Tray", 0, BoardCentreY, BoardWidth + 44, BoardWidth + 44, Color.White, BoardArt.Tray).gameObject;
         var frame = Ui.Node(root, "BoardFrame", -BoardWidth / 2, BoardCentreY - BoardWidth / 2, BoardWidth, BoardWidth);
         frame.pivot = Vector2.Zero;
         var cells = Ui.Node(frame, "Cells");
@@ -109,6 +111,8 @@ public static class GameScreen
         boardGo.AddComponent<BoardKeyboard>().board = board;
         boardGo.AddComponent<FocusFirst>();
         var keysHint = KeysHint.Build(root, board);
+        // Without a banner the board and the bar under it share out the strip it would take.
+        BannerRoom.Of(root).Lower(tray, BoardDrop).Lower(frame, BoardDrop).Lower(bottom, BarDrop).Lower(keysHint, BarDrop);
 
         controller.Hand = hand;
         controller.KeysHint = keysHint;

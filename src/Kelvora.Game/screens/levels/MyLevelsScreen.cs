@@ -11,11 +11,12 @@ namespace Kelvora.Screens;
 /// <summary>
 /// "My levels": the player's saved and imported levels in a scrolling list,
 /// each with Play, Edit, Rename and Delete, and the way to import a code
-/// from the clipboard. The list ends above the banner's strip.
+/// from the clipboard. The list ends above the banner's strip while a
+/// banner shows, and reaches into it while it is free.
 /// </summary>
 public static class MyLevelsScreen
 {
-    public const float ViewportY = -62, ViewportHeight = 920, RowHeight = 168, RowWidth = 660;
+    public const float ViewportY = -62, ViewportHeight = 920, RowHeight = 168, RowWidth = 660, IntoFreeStrip = 90;
 
     public static void Build(World w)
     {
@@ -30,6 +31,7 @@ public static class MyLevelsScreen
         viewport.AddComponent<RectMask>();
         controller.listTop = Ui.Node(viewport, "Top", 0, ViewportHeight / 2, Units.CanvasWidth, 0);
         controller.scroll = viewport.AddComponent<ScrollView>();
+        BannerRoom.Of(root).Extend(viewport, IntoFreeStrip);
         controller.emptyNote = Ui.Label(root, "Empty", "", 0, 150, 600, 240, 34, Color.White);
         controller.emptyNote.wrap = true;
         controller.newContent = NewContent;

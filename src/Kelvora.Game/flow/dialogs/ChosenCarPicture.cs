@@ -1,6 +1,6 @@
 using Kelvora.Economy;
 using Kelvora.Engine;
-using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 

@@ -30,11 +30,11 @@ public static class ProgressReset
 
     static void Wipe(World world)
     {
-        world.Store.DeleteAll();
+        PlainStore.Current.DeleteAll();
         MyCoins.ResetCounters();
         // The editor's work in memory would otherwise be written back with its next edit.
         if (PlaySession.Current is { } play) play.Editor = null;
-        world.Store.Save();
+        PlainStore.Current.Save();
         PlayerSettings.ApplyAll(world);
         world.Window.SetMode(WindowMode.Windowed);
         Sound.instance?.UpdateSetting();

@@ -8,10 +8,12 @@ using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 
-/// <summary>Screen 0: the title, the level badge, the sound and music switches, Play, the two modes and the social page.</summary>
+/// <summary>Screen 0: the title, the level badge, the sound and music switches, Play between the garage and the shop, the two modes and the social page.</summary>
 public static class HomeScreen
 {
-    public const float BottomRowY = -470;
+    public const float BottomRowY = -470, PlayRowY = 20;
+    /// <summary>Narrow enough to leave the garage's and the shop's doors room at its sides.</summary>
+    const float PlayWidth = 2 * (HomeDoors.X - HomeDoors.Width / 2) - 2 * 24;
     public const string ClassicLine = "fewest slides", StarLine = "collect 3 stars";
 
     static void ModeButton(GameObject root, string name, string label, string line, Picture icon, float x, Color color, Action onClick)
@@ -51,17 +53,19 @@ public static class HomeScreen
         Ui.Title(titleCard, "Title", "Kelvora", 0, 30, 640, 160, 140);
         Ui.Title(titleCard, "Subtitle", "slide the road, drive the car", 0, -78, 600, 60, 36, Color.Hex(0xFFF3C4));
 
-        // Play: a big green button showing the icon of the mode it continues in.
-        var play = Ui.Button(root, "Play", "", 0, 20, 460, 150, Palette.Green, controller.OnPlayClick);
+        // Play: a big green button showing the icon of the mode it continues in, between the garage and the shop.
+        var play = Ui.Button(root, "Play", "", 0, PlayRowY, PlayWidth, 150, Palette.Green, controller.OnPlayClick);
         var face = play.gameObject.Find("Face")!;
-        var iconDisc = Ui.Rect(face, "IconDisc", -150, 0, 112, 112, Color.Hex(0xFFFFFF, 0.95f), UiArt.Circle);
+        var iconDisc = Ui.Rect(face, "IconDisc", -124, 0, 112, 112, Color.Hex(0xFFFFFF, 0.95f), UiArt.Circle);
         controller.playIcon = Ui.Rect(iconDisc.gameObject, "PlayIcon", 0, 0, 78, 78, Color.White, FlowArt.StarIcon);
         controller.playIcon.preserveAspect = true;
-        Ui.Label(face, "Text", "PLAY", 40, 0, 260, 150, 76, Color.White);
-        Ui.Rect(face, "Arrow", 160, 0, 56, 56, Color.White, FlowArt.Play).preserveAspect = true;
+        Ui.Label(face, "Text", "PLAY", 30, 0, 190, 150, 76, Color.White);
+        Ui.Rect(face, "Arrow", 152, 0, 56, 56, Color.White, FlowArt.Play).preserveAspect = true;
         controller.playButton = play.gameObject;
         controller.starIcon = FlowArt.StarIcon;
         controller.classicIcon = FlowArt.ClassicIcon;
+        // Built after Play, so Play slides in and out beneath them.
+        HomeDoors.Build(root, PlayRowY);
 
         // The two modes, each with one line on how it is played.
         ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));

@@ -32,7 +32,7 @@ public sealed class DailyController : PuzzleWorkController
     public static DailyProgress ProgressOf(KeyValueStore store) =>
         new(new StoreKeyValues(store), problem => Log.Warning("Daily puzzle: " + problem));
 
-    DailyProgress Progress => ProgressOf(World.Store);
+    DailyProgress Progress => ProgressOf(PlainStore.Current);
 
     public override void Start()
     {

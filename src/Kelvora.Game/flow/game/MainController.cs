@@ -141,7 +141,7 @@ public sealed class MainController : BaseController, IBoardOwner
         MyCoins.StarCount = outcome?.RoadStars ?? 0;
         if (outcome != null) Source.Solved(outcome);
         else Source.Skipped();
-        World.Store.Save();
+        PlainStore.Current.Save();
     }
 
     /// <summary>The car has reached the goal: its stars are saved, then the win sound and dialog, then the completion mark.</summary>

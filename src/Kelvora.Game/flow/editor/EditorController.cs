@@ -41,7 +41,7 @@ public sealed class EditorController : BaseController
     public override void Start()
     {
         base.Start();
-        session = EditorSession.OfRun(World.Store);
+        session = EditorSession.OfRun(PlainStore.Current);
         board.CellPressed = OnCellPressed;
         board.CursorMoved = direction =>
         {
@@ -69,7 +69,7 @@ public sealed class EditorController : BaseController
 
     void Changed()
     {
-        session.Keep(World.Store);
+        session.Keep(PlainStore.Current);
         Refresh();
     }
 
@@ -260,7 +260,7 @@ public sealed class EditorController : BaseController
     {
         Clicks.Sound();
         if (ready == null) return;
-        var folder = MyLevelFiles.FolderFor(World.Store);
+        var folder = MyLevelFiles.FolderFor(PlainStore.Current);
         if (folder == null)
         {
             Toast.instance?.ShowMessage("Cannot save: " + MyLevelFiles.NoFolderProblem, 3f);
@@ -281,7 +281,7 @@ public sealed class EditorController : BaseController
         }
         session.SavedName = name;
         session.MarkSaved();
-        session.Keep(World.Store);
+        session.Keep(PlainStore.Current);
         Toast.instance?.ShowMessage($"Saved as \"{name}\" in My levels", 2.5f);
     }
 

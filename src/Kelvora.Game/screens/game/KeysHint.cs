@@ -20,7 +20,7 @@ public sealed class KeysHint : Behaviour
     public const string GapRule = "Arrow keys or D-pad: slide the tile next to the gap into it.";
     public const string FrameRule = "Arrow keys or D-pad: move the frame. Space or A: pick up the tile in it, then the arrows slide it.";
 
-    // Over the left half of the bar under the board, between the board's tray and the banner's strip.
+    // Over the left half of the bar under the board, between the board's tray and the bottom (it moves with the bar).
     const float X = -180, Y = -452, Width = 300, Height = 168;
 
     public BoardKeyboard? keys;
