@@ -41,7 +41,7 @@ sealed record GameBuild(string Name, string FileName, string[] PrefixArgs)
     }
 
     /// <summary>A file of the repository the benchmarks were built from.</summary>
-    static string? RepoFile(params string[] parts)
+    public static string? RepoFile(params string[] parts)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Kelvora.sln"))) return Path.Combine([dir.FullName, .. parts]);

@@ -136,9 +136,13 @@ sealed class PictureTextures : IDisposable
         picture.ReleasePixels();
     }
 
-    static PreparedPixels PixelsOf(Picture picture) =>
-        PreparedPixels.Of(picture.Pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 4,
+    static PreparedPixels PixelsOf(Picture picture)
+    {
+        var pixels = picture.Pixels;
+        PictureOpacity.Note(picture, pixels, picture.Width, picture.Height);
+        return PreparedPixels.Of(pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 4,
             level0 => EdgeBleed.ApplyInPlace(level0, picture.Width, picture.Height));
+    }
 
     public void Dispose()
     {

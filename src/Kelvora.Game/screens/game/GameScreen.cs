@@ -24,6 +24,7 @@ public static class GameScreen
     public static void Install(World world)
     {
         BoardTemplates.Register(world);
+        ReplayBarTemplate.Register(world);
         GameScreenArt.Make(world.Resources);
         world.RegisterScreen(GameBoot.GameScreen, "Game", Build);
     }
