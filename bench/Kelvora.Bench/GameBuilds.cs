@@ -65,7 +65,7 @@ sealed record GameBuild(string Name, string FileName, string[] PrefixArgs)
     public static GameBuild BareWindowJit() => new("bare window (JIT)", AppProcess.DotnetHost, [Path.Combine(AppContext.BaseDirectory, "BareWindow.dll")]);
 
     /// <summary>A file of the repository the benchmarks were built from.</summary>
-    static string? RepoFile(params string[] parts)
+    public static string? RepoFile(params string[] parts)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Kelvora.sln"))) return Path.Combine([dir.FullName, .. parts]);

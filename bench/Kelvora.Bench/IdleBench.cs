@@ -4,16 +4,32 @@ using System.Runtime.InteropServices;
 namespace Kelvora.Bench;
 
 /// <summary>
-/// What the home screen costs while nobody plays: the CPU the game process
-/// uses over 20 s on the standing home screen, then over 10 s with the
-/// window in the background (paused), and its peak resident memory against
-/// the bare window's. Software GL, and an empty ALSA configuration so no
-/// sound device thread spins. Linux with X11 (a virtual display will do).
+/// What the game costs while nobody plays: the CPU the game process uses
+/// over 20 s on the standing home screen, then over 10 s with the window in
+/// the background (paused), and its peak resident memory against the bare
+/// window's; then over 10 s each on a level at rest, with the pause dialog
+/// open over it, and on the lists, each beside the independent bare window
+/// (bench/BareScene) polling its events over as long, right after it.
+/// Software GL, and an empty ALSA configuration so no sound device thread
+/// spins. Linux with X11 (a virtual display will do).
 /// </summary>
 static class IdleBench
 {
-    const int IdleSeconds = 20, PausedSeconds = 10;
-    const double IdleGoal = 5, PausedGoal = 2, MemoryGoal = 1.6;
+    const int IdleSeconds = 20, PausedSeconds = 10, SceneSeconds = 10;
+    const double IdleGoal = 0.5, PausedGoal = 2, MemoryGoal = 1.6;
+
+    /// <summary>A standing screen to measure: how the game is started on it, and the most of a core it may use.</summary>
+    sealed record Scene(string Name, string[] Args, double Goal);
+
+    // Level 6 of the first Classic world has no tutorial; five Tabs reach its pause button.
+    static readonly Scene[] scenes =
+    {
+        new("a level at rest", ["--level", "Classic", "0", "5"], 2),
+        new("the pause dialog over a level", ["--level", "Classic", "0", "5", "--press", "Tab,Tab,Tab,Tab,Tab,Enter"], 1),
+        new("the worlds list at rest", ["--screen", "1"], 0.5),
+        new("the levels list at rest", ["--screen", "2"], 0.5),
+        new("my levels at rest", ["--screen", "5"], 0.5),
+    };
 
     public static int Run()
     {
@@ -40,7 +56,7 @@ static class IdleBench
             Thread.Sleep(2000); // the fade-in and the background work are over
 
             double idle = CpuPercent(game.Id, IdleSeconds);
-            Console.WriteLine($"idle: home screen {idle:0.0} % of a core over {IdleSeconds} s ({build.Name}; goal <= {IdleGoal} %: {GameBuild.Verdict(idle <= IdleGoal)})");
+            Console.WriteLine($"idle: home screen {idle:0.00} % of a core over {IdleSeconds} s ({build.Name}; goal <= {IdleGoal} %: {GameBuild.Verdict(idle <= IdleGoal)}; load {Load()})");
 
             TakeFocusAway();
             WaitFor(log, "pausing", game);
@@ -64,6 +80,15 @@ static class IdleBench
                 Console.WriteLine($"idle: peak resident memory {peak:0} MB on the home screen against the bare window's {bare.PeakMegabytes:0} MB, ratio {ratio:0.00} (goal <= {MemoryGoal}: {GameBuild.Verdict(ratio <= MemoryGoal)})");
             }
             else Console.WriteLine("idle: the game logged no peak memory");
+            double floor = YardstickPercent(env);
+            Console.WriteLine($"idle: yardstick, a bare window polling its events, {floor:0.00} % of a core over {SceneSeconds} s (load {Load()})");
+            foreach (var scene in scenes)
+            {
+                double cpu = ScenePercent(build, scene, dir, env);
+                double beside = YardstickPercent(env);
+                Console.WriteLine($"idle: {scene.Name} {cpu:0.00} % of a core over {SceneSeconds} s, the yardstick beside it {beside:0.00} % " +
+                                  $"(goal <= {scene.Goal} %: {GameBuild.Verdict(cpu <= scene.Goal)}; load {Load()})");
+            }
             return 0;
         }
         finally
@@ -71,6 +96,41 @@ static class IdleBench
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>The game's CPU on a standing screen, once its start-up work is over.</summary>
+    static double ScenePercent(GameBuild build, Scene scene, string dir, Dictionary<string, string> env)
+    {
+        using var game = new Process { StartInfo = build.StartInfo([.. scene.Args, "--data-dir", dir, "--seed", "12345"], env) };
+        var log = new System.Text.StringBuilder();
+        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+        game.OutputDataReceived += (_, _) => { };
+        game.Start();
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        try
+        {
+            WaitFor(log, "Memory: start-up garbage compacted", game);
+            Thread.Sleep(3000); // keys pressed, dialogs shown, the fade-in over
+            return CpuPercent(game.Id, SceneSeconds);
+        }
+        finally
+        {
+            kill(game.Id, 15);
+            if (!game.WaitForExit(30_000)) game.Kill(true);
+        }
+    }
+
+    /// <summary>The independent bare window's CPU while it only polls its events, over as long as a scene is measured.</summary>
+    static double YardstickPercent(Dictionary<string, string> env)
+    {
+        using var bare = Yardstick.Start("poll", SceneSeconds + 4, env);
+        Thread.Sleep(2000);
+        double cpu = CpuPercent(bare.Id, SceneSeconds);
+        if (!bare.WaitForExit(30_000)) bare.Kill(true);
+        return cpu;
+    }
+
+    static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 
     static void WaitFor(System.Text.StringBuilder log, string text, Process p)
     {
@@ -94,7 +154,7 @@ static class IdleBench
     }
 
     // /proc/PID/stat fields 14 and 15 (utime, stime), in clock ticks of 1/100 s; the name in parentheses may hold spaces.
-    static long CpuTicks(int pid)
+    public static long CpuTicks(int pid)
     {
         var stat = File.ReadAllText($"/proc/{pid}/stat");
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');

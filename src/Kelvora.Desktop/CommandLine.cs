@@ -8,6 +8,8 @@ public sealed class LaunchOptions
 {
     public string? DataDir;
     public string? ScreenshotFile;
+    /// <summary>Open the window at this inside size (--window), leaving the remembered window alone.</summary>
+    public (int Width, int Height)? WindowSize;
     /// <summary>Stop after this many frames (and save the screenshot of the last one, if asked).</summary>
     public int? Frames;
     public int? Screen;
@@ -61,12 +63,14 @@ public static class CommandLine
     {
         new("--data-dir", ["DIR"], "keep saves and logs in DIR instead of the per-user folder",
             (o, v) => { o.DataDir = v[0]; return v[0].Trim().Length == 0 ? "--data-dir needs a folder" : null; }),
-        new("--screenshot", ["FILE"], $"save the last rendered frame as a PNG at FILE and exit (after {LaunchOptions.DefaultScreenshotFrames} frames unless --frames says otherwise), from a {WindowSetup.DefaultWidth} x {WindowSetup.DefaultHeight} window",
+        new("--screenshot", ["FILE"], $"save the last rendered frame as a PNG at FILE and exit (after {LaunchOptions.DefaultScreenshotFrames} frames unless --frames says otherwise), from a {WindowSetup.DefaultWidth} x {WindowSetup.DefaultHeight} window unless --window says otherwise",
             (o, v) =>
             {
                 o.ScreenshotFile = v[0];
                 return v[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "--screenshot needs a file name ending in .png";
             }),
+        new("--window", ["WxH"], $"open a W x H window (e.g. 1366x768; at least {WindowPlacement.MinWidth} x {WindowPlacement.MinHeight}) and leave the remembered window alone",
+            (o, v) => ParseWindowSize(v[0], out var size) ?? Set(() => o.WindowSize = size)),
         new("--frames", ["N"], "render N frames (1 or more), then exit",
             (o, v) => ParseInt(v[0], "--frames", 1, 1_000_000, out var n) ?? Set(() => o.Frames = n)),
         new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game, 4 editor, 5 my levels, 6 daily puzzle, 7 endless)",
@@ -96,6 +100,21 @@ public static class CommandLine
         if (value < min || value > max) return $"{flag} must be between {min} and {max}, not {value}";
         return null;
     }
+
+    static string? ParseWindowSize(string text, out (int, int) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return $"--window needs a size as WxH, e.g. 1366x768, not \"{text}\"";
+        int height = 0;
+        var problem = ParseInt(parts[0], "--window W", WindowPlacement.MinWidth, MaxWindowSide, out int width)
+            ?? ParseInt(parts[1], "--window H", WindowPlacement.MinHeight, MaxWindowSide, out height);
+        if (problem != null) return problem;
+        size = (width, height);
+        return null;
+    }
+
+    const int MaxWindowSide = 16384;
 
     static string? ParseKeys(string text, out Kelvora.Engine.Key[] keys)
     {

@@ -36,6 +36,15 @@ sealed class DesktopFrameLoop
     FrameRecording recording = new(), onScreen = new();
     readonly FramePacer pacer = new();
     readonly BackgroundArt background;
+    readonly StandingFrame standing = new();
+    /// <summary>Shows frames by copying from a back buffer that is never swapped away; null where the window system cannot.</summary>
+    readonly SubBufferCopy? subBuffer;
+    /// <summary>The size of the frame the never-swapped back buffer holds (0 when it holds none).</summary>
+    int keptWidth, keptHeight;
+    /// <summary>The window's size when the last frame was shown.</summary>
+    int drawnWidth, drawnHeight;
+    /// <summary>The rectangles of the window the frame being drawn changes (none: all of it).</summary>
+    readonly List<PixelRect> parts = new();
     readonly FrameStats? stats;
     readonly FocusPause focus = new();
     readonly int? frameLimit;
@@ -69,6 +78,8 @@ sealed class DesktopFrameLoop
         world.RenderHook = Draw;
         background = new BackgroundArt(renderer);
         if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
+        subBuffer = SubBufferCopy.TryOpen();
+        Log.Info(subBuffer != null ? "Window: frames are kept in the back buffer; a change redraws its own rectangle." : "Window: frames are kept in a texture; a change redraws its own rectangle.");
         exposure = ExposeEvents.TryOpen(out var why);
         if (exposure == null && why.Length > 0) Log.Info($"Window: {why}; a covered window is drawn again only when the game draws.");
     }
@@ -79,6 +90,7 @@ sealed class DesktopFrameLoop
         finally
         {
             background.Dispose();
+            standing.Dispose();
             input.Dispose();
             exposure?.Dispose();
         }
@@ -115,7 +127,7 @@ sealed class DesktopFrameLoop
                 Pace();
                 Raylib.PollInputEvents();
             }
-            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel, FaderCover());
+            stats?.End(presented > drawnBefore, world.CurrentScreen, Prefs.currentLevel, FaderCover(), CarDriving());
         }
         if (stats != null && options.FrameStatsFile != null) stats.Write(options.FrameStatsFile);
         Log.Info($"Frames: {framesRun} run, {presented} drawn.");
@@ -154,24 +166,41 @@ sealed class DesktopFrameLoop
         drawList.Render(recording);
         bool screenshot = options.ScreenshotFile != null && frameLimit is int limit && framesRun + 1 >= limit;
         if (!mustDraw && !screenshot && drawnBox == box && recording.SameAs(onScreen)) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var how = HowToShow(width, height, screenshot);
+        var damage = FrameDamage.Kind.Whole;
+        if (how != Showing.Swapped && !mustDraw && drawnBox == box && KeptHolds(width, height))
+            damage = FrameDamage.Between(recording, onScreen, box, parts);
+        if (damage == FrameDamage.Kind.None)
+        {
+            // What changed is hidden (under a dialog's panel): the window already shows this frame.
+            (onScreen, recording) = (recording, onScreen);
+            return;
+        }
+        // No parts: the whole window.
+        if (damage == FrameDamage.Kind.Whole) parts.Clear();
         renderer.MakeReady(recording);
+        if (how == Showing.FromTexture) DrawKept();
+        else standing.Forget();
+        keptWidth = keptHeight = 0;
         Raylib.BeginDrawing();
         try
         {
-            renderer.BeginFrame(box);
-            recording.ReplayInto(renderer);
-            renderer.EndFrame();
+            if (how == Showing.FromTexture) standing.Show();
+            else DrawParts();
             if (screenshot) screenshotFailed = !ScreenCapture.SavePng(options.ScreenshotFile!);
         }
         finally
         {
             Pace();
+            if (how == Showing.FromBackBuffer) ShowFromBackBuffer(width, height);
             // Presenting also reads the window's events for the next frame.
-            Raylib.EndDrawing();
+            else Raylib.EndDrawing();
             eventsRead = true;
             presented++;
             (onScreen, recording) = (recording, onScreen);
             drawnBox = box;
+            (drawnWidth, drawnHeight) = (width, height);
             mustDraw = false;
         }
         if (presented == 1)
@@ -180,6 +209,60 @@ sealed class DesktopFrameLoop
             MemoryStages.Note("first frame");
             AfterFirstFrame?.Invoke();
         }
+    }
+
+    /// <summary>How a frame reaches the screen: drawn whole and swapped, or kept (in the never-swapped back buffer, else a texture) with only its changes drawn.</summary>
+    enum Showing { Swapped, FromBackBuffer, FromTexture }
+
+    Showing HowToShow(int width, int height, bool screenshot)
+    {
+        // The kept frame counts in window pixels: a scaled (high-DPI) framebuffer, and a screenshot, are drawn whole and swapped.
+        if (screenshot || Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return Showing.Swapped;
+        if (subBuffer == null) return Showing.FromTexture;
+        // Software GL makes its back buffer the window's new size only on a swap: the first frame at a new size is swapped, whole.
+        return drawnWidth == width && drawnHeight == height ? Showing.FromBackBuffer : Showing.Swapped;
+    }
+
+    /// <summary>True when what is kept of the frame on screen (back buffer or texture) is whole, at this window size.</summary>
+    bool KeptHolds(int width, int height) =>
+        subBuffer != null ? keptWidth == width && keptHeight == height : standing.Holds(width, height);
+
+    /// <summary>Draws the frame into the kept texture: only the parts that changed, or all of it.</summary>
+    void DrawKept()
+    {
+        standing.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        try { DrawParts(); }
+        finally { standing.End(); }
+    }
+
+    /// <summary>Draws the parts of the frame that changed, each cut to its rectangle; with none listed, the whole frame.</summary>
+    void DrawParts()
+    {
+        if (parts.Count == 0)
+        {
+            renderer.BeginFrame(box);
+            recording.ReplayInto(renderer);
+            renderer.EndFrame();
+            return;
+        }
+        foreach (var part in parts)
+        {
+            renderer.BeginFrame(box, part);
+            recording.ReplayInto(renderer, part, box);
+            renderer.EndFrame();
+        }
+    }
+
+    /// <summary>Puts what was drawn into the never-swapped back buffer on screen: the changed parts, or all of it.</summary>
+    void ShowFromBackBuffer(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // One copy around all the parts: copying pixels is cheap next to drawing them, a round trip to the X server is not.
+        var shown = parts.Count == 0 ? new PixelRect(0, 0, width, height) : parts[0];
+        foreach (var part in parts) shown = shown.Union(part);
+        subBuffer!.Show(shown, width, height);
+        Raylib.PollInputEvents();
+        (keptWidth, keptHeight) = (width, height);
     }
 
     void Render(World w)
@@ -234,6 +317,9 @@ sealed class DesktopFrameLoop
         // The time away is not game time.
         frameClock.Reset();
     }
+
+    /// <summary>True while the car drives: the road is closed and the car has not reached the goal.</summary>
+    static bool CarDriving() => Kelvora.Boards.Board.instance is { LevelIsComplete: true, RunFinished: false };
 
     /// <summary>How much of the frame the screen fader hides (1: all of it, while a screen changes).</summary>
     static float FaderCover() =>

@@ -66,10 +66,10 @@ public sealed class DesktopHost
         string? windowProblem = null;
         // No memory notes before the first frame: each reads the allocator's books, which takes it from the boot's threads for milliseconds.
         var boot = BackgroundBoot.Begin(options);
-        // A screenshot is taken at the fixed default size, whatever the monitor, and leaves the remembered window alone.
-        var memory = options.ScreenshotFile == null ? new WindowMemory(GamePaths.DataDir) : null;
+        // A screenshot (or a window of a given size) is taken at a fixed size, whatever the monitor, and leaves the remembered window alone.
+        var memory = options.ScreenshotFile == null && options.WindowSize == null ? new WindowMemory(GamePaths.DataDir) : null;
         var remembered = memory?.Read(out windowProblem);
-        bool windowOpen = WindowSetup.Open(fit: memory != null, remembered, out var placement);
+        bool windowOpen = WindowSetup.Open(fit: memory != null, remembered, options.WindowSize, out var placement);
         World world;
         try
         {

@@ -12,9 +12,9 @@ namespace Kelvora.Desktop;
 /// </summary>
 sealed class FrameRecording : IRenderer
 {
-    enum Kind : byte { Clip, Quad, Text }
+    internal enum Kind : byte { Clip, Quad, Text }
 
-    struct Command
+    internal struct Command
     {
         public Kind Kind;
         public CanvasRect? Clip;
@@ -26,6 +26,8 @@ sealed class FrameRecording : IRenderer
     int count;
 
     public int Count => count;
+
+    internal ref readonly Command At(int index) => ref commands[index];
 
     public void Clear() => count = 0;
 
@@ -57,6 +59,25 @@ sealed class FrameRecording : IRenderer
         }
     }
 
+    /// <summary>Draws, in order, only the commands that may touch this rectangle of the window (clips all).</summary>
+    public void ReplayInto(IRenderer renderer, PixelRect only, in Letterbox box)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case Kind.Clip: renderer.SetClip(c.Clip); break;
+                case Kind.Quad:
+                    if (!FrameDamage.Touched(c.Quad, box).Intersect(only).IsEmpty) renderer.DrawQuad(c.Quad);
+                    break;
+                default:
+                    if (!FrameDamage.Touched(c.Text, box).Intersect(only).IsEmpty) renderer.DrawText(c.Text);
+                    break;
+            }
+        }
+    }
+
     /// <summary>True when both recordings draw exactly the same thing.</summary>
     public bool SameAs(FrameRecording other)
     {
@@ -66,7 +87,7 @@ sealed class FrameRecording : IRenderer
         return true;
     }
 
-    static bool Same(in Command a, in Command b)
+    internal static bool Same(in Command a, in Command b)
     {
         if (a.Kind != b.Kind) return false;
         switch (a.Kind)

@@ -20,6 +20,7 @@ sealed class RaylibRenderer : IRenderer, IDisposable
     readonly GameFont font;
     int[] codepoints = new int[256];
     Letterbox box;
+    PixelRect? part;
 
     public RaylibRenderer(GameFont font)
     {
@@ -41,10 +42,16 @@ sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Gives every picture of the frame its texture before the frame is drawn.</summary>
     public void MakeReady(FrameRecording frame) => textures.MakeReady(frame);
 
-    /// <summary>Starts a frame in a window of this size: clears it to the bar colour.</summary>
-    public void BeginFrame(in Letterbox letterbox)
+    /// <summary>
+    /// Starts a frame in a window of this size: clears it to the bar colour.
+    /// With a part given, only those pixels are cleared and drawn; the rest
+    /// of the target keeps the frame before.
+    /// </summary>
+    public void BeginFrame(in Letterbox letterbox, PixelRect? only = null)
     {
         box = letterbox;
+        part = only;
+        Scissor(part);
         Raylib.ClearBackground(BarColour);
     }
 
@@ -67,12 +74,14 @@ sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void SetClip(CanvasRect? clip)
     {
-        if (clip is not CanvasRect c) { Raylib.EndScissorMode(); return; }
-        var topLeft = box.CanvasToWindow(new Vector2(c.MinX, c.MaxY));
-        var bottomRight = box.CanvasToWindow(new Vector2(c.MaxX, c.MinY));
-        int x = (int)MathF.Floor(topLeft.X), y = (int)MathF.Floor(topLeft.Y);
-        int w = Math.Max(0, (int)MathF.Ceiling(bottomRight.X) - x), h = Math.Max(0, (int)MathF.Ceiling(bottomRight.Y) - y);
-        Raylib.BeginScissorMode(x, y, w, h);
+        var rect = FrameDamage.ClipRect(clip, box);
+        Scissor(rect is PixelRect r && part is PixelRect p ? r.Intersect(p) : rect ?? part);
+    }
+
+    static void Scissor(PixelRect? rect)
+    {
+        if (rect is not PixelRect r) { Raylib.EndScissorMode(); return; }
+        Raylib.BeginScissorMode(r.X0, r.Y0, Math.Max(0, r.Width), Math.Max(0, r.Height));
     }
 
     public void DrawQuad(in QuadCommand q)

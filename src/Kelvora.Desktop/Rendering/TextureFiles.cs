@@ -30,6 +30,8 @@ static class TextureFiles
         if (cache != null && picture.IsLazy && TryRead(cache, picture) is PreparedPixels ready)
         {
             picture.AssumeDeclaredShape();
+            // Edge colours leave alpha as it was: the full-size level tells what the picture hides.
+            PictureOpacity.Note(picture, ready.Chain, ready.Width, ready.Height);
             Interlocked.Increment(ref readCount);
             return ready;
         }
@@ -48,9 +50,13 @@ static class TextureFiles
         if (!had) picture.ReleasePixels();
     }
 
-    static PreparedPixels Make(Picture picture) =>
-        PreparedPixels.Of(picture.Pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 4,
+    static PreparedPixels Make(Picture picture)
+    {
+        var pixels = picture.Pixels;
+        PictureOpacity.Note(picture, pixels, picture.Width, picture.Height);
+        return PreparedPixels.Of(pixels, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 4,
             level0 => EdgeBleed.ApplyInPlace(level0, picture.Width, picture.Height));
+    }
 
     // A drawing that does not make what its module declares is not kept (the picture cache refuses it too).
     static bool IsAsDeclared(Picture picture) =>

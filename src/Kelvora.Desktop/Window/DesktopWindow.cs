@@ -60,6 +60,8 @@ sealed class DesktopWindow : IWindowControl
     /// <summary>The frame loop reads it: with it off, only a minimised window pauses the game.</summary>
     public bool PauseInBackground { get; set; } = true;
 
+    public (int Width, int Height) PixelSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     public void Toggle() => SetMode(Mode == WindowMode.Windowed ? WindowMode.BorderlessFullScreen : WindowMode.Windowed);
 
     /// <summary>Each frame: notes where the window is, and writes it once it has stood still.</summary>

@@ -39,13 +39,14 @@ public readonly record struct Placement(ScreenRect Windowed, WindowMode Mode, in
 /// Where the window opens, from the monitors' usable areas and what the last
 /// run remembered: the remembered window when it is on a monitor (made
 /// smaller, keeping its shape, when it no longer fits, and moved fully onto
-/// that monitor); otherwise, on the first monitor, the tallest 9:16 window
-/// its usable area holds, frame included, centred. Pure, so a table of
-/// monitor layouts tests it.
+/// that monitor); otherwise, on the first monitor, centred: on a landscape
+/// monitor a window of the monitor's shape over about three quarters of its
+/// usable area, on a portrait one the tallest 9:16 window the area holds,
+/// frame included. Pure, so a table of monitor layouts tests it.
 /// </summary>
 static class WindowPlacement
 {
-    /// <summary>The window when no monitor is known, and the shape of a first window.</summary>
+    /// <summary>The window when no monitor is known, and the shape of a first window on a portrait monitor.</summary>
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const int MinWidth = DefaultWidth / 3, MinHeight = DefaultHeight / 3;
 
@@ -56,9 +57,9 @@ static class WindowPlacement
             var fallback = new ScreenRect(frame.Side, frame.Top, DefaultWidth, DefaultHeight);
             return new Placement(fallback, remembered?.Mode ?? WindowMode.Windowed, 0, "no monitor was reported");
         }
-        if (remembered == null) return new Placement(FirstWindow(Usable(monitors[0], frame)), WindowMode.Windowed, 0, "first start");
+        if (remembered == null) return new Placement(FirstWindow(monitors[0], frame), WindowMode.Windowed, 0, "first start");
         if (remembered.Windowed.Width <= 0 || remembered.Windowed.Height <= 0)
-            return new Placement(FirstWindow(Usable(monitors[0], frame)), remembered.Mode, 0, "the remembered size is empty");
+            return new Placement(FirstWindow(monitors[0], frame), remembered.Mode, 0, "the remembered size is empty");
 
         int home = MonitorUnder(monitors, Outer(remembered.Windowed, frame));
         if (home < 0)
@@ -97,11 +98,27 @@ static class WindowPlacement
         return best;
     }
 
-    static ScreenRect FirstWindow(ScreenRect usable)
+    /// <summary>The share of a landscape monitor's usable area a first window covers.</summary>
+    public const double FirstWindowShare = 0.75;
+
+    static ScreenRect FirstWindow(MonitorArea monitor, FrameAllowance frame)
     {
-        int height = usable.Height, width = height * 9 / 16;
-        if (width > usable.Width) { width = usable.Width; height = width * 16 / 9; }
-        return Centre(new ScreenRect(0, 0, width, height), usable);
+        var usable = Usable(monitor, frame);
+        var whole = monitor.Bounds.Area > 0 ? monitor.Bounds : usable;
+        if (whole.Width <= whole.Height || usable.Width <= usable.Height) return Centre(Largest(usable, 9, 16, usable.Area), usable);
+        // The monitor's own shape, so the window and full screen look alike; an odd report takes 16:9.
+        double shape = (double)whole.Width / whole.Height;
+        var (w, h) = shape is >= 1.2 and <= 3.6 ? (whole.Width, whole.Height) : (16, 9);
+        return Centre(Largest(usable, w, h, (long)(usable.Area * FirstWindowShare)), usable);
+    }
+
+    /// <summary>A window of shape w:h covering about this many pixels, no larger than the area holds.</summary>
+    static ScreenRect Largest(ScreenRect area, int w, int h, long pixels)
+    {
+        double scale = Math.Min(Math.Sqrt(pixels / ((double)w * h)), Math.Min((double)area.Width / w, (double)area.Height / h));
+        int width = Math.Clamp((int)Math.Floor(w * scale), Math.Min(MinWidth, area.Width), area.Width);
+        int height = Math.Clamp((int)Math.Floor(h * scale), Math.Min(MinHeight, area.Height), area.Height);
+        return new ScreenRect(0, 0, width, height);
     }
 
     /// <summary>The window made small enough for the area (keeping its shape, not below the minimum the area allows) and moved inside it.</summary>

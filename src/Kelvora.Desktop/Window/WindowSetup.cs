@@ -27,13 +27,23 @@ static class WindowSetup
     /// <summary>Opens the window at the fixed default size (the window benchmark).</summary>
     public static bool Open() => Open(fit: false, remembered: null, out _);
 
+    /// <summary>As <see cref="Open(bool, RememberedWindow?, out Placement)"/>; a size given opens an unfitted window of that inside size.</summary>
+    public static bool Open(bool fit, RememberedWindow? remembered, (int Width, int Height)? size, out Placement placement)
+    {
+        if (size is not { } s) return Open(fit, remembered, out placement);
+        return Open(fit: false, remembered: null, out placement, s.Width, s.Height);
+    }
+
     /// <summary>
     /// Opens the window. Fitted, it opens hidden, is placed where
     /// <see cref="WindowPlacement"/> says (which needs the monitors, so the
     /// window library must be started first), and only then shown, in the
     /// remembered mode; else it opens at the default size.
     /// </summary>
-    public static bool Open(bool fit, RememberedWindow? remembered, out Placement placement)
+    public static bool Open(bool fit, RememberedWindow? remembered, out Placement placement) =>
+        Open(fit, remembered, out placement, DefaultWidth, DefaultHeight);
+
+    static bool Open(bool fit, RememberedWindow? remembered, out Placement placement, int width, int height)
     {
         // Raylib's chatter stays out of the game's log; its warnings and errors still reach stderr.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -41,8 +51,8 @@ static class WindowSetup
         // no signal is heard and nothing is logged; the loop pauses by itself, at next to no cost.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(fit ? flags | ConfigFlags.HiddenWindow : flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        placement = new Placement(new ScreenRect(0, 0, DefaultWidth, DefaultHeight), WindowMode.Windowed, 0, "fixed size");
+        Raylib.InitWindow(width, height, Title);
+        placement = new Placement(new ScreenRect(0, 0, width, height), WindowMode.Windowed, 0, "fixed size");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape is the game's back key, not a way to close the window.

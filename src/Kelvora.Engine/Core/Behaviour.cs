@@ -26,6 +26,7 @@ public abstract class Behaviour
         {
             if (isEnabled == value) return;
             isEnabled = value;
+            if (value) World.NoteActivation();
             if (awoken && gameObject.ActiveInHierarchy) { if (value) InvokeOnEnable(); else InvokeOnDisable(); }
         }
     }

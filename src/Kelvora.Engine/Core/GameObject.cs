@@ -28,7 +28,12 @@ public sealed class GameObject
     /// <summary>Where the position sits within the rectangle: (0.5, 0.5) is the centre, (0.5, 1) the top edge.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set { destroyed = value; World.NoteHierarchyChange(); }
+    }
+    bool destroyed;
     public bool IsPersistent { get; internal set; }
     internal bool destroyRequested;
 
@@ -41,7 +46,20 @@ public sealed class GameObject
     }
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+    /// <summary>Active itself and under active parents, not destroyed; worked out once per change of the scene's shape, as every update asks.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            int shape = World.HierarchyVersion;
+            if (activeKnownAt == shape) return activeKnown;
+            activeKnown = activeSelf && !destroyed && (Parent == null || Parent.ActiveInHierarchy);
+            activeKnownAt = shape;
+            return activeKnown;
+        }
+    }
+    bool activeKnown;
+    int activeKnownAt = -1;
 
     public Vector3 localEulerAngles
     {
@@ -56,8 +74,10 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        World.NoteHierarchyChange();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) NotifyActiveChanged(isActive);
+        if (isActive) World.NoteActivation();
     }
 
     void NotifyActiveChanged(bool isActive)
@@ -83,7 +103,9 @@ public sealed class GameObject
         Matrix3x2 scene = keepScenePosition ? LocalToScene() : default;
         if (Parent != null) Parent.children.Remove(this); else World.RemoveRoot(this);
         Parent = newParent;
+        World.NoteHierarchyChange();
         if (newParent != null) newParent.children.Add(this); else World.AddRoot(this);
+        World.NoteActivation();
         if (keepScenePosition)
         {
             var parentInv = ParentToSceneInverse();

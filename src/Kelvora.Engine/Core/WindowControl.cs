@@ -22,6 +22,9 @@ public interface IWindowControl
 
     /// <summary>The game stands still while its window is in the background (a minimised window always does).</summary>
     bool PauseInBackground { get; set; }
+
+    /// <summary>The window's drawing area in pixels, which gives the canvas its shape.</summary>
+    (int Width, int Height) PixelSize { get; }
 }
 
 /// <summary>Headless stand-in: keeps the mode it was given.</summary>
@@ -32,4 +35,7 @@ public sealed class HeadlessWindow : IWindowControl
     public void SetMode(WindowMode mode) => Mode = mode;
 
     public bool PauseInBackground { get; set; } = true;
+
+    /// <summary>The window a test plays in; the tall 540 × 960 of a screenshot run unless it is resized.</summary>
+    public (int Width, int Height) PixelSize { get; set; } = (540, 960);
 }

@@ -27,7 +27,20 @@ public sealed class World
     internal readonly List<GameObject> Roots = new();
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> pendingStart = new();
+    /// <summary>Counts what may let a waiting behaviour start (an object made active or moved, a behaviour enabled or added).</summary>
+    int activations;
+    /// <summary>The count when the waiting behaviours were last looked at: until it moves, none of them can start.</summary>
+    int startsCheckedAt = -1;
+
+    internal void NoteActivation() => activations++;
+
+    /// <summary>Moves on whenever an object is made active or inactive, moved to another parent or destroyed.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChange() => HierarchyVersion++;
     readonly List<Behaviour> updateScratch = new();
+    Behaviour[] updating = new Behaviour[256];
+    int updatingCount;
     readonly List<GameObject> destroyQueue = new();
     readonly Dictionary<int, (string name, Action<World> build)> screens = new();
     int creationCounter;
@@ -57,6 +70,9 @@ public sealed class World
 
     /// <summary>What the game keeps for this run beside the engine's parts; the engine never looks inside.</summary>
     public object? Context { get; set; }
+
+    /// <summary>The canvas the window shows now (the window's size changes between frames).</summary>
+    public ScreenShape Shape => ScreenShape.ForWindow(Window.PixelSize.Width, Window.PixelSize.Height);
 
     public int CurrentScreen { get; private set; } = -1;
     public string CurrentScreenName => screens.TryGetValue(CurrentScreen, out var s) ? s.name : "";
@@ -103,6 +119,7 @@ public sealed class World
         b.Awake();
         if (b.enabled && !b.destroyed) b.InvokeOnEnable();
         pendingStart.Add(b);
+        activations++;
     }
 
     /// <summary>Destroys an object at the end of this frame.</summary>
@@ -223,7 +240,9 @@ public sealed class World
 
     void RunStarts()
     {
-        if (pendingStart.Count == 0) return;
+        // Behaviours waiting on an inactive object or a disabled self are looked at again only once something changed.
+        if (pendingStart.Count == 0 || startsCheckedAt == activations) return;
+        int seen = activations;
         updateScratch.Clear();
         for (int i = 0; i < pendingStart.Count; i++) updateScratch.Add(pendingStart[i]);
         pendingStart.Clear();
@@ -235,15 +254,20 @@ public sealed class World
             b.started = true;
             b.Start();
         }
+        startsCheckedAt = seen;
     }
 
     void RunUpdates()
     {
-        updateScratch.Clear();
-        for (int i = 0; i < behaviours.Count; i++) updateScratch.Add(behaviours[i]);
-        for (int i = 0; i < updateScratch.Count; i++)
+        // A copy, as updates may add or destroy behaviours; copied whole (an element-wise copy checks each store's type).
+        int n = behaviours.Count;
+        if (updating.Length < n) updating = new Behaviour[Math.Max(n, updating.Length * 2)];
+        behaviours.CopyTo(updating);
+        if (updatingCount > n) Array.Clear(updating, n, updatingCount - n);
+        updatingCount = n;
+        for (int i = 0; i < n; i++)
         {
-            var b = updateScratch[i];
+            var b = updating[i];
             if (!b.started || b.destroyed || !b.enabled || !b.gameObject.ActiveInHierarchy) continue;
             b.Update();
         }

@@ -14,9 +14,14 @@ public sealed class HeadlessHost : IDisposable
     readonly DrawList drawList = new();
     public bool RenderFrames { get; set; } = true;
 
-    public HeadlessHost(KeyValueStore? store = null, int seed = 12345)
+    readonly HeadlessWindow window = new();
+
+    /// <param name="windowSize">The window's drawing area in pixels; a tall 540 × 960 unless given.</param>
+    public HeadlessHost(KeyValueStore? store = null, int seed = 12345, (int Width, int Height)? windowSize = null)
     {
         World = new World(store, seed);
+        if (windowSize is { } size) window.PixelSize = size;
+        World.Window = window;
         // Batch writes on the virtual clock, so a test's game seconds are the player's.
         World.StoreClock = () => World.Time.timeAsDouble;
         World.RenderHook = w =>
@@ -26,6 +31,12 @@ public sealed class HeadlessHost : IDisposable
             drawList.Render(Renderer);
         };
     }
+
+    /// <summary>How the canvas sits in the window: the mapping a real window's pointer goes through.</summary>
+    public Letterbox Letterbox => new(window.PixelSize.Width, window.PixelSize.Height);
+
+    /// <summary>Gives the window a new size, as a player dragging its edge or going full screen does; the next frame sees it.</summary>
+    public void ResizeWindow(int width, int height) => window.PixelSize = (Math.Max(1, width), Math.Max(1, height));
 
     public void Step() => World.Step(FrameSeconds);
 

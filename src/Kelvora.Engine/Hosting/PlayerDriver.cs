@@ -67,6 +67,19 @@ public sealed class PlayerDriver
         Host.Step();
     }
 
+    /// <summary>Presses and releases at a window pixel (top-left origin), mapped to the canvas as the window maps the mouse.</summary>
+    public void ClickAtWindowPixel(Vector2 pixel) => ClickAt(Host.Letterbox.WindowToCanvas(pixel));
+
+    /// <summary>Where an object's centre shows in the window, in pixels from its top-left corner.</summary>
+    public Vector2 WindowPixelOf(GameObject g) => Host.Letterbox.CanvasToWindow(CentreOf(g));
+
+    /// <summary>Resizes the window (a drag of its edge, full screen), then runs one frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        Host.ResizeWindow(width, height);
+        Host.Step();
+    }
+
     /// <summary>
     /// Presses and releases over an object's centre several times, all
     /// between two frames (a quick double click, a touchpad's taps, as the

@@ -134,24 +134,31 @@ public static partial class FlowArt
     }
 
     /// <summary>Green hills with a winding road for the bottom of the home screen.</summary>
-    static Picture MakeScenery(string name)
+    /// <summary>
+    /// The hills at any size: laid out 220 units tall and as wide as the shape
+    /// gives, the tall picture's hills and road in the middle.
+    /// </summary>
+    static Picture MakeScenery(string name, int pixelWidth, int pixelHeight)
     {
-        const int w = 360, h = 220;
-        var cv = new PictureCanvas(w, h);
-        cv.Fill(p => Math.Clamp(p.Y - (70 - 26 * MathF.Sin(p.X / 48f + 0.6f)), 0, 1), Color.Lerp(Palette.Grass, Color.White, 0.25f));
-        cv.Fill(p => Math.Clamp(p.Y - (110 - 20 * MathF.Sin(p.X / 38f + 2.1f)), 0, 1), Palette.Grass);
-        cv.Fill(p => Math.Clamp(p.Y - (175 - 14 * MathF.Sin(p.X / 30f + 4)), 0, 1), Palette.GrassDark);
+        const float tallWidth = 360, h = 220;
+        var cv = new PictureCanvas(pixelWidth, pixelHeight);
+        float k = pixelHeight / h, left = (pixelWidth / k - tallWidth) / 2;
+        Vector2 U(Vector2 p) => new(p.X / k - left, p.Y / k);
+        float Below(Vector2 p, float horizon) => Math.Clamp((U(p).Y - horizon) * k, 0, 1);
+        cv.Fill(p => Below(p, 70 - 26 * MathF.Sin(U(p).X / 48f + 0.6f)), Color.Lerp(Palette.Grass, Color.White, 0.25f));
+        cv.Fill(p => Below(p, 110 - 20 * MathF.Sin(U(p).X / 38f + 2.1f)), Palette.Grass);
+        cv.Fill(p => Below(p, 175 - 14 * MathF.Sin(U(p).X / 30f + 4)), Palette.GrassDark);
         // The road winds from the lower left up towards the far hills.
         var pts = new List<Vector2>();
         for (int i = 0; i <= 40; i++)
         {
             float t = i / 40f;
-            pts.Add(new Vector2(40 + t * 260 + 40 * MathF.Sin(t * 5.5f), h + 10 - t * 130));
+            pts.Add(new Vector2((left + 40 + t * 260 + 40 * MathF.Sin(t * 5.5f)) * k, (h + 10 - t * 130) * k));
         }
         for (int i = 1; i < pts.Count; i++)
-            cv.Line(pts[i - 1], pts[i], 34 - 20 * (i / 40f), Palette.Road);
+            cv.Line(pts[i - 1], pts[i], (34 - 20 * (i / 40f)) * k, Palette.Road);
         for (int i = 2; i < pts.Count; i += 4)
-            cv.Line(pts[i - 1], pts[i], 3.5f - 2 * (i / 40f), Palette.RoadLine);
+            cv.Line(pts[i - 1], pts[i], (3.5f - 2 * (i / 40f)) * k, Palette.RoadLine);
         return cv.ToPicture(name);
     }
 }

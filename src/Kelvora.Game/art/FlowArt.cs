@@ -51,7 +51,7 @@ public static partial class FlowArt
                     n => LevelTile(n, Color.Lerp(c, Color.White, 0.15f), Color.Lerp(c, Color.Black, 0.15f), ring: false))).ToArray();
                 WorldCards = Enumerable.Range(0, WorldColors.Length).Select(i => LazyArt.Of("flow_world_card_" + i, new(620, 200), _ => WorldCard(i))).ToArray();
                 Ribbon = LazyArt.Of("flow_ribbon", new(560, 120), MakeRibbon);
-                Scenery = LazyArt.Of("flow_scenery", new(360, 220), MakeScenery);
+                Scenery = ShownSizeArt.WithRecipe(LazyArt.Of("flow_scenery", new(360, 220), n => MakeScenery(n, 360, 220)), (w, h) => MakeScenery("flow_scenery", w, h));
                 Glow = LazyArt.Of("flow_glow", new(128, 128), MakeGlow);
                 made = true;
             }

@@ -32,7 +32,7 @@ public static class UiArt
                 Circle = LazyArt.Of("ui_circle", new(96, 96), n => MakeCircle(n, 96));
                 StarFull = LazyArt.Of("ui_star", new(96, 96), n => MakeStar(n, 96, Palette.Gold, Palette.AccentDark));
                 StarEmpty = LazyArt.Of("ui_star_empty", new(96, 96), n => MakeStar(n, 96, Color.Hex(0xD9D3E6), Color.Hex(0xB5AEC7)));
-                Background = LazyArt.Of("ui_background", new(90, 160), n => Sky(n, 90, 160));
+                Background = ShownSizeArt.WithRecipe(LazyArt.Of("ui_background", new(90, 160), n => Sky(n, 90, 160)), (w, h) => Sky("ui_background", w, h));
                 made = true;
             }
         }
@@ -75,17 +75,22 @@ public static class UiArt
         return cv.ToPicture(name);
     }
 
-    static Picture Sky(string name, int w, int h)
+    /// <summary>The sky at any size: laid out 160 units tall, with clouds across whatever width the shape gives.</summary>
+    static Picture Sky(string name, int pixelWidth, int pixelHeight)
     {
-        var cv = new PictureCanvas(w, h);
-        cv.FillShaded(_ => 1f, p => Color.Lerp(Palette.SkyTop, Palette.SkyBottom, p.Y / h));
-        // A few soft clouds.
+        const float tallWidth = 90, h = 160;
+        var cv = new PictureCanvas(pixelWidth, pixelHeight);
+        float k = pixelHeight / h, w = pixelWidth / k, left = (w - tallWidth) / 2;
+        cv.FillShaded(_ => 1f, p => Color.Lerp(Palette.SkyTop, Palette.SkyBottom, p.Y / pixelHeight));
+        // A few soft clouds; the tall sky's are the middle of a wide one's.
         var rng = new System.Random(7);
-        for (int i = 0; i < 9; i++)
+        int clouds = (int)MathF.Round(9 * w / tallWidth);
+        for (int i = 0; i < clouds; i++)
         {
-            float x = (float)rng.NextDouble() * w, y = (float)rng.NextDouble() * h * 0.9f, r = 4 + (float)rng.NextDouble() * 6;
+            float x = (float)rng.NextDouble() * w - left, y = (float)rng.NextDouble() * h * 0.9f, r = 4 + (float)rng.NextDouble() * 6;
             var white = new Color(1, 1, 1, 0.16f);
-            cv.Circle(x, y, r, white); cv.Circle(x + r, y + 1, r * 0.8f, white); cv.Circle(x - r, y + 1, r * 0.7f, white);
+            void Puff(float cx, float cy, float cr) => cv.Circle((cx + left) * k, cy * k, cr * k, white);
+            Puff(x, y, r); Puff(x + r, y + 1, r * 0.8f); Puff(x - r, y + 1, r * 0.7f);
         }
         return cv.ToPicture(name);
     }

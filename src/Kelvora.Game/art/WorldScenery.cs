@@ -7,15 +7,15 @@ namespace Kelvora.Art;
 /// Each world's scenery behind its game screen and its part of the level
 /// list: a sky and two bands of hills in the world's palette, with what
 /// belongs there (clouds over the meadow, a sun on the dunes, snow over the
-/// glacier, stars and a moon at night). Drawn small and scaled up, since it
-/// is all soft shapes.
+/// glacier, stars and a moon at night). Drawn small as a stand-in, and again
+/// at the size and shape the window shows it.
 /// </summary>
 public static class WorldScenery
 {
     const int W = 90, H = 160;
 
     sealed record Theme(string Name, Color SkyTop, Color SkyBottom, Color FarTop, Color FarBottom, Color NearTop, Color NearBottom,
-        float Peaks, Color Speck, Action<PictureCanvas, Random> Sky);
+        float Peaks, Color Speck, Action<WorldScenery.Sky, Random> Sky);
 
     static readonly Theme[] Themes =
     {
@@ -38,7 +38,7 @@ public static class WorldScenery
         lock (gate)
         {
             if (Backdrops.Length == 0)
-                Backdrops = Themes.Select(t => LazyArt.Of("world_backdrop_" + t.Name, new(W, H), _ => Draw(t))).ToArray();
+                Backdrops = Themes.Select(t => ShownSizeArt.WithRecipe(LazyArt.Of("world_backdrop_" + t.Name, new(W, H), _ => Draw(t, W, H)), (pw, ph) => Draw(t, pw, ph))).ToArray();
         }
         foreach (var p in Backdrops) res.Add("Worlds/" + p.name, p);
     }
@@ -46,51 +46,72 @@ public static class WorldScenery
     /// <summary>The backdrop of a world (0 to 3); anything else takes the nearest one.</summary>
     public static Picture Of(int world) => Backdrops[Math.Clamp(world, 0, Backdrops.Length - 1)];
 
-    static Picture Draw(Theme t)
+    /// <summary>
+    /// Draws a backdrop at any size: the drawing is laid out 160 units tall and
+    /// as wide as the picture's shape, so a wide window gets more sky and hills,
+    /// not stretched ones.
+    /// </summary>
+    static Picture Draw(Theme t, int pixelWidth, int pixelHeight)
     {
-        var cv = new PictureCanvas(W, H);
-        cv.FillShaded(_ => 1f, p => Color.Lerp(t.SkyTop, t.SkyBottom, p.Y / (H * 0.35f)));
+        var cv = new PictureCanvas(pixelWidth, pixelHeight);
+        float k = pixelHeight / (float)H, w = pixelWidth / k, left = (w - W) / 2;
+        // Units from the centre column's left edge, so the tall backdrop is the middle of a wide one.
+        Vector2 U(Vector2 p) => new(p.X / k - left, p.Y / k);
+        cv.FillShaded(_ => 1f, p => Color.Lerp(t.SkyTop, t.SkyBottom, U(p).Y / (H * 0.35f)));
         var rng = new Random(5);
-        t.Sky(cv, rng);
+        var sky = new Sky(cv, k, left, w);
+        t.Sky(sky, rng);
         // Far and near hills; on the glacier the far ones rise into peaks.
         float Far(float x) => H * 0.3f + 6 * MathF.Sin(x / W * MathF.Tau * 0.8f) - t.Peaks * 14 * MathF.Abs(MathF.Sin(x / W * MathF.Tau * 1.5f));
-        cv.FillShaded(p => p.Y > Far(p.X) ? 1f : 0f, p => Color.Lerp(t.FarTop, t.FarBottom, (p.Y - H * 0.3f) / (H * 0.7f)));
-        cv.FillShaded(p => p.Y > H * 0.42f + 5 * MathF.Sin(p.X / W * MathF.Tau * 1.3f + 1.5f) ? 1f : 0f,
-            p => Color.Lerp(t.NearTop, t.NearBottom, (p.Y - H * 0.42f) / (H * 0.58f)));
-        for (int i = 0; i < 40; i++)
+        float Near(float x) => H * 0.42f + 5 * MathF.Sin(x / W * MathF.Tau * 1.3f + 1.5f);
+        cv.FillShaded(p => Edge(U(p).Y - Far(U(p).X), k), p => Color.Lerp(t.FarTop, t.FarBottom, (U(p).Y - H * 0.3f) / (H * 0.7f)));
+        cv.FillShaded(p => Edge(U(p).Y - Near(U(p).X), k), p => Color.Lerp(t.NearTop, t.NearBottom, (U(p).Y - H * 0.42f) / (H * 0.58f)));
+        for (int i = 0; i < sky.Count(40); i++)
         {
-            float x = (float)rng.NextDouble() * W, y = H * 0.45f + (float)rng.NextDouble() * H * 0.55f;
-            cv.Circle(x, y, 0.7f, i % 3 == 0 ? t.Speck : Color.Lerp(t.NearBottom, Color.Black, 0.35f) with { a = 0.4f });
+            float x = sky.X(rng), y = H * 0.45f + (float)rng.NextDouble() * H * 0.55f;
+            sky.Circle(x, y, 0.7f, i % 3 == 0 ? t.Speck : Color.Lerp(t.NearBottom, Color.Black, 0.35f) with { a = 0.4f });
         }
         return cv.ToPicture("world_backdrop_" + t.Name);
     }
 
-    static void Clouds(PictureCanvas cv, Random rng)
+    /// <summary>A smooth edge a pixel wide, for a distance below it in units.</summary>
+    static float Edge(float unitsInside, float pixelsPerUnit) => Math.Clamp(unitsInside * pixelsPerUnit + 0.5f, 0f, 1f);
+
+    /// <summary>The canvas in the drawing's units, with the count of things across the width.</summary>
+    sealed class Sky(PictureCanvas cv, float k, float left, float width)
+    {
+        /// <summary>As many as fit the width, for this many across the tall backdrop.</summary>
+        public int Count(int tall) => (int)MathF.Round(tall * width / W);
+        public float X(Random rng) => (float)rng.NextDouble() * width - left;
+        public void Circle(float x, float y, float r, Color c) => cv.Circle((x + left) * k, y * k, MathF.Max(r * k, 0.35f), c);
+    }
+
+    static void Clouds(Sky cv, Random rng)
     {
         var white = new Color(1, 1, 1, 0.5f);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < cv.Count(6); i++)
         {
-            float x = (float)rng.NextDouble() * W, y = 6 + (float)rng.NextDouble() * H * 0.2f, r = 3 + (float)rng.NextDouble() * 4;
+            float x = cv.X(rng), y = 6 + (float)rng.NextDouble() * H * 0.2f, r = 3 + (float)rng.NextDouble() * 4;
             cv.Circle(x, y, r, white); cv.Circle(x + r, y + 1, r * 0.8f, white); cv.Circle(x - r, y + 1, r * 0.7f, white);
         }
     }
 
-    static void Sun(PictureCanvas cv, Random rng)
+    static void Sun(Sky cv, Random rng)
     {
         cv.Circle(W * 0.72f, H * 0.12f, 13, new Color(1, 0.96f, 0.75f, 0.35f));
         cv.Circle(W * 0.72f, H * 0.12f, 9, new Color(1, 0.97f, 0.82f, 0.95f));
     }
 
-    static void Snow(PictureCanvas cv, Random rng)
+    static void Snow(Sky cv, Random rng)
     {
-        for (int i = 0; i < 40; i++)
-            cv.Circle((float)rng.NextDouble() * W, (float)rng.NextDouble() * H * 0.4f, 0.5f + (float)rng.NextDouble() * 0.6f, new Color(1, 1, 1, 0.8f));
+        for (int i = 0; i < cv.Count(40); i++)
+            cv.Circle(cv.X(rng), (float)rng.NextDouble() * H * 0.4f, 0.5f + (float)rng.NextDouble() * 0.6f, new Color(1, 1, 1, 0.8f));
     }
 
-    static void StarsAndMoon(PictureCanvas cv, Random rng)
+    static void StarsAndMoon(Sky cv, Random rng)
     {
-        for (int i = 0; i < 45; i++)
-            cv.Circle((float)rng.NextDouble() * W, (float)rng.NextDouble() * H * 0.38f, 0.35f + (float)rng.NextDouble() * 0.45f, new Color(1, 1, 1, 0.85f));
+        for (int i = 0; i < cv.Count(45); i++)
+            cv.Circle(cv.X(rng), (float)rng.NextDouble() * H * 0.38f, 0.35f + (float)rng.NextDouble() * 0.45f, new Color(1, 1, 1, 0.85f));
         cv.Circle(W * 0.74f, H * 0.1f, 7, Color.Hex(0xFFF3C4));
         cv.Circle(W * 0.74f + 3, H * 0.1f - 2, 6, Color.Hex(0x2A1F5C));
     }

@@ -95,8 +95,17 @@ public sealed partial class Board : ServiceBehaviour<Board>
         bestMove = best;
         size = level.size;
         play = PlayState.Begin(level);
-        float w = TileWidth;
+        PlacePieces();
+        ForgetDroppedStars(level);
+        BuildHintCells(TileWidth);
+        HideHint();
+        Loaded?.Invoke();
+    }
 
+    /// <summary>A tile for every piece where the play state has it, the stars on them, the flag and the car at the start.</summary>
+    void PlacePieces()
+    {
+        float w = TileWidth;
         var pieces = play.Board;
         for (int i = 0; i < pieces.CellCount; i++)
         {
@@ -107,11 +116,7 @@ public sealed partial class Board : ServiceBehaviour<Board>
             if (i == pieces.GoalIndex && tile != null) PlaceFlag(goalTile = tile);
             if (tile != null) PlaceStar(tile);
         }
-        ForgetDroppedStars(level);
-        BuildHintCells(w);
-        HideHint();
         PlaceCar();
-        Loaded?.Invoke();
     }
 
     Vector3 CellOf(int index) => new(index % size, index / size, 0);

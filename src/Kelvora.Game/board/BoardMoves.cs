@@ -17,6 +17,8 @@ public sealed partial class Board
 
     PlayState play = PlayState.Begin(new Level { size = 0 });
     float flightSeconds;
+    /// <summary>How long the slide in flight takes to land: a player's slide is quick, the finger already carried the tile.</summary>
+    float flightLength = Tile.SlideSeconds;
     readonly List<int> roadCells = new();
 
     /// <summary>The play as it stands: what the tiles show.</summary>
@@ -41,6 +43,7 @@ public sealed partial class Board
         Directions.TryFromStep((int)direction.X, (int)direction.Y, out var side);
         play = play.Commit(new SlideMove((int)tile.position.X, (int)tile.position.Y, side));
         flightSeconds = 0;
+        flightLength = Tile.SlideSeconds;
         return true;
     }
 
@@ -51,7 +54,7 @@ public sealed partial class Board
         if (play.InFlight != null)
         {
             flightSeconds += dt;
-            if (flightSeconds >= Tile.SlideSeconds - 1e-6f) LandSlide();
+            if (flightSeconds >= flightLength - 1e-6f) LandSlide();
         }
         for (int i = 0; i < tileList.Count; i++) tileList[i].AdvanceDrawing(dt);
     }
@@ -59,6 +62,11 @@ public sealed partial class Board
     /// <summary>A slide has landed: it is recorded and counted, and a closed road starts the car.</summary>
     void LandSlide()
     {
+        if (Replaying)
+        {
+            LandReplaySlide();
+            return;
+        }
         // A level skipped while the slide was landing keeps the slide but is not looked at again.
         bool skipped = IBoardOwner.Current?.isComplete == true;
         Show(play.Land(roadCells), Tile.SlideSeconds);
@@ -72,9 +80,7 @@ public sealed partial class Board
         var outcome = SolveOutcome.Of(level?.mode ?? Level.LevelMode.Classic, play.Board, roadCells, currentMove, targetMove, bestMove);
         Outcome = outcome;
         if (outcome.NewBest) bestMove = currentMove;
-        MoveBall();
-        CarMusic.Instance?.PlayDD();
-        CarMusic.Instance?.PlayMove();
+        DriveRoad(outcome.Stars, reportArrival: true);
         // The owner has the level's source record the outcome (its best slides included).
         IBoardOwner.Current?.OnComplete(outcome);
     }

@@ -1,3 +1,4 @@
+using Kelvora.Audio;
 using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 
@@ -34,9 +35,17 @@ public sealed partial class Board
     public void MoveBall()
     {
         if (run.Started) { run.MoveBall(); return; }
+        DriveRoad(Outcome?.Stars ?? 0, reportArrival: true);
+    }
+
+    /// <summary>The car sets off along <see cref="pathTiles"/>, its motor running; only a played road tells the owner when it arrives.</summary>
+    void DriveRoad(int starsEarned, bool reportArrival)
+    {
         roadToDrive.Clear();
         foreach (var t in pathTiles) roadToDrive.Add(new RoadCell(t.localPosition, t.width, t.p.paths, t.p.hasStar ? t.star : null, t == startTile, t == goalTile));
-        run.Drive(roadToDrive, Outcome?.Stars ?? 0);
+        run.Drive(roadToDrive, starsEarned, reportArrival);
+        CarMusic.Instance?.PlayDD();
+        CarMusic.Instance?.PlayMove();
     }
 
     /// <summary>The car's starting heading, read from the name of the start tile's picture.</summary>

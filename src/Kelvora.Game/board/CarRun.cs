@@ -40,6 +40,8 @@ public sealed class CarRun : Behaviour
 
     /// <summary>The stars the solve earned: the header lights that many of those landing, and greys the rest.</summary>
     int earnedStars;
+    /// <summary>The arrival is the owner's to hear: false for a road only shown (a replay), which finishes nothing.</summary>
+    bool reportsArrival = true;
 
     readonly Vector3[] bendPoints = new Vector3[4];
     Action moveBallStep = null!, starLanded = null!;
@@ -57,14 +59,36 @@ public sealed class CarRun : Behaviour
     }
 
     /// <summary>Starts the run along a road (start first, goal last) whose solve earned these stars.</summary>
-    public void Drive(IEnumerable<RoadCell> cells, int starsEarned)
+    public void Drive(IEnumerable<RoadCell> cells, int starsEarned, bool reportArrival = true)
     {
         if (Started) return;
         Started = true;
         road.Clear();
         road.AddRange(cells);
         earnedStars = starsEarned;
+        reportsArrival = reportArrival;
         MoveBall();
+    }
+
+    /// <summary>
+    /// Forgets the run, for a board set back to its start: its waiting steps
+    /// stop and its flying stars go, so nothing of it lands or arrives later.
+    /// </summary>
+    public void Restart()
+    {
+        StopAllCoroutines();
+        if (car != null) World.Tweens.CancelAll(car);
+        while (flyingStars.Count > 0)
+        {
+            var star = flyingStars.Dequeue();
+            World.Tweens.CancelAll(star);
+            World.Destroy(star);
+        }
+        road.Clear();
+        Started = RunFinished = false;
+        moveBallIndex = starsSent = earnedStars = 0;
+        outPath = Tile.Path.Up;
+        reportsArrival = true;
     }
 
     /// <summary>The car's starting heading, read from the name of the start piece's picture.</summary>
@@ -193,7 +217,7 @@ public sealed class CarRun : Behaviour
     {
         if (RunFinished) return;
         RunFinished = true;
-        IBoardOwner.Current?.OnBallToGoal();
+        if (reportsArrival) IBoardOwner.Current?.OnBallToGoal();
         CarMusic.Instance?.MusicEnd();
         Log.Info("停止播放");
     }

@@ -3,7 +3,13 @@ using Kelvora.Engine;
 
 namespace Kelvora.Boards;
 
-/// <summary>Plays a row of pictures on an image, frame by frame (a star's twinkle).</summary>
+/// <summary>
+/// Plays a row of pictures on an image, frame by frame (a star's twinkle).
+/// Frames change on the world clock's beat of 1/fps, so every sequence of
+/// one speed changes its picture in the same frame: the stars of a board
+/// show different frames (each starts after its own delay) but redraw the
+/// window together, not each at its own moment.
+/// </summary>
 public sealed class PlaybackImageSequence : Behaviour
 {
     public string folderName = "";
@@ -15,7 +21,9 @@ public sealed class PlaybackImageSequence : Behaviour
     public Picture[] sprites = Array.Empty<Picture>();
 
     bool playing;
-    float clock;
+    /// <summary>The beat (world time × fps) the first frame is shown on, and the speed it was counted at.</summary>
+    long firstBeat;
+    float beatFps;
     int shown = -1;
 
     public bool IsPlaying => playing;
@@ -23,41 +31,48 @@ public sealed class PlaybackImageSequence : Behaviour
     public override void Start()
     {
         gameObject.localScale = new Vector3(50, 50, 0);
-        if (playOnStart)
-        {
-            clock = -startDelay;
-            playing = true;
-        }
+        if (playOnStart) Begin(startDelay);
     }
 
     /// <summary>Shows the frames one after another from the first.</summary>
     public void Play()
     {
-        clock = 0;
         shown = -1;
-        playing = true;
+        Begin(0);
     }
 
     public void Stop() => playing = false;
 
+    void Begin(float delay)
+    {
+        playing = true;
+        beatFps = fps;
+        firstBeat = fps > 0 ? (long)Math.Ceiling((Time.timeAsDouble + delay) * fps - BeatSlack) : 0;
+    }
+
+    // A beat just reached must count as reached, whatever the rounding of the clock.
+    const double BeatSlack = 1e-6;
+
+    long Beat => (long)Math.Floor(Time.timeAsDouble * fps + BeatSlack);
+
     public override void Update()
     {
         if (!playing || image == null || sprites.Length == 0 || fps <= 0) return;
-        clock += Time.deltaTime;
-        if (clock < 0) return;
-        // The frame counter runs on the total time, so a change of fps (a flying star's 50) takes effect at once.
-        int frame = (int)(clock * fps);
+        // A change of speed (a flying star's 50) takes effect at once, from the frame on show.
+        if (fps != beatFps)
+        {
+            beatFps = fps;
+            firstBeat = Beat - Math.Max(shown, 0);
+        }
+        long frame = Beat - firstBeat;
+        if (frame < 0) return;
         if (frame >= sprites.Length)
         {
             if (!loop) { playing = false; frame = sprites.Length - 1; }
-            else
-            {
-                clock %= sprites.Length / fps;
-                frame = (int)(clock * fps) % sprites.Length;
-            }
+            else frame %= sprites.Length;
         }
         if (frame == shown) return;
-        shown = frame;
+        shown = (int)frame;
         image.sprite = sprites[frame];
     }
 }

@@ -35,6 +35,9 @@ public partial class Tile
     /// <summary>A committed slide: from where the pointer left the tile into the next cell.</summary>
     void Fly(Vector3 target) => MoveDrawing(gameObject.localPosition, target, SlideSeconds);
 
+    /// <summary>A slide shown rather than pulled (a replay): from its cell to the next one's centre.</summary>
+    internal void Glide(Vector3 target, float seconds) => MoveDrawing(localPosition, target, seconds);
+
     /// <summary>
     /// The board's state has put this piece in another cell. A slide that is
     /// already heading there carries on; anything else starts from the old cell.

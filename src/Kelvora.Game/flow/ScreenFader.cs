@@ -29,6 +29,7 @@ public sealed class ScreenFader : ServiceBehaviour<ScreenFader>
     {
         var go = persistent.World.CreateObject("ScreenFader", persistent);
         go.size = new Vector2(Units.CanvasWidth, Units.CanvasHeight);
+        go.AddComponent<FillScreen>();
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingLayerName = "Overlay";
         canvas.sortingOrder = 1000;

@@ -28,8 +28,8 @@ public static class WalletPills
     public static (CurrencyCoins coins, CurrencyBallance rubies) TopBar(GameObject root, float coinX, float rubyX)
     {
         var bar = Ui.Node(root, "WalletBar", 0, TopBarPillY, Units.CanvasWidth, TopBarHeight);
-        Ui.Rect(bar, "Band", 0, 0, Units.CanvasWidth, TopBarHeight, new Color(0.1f, 0.09f, 0.18f, 0.96f));
-        Ui.Rect(bar, "Edge", 0, -TopBarHeight / 2 + 2, Units.CanvasWidth, 4, new Color(1, 1, 1, 0.12f));
+        Ui.FillWindow(Ui.Rect(bar, "Band", 0, 0, Units.CanvasWidth, TopBarHeight, new Color(0.1f, 0.09f, 0.18f, 0.96f)).gameObject, fillHeight: false);
+        Ui.FillWindow(Ui.Rect(bar, "Edge", 0, -TopBarHeight / 2 + 2, Units.CanvasWidth, 4, new Color(1, 1, 1, 0.12f)).gameObject, fillHeight: false);
         return Build(bar, coinX, rubyX, 0);
     }
 

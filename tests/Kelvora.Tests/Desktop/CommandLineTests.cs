@@ -23,6 +23,11 @@ public class CommandLineTests
     [InlineData("--seed 2147483648", "--seed needs a whole number")]
     [InlineData("--press Tab,Jump", "--press needs key names separated by commas (Tab, Enter, Space, Up, Escape, A ...), not \"Jump\"")]
     [InlineData("--press 3", "not \"3\"")]
+    [InlineData("--window 1366", "--window needs a size as WxH, e.g. 1366x768, not \"1366\"")]
+    [InlineData("--window 1366x768x2", "--window needs a size as WxH")]
+    [InlineData("--window wide", "--window needs a size as WxH")]
+    [InlineData("--window 100x768", "--window W must be between 180 and 16384, not 100")]
+    [InlineData("--window 1366x-768", "--window H needs a whole number")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string reason)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -45,6 +50,8 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--level", "Classic", "0", "0", "--demo"]).Options!.Demo);
         Assert.False(none.Demo);
         Assert.Equal(2147483647, CommandLine.Parse(["--seed", "2147483647"]).Options!.Seed);
+        Assert.Equal((1366, 768), CommandLine.Parse(["--window", "1366x768", "--screenshot", "a.png"]).Options!.WindowSize);
+        Assert.Null(none.WindowSize);
         Assert.Equal([Kelvora.Engine.Key.Tab, Kelvora.Engine.Key.Enter, Kelvora.Engine.Key.Down], CommandLine.Parse(["--press", "Tab, enter,DOWN"]).Options!.Press);
     }
 

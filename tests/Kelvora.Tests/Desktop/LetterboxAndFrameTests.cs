@@ -8,7 +8,7 @@ namespace Kelvora.Tests.Desktop;
 public class LetterboxAndFrameTests
 {
     // Window pixel → canvas unit, at the default window (exact fit) and at a
-    // square window (bars left and right: scale 1000/1280, canvas 562.5 wide).
+    // square window (a canvas 1280 wide at scale 1000/1280: the tall column is where the old bars ended).
     [Theory]
     [InlineData(540, 960, 0, 0, -360, 640)]
     [InlineData(540, 960, 270, 480, 0, 0)]
@@ -32,12 +32,21 @@ public class LetterboxAndFrameTests
     [Fact]
     public void Bars_are_off_the_canvas_and_the_canvas_is_on_it()
     {
-        var box = new Letterbox(1000, 1000);
-        Assert.Equal(218.75f, box.OffsetX, 3);
-        Assert.Equal(0, box.OffsetY, 3);
-        Assert.False(box.IsOnCanvas(new Vector2(100, 500)));
-        Assert.False(box.IsOnCanvas(new Vector2(900, 500)));
-        Assert.True(box.IsOnCanvas(new Vector2(500, 10)));
+        // Wider than 9:16: no bars, the canvas is as wide as the window.
+        foreach (var (w, h) in new[] { (1000, 1000), (1920, 1080), (2560, 1080), (1024, 768), (540, 960) })
+        {
+            var wide = new Letterbox(w, h);
+            Assert.Equal(0, wide.OffsetX, 3);
+            Assert.Equal(0, wide.OffsetY, 3);
+            Assert.Equal(w / (float)h, wide.Shape.Width / wide.Shape.Height, 3);
+            Assert.True(wide.IsOnCanvas(new Vector2(1, 1)) && wide.IsOnCanvas(new Vector2(w - 1, h - 1)));
+        }
+        // Taller than 9:16: the 720-unit column with bars above and below.
+        var tall = new Letterbox(540, 1200);
+        Assert.Equal((0f, 120f), (tall.OffsetX, tall.OffsetY));
+        Assert.False(tall.IsOnCanvas(new Vector2(270, 60)));
+        Assert.False(tall.IsOnCanvas(new Vector2(270, 1150)));
+        Assert.True(tall.IsOnCanvas(new Vector2(10, 600)));
     }
 
     public static TheoryData<string, Matrix3x2> Transforms => new()

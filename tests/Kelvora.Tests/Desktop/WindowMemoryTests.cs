@@ -110,8 +110,9 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
             RunWith("lone surrogate", "{\"mode\":\"\\udc00\",\"x\":1,\"y\":2,\"width\":300,\"height\":500}"));
 
         var first = runs[0].after!;
-        Assert.Equal((WindowMode.Windowed, 1024 - 48), (first.Mode, first.Windowed.Height));
-        Assert.InRange(first.Windowed.Width * 16.0 / first.Windowed.Height, 8.9, 9.1);
+        // The 1280 × 1024 screen is landscape: a window of its 5:4 shape over three quarters of the room under the title bar.
+        Assert.Equal((WindowMode.Windowed, 860), (first.Mode, first.Windowed.Height));
+        Assert.InRange(first.Windowed.Width / (double)first.Windowed.Height, 1.24, 1.26);
         Assert.Contains("(first start)", runs[0].run.Stderr);
 
         Assert.Equal(new ScreenRect(100, 60, 450, 800), runs[1].after!.Windowed);
@@ -177,7 +178,7 @@ public sealed class WindowMemoryTests(VirtualDisplay display) : IDisposable
         await RunAndTap([X11Session.XK_F11], "Window: full screen.");
         var left = memory.Read(out _)!;
         Assert.Equal(WindowMode.BorderlessFullScreen, left.Mode);
-        Assert.Equal(1024 - 48, left.Windowed.Height);
+        Assert.Equal(860, left.Windowed.Height);
 
         var second = await RunAndTap([X11Session.XK_Alt_L, X11Session.XK_Return], "Window: windowed.");
         Assert.Contains("BorderlessFullScreen on monitor 0", second);

@@ -17,13 +17,16 @@ public class WindowPlacementTests
 
     public static TheoryData<string, MonitorArea[], RememberedWindow?, ScreenRect, int> Cases() => new()
     {
-        // First start: as tall as the usable height allows (the frame and panel left out), 9:16, centred.
-        { "1366x768 laptop", [Monitor(0, 0, 1366, 768, panel: 40)], null, new ScreenRect(492, 40, 382, 680), 0 },
-        { "1920x1080", [Monitor(0, 0, 1920, 1080, panel: 40)], null, new ScreenRect(681, 40, 558, 992), 0 },
-        { "3840x2160", [Monitor(0, 0, 3840, 2160, panel: 80)], null, new ScreenRect(1348, 40, 1143, 2032), 0 },
+        // First start on a landscape monitor: its shape over three quarters of the usable area (the frame and panel left out), centred.
+        { "1366x768 laptop", [Monitor(0, 0, 1366, 768, panel: 40)], null, new ScreenRect(130, 69, 1106, 622), 0 },
+        { "1920x1080", [Monitor(0, 0, 1920, 1080, panel: 40)], null, new ScreenRect(167, 90, 1586, 892), 0 },
+        { "3840x2160", [Monitor(0, 0, 3840, 2160, panel: 80)], null, new ScreenRect(311, 151, 3218, 1810), 0 },
+        { "1280x800 handheld, 16:10", [Monitor(0, 0, 1280, 800)], null, new ScreenRect(106, 82, 1068, 667), 0 },
+        { "3440x1440, 21:9", [Monitor(0, 0, 3440, 1440)], null, new ScreenRect(259, 124, 2922, 1223), 0 },
+        // On a portrait monitor, or a usable area narrower than tall: as tall as it allows, 9:16.
         { "portrait 1080x1920", [Monitor(0, 0, 1080, 1920)], null, new ScreenRect(13, 40, 1053, 1872), 0 },
         { "a work area narrower than 9:16", [new(new(0, 0, 1920, 1080), new(0, 0, 500, 1080))], null, new ScreenRect(8, 126, 484, 860), 0 },
-        { "two monitors, first start on the first", [Monitor(0, 0, 1920, 1080), Monitor(1920, 0, 2560, 1440)], null, new ScreenRect(670, 40, 580, 1032), 0 },
+        { "two monitors, first start on the first", [Monitor(0, 0, 1920, 1080), Monitor(1920, 0, 2560, 1440)], null, new ScreenRect(151, 101, 1618, 910), 0 },
         { "no monitor reported", [], null, new ScreenRect(8, 40, 540, 960), 0 },
 
         // Remembered: restored where it was, on whichever monitor that is.
@@ -41,7 +44,7 @@ public class WindowPlacementTests
         { "remembered half over the right edge", [Monitor(0, 0, 1920, 1080)], Windowed(1700, 100, 540, 960), new ScreenRect(1372, 100, 540, 960), 0 },
         { "remembered with its title bar above the screen", [Monitor(0, 0, 1920, 1080)], Windowed(300, 10, 540, 960), new ScreenRect(300, 40, 540, 960), 0 },
         { "remembered below the smallest size", [Monitor(0, 0, 1920, 1080)], Windowed(300, 300, 20, 30), new ScreenRect(300, 300, 180, 320), 0 },
-        { "an empty remembered size", [Monitor(0, 0, 1366, 768, panel: 40)], Windowed(10, 10, 0, 0), new ScreenRect(492, 40, 382, 680), 0 },
+        { "an empty remembered size", [Monitor(0, 0, 1366, 768, panel: 40)], Windowed(10, 10, 0, 0), new ScreenRect(130, 69, 1106, 622), 0 },
     };
 
     [Theory]

@@ -23,11 +23,11 @@ public sealed class FlowGame : IDisposable
     }
 
     public static FlowGame Boot(int screen = GameBoot.HomeScreen, Action<KeyValueStore>? prepare = null, int seed = 12345,
-        KeyValueStore? store = null)
+        KeyValueStore? store = null, (int Width, int Height)? window = null)
     {
         Log.ClearRecent();
         store ??= KeyValueStore.InMemory();
-        var host = new HeadlessHost(store, seed);
+        var host = new HeadlessHost(store, seed, window);
         var game = new FlowGame(host);
         game.callLogFolder = TestJavaSide.Install(host.World);
         // Texts are laid out with the shipped font's widths, as the window lays them out.

@@ -30,7 +30,8 @@ static class LayoutCheck
     /// </summary>
     sealed record Element(string Name, GameObject Object, CanvasRect Rect, int First, int Last, bool IsText, bool HasPicture, GameObject? Control);
 
-    public static List<string> Faults(World world, CanvasRect screen)
+    /// <param name="column">Where every text and control must lie, when the screen keeps its content in a column narrower than the screen.</param>
+    public static List<string> Faults(World world, CanvasRect screen, CanvasRect? column = null)
     {
         var list = new DrawList();
         list.Build(world);
@@ -63,6 +64,7 @@ static class LayoutCheck
         foreach (var e in elements)
         {
             if (!Inside(e.Rect, screen, ScreenMargin, ScreenMargin)) faults.Add($"{e.Name} {Show(e.Rect)} goes past the screen's edge (or within {ScreenMargin} of it)");
+            else if (column is CanvasRect c && !Inside(e.Rect, c, 0, 0)) faults.Add($"{e.Name} {Show(e.Rect)} lies outside the centred column {Show(c)}");
             var card = e.HasPicture ? CardOf(e, images) : null;
             if (card is var (_, cardRect, cardOwner) && !Inside(e.Rect, cardRect, CardMarginX, CardMarginY) && !IsCornerBadge(e, cardRect))
                 faults.Add($"{e.Name} {Show(e.Rect)} goes past the edge of its card {cardOwner.Path} {Show(cardRect)}");

@@ -60,6 +60,9 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
             g.Player.StepSeconds(1);
             return g;
         }),
+        new("game, level complete with the best road offered", run => BestRoad(run, replay: null)),
+        new("game, the best road's bar, paused on a slide", run => BestRoad(run, replay: false)),
+        new("game, the best road's bar at the road's end", run => BestRoad(run, replay: true)),
         .. GameDialogs.Select(type => Dialog($"game, {type} dialog", GameBoot.GameScreen, type)),
         Dialog("home, Settings dialog", GameBoot.HomeScreen, DialogType.Settings),
         ThroughDoor("home, the garage opened from its door", HomeDoors.GarageName),
@@ -159,6 +162,38 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
 
     static LayoutScene Screen(string name, int screen) => new(name, run => run.Boot(screen));
 
+    /// <summary>
+    /// A Star level of a long road solved two slides over its best: the dialog offering the best road, or
+    /// its bar (paused after the first slide, or played to the end, whose line is the longest it says).
+    /// </summary>
+    static FlowGame BestRoad(SceneRun run, bool? replay)
+    {
+        var g = run.Boot(GameBoot.GameScreen, s =>
+        {
+            s.SetInt(FlowKeys.ClassicScoringTold, 1);
+            Prefs.currentMode = nameof(Level.LevelMode.Star);
+            Prefs.currentWorld = 3;
+            Prefs.currentLevel = 59;
+        });
+        var win = g.SolveOnBoard(detour: true);
+        g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 600, "the stars counted in");
+        g.Player.StepSeconds(1);
+        if (replay == null) return g;
+        g.Player.Click("WinDialog/Panel/BestRoad");
+        g.Player.StepFrames(2);
+        var bar = (BestRoadReplay)g.Dialogs.current!;
+        g.Await(() => bar.Road != null, "the best road found");
+        var board = Kelvora.Boards.Board.instance!;
+        if (replay == true) g.Player.RunUntil(() => board.RunFinished, 60 * 60, "the best road driven");
+        else
+        {
+            g.Player.RunUntil(() => board.currentMove == 1, 600, "the first slide");
+            g.Player.Click("BestRoadBar/Panel/PlayPause");
+        }
+        g.Player.StepSeconds(1);
+        return g;
+    }
+
     static LayoutScene Dialog(string name, int screen, DialogType type) => new(name, run =>
     {
         var g = run.Boot(screen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
@@ -203,14 +238,16 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
     }
 }
 
-/// <summary>One look at a scene: the game it boots, on saves of its own, with the shipped font's widths.</summary>
-sealed class SceneRun : IDisposable
+/// <summary>One look at a scene in a window of a shape: the game it boots, on saves of its own, with the shipped font's widths.</summary>
+sealed class SceneRun(WindowShape shape) : IDisposable
 {
     readonly SaveFolder folder = new();
 
+    public SceneRun() : this(WindowShape.Tall) { }
+
     public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
     {
-        var g = FlowGame.Boot(screen, prepare, store: folder.Open());
+        var g = FlowGame.Boot(screen, prepare, store: folder.Open(), window: (shape.WindowWidth, shape.WindowHeight));
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
         // The game screen asks for the banner and gets no fill, so its strip is the screens' own

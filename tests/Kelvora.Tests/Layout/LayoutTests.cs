@@ -4,7 +4,9 @@ namespace Kelvora.Tests.Layout;
 
 /// <summary>
 /// Every screen and dialog in every window shape: no text past its box, no
-/// control or text over another or past its card or the screen's edge.
+/// control or text over another or past its card or the screen's edge, and
+/// (no screen being laid out for a wide window yet) everything in the
+/// centred column.
 /// </summary>
 public class LayoutTests
 {
@@ -20,9 +22,11 @@ public class LayoutTests
     [MemberData(nameof(Cases))]
     public void Everything_on_screen_fits(string scene, string shape)
     {
-        using var run = new SceneRun();
+        var window = WindowShape.Named(shape);
+        using var run = new SceneRun(window);
         using var g = LayoutScene.Named(scene).Open(run);
-        var faults = LayoutCheck.Faults(g.World, WindowShape.Named(shape).Screen);
+        Assert.Equal(window.Canvas, g.World.Shape);
+        var faults = LayoutCheck.Faults(g.World, window.Screen, WindowShape.Column);
         Assert.True(faults.Count == 0, $"{scene}, {shape}:\n" + string.Join("\n", faults));
     }
 }

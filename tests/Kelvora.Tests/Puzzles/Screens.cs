@@ -62,13 +62,22 @@ static class Screens
         }
     }
 
-    /// <summary>Plays the level on the board by the solver's fewest slides and waits for the level-complete dialog.</summary>
-    public static WinDialog SolveOnBoard(this FlowGame g)
+    /// <summary>
+    /// Plays the level on the board by the solver's fewest slides and waits for the level-complete dialog; with a
+    /// detour, the road's first slide and back again come first (two slides over the fewest).
+    /// </summary>
+    public static WinDialog SolveOnBoard(this FlowGame g, bool detour = false)
     {
         g.Player.RunUntil(() => Kelvora.Boards.Board.instance?.level != null, 60, "the board");
         var board = Kelvora.Boards.Board.instance!;
         var plan = board.level!.mode == Level.LevelMode.Star ? Solver.AllStars(board.State.Board) : Solver.MinMoves(board.State.Board);
         if (!plan.found) throw new InvalidOperationException("the level on the board has no solution: " + plan.error);
+        if (detour)
+        {
+            var first = plan.moveList[0];
+            var (x, y) = Kelvora.Boards.Rules.PlayState.Target(first);
+            g.Slide([first, new SlideMove(x, y, Kelvora.Boards.Rules.Directions.Opposite(first.direction))]);
+        }
         g.Slide(plan.moveList);
         g.Player.RunUntil(() => g.Dialogs.IsDialogShowing(DialogType.Win), 900, "the level-complete dialog");
         g.Host.StepFrames(2); // its start step

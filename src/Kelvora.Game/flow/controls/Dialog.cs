@@ -25,6 +25,8 @@ public class Dialog : Behaviour, IClickGate
     public DialogType dialogType;
     public bool enableEscape;
     public bool isShowing;
+    /// <summary>The screen behind dims while this dialog is on top; a bar that shows the board keeps it clear.</summary>
+    public bool dimsScreen = true;
 
     Action? completeClosedHandler;
     long actedFrame = -1;

@@ -2,7 +2,7 @@ using Kelvora.Engine;
 
 namespace Kelvora.Flow.Controls;
 
-/// <summary>Dims the screen behind the dialogs while any is open.</summary>
+/// <summary>Dims the screen behind the dialogs while any is open (unless the one on top shows the screen itself).</summary>
 public sealed class DialogOverlay : Behaviour
 {
     /// <summary>How long the dimming takes to come in, so it does not flash on.</summary>
@@ -29,6 +29,11 @@ public sealed class DialogOverlay : Behaviour
 
     void OnDialogsOpened()
     {
+        if (listened?.current is { dimsScreen: false })
+        {
+            OnDialogsClosed();
+            return;
+        }
         if (overlay.enabled) return;
         overlay.enabled = true;
         overlay.alpha = 0;

@@ -26,6 +26,8 @@ public enum DialogType
     TextEntry = 18,
     /// <summary>The player's keys for each action; opened from the settings.</summary>
     Keys = 19,
+    /// <summary>The bar under the board that replays the solver's best road; opened from the level-complete dialog.</summary>
+    BestRoad = 20,
 }
 
 /// <summary>What showing a dialog does to the one already on screen.</summary>

@@ -23,6 +23,7 @@ public static class Ui
     {
         var g = w.CreateObject(name);
         g.size = new Vector2(Units.CanvasWidth, Units.CanvasHeight);
+        g.AddComponent<FillScreen>();
         var c = g.AddComponent<Canvas>();
         c.sortingLayerName = layer;
         c.sortingOrder = order;
@@ -115,5 +116,25 @@ public static class Ui
 
     /// <summary>The sky background filling the canvas.</summary>
     public static Image Background(GameObject root) =>
-        Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, UiArt.Background);
+        Scenery(Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, UiArt.Background));
+
+    /// <summary>
+    /// Makes a picture of scenery reach the window's sides (and top and bottom
+    /// unless it is a band), drawn at the size it is shown.
+    /// </summary>
+    public static Image Scenery(Image image, bool fillHeight = true)
+    {
+        FillWindow(image.gameObject, fillHeight);
+        image.gameObject.AddComponent<ShownAtSize>();
+        return image;
+    }
+
+    /// <summary>Makes a dim, a cover or a band reach the window's sides (and top and bottom unless it is a band).</summary>
+    public static GameObject FillWindow(GameObject g, bool fillHeight = true)
+    {
+        var fill = g.AddComponent<FillScreen>();
+        fill.fillHeight = fillHeight;
+        fill.Fit();
+        return g;
+    }
 }

@@ -45,6 +45,10 @@ public sealed class WinDialog : Dialog
     /// <summary>The level's code, to share, and the button that copies it.</summary>
     public Text? codeText;
     public Button? copyCode;
+    /// <summary>Offered with the garage when the solve took more than the best road: replays the solver's on the board.</summary>
+    public Button? bestRoad;
+    /// <summary>Where the garage button moves to make room for it.</summary>
+    public const float GarageBesideBestRoad = -135f;
 
     static readonly Sound.Others[] starSounds = { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 };
 
@@ -212,7 +216,28 @@ public sealed class WinDialog : Dialog
         {
             GetNewCar.gameObject.SetActive(true);
             Pulse(GetNewCar.gameObject);
+            OfferBestRoad();
         });
+    }
+
+    /// <summary>With the garage, once the stars are in (a replay that hid the dialog earlier would stop their count): the best road, when the solve fell short of it.</summary>
+    void OfferBestRoad()
+    {
+        if (bestRoad == null || !BestRoad.Offered(outcome, played)) return;
+        var garage = GetNewCar.gameObject;
+        garage.localPosition = garage.localPosition with { X = GarageBesideBestRoad };
+        bestRoad.gameObject.SetActive(true);
+    }
+
+    /// <summary>Hides the dialog under the replay bar, which hands it back when it closes.</summary>
+    public void OnBestRoadClick()
+    {
+        if (played == null) return;
+        Clicks.Sound();
+        var dialogs = DialogController.instance;
+        if (dialogs?.GetDialog(DialogType.BestRoad) is not BestRoadReplay bar) return;
+        bar.Replays(this, played);
+        dialogs.ShowDialog(bar, DialogShow.STACK);
     }
 
     public void OnNextClick()

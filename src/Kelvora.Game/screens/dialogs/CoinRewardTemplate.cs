@@ -28,6 +28,7 @@ public static class CoinRewardTemplate
 
         // A light veil, so the reward stands out on any screen; it never takes clicks.
         var dim = Ui.Rect(root, "Dim", 0, 0, Units.CanvasWidth, Units.CanvasHeight, new Color(0.05f, 0.05f, 0.12f, 0.4f));
+        Ui.FillWindow(dim.gameObject);
         var panel = Ui.Node(root, "Panel", Centre.X, Centre.Y, 400, 400);
         var group = panel.AddComponent<CanvasGroup>();
         group.alpha = 0;

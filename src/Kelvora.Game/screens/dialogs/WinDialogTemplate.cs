@@ -57,6 +57,11 @@ public static class WinDialogTemplate
         garage.gameObject.SetActive(false);
         garage.onClick.AddListener(dialog.GetNewCarFun);
         dialog.GetNewCar = garage;
+        // Beside the garage, when offered (the garage then moves left).
+        var bestRoad = Ui.Button(panel, "BestRoad", "Best road", -WinDialog.GarageBesideBestRoad, -122, 250, 84, Palette.Blue, null, 38);
+        bestRoad.onClick.AddListener(dialog.OnBestRoadClick);
+        bestRoad.gameObject.SetActive(false);
+        dialog.bestRoad = bestRoad;
 
         // The level's code, to share it, with the button that copies it.
         var codeRow = Ui.Node(panel, "CodeRow", 0, -230, 548, 84);

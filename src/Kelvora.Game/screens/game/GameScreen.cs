@@ -24,6 +24,7 @@ public static class GameScreen
     public static void Install(World world)
     {
         BoardTemplates.Register(world);
+        ReplayBarTemplate.Register(world);
         GameScreenArt.Make(world.Resources);
         world.RegisterScreen(GameBoot.GameScreen, "Game", Build);
     }
@@ -40,7 +41,7 @@ public static class GameScreen
         controller.Source = source;
         int backScreen = source.BackScreen;
         // The world's own scenery behind its levels.
-        Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(source.SceneryWorld));
+        Ui.Scenery(Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(source.SceneryWorld)));
 
         var topBar = Ui.Node(root, "TopBar", 0, 570, 720, 110);
         var names = Ui.Panel(topBar, "Names", 0, 0, 360, 104, Palette.Panel).gameObject;

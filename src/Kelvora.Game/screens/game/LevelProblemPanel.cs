@@ -12,7 +12,7 @@ public sealed class LevelProblemPanel : Behaviour
 
     public static LevelProblemPanel Build(GameObject root, int backScreen)
     {
-        var cover = Ui.Node(root, "LevelProblem", 0, 0, Units.CanvasWidth, Units.CanvasHeight);
+        var cover = Ui.FillWindow(Ui.Node(root, "LevelProblem", 0, 0, Units.CanvasWidth, Units.CanvasHeight));
         cover.AddComponent<Canvas>().sortingOrder = 10;
         var dim = cover.AddComponent<Image>();
         dim.color = Palette.Overlay; // takes the pointer so nothing behind can be dragged

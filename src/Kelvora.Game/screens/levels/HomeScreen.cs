@@ -30,7 +30,7 @@ public static class HomeScreen
     {
         var root = Ui.Root(w, "HomeCanvas");
         Ui.Background(root);
-        Ui.Rect(root, "Scenery", 0, -640 + 230, Units.CanvasWidth, 460, Color.White, FlowArt.Scenery);
+        Ui.Scenery(Ui.Rect(root, "Scenery", 0, -640 + 230, Units.CanvasWidth, 460, Color.White, FlowArt.Scenery), fillHeight: false);
         var controller = root.AddComponent<HomeController>();
         root.AddComponent<FirstSceneController>();
 

@@ -20,8 +20,8 @@ public static class LevelScreen
     public static void Build(World w)
     {
         var root = Ui.Root(w, "LevelCanvas");
-        var background = Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(0));
-        var fading = Ui.Rect(root, "BackgroundBefore", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(0));
+        var background = Ui.Scenery(Ui.Rect(root, "Background", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(0)));
+        var fading = Ui.Scenery(Ui.Rect(root, "BackgroundBefore", 0, 0, Units.CanvasWidth, Units.CanvasHeight, Color.White, WorldScenery.Of(0)));
         fading.alpha = 0;
         var controller = root.AddComponent<SelectLevelControler>();
         bool classic = Prefs.currentMode == nameof(Level.LevelMode.Classic);
