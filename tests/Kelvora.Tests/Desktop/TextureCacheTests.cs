@@ -48,14 +48,19 @@ public sealed class TextureCacheTests : IDisposable
 
         // Damaged on disk: passed over, drawn and written again.
         string file = cache.PathOf("texture", name);
-        var bytes = File.ReadAllBytes(file);
+        var good = File.ReadAllBytes(file);
+        var bytes = (byte[])good.Clone();
         bytes[^40] ^= 0x33;
         File.WriteAllBytes(file, bytes);
         var remade = TextureFiles.PixelsFor(Disc(name, drawings), cache);
-        Assert.Equal(2, drawings[0]);
+        // Made again from the picture and written whole; the picture is drawn, unless the tests run
+        // with a picture cache (CI's passes), which then hands over the pixels of the first drawing.
+        Assert.Equal(good, File.ReadAllBytes(file));
         Assert.Equal(made.Chain, remade.Chain);
+        if (Picture.Cache == null) Assert.Equal(2, drawings[0]);
+        int drawn = drawings[0];
         TextureFiles.PixelsFor(Disc(name, drawings), cache);
-        Assert.Equal(2, drawings[0]);
+        Assert.Equal(drawn, drawings[0]);
     }
 
     [Fact]
