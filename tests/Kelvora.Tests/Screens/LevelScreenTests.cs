@@ -166,7 +166,8 @@ public class LevelScreenTests
         g.Player.StepFrames(2);
         Assert.Equal(("World 2", "Desert"), (g.Player.TextOf("WorldHeading/Name"), g.Player.TextOf("WorldHeading/Theme")));
         Assert.True(g.Player.IsShown("WorldHeading/Lock"));
-        Assert.Same(WorldScenery.Of(1), list.background!.sprite);
+        // The backdrop may already be the one drawn at the size it is shown: the same scenery by name.
+        Assert.Equal(WorldScenery.Of(1).name, list.background!.sprite?.name);
     }
 
     [Fact]
