@@ -109,7 +109,7 @@ sealed class DesktopFrameLoop
             if (focus.Away) { WaitWhileAway(); continue; }
             // Uncovered: what is on screen is no longer the last frame drawn.
             if (exposure?.TakeExposed() == true) mustDraw = true;
-            box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.UiScale);
             input.Poll(world.Input, box);
             if (input.FullScreenKeyPressed) window.Toggle();
             gamepad.Poll(world.Input, (float)frameClock.Elapsed.TotalSeconds);
@@ -289,7 +289,7 @@ sealed class DesktopFrameLoop
         wasMinimised = minimised;
         bool exposed = exposure?.TakeExposed() == true;
         if (minimised || !(restored || exposed || Raylib.IsWindowResized())) return;
-        box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.UiScale);
         Raylib.BeginDrawing();
         try { Render(world); }
         catch (Exception e) { Log.Error($"Drawing the paused window failed: {e.Message}"); }

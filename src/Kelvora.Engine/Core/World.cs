@@ -72,7 +72,10 @@ public sealed class World
     public object? Context { get; set; }
 
     /// <summary>The canvas the window shows now (the window's size changes between frames).</summary>
-    public ScreenShape Shape => ScreenShape.ForWindow(Window.PixelSize.Width, Window.PixelSize.Height);
+    public ScreenShape Shape => ScreenShape.ForWindow(Window.PixelSize.Width, Window.PixelSize.Height, UiScale);
+
+    /// <summary>How much larger than at 100 % the player wants the interface (1, 1.25, 1.5); a landscape canvas shrinks by it.</summary>
+    public float UiScale { get; set; } = 1f;
 
     public int CurrentScreen { get; private set; } = -1;
     public string CurrentScreenName => screens.TryGetValue(CurrentScreen, out var s) ? s.name : "";

@@ -33,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>How the canvas sits in the window: the mapping a real window's pointer goes through.</summary>
-    public Letterbox Letterbox => new(window.PixelSize.Width, window.PixelSize.Height);
+    public Letterbox Letterbox => new(window.PixelSize.Width, window.PixelSize.Height, World.UiScale);
 
     /// <summary>Gives the window a new size, as a player dragging its edge or going full screen does; the next frame sees it.</summary>
     public void ResizeWindow(int width, int height) => window.PixelSize = (Math.Max(1, width), Math.Max(1, height));

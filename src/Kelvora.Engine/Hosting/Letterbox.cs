@@ -9,9 +9,9 @@ namespace Kelvora.Engine;
 /// have their origin at the canvas centre with y up; window pixels start
 /// top-left with y down.
 /// </summary>
-public readonly record struct Letterbox(float WindowWidth, float WindowHeight)
+public readonly record struct Letterbox(float WindowWidth, float WindowHeight, float UiScale = 1f)
 {
-    public ScreenShape Shape => ScreenShape.ForWindow(WindowWidth, WindowHeight);
+    public ScreenShape Shape => ScreenShape.ForWindow(WindowWidth, WindowHeight, UiScale);
     public float Scale => Shape.PixelsPerUnit;
     public float OffsetX => (WindowWidth - Shape.Width * Scale) * 0.5f;
     public float OffsetY => (WindowHeight - Shape.Height * Scale) * 0.5f;

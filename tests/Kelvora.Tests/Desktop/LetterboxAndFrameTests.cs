@@ -49,6 +49,28 @@ public class LetterboxAndFrameTests
         Assert.True(tall.IsOnCanvas(new Vector2(10, 600)));
     }
 
+    // A landscape canvas is 1280 units tall divided by the interface scale; a tall window ignores the scale.
+    [Theory]
+    [InlineData(1280, 800, 1.0f, 1280, 2048, true)]
+    [InlineData(1280, 800, 1.25f, 1024, 1638.4, true)]
+    [InlineData(1280, 800, 1.5f, 853.333, 1365.333, true)]
+    [InlineData(1024, 768, 1.5f, 853.333, 1137.778, true)]
+    [InlineData(540, 960, 1.5f, 1280, 720, false)]
+    [InlineData(1000, 1000, 1.5f, 1280, 1280, false)]
+    [InlineData(1920, 1080, float.NaN, 1280, 2275.556, true)]
+    public void The_interface_scale_shrinks_only_a_landscape_canvas(float ww, float wh, float scale, float height, float width, bool landscape)
+    {
+        var box = new Letterbox(ww, wh, scale);
+        var shape = box.Shape;
+        Assert.Equal(height, shape.Height, 2);
+        Assert.Equal(width, shape.Width, 2);
+        Assert.Equal(landscape, shape.IsLandscape);
+        Assert.Equal(wh / shape.Height, shape.PixelsPerUnit, 4);
+        var corner = box.CanvasToWindow(new Vector2(shape.HalfWidth, -shape.HalfHeight));
+        Assert.Equal(ww, corner.X, 2);
+        Assert.Equal(wh, corner.Y, 2);
+    }
+
     public static TheoryData<string, Matrix3x2> Transforms => new()
     {
         { "moved", Matrix3x2.CreateTranslation(100, -200) },

@@ -129,6 +129,18 @@ public static class Ui
         return image;
     }
 
+    /// <summary>
+    /// Has <paramref name="place"/> lay out a screen's or a dialog's parts for
+    /// the canvas shown, now and whenever the window's shape changes.
+    /// </summary>
+    public static ShapeLayout OnShape(GameObject owner, Action<ScreenShape> place)
+    {
+        var layout = owner.AddComponent<ShapeLayout>();
+        layout.place = place;
+        layout.PlaceNow();
+        return layout;
+    }
+
     /// <summary>Makes a dim, a cover or a band reach the window's sides (and top and bottom unless it is a band).</summary>
     public static GameObject FillWindow(GameObject g, bool fillHeight = true)
     {
