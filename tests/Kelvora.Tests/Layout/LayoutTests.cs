@@ -1,3 +1,4 @@
+using Kelvora.Engine;
 using Xunit;
 
 namespace Kelvora.Tests.Layout;
@@ -5,8 +6,8 @@ namespace Kelvora.Tests.Layout;
 /// <summary>
 /// Every screen and dialog in every window shape: no text past its box, no
 /// control or text over another or past its card or the screen's edge, and
-/// (no screen being laid out for a wide window yet) everything in the
-/// centred column.
+/// in a window that is not landscape (where screens keep their tall layout)
+/// everything in the centred column.
 /// </summary>
 public class LayoutTests
 {
@@ -26,7 +27,9 @@ public class LayoutTests
         using var run = new SceneRun(window);
         using var g = LayoutScene.Named(scene).Open(run);
         Assert.Equal(window.Canvas, g.World.Shape);
-        var faults = LayoutCheck.Faults(g.World, window.Screen, WindowShape.Column);
+        // A landscape window has its own layouts, laid out over the whole width.
+        CanvasRect? column = window.Canvas.IsLandscape ? null : WindowShape.Column;
+        var faults = LayoutCheck.Faults(g.World, window.Screen, column);
         Assert.True(faults.Count == 0, $"{scene}, {shape}:\n" + string.Join("\n", faults));
     }
 }
