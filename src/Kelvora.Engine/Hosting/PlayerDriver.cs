@@ -159,6 +159,10 @@ public sealed class PlayerDriver
     public string TextOf(string nameOrPath) => Find(nameOrPath).GetComponentInChildren<Text>(true)?.text
         ?? throw new InvalidOperationException($"\"{nameOrPath}\" shows no text.");
 
+    /// <summary>The text an object draws, in the language shown.</summary>
+    public string ShownTextOf(string nameOrPath) => Find(nameOrPath).GetComponentInChildren<Text>(true)?.shownText
+        ?? throw new InvalidOperationException($"\"{nameOrPath}\" shows no text.");
+
     public bool IsShown(string nameOrPath) => TryFind(nameOrPath) != null;
 
     public KeyValueStore Store => World.Store;

@@ -41,7 +41,12 @@ public sealed class TextField : Behaviour, IFocusable
         }
     }
 
-    public override void Awake() => display ??= GetComponentInChildren<Text>(true);
+    public override void Awake()
+    {
+        display ??= GetComponentInChildren<Text>(true);
+        // What the player typed is shown as typed.
+        if (display != null) display.translate = false;
+    }
 
     public override void Update()
     {
