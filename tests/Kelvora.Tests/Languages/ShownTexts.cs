@@ -21,8 +21,8 @@ static partial class ShownTexts
         throw new InvalidOperationException("the tests run outside the repository: no Kelvora.sln above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Whether a text needs a table entry: it is translated and says a word.</summary>
-    public static bool NeedsEntry(Text t) => t.translate && t.text.Any(char.IsLetter);
+    /// <summary>Whether a text needs a table entry: it is translated and says a word (a lone letter is a key's, in every language).</summary>
+    public static bool NeedsEntry(Text t) => t.translate && t.text.Length > 1 && t.text.Any(char.IsLetter);
 
     /// <summary>The keys a text on screen needs, each with where it was seen.</summary>
     public static IEnumerable<(string key, string where)> KeysOn(World world, string scene)
@@ -56,6 +56,9 @@ static partial class ShownTexts
     [GeneratedRegex(@"""((?:[^""\\\r\n]|\\.)*)""")]
     private static partial Regex StringLiteral();
 
+    [GeneratedRegex(@"""\s*\+\s*""")]
+    private static partial Regex JoinedLiterals();
+
     static IEnumerable<string> SourceFiles() =>
         new[] { "src/Kelvora.Game", "src/Kelvora.Engine" }.SelectMany(d => Directory.EnumerateFiles(Path.Combine(Repo, d), "*.cs", SearchOption.AllDirectories));
 
@@ -80,10 +83,14 @@ static partial class ShownTexts
     {
         var all = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in SourceFiles())
-            foreach (Match m in StringLiteral().Matches(File.ReadAllText(file)))
+        {
+            // A text written in pieces joined by + is one text.
+            string code = JoinedLiterals().Replace(File.ReadAllText(file), "");
+            foreach (Match m in StringLiteral().Matches(code))
             {
                 try { all.Add(Unescape(m.Groups[1].Value)); } catch (ArgumentException) { }
             }
+        }
         return all;
     }
 }

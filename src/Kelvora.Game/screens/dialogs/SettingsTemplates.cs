@@ -106,10 +106,10 @@ public static class SettingsTemplates
         var (root, panel, dialog) = DialogShell.Build<Dialog>(w, "AboutDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
-        Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
+        Ui.Label(panel, "Version", Tr.Format("Version {0}", GameVersion.Text), 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
         Paragraph(panel, "Credits", Credits, height / 2 - 265, 240, 28, Palette.Ink);
-        Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -20, 100, 26, Palette.InkSoft);
-        Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, -130, 100, 26, Palette.InkSoft);
+        Paragraph(panel, "Saves", Tr.Format("Saves: {0}", GamePaths.DataDir), -20, 100, 26, Palette.InkSoft);
+        Paragraph(panel, "Log", Tr.Format("Log: {0}", GamePaths.LogDir), -130, 100, 26, Palette.InkSoft);
         DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, -height / 2 + 80, 300, 100, Palette.Green);
         return root;
     }

@@ -20,7 +20,7 @@ public sealed class LanguageTable
     public string Name { get; private set; } = "";
     public string Plural { get; private set; } = "one-other";
     public string DecimalSeparator { get; private set; } = ".";
-    public string GroupSeparator { get; private set; } = "";
+    public string GroupSeparator { get; private set; } = ",";
     public string[] Months { get; private set; } = CultureInfo.InvariantCulture.DateTimeFormat.MonthNames[..12];
     /// <summary>Monday first.</summary>
     public string[] Weekdays { get; private set; } = ["Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday"];
@@ -115,16 +115,15 @@ public sealed class LanguageTable
     /// <summary>A text written as a table writes it: quoted, with its escapes.</summary>
     public static string Quote(string text) => "\"" + text.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\n") + "\"";
 
-    /// <summary>A whole number with the language's group separator.</summary>
-    public string Number(long n)
+    /// <summary>A whole number, its digits in groups of three with the language's separator when asked.</summary>
+    public string Number(long n, bool grouped = false)
     {
         string digits = Math.Abs(n).ToString(CultureInfo.InvariantCulture);
         var sb = new StringBuilder();
         if (n < 0) sb.Append('-');
         for (int i = 0; i < digits.Length; i++)
         {
-            // Four-digit numbers stay together, as most languages write them in a game.
-            if (i > 0 && (digits.Length - i) % 3 == 0 && digits.Length > 4 && GroupSeparator.Length > 0) sb.Append(GroupSeparator);
+            if (grouped && i > 0 && (digits.Length - i) % 3 == 0) sb.Append(GroupSeparator);
             sb.Append(digits[i]);
         }
         return sb.ToString();

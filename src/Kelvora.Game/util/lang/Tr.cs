@@ -18,11 +18,20 @@ public static class Tr
 {
     static readonly ConditionalWeakTable<string, Made> made = new();
 
+    /// <summary>A text as the current language shows it, for a place that draws no Text (the window's title).</summary>
+    public static string Shown(string english) => GameLanguage.Current.Show(english);
+
     /// <summary>The table of the language shown now.</summary>
     public static LanguageTable Table => GameLanguage.Current.Table;
 
-    /// <summary>The current language's form of a fixed English text (for a text not drawn by a Text: a window title, a notice).</summary>
-    public static string Text(string english) => GameLanguage.Current.Show(english);
+    /// <summary>A fixed English text, for a place that takes it as a value of a format (or another text's part).</summary>
+    public static string Text(string english) => Remember(new Fixed(english));
+
+    /// <summary>A text shown as it is in every language: a name the player gave, a code.</summary>
+    public static string Verbatim(string text) => Remember(new Kept(text));
+
+    /// <summary>Texts shown one after the other (lines joined by "\n"), each in the current language.</summary>
+    public static string Join(string separator, IEnumerable<string> parts) => Remember(new Joined(separator, parts.ToArray()));
 
     /// <summary>A format ("Finish level {0} to open level {1}") with its values, in the current language.</summary>
     public static string Format(string format, params object[] args) => Remember(new Formatted(format, args));
@@ -42,7 +51,7 @@ public static class Tr
     public static string Date(string pattern, DateOnly date) => Remember(new Dated(pattern, date));
 
     /// <summary>A whole number as the language writes it.</summary>
-    public static string Number(long n) => Table.Number(n);
+    public static string Number(long n, bool grouped = false) => Table.Number(n, grouped);
 
     /// <summary>The short weekday names, Monday first.</summary>
     public static IReadOnlyList<string> WeekdaysShort => Table.WeekdaysShort;
@@ -53,11 +62,17 @@ public static class Tr
     /// <summary>The text made again in this table's language, if it was made here; null otherwise.</summary>
     internal static string? Remake(string shown, LanguageTable table) => made.TryGetValue(shown, out var m) ? m.Render(table) : null;
 
+    /// <summary>
+    /// The text is made in English (what the log and the code's own checks
+    /// read); a <see cref="Kelvora.Engine.Text"/> showing it shows it made in
+    /// the current language.
+    /// </summary>
     static string Remember(Made m)
     {
-        string s = m.Render(Table);
+        string s = m.Render(Languages.Table(Languages.English));
+        if (s.Length == 0) return s;
         // A new instance each time, so the text is known by itself.
-        if (string.IsInterned(s) != null || s.Length == 0) s = new string(s.AsSpan());
+        s = new string(s.AsSpan());
         made.AddOrUpdate(s, m);
         return s;
     }
@@ -70,24 +85,48 @@ public static class Tr
         protected static string Fill(string format, object[] args, LanguageTable table)
         {
             var values = new object[args.Length];
-            for (int i = 0; i < args.Length; i++) values[i] = Value(args[i], table);
-            try { return string.Format(CultureInfo.InvariantCulture, format, values); }
+            for (int i = 0; i < args.Length; i++) values[i] = args[i] is string s ? Remake(s, table) ?? s : args[i];
+            try { return string.Format(new NumberForms(table), format, values); }
             catch (FormatException)
             {
                 Kelvora.Engine.Log.Warning($"Languages: \"{format}\" ({table.Code}) does not fit its {args.Length} values; the values are shown without it.");
                 return string.Join(" ", values);
             }
         }
+    }
 
-        static object Value(object arg, LanguageTable table) => arg switch
+    /// <summary>Numbers in a language's marks: "{0}" plain digits, "{0:N0}" in groups, a fraction with its decimal mark.</summary>
+    sealed class NumberForms(LanguageTable table) : IFormatProvider, ICustomFormatter
+    {
+        public object? GetFormat(Type? formatType) => formatType == typeof(ICustomFormatter) ? this : null;
+
+        public string Format(string? format, object? arg, IFormatProvider? formatProvider) => arg switch
         {
-            int n => table.Number(n),
-            long n => table.Number(n),
-            float f => table.Decimal(f, "0.##"),
-            double d => table.Decimal(d, "0.##"),
-            string s => Remake(s, table) ?? s,
-            _ => arg,
+            int n => table.Number(n, format == "N0"),
+            long n => table.Number(n, format == "N0"),
+            float f => table.Decimal(f, format ?? "0.##"),
+            double d => table.Decimal(d, format ?? "0.##"),
+            IFormattable f => f.ToString(format, CultureInfo.InvariantCulture),
+            _ => arg?.ToString() ?? "",
         };
+    }
+
+    sealed class Fixed(string english) : Made
+    {
+        public override IReadOnlyList<string> Keys => [english];
+        public override string Render(LanguageTable table) => table.Find(english) ?? english;
+    }
+
+    sealed class Kept(string text) : Made
+    {
+        public override IReadOnlyList<string> Keys => [];
+        public override string Render(LanguageTable table) => text;
+    }
+
+    sealed class Joined(string separator, string[] parts) : Made
+    {
+        public override IReadOnlyList<string> Keys => parts.SelectMany(p => KeysOf(p) ?? (p.Any(char.IsLetter) ? [p] : [])).ToArray();
+        public override string Render(LanguageTable table) => string.Join(separator, parts.Select(p => Remake(p, table) ?? table.Find(p) ?? p));
     }
 
     sealed class Formatted(string format, object[] args) : Made
