@@ -17,7 +17,7 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class SettingsTemplates
 {
-    public const float Width = 640, Height = 1040, RowHeight = 70;
+    public const float Width = 640, Height = 1110, RowHeight = 70;
     const float LabelX = -125, LabelWidth = 350, ControlX = 190;
 
     public static void Register(World w)
@@ -56,12 +56,23 @@ public static class SettingsTemplates
         y -= RowHeight;
         var keys = Row(panel, "KeysRow", "Keyboard keys", y);
         Ui.Button(keys, "Keys", "Keys…", ControlX + 35, 0, 170, RowHeight - 10, Palette.Blue, dialog.OnKeys, 30);
+        y -= RowHeight;
+        LanguageRow(panel, y);
 
         float buttonsY = -Height / 2 + 190;
         Ui.Button(panel, "About", "About", -150, buttonsY, 270, 90, Palette.Blue, dialog.OnAbout, 36);
         Ui.Button(panel, "ResetProgress", "Reset progress", 150, buttonsY, 270, 90, Palette.Red, dialog.OnReset, 32);
         DialogShell.CloseButton(panel, dialog, "Done", "Done", 0, -Height / 2 + 75, 300, 100, Palette.Green);
         return root;
+    }
+
+    /// <summary>The language row: a button naming the language shown, in itself; a press goes on to the next.</summary>
+    static void LanguageRow(GameObject panel, float y)
+    {
+        var row = Row(panel, "LanguageRow", "Language", y);
+        var choice = row.AddComponent<LanguageButton>();
+        var button = Ui.Button(row, "Language", "", ControlX + 35, 0, 170, RowHeight - 10, Palette.Blue, choice.OnPress, 30);
+        choice.label = Ui.Label(button.gameObject.Find("Face")!, "Text", "", 0, 0, 150, RowHeight - 10, 30, Color.White);
     }
 
     static GameObject Row(GameObject panel, string name, string label, float y)
