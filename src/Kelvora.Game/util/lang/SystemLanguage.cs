@@ -12,7 +12,10 @@ public static class SystemLanguage
     /// <summary>A host that knows better (Windows' own call) sets it before the game starts.</summary>
     public static Func<string?>? HostTag { get; set; }
 
-    public static string? Tag() => Tag(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+    /// <summary>Set, it stands for the system's language (the tests run in English whatever the machine speaks).</summary>
+    public static string? Forced { get; set; }
+
+    public static string? Tag() => Forced ?? Tag(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
 
     public static string? Tag(Func<string, string?> env, bool interfaceLanguage)
     {
