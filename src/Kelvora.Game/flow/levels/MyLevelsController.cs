@@ -176,8 +176,8 @@ public sealed class MyLevelsController : PuzzleWorkController
     /// <summary>Why a level cannot be given this name in the folder (its own name aside, in any case), or null when it can.</summary>
     public static string? NameProblem(string folder, string name, string? ownName)
     {
-        if (!MyLevelFiles.IsValidName(name, out var why)) return Sentence(why);
-        if (!string.Equals(name, ownName, StringComparison.OrdinalIgnoreCase) && MyLevelFiles.Exists(folder, name)) return Tr.Format("A level named \"{0}\" exists already.", name);
+        if (MyLevelFiles.NameProblem(name, sentence: true) is string why) return why;
+        if (!(ownName != null && LevelNames.Same(name, ownName)) && MyLevelFiles.Exists(folder, name)) return Tr.Format("A level named \"{0}\" exists already.", name);
         return null;
     }
 
