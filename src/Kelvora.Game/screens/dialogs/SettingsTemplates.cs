@@ -17,7 +17,7 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class SettingsTemplates
 {
-    public const float Width = 640, Height = 1110, RowHeight = 70;
+    public const float Width = 640, Height = 1150, RowHeight = 70;
     const float LabelX = -125, LabelWidth = 350, ControlX = 190;
 
     public static void Register(World w)
@@ -33,7 +33,8 @@ public static class SettingsTemplates
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Settings", 0, Height / 2 - 4, 400, 80, 52);
 
-        float y = Height / 2 - 120;
+        // Whole pixels of the tall window (4/3 units each) above where the rows were before the language row.
+        float y = 420;
         foreach (var (bus, name, label) in new[] { (AudioBus.Master, "MasterVolume", "Volume"), (AudioBus.Music, "MusicVolume", "Music volume"), (AudioBus.Effects, "EffectsVolume", "Effects volume") })
         {
             var row = Row(panel, name, label, y);
