@@ -69,14 +69,35 @@ public sealed class Text : Graphic
         if (laidText == text && laidSize == fontSize && laidWidth == size.X && laidHeight == size.Y && laidVersion == shownVersion) return;
         laidText = text; laidSize = fontSize; laidWidth = size.X; laidHeight = size.Y; laidVersion = shownVersion;
         LayOut(text, fontSize, wrap);
-        if (ReferenceEquals(text, value) || text == value || Fits(size)) return;
-        // Another language's words: wrapped where the box has room for two lines, else smaller.
-        for (float s = fontSize; ; s = MathF.Max(MinimumSize, s - 1))
-        {
-            bool twoLines = s * lineSpacing + s <= size.Y + 1;
-            LayOut(text, s, wrap || twoLines);
-            if (Fits(size) || s <= MinimumSize) return;
-        }
+        if (Fits(size) || size.X <= 0 || size.Y <= 0) return;
+        // Too long for its box (another language's words): a little smaller on one line, else wrapped where
+        // the box has room for more lines, else smaller still, down to the least that reads.
+        float least = MathF.Max(MinimumSize, fontSize * 0.8f);
+        for (float s = fontSize - 1; s >= least; s--)
+            if (TryLayOut(text, s, wrap, size)) return;
+        for (float s = fontSize; s >= MinimumSize; s--)
+            if (s * lineSpacing + s <= size.Y + 1 && WordsFit(text, s, size.X) && TryLayOut(text, s, true, size)) return;
+        for (float s = least; s > MinimumSize; s--)
+            if (TryLayOut(text, s, wrap, size)) return;
+        LayOut(text, MathF.Min(fontSize, MinimumSize), wrap);
+    }
+
+    /// <summary>Lays the text out at a size; whether it fits, with no character left alone on a line.</summary>
+    bool TryLayOut(string text, float size, bool wrapped, System.Numerics.Vector2 box)
+    {
+        LayOut(text, size, wrapped);
+        if (!Fits(box)) return false;
+        if (lines.Count > 1)
+            foreach (var l in lines) if (l.Trim().Length == 1) return false;
+        return true;
+    }
+
+    /// <summary>Wrapped only between words (a word is never cut to fit), or anywhere in Chinese and Japanese.</summary>
+    bool WordsFit(string text, float size, float width)
+    {
+        foreach (var word in text.Split(' ', '\n'))
+            if (!word.Any(c => c >= '\u2E80') && World.TextMeasurer.Measure(word, size) > width) return false;
+        return true;
     }
 
     void LayOut(string text, float size, bool wrapped)

@@ -245,9 +245,13 @@ sealed class SceneRun(WindowShape shape) : IDisposable
 
     public SceneRun() : this(WindowShape.Tall) { }
 
+    /// <summary>The language the scene is shown in (the fit tests' own; English for the rest).</summary>
+    public string Language { get; init; } = Kelvora.Util.Languages.English;
+
     public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
     {
         var g = FlowGame.Boot(screen, prepare, store: folder.Open(), window: (shape.WindowWidth, shape.WindowHeight));
+        if (Language != Kelvora.Util.Languages.English) Kelvora.Util.GameLanguage.Current.Use(Language, remember: false);
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
         // The game screen asks for the banner and gets no fill, so its strip is the screens' own
