@@ -128,7 +128,8 @@ public static class SettingsTemplates
 
     public const string Credits =
         "Made by the Kelvora team. Every picture, sound and tune is drawn or played by the game's own code. " +
-        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Font: DejaVu Sans Bold, by the DejaVu fonts team. Runs on .NET (MIT licence).";
+        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Fonts: DejaVu Sans Bold, by the DejaVu fonts team; " +
+        "Noto Sans CJK, by Adobe (SIL Open Font License). Runs on .NET (MIT licence).";
 
     static void Paragraph(GameObject panel, string name, string text, float y, float height, float size, Color color)
     {
