@@ -70,6 +70,9 @@ public sealed class Text : Graphic
         laidText = text; laidSize = fontSize; laidWidth = size.X; laidHeight = size.Y; laidVersion = shownVersion;
         LayOut(text, fontSize, wrap);
         if (Fits(size) || size.X <= 0 || size.Y <= 0) return;
+        // A text shown as written is made to fit only when a line of it runs past its box's sides (a key's
+        // letter on a keyboard of more keys); a wrapped one keeps its size, however many lines it takes.
+        if (text == value && (wrap || WidthFits(size.X))) return;
         // Too long for its box (another language's words): a little smaller on one line, else wrapped where
         // the box has room for more lines, else smaller still, down to the least that reads.
         float least = MathF.Max(MinimumSize, fontSize * 0.8f);
@@ -111,6 +114,12 @@ public sealed class Text : Graphic
             foreach (var paragraph in text.Split('\n')) LayOutParagraph(paragraph, width, wrapped);
         else LayOutParagraph(text, width, wrapped);
         foreach (var l in lines) widths.Add(World.TextMeasurer.Measure(l, drawnSize));
+    }
+
+    bool WidthFits(float width)
+    {
+        foreach (var w in widths) if (w > width + 0.5f) return false;
+        return true;
     }
 
     bool Fits(System.Numerics.Vector2 box)

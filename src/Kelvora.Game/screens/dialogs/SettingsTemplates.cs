@@ -17,7 +17,9 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class SettingsTemplates
 {
-    public const float Width = 640, Height = 1150, RowHeight = 70;
+    public const float Width = 640, Height = 1040, RowHeight = 70;
+    /// <summary>From one row to the next: eleven rows fit above the buttons.</summary>
+    const float RowStep = 64;
     const float LabelX = -125, LabelWidth = 350, ControlX = 190;
 
     public static void Register(World w)
@@ -33,31 +35,30 @@ public static class SettingsTemplates
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Settings", 0, Height / 2 - 4, 400, 80, 52);
 
-        // Whole pixels of the tall window (4/3 units each) above where the rows were before the language row.
-        float y = 420;
+        float y = Height / 2 - 120;
         foreach (var (bus, name, label) in new[] { (AudioBus.Master, "MasterVolume", "Volume"), (AudioBus.Music, "MusicVolume", "Music volume"), (AudioBus.Effects, "EffectsVolume", "Effects volume") })
         {
             var row = Row(panel, name, label, y);
             dialog.volumes[bus] = VolumeSlider(row);
-            y -= RowHeight;
+            y -= RowStep;
         }
         var sound = SwitchRow(panel, "SoundSwitch", "Sound effects", y).AddComponent<ButtonSoundToggle>();
         (sound.on, sound.off) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff);
-        y -= RowHeight;
+        y -= RowStep;
         var music = SwitchRow(panel, "MusicSwitch", "Music", y).AddComponent<ButtonMusicToggle>();
         (music.on, music.off) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "FullScreen", "Full screen", y, () => PlayerSettings.FullScreen, on => PlayerSettings.FullScreen = on);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "TilePatterns", "Mark movable tiles", y, () => PlayerSettings.TilePatterns, SettingsDialog.SetTilePatterns);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "ReducedMotion", "Reduced motion", y, () => PlayerSettings.ReducedMotion, on => PlayerSettings.ReducedMotion = on);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "PauseInBackground", "Pause in background", y, () => PlayerSettings.PauseInBackground, on => PlayerSettings.PauseInBackground = on);
-        y -= RowHeight;
+        y -= RowStep;
         var keys = Row(panel, "KeysRow", "Keyboard keys", y);
-        Ui.Button(keys, "Keys", "Keys…", ControlX + 35, 0, 170, RowHeight - 10, Palette.Blue, dialog.OnKeys, 30);
-        y -= RowHeight;
+        Ui.Button(keys, "Keys", "Keys…", ControlX + 35, 0, 170, RowStep - 8, Palette.Blue, dialog.OnKeys, 30);
+        y -= RowStep;
         LanguageRow(panel, y);
 
         float buttonsY = -Height / 2 + 190;
@@ -72,8 +73,8 @@ public static class SettingsTemplates
     {
         var row = Row(panel, "LanguageRow", "Language", y);
         var choice = row.AddComponent<LanguageButton>();
-        var button = Ui.Button(row, "Language", "", ControlX + 35, 0, 170, RowHeight - 10, Palette.Blue, choice.OnPress, 30);
-        choice.label = Ui.Label(button.gameObject.Find("Face")!, "Text", "", 0, 0, 150, RowHeight - 10, 30, Color.White);
+        var button = Ui.Button(row, "Language", "", ControlX + 35, 0, 170, RowStep - 8, Palette.Blue, choice.OnPress, 30);
+        choice.label = Ui.Label(button.gameObject.Find("Face")!, "Text", "", 0, 0, 150, RowStep - 8, 30, Color.White);
     }
 
     static GameObject Row(GameObject panel, string name, string label, float y)
@@ -128,8 +129,7 @@ public static class SettingsTemplates
 
     public const string Credits =
         "Made by the Kelvora team. Every picture, sound and tune is drawn or played by the game's own code. " +
-        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Fonts: DejaVu Sans Bold, by the DejaVu fonts team; " +
-        "Noto Sans CJK, by Adobe (SIL Open Font License). Runs on .NET (MIT licence).";
+        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Fonts: DejaVu Sans Bold, Noto Sans CJK (SIL OFL). Runs on .NET (MIT licence).";
 
     static void Paragraph(GameObject panel, string name, string text, float y, float height, float size, Color color)
     {

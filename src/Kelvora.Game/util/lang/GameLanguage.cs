@@ -28,7 +28,7 @@ public sealed class GameLanguage : ITextLanguage
             if (context.Peek<GameLanguage>() is GameLanguage known) return known;
             var made = new GameLanguage();
             context.Put(made);
-            made.Use(Chosen(context.Store, SystemLanguage.Tag()), remember: false);
+            made.Use(Chosen(PlainStore.Current, SystemLanguage.Tag()), remember: false);
             return made;
         }
     }
@@ -49,7 +49,7 @@ public sealed class GameLanguage : ITextLanguage
     public void Use(string code, bool remember = true)
     {
         var next = Languages.Table(code);
-        if (remember) GameContext.Current.Store.SetString(StoreKey, code);
+        if (remember) PlainStore.Current.SetString(StoreKey, code);
         if (ReferenceEquals(next, table)) return;
         table = next;
         version++;
