@@ -2,6 +2,7 @@ using System.Collections;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 
 namespace Kelvora.Boards;
 
@@ -30,6 +31,7 @@ public sealed partial class Board
             return;
         }
         usedHint = true;
+        RecordCounts.Add(RecordCounts.Hints);
         StartCoroutine(IESHowHint());
     }
 

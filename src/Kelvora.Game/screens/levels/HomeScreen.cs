@@ -66,6 +66,7 @@ public static class HomeScreen
         controller.classicIcon = FlowArt.ClassicIcon;
         // Built after Play, so Play slides in and out beneath them.
         HomeDoors.Build(root, PlayRowY);
+        HomeDoors.Record(root, -46, 560);
 
         // The two modes, each with one line on how it is played.
         ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
