@@ -119,7 +119,7 @@ public class RecordTests
                 // All stars of the world: one level short of them (the skipped one).
                 Assert.False(RecordCounts.IsEarned("all_stars_1"));
                 Assert.Equal(due.Length, AchievementBook.EarnedCount());
-                Assert.Equal($"{due.Length} achievements from your progress: see Record", ToastText(g));
+                Assert.Equal($"{due.Length} achievements earned so far", ToastText(g));
                 var f = Figures(g);
                 Assert.Equal((1, 1, 59), (f.Skips, f.CarsBought, f.Top(Classic)));
                 Assert.True(f.BegunOnOlderSave);

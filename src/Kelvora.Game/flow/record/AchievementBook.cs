@@ -28,7 +28,11 @@ public static class AchievementBook
 
     /// <summary>What the message bar says of achievements earned together: one by name, several at once as one line.</summary>
     public static string Line(IReadOnlyList<Achievement> earned) =>
-        earned.Count == 1 ? "Achievement: " + earned[0].Name : $"{earned.Count} new achievements: see Record";
+        earned.Count == 1 ? "Achievement: " + earned[0].Name : $"{earned.Count} new achievements";
+
+    /// <summary>What it says when a save's first start earns what its progress already shows.</summary>
+    public static string FirstStartLine(IReadOnlyList<Achievement> earned) =>
+        earned.Count == 1 ? Line(earned) : $"{earned.Count} achievements earned so far";
 
     public static int EarnedCount() => Achievements.All.Count(a => RecordCounts.IsEarned(a.Id));
 }

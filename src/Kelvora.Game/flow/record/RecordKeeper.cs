@@ -24,7 +24,7 @@ public sealed class RecordKeeper : ServiceBehaviour<RecordKeeper>
 
     float unsavedPlay;
     bool playing, begun, firstStart;
-    string? untold;
+    (string line, bool onHome)? untold;
 
     public static void Install(GameObject persistent) => persistent.AddComponent<RecordKeeper>();
 
@@ -88,8 +88,8 @@ public sealed class RecordKeeper : ServiceBehaviour<RecordKeeper>
             firstStart = RecordStart.Begin();
         }
         var earned = AchievementBook.EarnDue();
-        // An older save's first start earns what its progress shows: one line, not a line each.
-        if (earned.Count > 0) Tell(firstStart && earned.Count > 1 ? $"{earned.Count} achievements from your progress: see Record" : AchievementBook.Line(earned));
+        // An older save's first start earns what its progress shows: one line, not a line each, said on home.
+        if (earned.Count > 0) Tell(firstStart ? AchievementBook.FirstStartLine(earned) : AchievementBook.Line(earned), onHome: firstStart);
         firstStart = false;
     }
 
@@ -102,16 +102,17 @@ public sealed class RecordKeeper : ServiceBehaviour<RecordKeeper>
     {
         WritePlay();
         Check();
-        if (untold != null) Tell(untold);
+        if (untold is { } u) Tell(u.line, u.onHome);
     }
 
-    void Tell(string line)
+    /// <summary>Says a line in the message bar; kept for the next screen that has one (or the next home screen).</summary>
+    void Tell(string line, bool onHome = false)
     {
-        if (Toast.instance is { } toast)
+        if (Toast.instance is { } toast && (!onHome || World.CurrentScreen == ScreenNumbers.HomeScreen))
         {
             untold = null;
             toast.ShowMessage(line, ToastSeconds);
         }
-        else untold = line;
+        else untold = (line, onHome);
     }
 }
