@@ -14,7 +14,7 @@ namespace Kelvora.Screens;
 /// </summary>
 public sealed class RecordBadges
 {
-    public const float CardHeight = 100, Gap = 12, PagerHeight = 80, CountHeight = 40;
+    public const float CardHeight = 100, CompactHeight = 86, Gap = 12, PagerHeight = 80, CountHeight = 40;
     /// <summary>The narrowest a card may be before the layout takes a column fewer.</summary>
     public const float CardMinWidth = 640, CardMaxWidth = 900;
     const float NameSize = 26, HowSize = 20;
@@ -24,6 +24,7 @@ public sealed class RecordBadges
     readonly (GameObject card, Image face, Image badge, Text name, Text how, Text state)[] cards;
     CanvasRect area;
     int columns = 1;
+    float cardHeight = CardHeight;
 
     public static string StateLine(Achievement a, RecordFigures f)
     {
@@ -67,8 +68,19 @@ public sealed class RecordBadges
         RecordScreen.Move(controller.pageText.gameObject, r.Centre.X, pagerY);
         area = new CanvasRect(r.MinX, r.MinY + PagerHeight + Gap, r.MaxX, r.MaxY - CountHeight - Gap);
         columns = Math.Clamp((int)((area.Width + Gap) / (CardMinWidth + Gap)), 1, 4);
-        int rows = Math.Max(1, (int)((area.Height + Gap) / (CardHeight + Gap)));
-        controller.SetPerPage(columns * rows);
+        // All on one page when slightly lower cards allow it; else full-height cards, the pages as even as they come.
+        int rowsForAll = (cards.Length + columns - 1) / columns;
+        float fitting = (area.Height + Gap) / rowsForAll - Gap;
+        if (fitting >= CompactHeight)
+        {
+            cardHeight = Math.Min(CardHeight, fitting);
+            controller.SetPerPage(cards.Length);
+            return;
+        }
+        cardHeight = CardHeight;
+        int perPage = columns * Math.Max(1, (int)((area.Height + Gap) / (CardHeight + Gap)));
+        int pages = (cards.Length + perPage - 1) / perPage;
+        controller.SetPerPage((cards.Length + pages - 1) / pages);
     }
 
     void PlaceCards()
@@ -81,15 +93,16 @@ public sealed class RecordBadges
             int at = i - first;
             if (at < 0 || at >= controller.PerPage) continue;
             var (card, face, badge, name, how, state) = cards[i];
-            float x = left + w / 2 + (at % columns) * (w + Gap), y = area.MaxY - CardHeight / 2 - (at / columns) * (CardHeight + Gap);
-            RecordScreen.Set(card, x, y, w, CardHeight);
-            RecordScreen.Set(face.gameObject, 0, 0, w, CardHeight);
-            const float pic = CardHeight - 16;
+            float x = left + w / 2 + (at % columns) * (w + Gap), y = area.MaxY - cardHeight / 2 - (at / columns) * (cardHeight + Gap);
+            RecordScreen.Set(card, x, y, w, cardHeight);
+            RecordScreen.Set(face.gameObject, 0, 0, w, cardHeight);
+            float pic = cardHeight - 16;
             RecordScreen.Set(badge.gameObject, -w / 2 + 10 + pic / 2, 0, pic, pic);
             float textLeft = -w / 2 + 20 + pic, textWidth = w / 2 - 16 - textLeft;
-            RecordScreen.Set(name.gameObject, textLeft + (textWidth - 200) / 2, 20, textWidth - 200, 36);
-            RecordScreen.Set(state.gameObject, w / 2 - 16 - 95, 20, 190, 32);
-            RecordScreen.Set(how.gameObject, textLeft + textWidth / 2, -20, textWidth, 30);
+            float rise = cardHeight * 0.2f;
+            RecordScreen.Set(name.gameObject, textLeft + (textWidth - 200) / 2, rise, textWidth - 200, 36);
+            RecordScreen.Set(state.gameObject, w / 2 - 16 - 95, rise, 190, 32);
+            RecordScreen.Set(how.gameObject, textLeft + textWidth / 2, -rise, textWidth, 30);
         }
     }
 }

@@ -58,7 +58,7 @@ public sealed class RecordTotals
         monthBody = Ui.Rect(month, "Body", 0, 0, 0, 0, Palette.Panel, UiArt.Panel);
         int solved = f.Month.Count(d => d.Solved);
         monthTitle = Ui.Label(month, "Title", "Daily puzzle, last 30 days", 0, 0, 0, 0, 30, Palette.Ink, TextAlign.Left);
-        monthLine = Ui.Label(month, "Line", $"{solved} of {RecordFigures.MonthDays} days solved · best streak {f.BestStreak}", 0, 0, 0, 0, LabelSize, Palette.InkSoft, TextAlign.Left);
+        monthLine = Ui.Label(month, "Line", $"{solved} of {RecordFigures.MonthDays} days solved · gold: 3 stars", 0, 0, 0, 0, LabelSize, Palette.InkSoft, TextAlign.Left);
         days = f.Month.Select((d, i) =>
         {
             var color = d.Solved ? (d.Stars == 3 ? Palette.Gold : Palette.Green) : new Color(0.23f, 0.2f, 0.31f, 0.12f);
@@ -85,8 +85,10 @@ public sealed class RecordTotals
             float x = grid.MinX + tw / 2 + (i % columns) * (tw + gap), y = grid.MaxY - th / 2 - (i / columns) * (th + gap);
             RecordScreen.Set(tile, x, y, tw, th);
             RecordScreen.Set(face.gameObject, 0, 0, tw, th);
-            RecordScreen.Set(value.gameObject, 0, th * 0.14f, tw - 20, 50);
-            RecordScreen.Set(label.gameObject, 0, -th * 0.26f, tw - 20, 30);
+            // The number and its name keep together in the middle of a tall tile.
+            float spread = Math.Min(th * 0.2f, 26);
+            RecordScreen.Set(value.gameObject, 0, spread, tw - 20, 50);
+            RecordScreen.Set(label.gameObject, 0, -spread - 10, tw - 20, 30);
         }
 
         float w = chart.Width, h = chart.Height;

@@ -71,7 +71,7 @@ public sealed class RecordWorldChart
 
         float chartTop = top - 120, chartBottom = -h / 2 + 100;
         // A tall card keeps its bars at a readable height and the chart in the middle of the room.
-        float barRoom = Math.Clamp(chartTop - chartBottom - 30, 20, 420);
+        float barRoom = Math.Clamp(chartTop - chartBottom - 30, 20, 800);
         chartBottom += (chartTop - chartBottom - 30 - barRoom) / 2;
         float group = inner / Const.NUMWORLD;
         float barWidth = Math.Min(40, group * 0.22f), gap = barWidth * 0.35f;
