@@ -30,8 +30,8 @@ public sealed partial class Board
             DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
             return;
         }
+        if (!usedHint) RecordCounts.Add(RecordCounts.Hints);
         usedHint = true;
-        RecordCounts.Add(RecordCounts.Hints);
         StartCoroutine(IESHowHint());
     }
 
