@@ -36,6 +36,7 @@ public sealed class RecordWorldChart
         string levels = (Const.NUMWORLD * Const.NUMLEVEL).ToString(CultureInfo.InvariantCulture);
         line = Ui.Label(card, "Line", $"{f.Solved(mode)} of {levels} solved · {f.Stars(mode)} of {Const.NUMWORLD * WorldFigures.MostStars} stars · {f.Top(mode)} {TopWord(mode)}",
             0, 0, 0, 0, LineSize, Palette.InkSoft, TextAlign.Left);
+        line.wrap = true;
         Color[] colors = { SolvedColor, StarsColor, TopColor };
         for (int w = 0; w < Const.NUMWORLD; w++)
         {
@@ -67,26 +68,28 @@ public sealed class RecordWorldChart
         RecordScreen.Set(body.gameObject, 0, 0, w, h);
         float top = h / 2, left = -w / 2, inner = w - 48;
         RecordScreen.Set(title.gameObject, 0, top - 40, inner, 48);
-        RecordScreen.Set(line.gameObject, 0, top - 84, inner, 32);
+        // A narrow card says its totals on two lines.
+        bool narrow = line.preferredWidth > inner;
+        RecordScreen.Set(line.gameObject, 0, narrow ? top - 98 : top - 84, inner, narrow ? 60 : 32);
 
-        float chartTop = top - 120, chartBottom = -h / 2 + 100;
+        float chartTop = top - (narrow ? 150 : 120), chartBottom = -h / 2 + 100;
         // A tall card keeps its bars at a readable height and the chart in the middle of the room.
         float barRoom = Math.Clamp(chartTop - chartBottom - 30, 20, 800);
         chartBottom += (chartTop - chartBottom - 30 - barRoom) / 2;
         float group = inner / Const.NUMWORLD;
-        float barWidth = Math.Min(40, group * 0.22f), gap = barWidth * 0.35f;
+        float barWidth = Math.Min(40, group * 0.2f), step = Math.Min(group * 0.32f, barWidth * 1.5f + 8);
         for (int wi = 0; wi < Const.NUMWORLD; wi++)
         {
             float cx = left + 24 + group * (wi + 0.5f);
             for (int k = 0; k < 3; k++)
             {
                 var (bar, track, value, share) = bars[wi, k];
-                float x = cx + (k - 1) * (barWidth + gap);
+                float x = cx + (k - 1) * step;
                 float bh = Math.Max(barWidth * 0.5f, barRoom * share);
                 RecordScreen.Set(track.gameObject, x, chartBottom + barRoom / 2, barWidth, barRoom);
                 RecordScreen.Set(bar.gameObject, x, chartBottom + bh / 2, barWidth, bh);
                 bar.enabled = share > 0;
-                RecordScreen.Set(value.gameObject, x, chartBottom + barRoom + 16, barWidth + gap - 2, 26);
+                RecordScreen.Set(value.gameObject, x, chartBottom + barRoom + 16, step - 1, 26);
             }
             RecordScreen.Set(worldNames[wi].gameObject, cx, chartBottom - 24, group - 8, 30);
         }
