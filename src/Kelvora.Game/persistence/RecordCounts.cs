@@ -23,7 +23,7 @@ namespace Kelvora.Persistence;
 /// | "record_cars_bought"          | int           | the garage                                  |
 /// | "record_endless_" + difficulty| int           | an endless level solved                     |
 /// | "record_clean_solves"         | int           | a level after world 1 solved without undo   |
-/// | "record_begun"                | int 1 or 2    | first start with the record (2: older save) |
+/// | "record_begun"                | int 1 or 2    | 2: first start of an older save; 1: the first count on a new one |
 /// | "achievement_" + id           | text date     | the achievement earned (yyyy-MM-dd)         |
 /// </summary>
 public static class RecordCounts
@@ -88,6 +88,7 @@ public static class RecordCounts
     {
         if (by <= 0) return;
         int now = Get(key);
+        MarkBegun();
         Store.SetInt(key, by > int.MaxValue - now ? int.MaxValue : now + by);
         GameContext.Current.Get<Listeners>().counted?.Invoke(key);
     }
@@ -96,6 +97,12 @@ public static class RecordCounts
     public static void RaiseTo(string key, int floor)
     {
         if (floor > Get(key)) Store.SetInt(key, floor);
+    }
+
+    /// <summary>The first thing the record writes on a save it began on marks it as begun (on a new save, unless marked before).</summary>
+    static void MarkBegun()
+    {
+        if (!Store.HasKey(Begun)) Store.SetInt(Begun, BegunNew);
     }
 
     public static bool IsEarned(string id) => Store.HasKey(Achievement(id));
@@ -119,6 +126,7 @@ public static class RecordCounts
     {
         string key = Achievement(id);
         if (Store.HasKey(key)) return false;
+        MarkBegun();
         Store.SetString(key, today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         return true;
     }

@@ -5,7 +5,8 @@ namespace Kelvora.Util;
 
 /// <summary>
 /// A short message in a small bar, one at a time; later messages wait in a
-/// queue and are dropped when they have waited more than two seconds.
+/// queue and are dropped when they have waited more than two seconds. A
+/// message that gives way (an achievement's) is replaced at once by the next.
 /// </summary>
 public sealed class Toast : ServiceBehaviour<Toast>
 {
@@ -14,6 +15,7 @@ public sealed class Toast : ServiceBehaviour<Toast>
         public string msg = "";
         public float duration;
         public float requestTime;
+        public bool givesWay;
     }
 
     public GameObject backgroundTransform = null!;
@@ -22,6 +24,9 @@ public sealed class Toast : ServiceBehaviour<Toast>
     public bool isShowing;
     public readonly Queue<AToast> queue = new();
     public Animator? anim;
+    bool shownGivesWay;
+    /// <summary>Counts the showings, so a showing's own hiding never hides the one that replaced it.</summary>
+    int showing;
 
     public override void Awake()
     {
@@ -29,9 +34,15 @@ public sealed class Toast : ServiceBehaviour<Toast>
         anim ??= GetComponent<Animator>();
     }
 
-    public void ShowMessage(string msg, float duration)
+    public void ShowMessage(string msg, float duration, bool givesWay = false)
     {
-        queue.Enqueue(new AToast { msg = msg, duration = duration, requestTime = Time.time });
+        var toast = new AToast { msg = msg, duration = duration, requestTime = Time.time, givesWay = givesWay };
+        if (isShowing && shownGivesWay)
+        {
+            Show(toast);
+            return;
+        }
+        queue.Enqueue(toast);
         ShowOldestToast();
     }
 
@@ -51,8 +62,10 @@ public sealed class Toast : ServiceBehaviour<Toast>
         foreach (var c in gameObject.Children) c.SetActive(true);
         SetMessage(aToast.msg);
         anim?.SetBool("show", true);
-        Invoke(Hide, aToast.duration);
+        int shown = ++showing;
+        Invoke(() => { if (shown == showing) Hide(); }, aToast.duration);
         isShowing = true;
+        shownGivesWay = aToast.givesWay;
     }
 
     public void SetMessage(string msg)
@@ -70,7 +83,8 @@ public sealed class Toast : ServiceBehaviour<Toast>
     public void Hide()
     {
         anim?.SetBool("show", false);
-        Invoke(CompleteHiding, 0.75f);
+        int hidden = showing;
+        Invoke(() => { if (hidden == showing) CompleteHiding(); }, 0.75f);
     }
 
     public void CompleteHiding()

@@ -138,13 +138,17 @@ public class RecordTests
     }
 
     [Fact]
-    public void A_new_save_starts_its_record_empty_and_says_nothing()
+    public void A_new_save_writes_no_record_until_the_first_count_and_then_counts_as_new()
     {
-        using var g = FlowGame.Boot();
+        using var g = FlowGame.Boot(GameBoot.GameScreen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
         g.Player.StepSeconds(1);
+        Assert.DoesNotContain(g.Store.Keys, k => k.StartsWith("record_", StringComparison.Ordinal) || k.StartsWith("achievement_", StringComparison.Ordinal));
+
+        var plan = Kelvora.Boards.Solving.Solver.MinMoves(Kelvora.Boards.Board.instance!.State.Board);
+        g.Slide([plan.moveList[0]]);
         Assert.Equal(RecordCounts.BegunNew, g.Store.GetInt(RecordCounts.Begun));
-        Assert.Equal(0, AchievementBook.EarnedCount());
         Assert.False(Figures(g).BegunOnOlderSave);
+        Assert.Equal(0, AchievementBook.EarnedCount());
     }
 
     [Fact]
@@ -216,13 +220,23 @@ public class RecordTests
         if (input == "mouse") p.Click(achievements);
         else
         {
-            while (KeyPlayer.Focused(g.World) != achievements) p.PressKey(Key.Tab);
+            for (int i = 0; i < 20 && KeyPlayer.Focused(g.World) != achievements; i++)
+                if (input == "keys") p.PressKey(Key.Tab); else p.PressPad(PadButton.Right);
+            Assert.Equal(achievements, KeyPlayer.Focused(g.World));
             if (input == "keys") p.PressKey(Key.Enter); else p.PressPad(PadButton.A);
         }
         Assert.Equal(RecordController.AchievementsTab, record.Tab);
         Assert.Contains("AchievementsPage/Next", KeyPlayer.TabCycle(p));
         Assert.True(record.PageCount > 1);
-        p.Click("AchievementsPage/Next");
+        if (input == "mouse") p.Click("AchievementsPage/Next");
+        else
+        {
+            // Down from the tabs into the page, then along to Next.
+            for (int i = 0; i < 20 && KeyPlayer.Focused(g.World) != "AchievementsPage/Next"; i++)
+                if (input == "keys") p.PressKey(Key.Tab); else p.PressPad(i == 0 ? PadButton.Down : PadButton.Right);
+            Assert.Equal("AchievementsPage/Next", KeyPlayer.Focused(g.World));
+            if (input == "keys") p.PressKey(Key.Enter); else p.PressPad(PadButton.A);
+        }
         Assert.Equal(1, record.Page);
         Assert.True(p.IsShown("AchievementsPage/Badge_" + Achievements.All[record.PerPage].Id));
         Assert.False(p.IsShown("AchievementsPage/Badge_" + Achievements.All[0].Id));

@@ -79,7 +79,7 @@ public sealed class RecordKeeper : ServiceBehaviour<RecordKeeper>
         if (source is CatalogueSource { World: >= 1 } && !usedUndo) RecordCounts.Add(RecordCounts.CleanSolves);
     }
 
-    /// <summary>Earns what is now due and says so; the first look of a run begins the record on the save first.</summary>
+    /// <summary>Earns what is now due and says so; the first look of a run begins the record on an older save first.</summary>
     public void Check()
     {
         if (!begun)
@@ -111,7 +111,7 @@ public sealed class RecordKeeper : ServiceBehaviour<RecordKeeper>
         if (Toast.instance is { } toast && (!onHome || World.CurrentScreen == ScreenNumbers.HomeScreen))
         {
             untold = null;
-            toast.ShowMessage(line, ToastSeconds);
+            toast.ShowMessage(line, ToastSeconds, givesWay: true);
         }
         else untold = (line, onHome);
     }

@@ -17,26 +17,32 @@ public static class RecordStart
 {
     public const string ImportedStem = "Imported level";
 
-    /// <summary>Counts an older save's progress once; false when the record had begun already.</summary>
+    /// <summary>
+    /// Counts an older save's progress once; true when it did. A save with no
+    /// progress yet is left as it is: its record begins with the first count
+    /// or achievement written (<see cref="RecordCounts"/> marks it new then).
+    /// </summary>
     public static bool Begin()
     {
         var store = PlainStore.Current;
         if (store.HasKey(RecordCounts.Begun)) return false;
 
-        RecordCounts.RaiseTo(RecordCounts.Skips, RecordFigures.SkipsShown());
         var names = MyLevelFiles.FolderFor(store) is string folder ? MyLevelFiles.Names(folder) : new List<string>();
         int imported = names.Count(n => n.StartsWith(ImportedStem, StringComparison.Ordinal));
-        RecordCounts.RaiseTo(RecordCounts.CodesImported, imported);
-        RecordCounts.RaiseTo(RecordCounts.LevelsMade, names.Count - imported);
         // The first car is everyone's; any other owned was bought.
         int cars = 0;
         for (int id = 2; id <= GarageCars.Count; id++)
             if (store.GetString(ShopCar.OwnedPrefix + id, "") == ShopCar.Owned) cars++;
-        RecordCounts.RaiseTo(RecordCounts.CarsBought, cars);
-
         bool older = store.HasKey(FlowKeys.MyMaxLevel) || store.HasKey(DailyKeys.BestStreak) || names.Count > 0 || cars > 0;
-        store.SetInt(RecordCounts.Begun, older ? RecordCounts.BegunOnOlderSave : RecordCounts.BegunNew);
-        if (older) Log.Info($"Record: begun on a save with progress ({RecordFigures.SkipsShown()} skips, {names.Count - imported} own levels, {imported} imported, {cars} cars counted from it).");
+        if (!older) return false;
+
+        store.SetInt(RecordCounts.Begun, RecordCounts.BegunOnOlderSave);
+        int skips = RecordFigures.SkipsShown();
+        RecordCounts.RaiseTo(RecordCounts.Skips, skips);
+        RecordCounts.RaiseTo(RecordCounts.CodesImported, imported);
+        RecordCounts.RaiseTo(RecordCounts.LevelsMade, names.Count - imported);
+        RecordCounts.RaiseTo(RecordCounts.CarsBought, cars);
+        Log.Info($"Record: begun on a save with progress ({skips} skips, {names.Count - imported} own levels, {imported} imported, {cars} cars counted from it).");
         store.Save();
         return true;
     }
