@@ -58,4 +58,24 @@ public sealed class ScreenLayout : Behaviour
     public static float BelowHeader(ScreenShape shape) => HeaderY(shape) - 70;
 
     public static void Move(GameObject g, float x, float y) => g.localPosition = new Vector3(x, y, g.localPosition.Z);
+
+    /// <summary>Moves and sizes a part (1 is its built size).</summary>
+    public static void Put(GameObject g, float x, float y, float scale)
+    {
+        Move(g, x, y);
+        g.localScale = new Vector3(scale, scale, 1);
+    }
+
+    /// <summary>
+    /// How large a landscape layout of two columns (each this wide and high at its built size, this far apart)
+    /// can show under the header: as large as the room allows up to <paramref name="most"/>, smaller only
+    /// where even that does not fit across (4:3 and 5:4 windows at the largest interface scale).
+    /// Returns the size and the middle of the room.
+    /// </summary>
+    public static (float scale, float middle) Columns(ScreenShape shape, float columnWidth, float height, float gap, float most)
+    {
+        float margin = Margin(shape), top = BelowHeader(shape), bottom = Bottom(shape) + margin;
+        float scale = MathF.Min(most, MathF.Min((shape.Width - 2 * margin) / (2 * columnWidth + gap), (top - bottom) / height));
+        return (scale, (top + bottom) / 2);
+    }
 }
