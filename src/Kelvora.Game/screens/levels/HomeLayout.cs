@@ -20,8 +20,8 @@ public sealed record HomeParts(HomeController Controller, GameObject Scenery, Ga
 /// </summary>
 public static class HomeLayout
 {
-    /// <summary>How far the tall layout's lower rows come down while no banner shows.</summary>
-    public const float ModesDown = 15, CreateDown = 35, BottomDown = 80;
+    /// <summary>How far the tall layout's lower rows come down while no banner shows (the modes stay clear of the hills' edge).</summary>
+    public const float CreateDown = 35, BottomDown = 80;
     /// <summary>The title's drawn height (its words and the line under them), and how far it sits above the card's centre.</summary>
     const float TitleHeight = 220, TitleRaise = 1;
     /// <summary>The title's widest words need this much across.</summary>
@@ -36,9 +36,8 @@ public static class HomeLayout
     static void Portrait(HomeParts p)
     {
         bool free = !BannerStrip.Showing;
-        float modes = -170 - (free ? ModesDown : 0), create = -330 - (free ? CreateDown : 0), bottom = HomeScreen.BottomRowY - (free ? BottomDown : 0);
-        Set(p.Scenery, 0, -640 + 230);
-        p.Scenery.size = p.Scenery.size with { Y = 460 };
+        float modes = -170, create = -330 - (free ? CreateDown : 0), bottom = HomeScreen.BottomRowY - (free ? BottomDown : 0);
+        Set(p.Scenery, 0, -640 + HillsHeight / 2);
         Set(p.Badge, -220, 560);
         Set(p.Coins, -110, 482);
         Set(p.Rubies, 110, 482);
@@ -62,9 +61,6 @@ public static class HomeLayout
     static void Landscape(ScreenShape shape, HomeParts p)
     {
         float margin = ScreenLayout.Margin(shape), hw = shape.HalfWidth, hh = shape.HalfHeight;
-        float hills = 460 * shape.Height / Units.CanvasHeight;
-        Set(p.Scenery, 0, -hh + hills / 2);
-        p.Scenery.size = p.Scenery.size with { Y = hills };
 
         // The top row: the level and the wallets at the left, the switches and the settings at the right.
         float top = hh - margin - 50;
@@ -81,11 +77,6 @@ public static class HomeLayout
         float leftX = -hw + margin + left / 2, rightX = hw - margin - right / 2;
         float contentTop = top - 80, contentBottom = ScreenLayout.Bottom(shape) + margin;
 
-        TitleWidth(p.TitleCard, MathF.Min(640, left), MathF.Min(600, left));
-        var leftRows = Stack(contentTop, contentBottom, 110, TitleHeight, Height(p.Play), Height(p.Sample));
-        Set(p.TitleCard, leftX, leftRows[0] - TitleRaise);
-        p.Controller.PlacePlay(new Vector3(leftX, leftRows[1], 0));
-        Set(p.Sample, leftX, leftRows[2]);
 
         var links = p.Rate != null ? new[] { p.Rate, p.Social } : new[] { p.Social };
         var doors = new[] { p.Garage, p.Luck, p.Shop };
@@ -97,7 +88,23 @@ public static class HomeLayout
         float rowGap = right < 640 ? 16 : 28;
         var ys = Stack(contentTop, contentBottom, 70, rows.Select(r => r.Max(Height)).ToArray());
         for (int i = 0; i < rows.Length; i++) Row(rows[i], rightX, ys[i], rowGap);
+
+        // The sample video on the line of the links, the title and Play spread over the room above it.
+        Set(p.Sample, leftX, ys[^1]);
+        TitleWidth(p.TitleCard, MathF.Min(640, left), MathF.Min(600, left));
+        var leftRows = Stack(contentTop, ys[^1] + Height(p.Sample) / 2, 110, TitleHeight, Height(p.Play));
+        Set(p.TitleCard, leftX, leftRows[0] - TitleRaise);
+        p.Controller.PlacePlay(new Vector3(leftX, leftRows[1], 0));
+
+        // The hills rise to the gap above each side's last row, so no control stands on their edge,
+        // and never so far that their foot leaves the bottom edge.
+        float lastTops = MathF.Max(ys[^1] + Height(p.Sample) / 2, ys[^1] + rows[^1].Max(Height) / 2);
+        float otherBottoms = MathF.Min(leftRows[^1] - Height(p.Play) / 2, ys[^2] - rows[^2].Max(Height) / 2);
+        float hillsTop = MathF.Min((lastTops + otherBottoms) / 2, -hh + HillsHeight);
+        Set(p.Scenery, 0, hillsTop - HillsHeight / 2);
     }
+
+    const float HillsHeight = 460;
 
     /// <summary>Centres of rows of these heights, spread evenly between top and bottom (gaps no wider than the most given), the block centred.</summary>
     static float[] Stack(float top, float bottom, float mostGap, params float[] heights)

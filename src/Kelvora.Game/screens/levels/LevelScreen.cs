@@ -60,7 +60,8 @@ public static class LevelScreen
 
         controller.scrollContent = content;
         controller.scrollRect = viewport;
-        ScreenLayout.Add(root, shape => Place(shape, header, endless, heading, scroll, top, grid));
+        var anchor = new TopLevel();
+        ScreenLayout.Add(root, shape => Place(shape, header, endless, heading, scroll, top, grid, anchor));
 
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);
@@ -92,7 +93,7 @@ public static class LevelScreen
     /// its row when the width holds both), and the grid with as many columns as fit, over the rest.
     /// The levels at the top of the view stay there when the columns change.
     /// </summary>
-    static void Place(ScreenShape shape, GameObject header, GameObject endless, GameObject heading, ScrollView scroll, GameObject top, GridLayout grid)
+    static void Place(ScreenShape shape, GameObject header, GameObject endless, GameObject heading, ScrollView scroll, GameObject top, GridLayout grid, TopLevel anchor)
     {
         ScreenLayout.PlaceHeader(header, shape);
         var title = header.Find("Title")!;
@@ -123,15 +124,20 @@ public static class LevelScreen
             float usable = shape.Width - 2 * margin;
             columns = ColumnChoices.First(c => c * WideCellMin <= usable || c == SelectLevelControler.Columns);
             cellWidth = Math.Clamp(usable / columns, WideCellMin, WideCellMax);
-            viewTop = (oneRow ? ScreenLayout.BelowHeader(shape) : headingY - HeadingHeight / 2 - 14) - 8;
-            viewBottom = ScreenLayout.Bottom(shape) + 14;
+            // Whole rows, so the view's edges fall between rows; what is left over is shared above and below.
+            float from = (oneRow ? ScreenLayout.BelowHeader(shape) : headingY - HeadingHeight / 2 - 14) - 8;
+            float room = from - ScreenLayout.Bottom(shape) - 14;
+            float rows = MathF.Max(1, MathF.Floor(room / SelectLevelControler.RowHeight));
+            viewTop = from - (room - rows * SelectLevelControler.RowHeight) / 2;
+            viewBottom = viewTop - rows * SelectLevelControler.RowHeight;
         }
 
-        // Which level is at the top of the view, and how far its row has scrolled by.
+        // Which level is at the top of the view, and how far its row has scrolled by; unscrolled since the
+        // last placement, the level that was at the top then (a row's first level changes with the columns).
         float row = scroll.Offset / SelectLevelControler.RowHeight;
         int topRow = (int)MathF.Floor(row + 0.001f);
-        int topLevel = topRow * grid.columns;
         float within = Math.Max(0, row - topRow);
+        int topLevel = scroll.Offset == anchor.offset ? anchor.level : topRow * grid.columns;
 
         float width = shape.IsLandscape ? shape.Width : Units.CanvasWidth;
         viewport.localPosition = new Vector3(0, (viewTop + viewBottom) / 2, 0);
@@ -143,9 +149,18 @@ public static class LevelScreen
         grid.cellSize = new Vector2(cellWidth, SelectLevelControler.RowHeight);
         grid.Rebuild();
         scroll.Offset = (topLevel / columns + within) * SelectLevelControler.RowHeight;
+        anchor.level = topLevel;
+        anchor.offset = scroll.Offset;
         // The level the keys are on stays in view.
         if (viewport.World.FindComponent<FocusNavigator>()?.Focused?.FocusObject is { } focused && focused.IsWithin(grid.gameObject))
             scroll.Reveal(focused);
+    }
+
+    /// <summary>The level at the top of the view when the list was last placed, and the offset it was placed at.</summary>
+    sealed class TopLevel
+    {
+        public int level;
+        public float offset = float.NaN;
     }
 
     static void BuildEntry(GameObject content, int index)
