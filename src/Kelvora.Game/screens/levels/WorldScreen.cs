@@ -9,8 +9,7 @@ namespace Kelvora.Screens;
 
 /// <summary>
 /// Screen 1: the four worlds of the Classic mode, each with its progress or its
-/// lock: one above the other in the tall layout, side by side in a landscape one
-/// (two by two, or all four in a row when the width holds them).
+/// lock: one above the other in the tall layout, two by two in a landscape one.
 /// </summary>
 public static class WorldScreen
 {
@@ -46,7 +45,8 @@ public static class WorldScreen
         float margin = ScreenLayout.Margin(shape), gap = 32;
         float top = ScreenLayout.BelowHeader(shape), bottom = ScreenLayout.Bottom(shape) + margin;
         float width = shape.Width - 2 * margin;
-        int columns = Const.NUMWORLD * CardWidth + (Const.NUMWORLD - 1) * gap <= width ? Const.NUMWORLD : 2;
+        // Two by two: a row of all four would be a thin strip across even a 21:9 window.
+        const int columns = 2;
         int rows = (cards.Length + columns - 1) / columns;
         float blockWidth = columns * CardWidth + (columns - 1) * gap, blockHeight = rows * CardHeight + (rows - 1) * gap;
         // As large as the room allows, up to a little over the pictures' own size; smaller only where
