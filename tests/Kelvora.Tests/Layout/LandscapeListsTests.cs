@@ -158,6 +158,32 @@ public class LandscapeListsTests
         return above.Max(r => r.Centre.Y);
     }
 
+    /// <summary>The tall layout and the tightest landscape ones reach into the strip; a roomier one may not need it.</summary>
+    [Theory]
+    [InlineData(540, 960, 1f, true)]
+    [InlineData(1920, 1080, 1.5f, true)]
+    [InlineData(1024, 768, 1.5f, true)]
+    [InlineData(1920, 1080, 1f, false)]
+    public void The_home_screens_lowest_row_uses_the_banners_strip_only_while_no_banner_shows(int width, int height, float scale, bool reaches)
+    {
+        using var g = FlowGame.Boot(window: (width, height));
+        g.World.UiScale = scale;
+        g.Player.StepSeconds(1);
+        float bottom = -g.World.Shape.HalfHeight, strip = bottom + Kelvora.Ads.BannerStrip.Height;
+        float Lowest() => new[] { "Social", "WatchSampleVideo", "Rate" }.Min(n => g.Player.Find("HomeCanvas/" + n).CanvasBounds().MinY);
+        if (reaches) Assert.True(Lowest() < strip, $"the lowest row ends at {Lowest()}, above the free strip (its top {strip})");
+        Assert.True(Lowest() > bottom + LayoutCheck.ScreenMargin);
+
+        Kelvora.Ads.BannerStrip.Showing = true;
+        g.Player.StepFrames(2);
+        Assert.True(Lowest() >= strip, $"the lowest row ends at {Lowest()}, in the banner's strip");
+        Assert.Empty(LayoutCheck.Faults(g.World, g.World.Shape.Rect));
+
+        Kelvora.Ads.BannerStrip.Showing = false;
+        g.Player.StepFrames(2);
+        Assert.Equal(reaches, Lowest() < strip);
+    }
+
     [Fact]
     public void A_click_on_a_level_in_a_full_hd_window_opens_that_level()
     {
