@@ -17,9 +17,9 @@ public class LandscapeListsTests
 {
     static readonly string[] Screens = ["home", "worlds", "levels", "daily", "endless"];
 
-    /// <summary>Landscape canvases 853 units tall (150 %), from 5:4 to 21:9, and 4:3 at 125 %.</summary>
+    /// <summary>Landscape canvases 853 units tall (150 %), from just over 1.2 : 1 to 21:9, and 4:3 at 125 %.</summary>
     static readonly (int width, int height, float scale)[] Scaled =
-        [(1280, 1024, 1.5f), (1024, 768, 1.5f), (1280, 800, 1.5f), (1920, 1080, 1.5f), (2560, 1080, 1.5f), (1024, 768, 1.25f)];
+        [(1232, 1024, 1.5f), (1280, 1024, 1.5f), (1024, 768, 1.5f), (1280, 800, 1.5f), (1920, 1080, 1.5f), (2560, 1080, 1.5f), (1024, 768, 1.25f)];
 
     public static TheoryData<string, int, int, float> ScaledCases()
     {

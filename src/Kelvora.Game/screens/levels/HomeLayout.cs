@@ -13,8 +13,8 @@ public sealed record HomeParts(HomeController Controller, GameObject Scenery, Ga
 /// <summary>
 /// Where the home screen's parts stand: the tall column of today, or a landscape
 /// layout with the title, Play and the sample video on the left and the modes,
-/// Create and Daily, the wheel between the garage's and the shop's doors, and the
-/// links on the right, under a top row of the level, the wallets, the sound
+/// Create and Daily (under Play where the right side is too narrow for them), the
+/// wheel between the garage's and the shop's doors, and the links on the right, under a top row of the level, the wallets, the sound
 /// switches and the settings. Without a banner the tall layout's lower rows
 /// move down into the strip a banner would take.
 /// </summary>
@@ -77,29 +77,34 @@ public static class HomeLayout
         float leftX = -hw + margin + left / 2, rightX = hw - margin - right / 2;
         float contentTop = top - 80, contentBottom = ScreenLayout.Bottom(shape) + margin;
 
-
         var links = p.Rate != null ? new[] { p.Rate, p.Social } : new[] { p.Social };
         var doors = new[] { p.Garage, p.Luck, p.Shop };
         var extras = new[] { p.Create, p.Daily };
-        // Side by side while the column holds both modes, else one above the other.
-        GameObject[][] rows = Width(p.Classic) + Width(p.Star) + 28 <= right
-            ? [[p.Classic, p.Star], extras, doors, links]
-            : [[p.Classic], [p.Star], extras, doors, links];
         float rowGap = right < 640 ? 16 : 28;
+        // Create and Daily under the modes, or under Play where the right column is too narrow for the pair.
+        bool extrasLeft = RowWidth(extras, rowGap) > right;
+        // The modes side by side while the column holds both, else one above the other.
+        var rows = new List<GameObject[]>();
+        if (RowWidth([p.Classic, p.Star], 28) <= right) rows.Add([p.Classic, p.Star]);
+        else rows.AddRange([[p.Classic], [p.Star]]);
+        if (!extrasLeft) rows.Add(extras);
+        rows.AddRange([doors, links]);
         var ys = Stack(contentTop, contentBottom, 70, rows.Select(r => r.Max(Height)).ToArray());
-        for (int i = 0; i < rows.Length; i++) Row(rows[i], rightX, ys[i], rowGap);
+        for (int i = 0; i < rows.Count; i++) Row(rows[i], rightX, ys[i], rowGap);
 
         // The sample video on the line of the links, the title and Play spread over the room above it.
         Set(p.Sample, leftX, ys[^1]);
         TitleWidth(p.TitleCard, MathF.Min(640, left), MathF.Min(600, left));
-        var leftRows = Stack(contentTop, ys[^1] + Height(p.Sample) / 2, 110, TitleHeight, Height(p.Play));
+        float[] heights = extrasLeft ? [TitleHeight, Height(p.Play), extras.Max(Height)] : [TitleHeight, Height(p.Play)];
+        var leftRows = Stack(contentTop, ys[^1] + Height(p.Sample) / 2, 110, heights);
         Set(p.TitleCard, leftX, leftRows[0] - TitleRaise);
         p.Controller.PlacePlay(new Vector3(leftX, leftRows[1], 0));
+        if (extrasLeft) Row(extras, leftX, leftRows[2], rowGap);
 
         // The hills rise to the gap above each side's last row, so no control stands on their edge,
         // and never so far that their foot leaves the bottom edge.
         float lastTops = MathF.Max(ys[^1] + Height(p.Sample) / 2, ys[^1] + rows[^1].Max(Height) / 2);
-        float otherBottoms = MathF.Min(leftRows[^1] - Height(p.Play) / 2, ys[^2] - rows[^2].Max(Height) / 2);
+        float otherBottoms = MathF.Min(leftRows[^1] - heights[^1] / 2, ys[^2] - rows[^2].Max(Height) / 2);
         float hillsTop = MathF.Min((lastTops + otherBottoms) / 2, -hh + HillsHeight);
         Set(p.Scenery, 0, hillsTop - HillsHeight / 2);
     }
@@ -121,11 +126,12 @@ public static class HomeLayout
         return centres;
     }
 
+    static float RowWidth(GameObject[] items, float gap) => items.Sum(Width) + gap * (items.Length - 1);
+
     /// <summary>Places these side by side, centred on x, with this much between them.</summary>
     static void Row(GameObject[] items, float x, float y, float gap)
     {
-        float width = items.Sum(Width) + gap * (items.Length - 1);
-        float at = x - width / 2;
+        float at = x - RowWidth(items, gap) / 2;
         foreach (var item in items)
         {
             Set(item, at + Width(item) / 2, y);
