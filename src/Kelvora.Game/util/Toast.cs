@@ -6,7 +6,8 @@ namespace Kelvora.Util;
 /// <summary>
 /// A short message in a small bar, one at a time; later messages wait in a
 /// queue and are dropped when they have waited more than two seconds. A
-/// message that gives way (an achievement's) is replaced at once by the next.
+/// message that gives way (an achievement's) is replaced at once by the next
+/// and shown again once the bar is free; it is never dropped for waiting.
 /// </summary>
 public sealed class Toast : ServiceBehaviour<Toast>
 {
@@ -24,7 +25,7 @@ public sealed class Toast : ServiceBehaviour<Toast>
     public bool isShowing;
     public readonly Queue<AToast> queue = new();
     public Animator? anim;
-    bool shownGivesWay;
+    AToast? shown;
     /// <summary>Counts the showings, so a showing's own hiding never hides the one that replaced it.</summary>
     int showing;
 
@@ -37,9 +38,10 @@ public sealed class Toast : ServiceBehaviour<Toast>
     public void ShowMessage(string msg, float duration, bool givesWay = false)
     {
         var toast = new AToast { msg = msg, duration = duration, requestTime = Time.time, givesWay = givesWay };
-        if (isShowing && shownGivesWay)
+        if (isShowing && shown is { givesWay: true } yielding)
         {
             Show(toast);
+            queue.Enqueue(yielding);
             return;
         }
         queue.Enqueue(toast);
@@ -51,7 +53,7 @@ public sealed class Toast : ServiceBehaviour<Toast>
         while (queue.Count > 0 && !isShowing)
         {
             var t = queue.Dequeue();
-            if (t.requestTime < Time.time - 2f) continue;
+            if (!t.givesWay && t.requestTime < Time.time - 2f) continue;
             Show(t);
             return;
         }
@@ -62,10 +64,10 @@ public sealed class Toast : ServiceBehaviour<Toast>
         foreach (var c in gameObject.Children) c.SetActive(true);
         SetMessage(aToast.msg);
         anim?.SetBool("show", true);
-        int shown = ++showing;
-        Invoke(() => { if (shown == showing) Hide(); }, aToast.duration);
+        int id = ++showing;
+        Invoke(() => { if (id == showing) Hide(); }, aToast.duration);
         isShowing = true;
-        shownGivesWay = aToast.givesWay;
+        shown = aToast;
     }
 
     public void SetMessage(string msg)

@@ -85,6 +85,9 @@ public class RecordHookTests
             g.SaveNew();
             Assert.Equal(1, RecordCounts.Get(RecordCounts.LevelsMade));
             Assert.True(RecordCounts.IsEarned("own_level"));
+            // The editor's own line comes first; the achievement's waits for the bar and then is said.
+            Assert.StartsWith("Saved as", RecordSaves.ToastText(g), StringComparison.Ordinal);
+            g.Player.RunUntil(() => RecordSaves.ToastText(g) == "Achievement: Road builder", 600, "the achievement said");
             // Saved again over its file: the same level, not a new one.
             g.Player.Click("Save");
             g.Host.StepFrames(5);

@@ -17,8 +17,6 @@ public class RecordTests
 {
     const string Classic = nameof(Level.LevelMode.Classic);
 
-    /// <summary>What the message bar says (or last said); "" when it has said nothing.</summary>
-    static string ToastText(FlowGame g) => g.World.FindComponent<Toast>()?.messageTransform.GetComponent<Text>()?.text ?? "";
 
     static RecordFigures Figures(FlowGame _) => RecordFigures.Read(AchievementBook.Today);
 
@@ -39,7 +37,7 @@ public class RecordTests
         Assert.Equal(board.Outcome!.Slides, after.Slides);
         Assert.Equal(0, after.Solved(nameof(Level.LevelMode.Star)));
         Assert.True(RecordCounts.IsEarned("first_level"));
-        Assert.Equal("Achievement: First road", ToastText(g));
+        Assert.Equal("Achievement: First road", RecordSaves.ToastText(g));
         Assert.Equal(AchievementBook.Today, RecordCounts.EarnedOn("first_level"));
 
         // Solved again: the figures count the level once, and nothing is earned twice.
@@ -119,7 +117,7 @@ public class RecordTests
                 // All stars of the world: one level short of them (the skipped one).
                 Assert.False(RecordCounts.IsEarned("all_stars_1"));
                 Assert.Equal(due.Length, AchievementBook.EarnedCount());
-                Assert.Equal($"{due.Length} achievements earned so far", ToastText(g));
+                Assert.Equal($"{due.Length} achievements earned so far", RecordSaves.ToastText(g));
                 var f = Figures(g);
                 Assert.Equal((1, 1, 59), (f.Skips, f.CarsBought, f.Top(Classic)));
                 Assert.True(f.BegunOnOlderSave);
@@ -130,7 +128,7 @@ public class RecordTests
             {
                 g.Player.StepSeconds(1);
                 Assert.Equal(due.Length, AchievementBook.EarnedCount());
-                Assert.Equal("", ToastText(g));
+                Assert.Equal("", RecordSaves.ToastText(g));
                 Assert.DoesNotContain(Log.Recent(), l => l.text.StartsWith("Record: earned", StringComparison.Ordinal));
             }
         }
@@ -249,6 +247,9 @@ public class RecordTests
 /// <summary>Saves the record's tests and layout scenes start from.</summary>
 static class RecordSaves
 {
+    /// <summary>What the message bar says (or last said); "" when it has said nothing.</summary>
+    public static string ToastText(FlowGame g) => g.World.FindComponent<Toast>()?.messageTransform.GetComponent<Text>()?.text ?? "";
+
     const string Classic = nameof(Level.LevelMode.Classic);
 
     /// <summary>A save from before the record: Classic's first world passed with three stars everywhere, a week's daily streak, a car bought.</summary>
