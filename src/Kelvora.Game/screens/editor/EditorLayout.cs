@@ -48,7 +48,7 @@ public sealed class EditorLayout
     /// <summary>How much the three columns' side parts grow: as far as the width left beside a board of the full height allows.</summary>
     static float Growth(ScreenShape shape)
     {
-        float besideFullBoard = shape.Width - 2 * Margin - 2 * Gap - (shape.Height - 2 * Margin);
+        float besideFullBoard = shape.Width - 2 * Margin - 2 * Gap - BelowHeader(shape);
         return Math.Clamp(besideFullBoard / (LeftWidth + RightWidth), 1, MostGrowth);
     }
 
@@ -56,12 +56,15 @@ public sealed class EditorLayout
     public static (float threeColumns, float narrow) BoardSides(ScreenShape shape)
     {
         float g = Growth(shape);
-        float threeColumns = Math.Min(shape.Height - 2 * Margin, shape.Width - 2 * Margin - 2 * Gap - g * (LeftWidth + RightWidth));
+        float threeColumns = Math.Min(BelowHeader(shape), shape.Width - 2 * Margin - 2 * Gap - g * (LeftWidth + RightWidth));
         float column = NarrowBoardColumn(shape);
         float above = HeaderHeight + 16 + (column >= SettingsInOneRow ? 76 : 2 * 76 + 12) + 16;
         float narrow = Math.Min(shape.Height - 2 * Margin - above, column);
         return (threeColumns - TrayBorder, narrow - TrayBorder);
     }
+
+    /// <summary>The height under the title bar, whose middle is left to the message bar.</summary>
+    static float BelowHeader(ScreenShape shape) => shape.Height - 2 * Margin - HeaderHeight - 16;
 
     static float NarrowBoardColumn(ScreenShape shape) => shape.Width - 2 * Margin - Gap - SideWidth;
 
@@ -71,6 +74,7 @@ public sealed class EditorLayout
         {
             k = 1;
             built.Restore();
+            Editor.headline.wrap = false;
             PlaceBoard(0, EditorScreen.BoardY, builtBoardWidth);
             return;
         }
@@ -97,25 +101,27 @@ public sealed class EditorLayout
         float gap = Math.Min(2.5f * Gap, (right - left - lw - rw - tray) / 2);
         float start = -(lw + gap + tray + gap + rw) / 2;
         float xl = start + lw / 2, xb = start + lw + gap + tray / 2, xr = xb + tray / 2 + gap + rw / 2;
-        PlaceBoard(xb, 0, boardSide);
+        float below = top - HeaderHeight - 16;
+        PlaceBoard(xb, (below + bottom) / 2, boardSide);
 
         PlaceBackAndTitle(left, top - HeaderHeight / 2, 64, 260);
         Size(MyLevels, 240, 90, 38);
         Put(MyLevels, right - 120, top - HeaderHeight / 2);
 
         // Under the title: size, mode, the palette, the edit tools.
-        var ys = Stack(top - HeaderHeight - 16, bottom, 20 * k, 64 * k, 76 * k, 76 * k, PaletteHeight, 164 * k);
+        var ys = Stack(below, bottom, 20 * k, 64 * k, 76 * k, 76 * k, PaletteHeight, 164 * k);
         PlaceSize(xl, ys[0]);
         PlaceMode(xl, ys[1], 164 * k, 76 * k);
         PlacePalette(xl, ys[2]);
         PlaceTools(xl, ys[3], 180 * k);
 
         // The verdict, the code and what a proven level can do.
-        var rs = Stack(top - HeaderHeight - 16, bottom, 24 * k, 72 * k, 250 * k, 170 * k, 88 * k);
+        var rs = Stack(below, bottom, 24 * k, 72 * k, 250 * k, 170 * k, 88 * k);
         PlaceVerdict(xr, rs[0], rw, 250 * k);
         PlaceCode(xr, rs[1], rw, 170 * k);
         PlaceSaveAndPlay(xr, rs[2], 180 * k, 88 * k);
-        PlaceToast(xr, rs[0], shape);
+        // The message bar speaks in the middle of the title bar, over nothing.
+        Put(Toast, 0, top - HeaderHeight / 2 - ToastY);
     }
 
     void PlaceNarrow(ScreenShape shape, float boardSide)
@@ -147,13 +153,14 @@ public sealed class EditorLayout
         }
         PlaceBoard(xb, (settingsTop - 16 + bottom) / 2, boardSide);
 
-        var ys = Stack(top, bottom, 12, 48, PaletteHeight, 80, 180, 110, 88);
+        var ys = Stack(top, bottom, 12, 48, PaletteHeight, 80, 210, 134, 88);
         PlacePalette(xs, ys[0]);
         PlaceToolsInARow(xs, ys[1]);
-        PlaceVerdict(xs, ys[2], SideWidth, 180);
-        PlaceCode(xs, ys[3], SideWidth, 110);
+        PlaceVerdict(xs, ys[2], SideWidth, 210);
+        PlaceCode(xs, ys[3], SideWidth, 134);
         PlaceSaveAndPlay(xs, ys[4], 200, 88);
-        PlaceToast(xs, ys[2], shape);
+        // The message bar speaks over the verdict, as in the tall layout.
+        Put(Toast, xs, ys[2] - ToastY);
     }
 
     float PaletteHeight => 2 * BrushHeight * k + BrushGap;
@@ -225,13 +232,16 @@ public sealed class EditorLayout
         }
     }
 
+    /// <summary>The headline on up to two lines at the top, the details under it.</summary>
     void PlaceVerdict(float x, float y, float w, float h)
     {
         Put(Verdict, x, y, w, h);
-        Editor.headline.fontSize = 34 * k;
+        float headline = 34 * k, lines = 2 * headline * Editor.headline.lineSpacing + 8;
+        Editor.headline.fontSize = headline;
+        Editor.headline.wrap = true;
         Editor.details.fontSize = 23 * k;
-        Put(Editor.headline, 0, h / 2 - 40 * k, w - 30, 48 * k);
-        Put(Editor.details, 0, -34 * k, w - 30, h - 100 * k);
+        Put(Editor.headline, 0, h / 2 - 12 - lines / 2, w - 30, lines);
+        Put(Editor.details, 0, -lines / 2 - 6, w - 30, h - lines - 36);
     }
 
     /// <summary>The code across its strip, Copy under it at the right.</summary>
@@ -252,14 +262,6 @@ public sealed class EditorLayout
         Size(Editor.play, width, height, 32 * k);
         Put(Editor.save, x - width / 2 - 8, y);
         Put(Editor.play, x + width / 2 + 8, y);
-    }
-
-    /// <summary>The message bar speaks over the verdict, kept inside the canvas (it may reach over the board's edge).</summary>
-    void PlaceToast(float x, float y, ScreenShape shape)
-    {
-        const float halfBar = 340;
-        float barX = Math.Min(x, shape.HalfWidth - Margin - halfBar);
-        Put(Toast, barX, y - ToastY);
     }
 
     /// <summary>

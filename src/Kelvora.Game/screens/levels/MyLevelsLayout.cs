@@ -1,0 +1,105 @@
+using System.Numerics;
+using Kelvora.Ads;
+using Kelvora.Engine;
+using static Kelvora.Screens.Placing;
+
+namespace Kelvora.Screens;
+
+/// <summary>
+/// Places "My levels" for the window's shape and the banner's strip. A tall
+/// window keeps the column it was built in, the list reaching into the strip
+/// while no banner shows. A wide one has the back button and the title at
+/// the left of a bar along the top, New level and Paste code at its right,
+/// and the list under it across the width in as many columns of rows as fit.
+/// The rows, the focus on them and the list's scroll stay as they are.
+/// </summary>
+public sealed class MyLevelsLayout : Behaviour
+{
+    const float HeaderHeight = 96, ActionWidth = 240;
+
+    GameObject header = null!, actions = null!, viewport = null!, listTop = null!;
+    Button newLevel = null!, paste = null!;
+    ScrollView scroll = null!;
+    Text emptyNote = null!;
+    BuiltPlacement built = null!;
+    ShapeLayout? placement;
+    bool placedWithStrip;
+    int columns = 1;
+
+    /// <summary>How wide a row is in the layout shown.</summary>
+    public float RowWidthNow { get; private set; } = MyLevelsScreen.RowWidth;
+
+    public static MyLevelsLayout Add(GameObject root, GameObject header, GameObject actions, Button newLevel, Button paste,
+        GameObject viewport, GameObject listTop, ScrollView scroll, Text emptyNote)
+    {
+        var layout = root.AddComponent<MyLevelsLayout>();
+        (layout.header, layout.actions, layout.newLevel, layout.paste) = (header, actions, newLevel, paste);
+        (layout.viewport, layout.listTop, layout.scroll, layout.emptyNote) = (viewport, listTop, scroll, emptyNote);
+        layout.built = new BuiltPlacement(header, actions, emptyNote.gameObject);
+        return layout;
+    }
+
+    /// <summary>Places again when a banner comes or goes, as when the shape changes.</summary>
+    public void Watch(ShapeLayout shapeLayout) => placement = shapeLayout;
+
+    public override void Update()
+    {
+        if (placement != null && BannerStrip.Showing != placedWithStrip) placement.PlaceNow();
+    }
+
+    public void Place(ScreenShape shape)
+    {
+        placedWithStrip = BannerStrip.Showing;
+        if (!shape.IsLandscape)
+        {
+            built.Restore();
+            columns = 1;
+            RowWidthNow = MyLevelsScreen.RowWidth;
+            // Into the banner's strip while it is free.
+            float grow = placedWithStrip ? 0 : MyLevelsScreen.IntoFreeStrip;
+            PlaceList(0, MyLevelsScreen.ViewportY - grow / 2, Units.CanvasWidth, MyLevelsScreen.ViewportHeight + grow);
+            return;
+        }
+        float left = -shape.HalfWidth + MyLevelsScreen.Margin, right = shape.HalfWidth - MyLevelsScreen.Margin;
+        float top = shape.HalfHeight - MyLevelsScreen.Margin, y = top - HeaderHeight / 2;
+        Put(header, 0, 0, 0, 0);
+        Put(header.Find("Back")!, left + 48, y);
+        PutTitle(header, "Title", left + 96 + 16 + 150, y, 300, 80, 56);
+        Put(actions, 0, 0, 0, 0);
+        foreach (var (button, slot) in new[] { (paste, 0), (newLevel, 1) })
+        {
+            Size(button, ActionWidth, 80, 34);
+            Put(button, right - ActionWidth / 2 - slot * (ActionWidth + 16), y);
+        }
+
+        float width = right - left, gap = MyLevelsScreen.ColumnGap;
+        columns = Math.Clamp((int)((width + gap) / (MyLevelsScreen.WideRowMin + gap)), 1, MyLevelsScreen.MostColumns);
+        RowWidthNow = Math.Min(MyLevelsScreen.WideRowMax, (width - (columns - 1) * gap) / columns);
+        float listTopY = top - HeaderHeight - 16;
+        float bottom = -shape.HalfHeight + MyLevelsScreen.Margin + (placedWithStrip ? BannerStrip.Height : 0);
+        PlaceList(0, (listTopY + bottom) / 2, width, listTopY - bottom);
+        Put(emptyNote, 0, 0, 800, 240);
+    }
+
+    void PlaceList(float x, float y, float width, float height)
+    {
+        Put(viewport, x, y, width, height);
+        Put(listTop, 0, height / 2, width, 0);
+        if (scroll.content is not GameObject content || content.IsDestroyed) return;
+        content.size = content.size with { X = width };
+        var grid = content.GetComponent<GridLayout>()!;
+        Arrange(grid);
+        foreach (var row in content.Children) MyLevelsScreen.PlaceRow(row, RowWidthNow);
+        grid.Rebuild();
+        // A list grown shorter keeps its offset inside it.
+        scroll.Offset = scroll.Offset;
+    }
+
+    /// <summary>Sets a list's grid for the layout shown.</summary>
+    public void Arrange(GridLayout grid)
+    {
+        grid.columns = columns;
+        grid.cellSize = new Vector2(RowWidthNow, MyLevelsScreen.RowHeight);
+        grid.spacing = new Vector2(columns > 1 ? MyLevelsScreen.ColumnGap : 0, 0);
+    }
+}
