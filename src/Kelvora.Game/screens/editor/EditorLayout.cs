@@ -49,7 +49,10 @@ public sealed class EditorLayout
     static float Growth(ScreenShape shape)
     {
         float besideFullBoard = shape.Width - 2 * Margin - 2 * Gap - BelowHeader(shape);
-        return Math.Clamp(besideFullBoard / (LeftWidth + RightWidth), 1, MostGrowth);
+        // The left column's parts and their least gaps, at the growth of one: they must stay under the title.
+        const float leftColumn = 76 + 76 + 2 * BrushHeight + 164 + 3 * 20;
+        float byHeight = (BelowHeader(shape) - BrushGap) / leftColumn;
+        return Math.Clamp(Math.Min(besideFullBoard / (LeftWidth + RightWidth), byHeight), 1, MostGrowth);
     }
 
     /// <summary>The board's side (its tray's border aside) each wide layout gives this canvas.</summary>
