@@ -156,8 +156,11 @@ public sealed class EditorLayout
         }
         PlaceBoard(xb, (settingsTop - 16 + bottom) / 2, boardSide);
 
-        var ys = Stack(top, bottom, 12, 48, PaletteHeight, 80, 210, 134, 88);
-        PlacePalette(xs, ys[0]);
+        // The palette grows into the column's width where the height has room.
+        const float rest = 80 + 210 + 134 + 88;
+        float brushes = Math.Clamp((top - bottom - rest - 4 * 24 - BrushGap) / (2 * BrushHeight), 1, (SideWidth - 3 * BrushGap) / (4 * BrushWidth));
+        var ys = Stack(top, bottom, 12, 48, PaletteHeightAt(brushes), 80, 210, 134, 88);
+        PlacePalette(xs, ys[0], brushes);
         PlaceToolsInARow(xs, ys[1]);
         PlaceVerdict(xs, ys[2], SideWidth, 210);
         PlaceCode(xs, ys[3], SideWidth, 134);
@@ -166,7 +169,9 @@ public sealed class EditorLayout
         Put(Toast, xs, ys[2] - ToastY);
     }
 
-    float PaletteHeight => 2 * BrushHeight * k + BrushGap;
+    float PaletteHeight => PaletteHeightAt(k);
+
+    static float PaletteHeightAt(float scale) => 2 * BrushHeight * scale + BrushGap;
 
     /// <summary>Back at the left edge and the title beside it.</summary>
     void PlaceBackAndTitle(float left, float y, float fontSize, float titleWidth)
@@ -194,19 +199,21 @@ public sealed class EditorLayout
     }
 
     /// <summary>The brushes in two rows of four.</summary>
-    void PlacePalette(float x, float y)
+    void PlacePalette(float x, float y) => PlacePalette(x, y, k);
+
+    void PlacePalette(float x, float y, float scale)
     {
         const int across = 4;
-        float w = BrushWidth * k, h = BrushHeight * k, pitch = w + BrushGap;
+        float w = BrushWidth * scale, h = BrushHeight * scale, pitch = w + BrushGap;
         for (int i = 0; i < Editor.brushes.Length; i++)
         {
             var brush = Editor.brushes[i];
             Size(brush, w, h);
             var face = brush.gameObject.Find("Face")!;
-            Put(face.Find("Piece")!, 0, 12 * k, 64 * k, 64 * k);
+            Put(face.Find("Piece")!, 0, 12 * scale, 64 * scale, 64 * scale);
             var name = face.Find("Name")!;
-            Put(name, 0, -38 * k, w - 16, 26 * k);
-            name.GetComponent<Text>()!.fontSize = 15 * k;
+            Put(name, 0, -38 * scale, w - 16, 26 * scale);
+            name.GetComponent<Text>()!.fontSize = 15 * scale;
             int row = i / across, column = i % across;
             Put(brush, x + (column - (across - 1) / 2f) * pitch, y + (row == 0 ? 1 : -1) * (h + BrushGap) / 2);
         }
