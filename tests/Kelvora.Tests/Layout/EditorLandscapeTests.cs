@@ -111,6 +111,12 @@ public class EditorLandscapeTests
         ClickPixel("PlayLevel");
         g.Arrive(GameBoot.GameScreen);
         Assert.Equal("My level 1", g.Player.TextOf("LevelName"));
+        // Test-played in the wide window: the tiles drag, the road closes, Next goes back to the editor.
+        var win = g.SolveOnBoard();
+        Assert.Equal("My level 1", win.levelName.text);
+        g.Player.RunUntil(() => win.GetNewCar.gameObject.ActiveSelf, 600, "the stars counted in");
+        g.Player.Click("Next");
+        g.Arrive(GameBoot.EditorScreen);
     }
 
     [Fact]
