@@ -78,8 +78,21 @@ public static class EditorScreen
 
         var layout = new EditorLayout
         {
-            Header = header, MyLevels = myLevels, Settings = settings, Smaller = smaller, Larger = larger, Tray = tray.gameObject, Board = editor.board,
-            Verdict = verdict, CodeRow = codeRow, Palette = palette, Bar = bar, Rotate = rotate, New = newLevel, Editor = editor, ToastY = ToastY,
+            Header = header,
+            MyLevels = myLevels,
+            Settings = settings,
+            Smaller = smaller,
+            Larger = larger,
+            Tray = tray.gameObject,
+            Board = editor.board,
+            Verdict = verdict,
+            CodeRow = codeRow,
+            Palette = palette,
+            Bar = bar,
+            Rotate = rotate,
+            New = newLevel,
+            Editor = editor,
+            ToastY = ToastY,
         };
 
         DialogTemplates.BuildLayer(w);
