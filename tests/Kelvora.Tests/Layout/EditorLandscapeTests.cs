@@ -176,6 +176,17 @@ public class EditorLandscapeTests
         g.Player.PressKey(Key.Escape);
         g.Player.StepSeconds(0.5f);
 
+        // A banner coming up lifts the list's end above its strip, and its going lets it down again.
+        var list = g.Player.Find("MyLevelsCanvas/List");
+        float end = list.CanvasBounds().MinY;
+        Kelvora.StandIns.SampleBanner.Show(g.World);
+        g.Player.StepFrames(2);
+        Assert.Equal(end + Kelvora.Ads.BannerStrip.Height, list.CanvasBounds().MinY, 0.5f);
+        Kelvora.StandIns.SampleBanner.Hide();
+        g.Player.StepFrames(2);
+        Assert.Equal(end, list.CanvasBounds().MinY, 0.5f);
+        Assert.Equal(focus, KeyPlayer.Focused(g.World));
+
         g.Player.ResizeWindow(540, 960);
         g.Player.StepFrames(2);
         Assert.Equal(X(1), X(2), 0.5f);
