@@ -194,4 +194,28 @@ public class EditorLandscapeTests
         faults = LayoutCheck.Faults(g.World, g.World.Shape.Rect, WindowShape.Column).Where(f => !f.Contains(FocusRing.Name)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void My_levels_keeps_the_row_at_the_top_of_its_view_through_a_resize()
+    {
+        using var run = new SceneRun();
+        using var g = run.BootWithLevels(GameBoot.MyLevelsScreen, 20);
+        var list = g.Player.Find("MyLevelsCanvas/List");
+        g.Player.Wheel(list, -5);
+        g.Player.StepSeconds(1);
+        var scroll = list.GetComponent<ScrollView>()!;
+        int top = (int)(scroll.Offset / MyLevelsScreen.RowHeight);
+        Assert.True(top >= 3, $"scrolled a few rows down, not {scroll.Offset}");
+        string name = $"Row_My level {top + 1}";
+
+        foreach (var (w, h) in new[] { (1024, 768), (540, 960) })
+        {
+            g.Player.ResizeWindow(w, h);
+            g.Player.StepFrames(2);
+            var view = list.CanvasBounds();
+            var row = g.Player.Find(name).CanvasBounds();
+            // The row the view's top edge falls on, as before.
+            Assert.True(row.MaxY >= view.MaxY - 1 && row.MaxY - MyLevelsScreen.RowHeight <= view.MaxY + 1, $"{name} at the top of the view in {w} × {h}: {row} in {view}");
+        }
+    }
 }

@@ -25,6 +25,8 @@ public sealed class MyLevelsLayout : Behaviour
     ShapeLayout? placement;
     bool placedWithStrip;
     int columns = 1;
+    /// <summary>The row the view's top fell on when it was last placed, how far into it, and the offset it was placed at.</summary>
+    (int row, float within, float offset)? anchor;
 
     /// <summary>How wide a row is in the layout shown.</summary>
     public float RowWidthNow { get; private set; } = MyLevelsScreen.RowWidth;
@@ -86,13 +88,22 @@ public sealed class MyLevelsLayout : Behaviour
         Put(viewport, x, y, width, height);
         Put(listTop, 0, height / 2, width, 0);
         if (scroll.content is not GameObject content || content.IsDestroyed) return;
-        content.size = content.size with { X = width };
         var grid = content.GetComponent<GridLayout>()!;
+        // The row at the top of the view stays there, however many rows a line now holds (and through a
+        // resize and back, unless the list was scrolled between).
+        float offset = scroll.Offset, rowHeight = MyLevelsScreen.RowHeight;
+        int line = (int)(offset / rowHeight);
+        float within = offset - line * rowHeight;
+        int first = line * Math.Max(1, grid.columns);
+        if (anchor is var (kept, keptWithin, placedAt) && Math.Abs(offset - placedAt) < 0.5f) (first, within) = (kept, keptWithin);
+        content.size = content.size with { X = width };
         Arrange(grid);
         foreach (var row in content.Children) MyLevelsScreen.PlaceRow(row, RowWidthNow);
         grid.Rebuild();
-        // A list grown shorter keeps its offset inside it.
-        scroll.Offset = scroll.Offset;
+        scroll.Offset = first / columns * rowHeight + within;
+        anchor = (first, within, scroll.Offset);
+        // A row the keys are on stays in view.
+        if (World.FindComponent<FocusNavigator>()?.Focused?.FocusObject is GameObject focused && focused.IsWithin(content)) scroll.Reveal(focused);
     }
 
     /// <summary>Sets a list's grid for the layout shown.</summary>
