@@ -119,10 +119,13 @@ public class EditorLandscapeTests
         g.Arrive(GameBoot.EditorScreen);
     }
 
-    [Fact]
-    public void In_a_wide_window_keys_and_pad_reach_every_control_in_reading_order_and_the_arrows_leave_the_board_to_either_side()
+    /// <summary>The three columns (16:9), and the narrower layout with everything but the title bar right of the board (4:3).</summary>
+    [Theory]
+    [InlineData("16:9 full screen 1920 × 1080", true)]
+    [InlineData("4:3 full screen 1024 × 768", false)]
+    public void In_a_wide_window_keys_and_pad_reach_every_control_in_reading_order_and_the_arrows_leave_the_board_to_its_sides(string window, bool threeColumns)
     {
-        using var run = new SceneRun(WindowShape.Named("16:9 full screen 1920 × 1080"));
+        using var run = new SceneRun(WindowShape.Named(window));
         using var g = run.BootWithLevels(GameBoot.EditorScreen, 0);
         g.BuildThreeSlideLevel();
         g.AwaitEditorReady();
@@ -135,10 +138,11 @@ public class EditorLandscapeTests
         int start = reading.IndexOf(cycle[0]);
         Assert.Equal(reading.Skip(start).Concat(reading.Take(start)), cycle);
 
-        // The pad: off the board's left edge to the palette's column, off its right edge to the verdict's.
+        // The pad: off the board's left edge to the palette's column (three columns), off its right edge to the verdict's.
         var board = g.Player.Find("EditorBoard");
         float boardX = g.Player.CentreOf(board).X, half = board.size.X / 2;
-        foreach (var (pad, toLeft) in new[] { (PadButton.Left, true), (PadButton.Right, false) })
+        Assert.Equal(threeColumns, g.Player.CentreOf(g.Player.Find("Brush1")).X < boardX);
+        foreach (var (pad, toLeft) in new[] { (PadButton.Left, true), (PadButton.Right, false) }.Where(p => threeColumns || !p.Item2))
         {
             KeyPlayer.Navigator(g.World).SetFocus(board.GetComponent<EditorBoardView>());
             for (int i = 0; i < 10 && KeyPlayer.Focused(g.World) == "EditorCanvas/EditorBoard"; i++) g.Player.PressPad(pad);
