@@ -112,14 +112,15 @@ public sealed class EditorLayout
         Put(MyLevels, right - 120, top - HeaderHeight / 2);
 
         // Under the title: size, mode, the palette, the edit tools.
-        var ys = Stack(below, bottom, 20 * k, 64 * k, 76 * k, 76 * k, PaletteHeight, 164 * k);
+        // Both columns hang from the board's top, so the keys read the size, mode and palette before the board.
+        var ys = Stack(below, bottom, 20 * k, 36 * k, true, 76 * k, 76 * k, PaletteHeight, 164 * k);
         PlaceSize(xl, ys[0]);
         PlaceMode(xl, ys[1], 164 * k, 76 * k);
         PlacePalette(xl, ys[2]);
         PlaceTools(xl, ys[3], 180 * k);
 
         // The verdict, the code and what a proven level can do.
-        var rs = Stack(below, bottom, 24 * k, 72 * k, 250 * k, 170 * k, 88 * k);
+        var rs = Stack(below, bottom, 24 * k, 36 * k, true, 250 * k, 170 * k, 88 * k);
         PlaceVerdict(xr, rs[0], rw, 250 * k);
         PlaceCode(xr, rs[1], rw, 170 * k);
         PlaceSaveAndPlay(xr, rs[2], 180 * k, 88 * k);
@@ -159,7 +160,7 @@ public sealed class EditorLayout
         // The palette grows into the column's width where the height has room.
         const float rest = 80 + 210 + 134 + 88;
         float brushes = Math.Clamp((top - bottom - rest - 4 * 24 - BrushGap) / (2 * BrushHeight), 1, (SideWidth - 3 * BrushGap) / (4 * BrushWidth));
-        var ys = Stack(top, bottom, 12, 48, PaletteHeightAt(brushes), 80, 210, 134, 88);
+        var ys = Stack(top, bottom, 12, 48, false, PaletteHeightAt(brushes), 80, 210, 134, 88);
         PlacePalette(xs, ys[0], brushes);
         PlaceToolsInARow(xs, ys[1]);
         PlaceVerdict(xs, ys[2], SideWidth, 210);
@@ -276,13 +277,13 @@ public sealed class EditorLayout
 
     /// <summary>
     /// The centres of parts this tall stacked from <paramref name="top"/> down, with gaps
-    /// between <paramref name="minGap"/> and <paramref name="maxGap"/>, the stack centred in the room.
+    /// between <paramref name="minGap"/> and <paramref name="maxGap"/>, the stack centred in the room or hanging from its top.
     /// </summary>
-    static float[] Stack(float top, float bottom, float minGap, float maxGap, params float[] heights)
+    static float[] Stack(float top, float bottom, float minGap, float maxGap, bool fromTop, params float[] heights)
     {
         float total = heights.Sum(), room = top - bottom;
         float gap = heights.Length > 1 ? Math.Clamp((room - total) / (heights.Length - 1), minGap, maxGap) : 0;
-        float y = top - Math.Max(0, (room - total - gap * (heights.Length - 1)) / 2);
+        float y = fromTop ? top : top - Math.Max(0, (room - total - gap * (heights.Length - 1)) / 2);
         var centres = new float[heights.Length];
         for (int i = 0; i < heights.Length; i++)
         {
