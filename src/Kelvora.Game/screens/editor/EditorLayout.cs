@@ -24,7 +24,7 @@ public sealed class EditorLayout
     public const float LeftWidth = 380, RightWidth = 400, SideWidth = 500;
     /// <summary>How much larger the side columns may grow where the width has room.</summary>
     public const float MostGrowth = 1.3f;
-    const float HeaderHeight = 96, TrayBorder = 40, BrushWidth = 80, BrushHeight = 106, BrushGap = 12;
+    const float TrayBorder = 40, BrushWidth = 80, BrushHeight = 106, BrushGap = 12;
     /// <summary>Size and mode side by side, when the narrow layout's board column is this wide.</summary>
     const float SettingsInOneRow = 560;
 
@@ -48,10 +48,10 @@ public sealed class EditorLayout
     /// <summary>How much the three columns' side parts grow: as far as the width left beside a board of the full height allows.</summary>
     static float Growth(ScreenShape shape)
     {
-        float besideFullBoard = shape.Width - 2 * Margin - 2 * Gap - BelowHeader(shape);
+        float besideFullBoard = shape.Width - 2 * Margin - 2 * Gap - UnderHeader(shape);
         // The left column's parts and their least gaps, at the growth of one: they must stay under the title.
         const float leftColumn = 76 + 76 + 2 * BrushHeight + 164 + 3 * 20;
-        float byHeight = (BelowHeader(shape) - BrushGap) / leftColumn;
+        float byHeight = (UnderHeader(shape) - BrushGap) / leftColumn;
         return Math.Clamp(Math.Min(besideFullBoard / (LeftWidth + RightWidth), byHeight), 1, MostGrowth);
     }
 
@@ -59,15 +59,18 @@ public sealed class EditorLayout
     public static (float threeColumns, float narrow) BoardSides(ScreenShape shape)
     {
         float g = Growth(shape);
-        float threeColumns = Math.Min(BelowHeader(shape), shape.Width - 2 * Margin - 2 * Gap - g * (LeftWidth + RightWidth));
+        float threeColumns = Math.Min(UnderHeader(shape), shape.Width - 2 * Margin - 2 * Gap - g * (LeftWidth + RightWidth));
         float column = NarrowBoardColumn(shape);
-        float above = HeaderHeight + 16 + (column >= SettingsInOneRow ? 76 : 2 * 76 + 12) + 16;
-        float narrow = Math.Min(shape.Height - 2 * Margin - above, column);
+        float settings = (column >= SettingsInOneRow ? 76 : 2 * 76 + 12) + 16;
+        float narrow = Math.Min(UnderHeader(shape) - settings, column);
         return (threeColumns - TrayBorder, narrow - TrayBorder);
     }
 
-    /// <summary>The height under the title bar, whose middle is left to the message bar.</summary>
-    static float BelowHeader(ScreenShape shape) => shape.Height - 2 * Margin - HeaderHeight - 16;
+    /// <summary>Where the three columns begin, under the title bar (whose middle is left to the message bar).</summary>
+    static float BelowHeader(ScreenShape shape) => ScreenLayout.BelowHeader(shape);
+
+    /// <summary>The room the three columns have, from under the title bar to the bottom margin.</summary>
+    static float UnderHeader(ScreenShape shape) => BelowHeader(shape) + shape.HalfHeight - Margin;
 
     static float NarrowBoardColumn(ScreenShape shape) => shape.Width - 2 * Margin - Gap - SideWidth;
 
@@ -82,7 +85,7 @@ public sealed class EditorLayout
             return;
         }
         // Every group's parts are placed in canvas units from the centre.
-        foreach (var group in new[] { Header, Settings, Palette, Bar }) Put(group, 0, 0, 0, 0);
+        foreach (var group in new[] { Settings, Palette, Bar }) Put(group, 0, 0, 0, 0);
         var (threeColumns, narrow) = BoardSides(shape);
         if (threeColumns >= 0.85f * narrow) PlaceThreeColumns(shape, threeColumns);
         else PlaceNarrow(shape, narrow);
@@ -98,18 +101,21 @@ public sealed class EditorLayout
     void PlaceThreeColumns(ScreenShape shape, float boardSide)
     {
         k = Growth(shape);
-        float left = -shape.HalfWidth + Margin, right = shape.HalfWidth - Margin, top = shape.HalfHeight - Margin, bottom = -shape.HalfHeight + Margin;
+        float left = -shape.HalfWidth + Margin, right = shape.HalfWidth - Margin, bottom = -shape.HalfHeight + Margin;
         float lw = LeftWidth * k, rw = RightWidth * k, tray = boardSide + TrayBorder;
         // The columns keep close to the board; a very wide window leaves its room at the sides.
         float gap = Math.Min(2.5f * Gap, (right - left - lw - rw - tray) / 2);
         float start = -(lw + gap + tray + gap + rw) / 2;
         float xl = start + lw / 2, xb = start + lw + gap + tray / 2, xr = xb + tray / 2 + gap + rw / 2;
-        float below = top - HeaderHeight - 16;
+        float below = BelowHeader(shape);
         PlaceBoard(xb, (below + bottom) / 2, boardSide);
 
-        PlaceBackAndTitle(left, top - HeaderHeight / 2, 64, 260);
+        // The title bar as on the other screens: Back in the corner, the title beside it, My levels at the far end.
+        ScreenLayout.PlaceHeader(Header, shape);
+        float edge = ScreenLayout.Margin(shape);
+        PlaceTitle(-shape.HalfWidth + edge, 64, 260);
         Size(MyLevels, 240, 90, 38);
-        Put(MyLevels, right - 120, top - HeaderHeight / 2);
+        Put(MyLevels, shape.HalfWidth - edge - 120, 0);
 
         // Under the title: size, mode, the palette, the edit tools.
         // Both columns hang from the board's top, so the keys read the size, mode and palette before the board.
@@ -125,7 +131,7 @@ public sealed class EditorLayout
         PlaceCode(xr, rs[1], rw, 170 * k);
         PlaceSaveAndPlay(xr, rs[2], 180 * k, 88 * k);
         // The message bar speaks in the middle of the title bar, over nothing.
-        Put(Toast, 0, top - HeaderHeight / 2 - ToastY);
+        Put(Toast, 0, ScreenLayout.HeaderY(shape) - ToastY);
     }
 
     void PlaceNarrow(ScreenShape shape, float boardSide)
@@ -138,11 +144,14 @@ public sealed class EditorLayout
         float xb = (columnLeft + columnRight) / 2, xs = columnRight + Gap + SideWidth / 2;
 
         // Above the board: back and title, My levels, then size and mode.
-        float y = top - HeaderHeight / 2;
-        PlaceBackAndTitle(columnLeft, y, 48, 140);
+        ScreenLayout.PlaceHeader(Header, shape);
+        float y = ScreenLayout.HeaderY(shape);
+        Put(Header, 0, y);
+        Put(Header.Find("Back")!, columnLeft + 48, 0);
+        PlaceTitle(columnLeft, 48, 140);
         Size(MyLevels, 180, 80, 30);
-        Put(MyLevels, columnRight - 90, y);
-        float settingsTop = top - HeaderHeight - 16;
+        Put(MyLevels, columnRight - 90, 0);
+        float settingsTop = BelowHeader(shape);
         if (column >= SettingsInOneRow)
         {
             PlaceSize(columnLeft + 142, settingsTop - 38);
@@ -174,12 +183,9 @@ public sealed class EditorLayout
 
     static float PaletteHeightAt(float scale) => 2 * BrushHeight * scale + BrushGap;
 
-    /// <summary>Back at the left edge and the title beside it.</summary>
-    void PlaceBackAndTitle(float left, float y, float fontSize, float titleWidth)
-    {
-        Put(Header.Find("Back")!, left + 48, y);
-        PutTitle(Header, "Title", left + 96 + 16 + titleWidth / 2, y, titleWidth, fontSize * 1.4f, fontSize);
-    }
+    /// <summary>The title beside Back, whose left edge is at <paramref name="left"/> (the header's own row).</summary>
+    void PlaceTitle(float left, float fontSize, float titleWidth) =>
+        PutTitle(Header, "Title", left + 96 + 16 + titleWidth / 2, 0, titleWidth, fontSize * 1.4f, fontSize);
 
     void PlaceSize(float x, float y)
     {

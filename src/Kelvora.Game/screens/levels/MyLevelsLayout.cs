@@ -13,17 +13,15 @@ namespace Kelvora.Screens;
 /// and the list under it across the width in as many columns of rows as fit.
 /// The rows, the focus on them and the list's scroll stay as they are.
 /// </summary>
-public sealed class MyLevelsLayout : Behaviour
+public sealed class MyLevelsLayout
 {
-    const float HeaderHeight = 96, ActionWidth = 240;
+    const float ActionWidth = 240;
 
     GameObject header = null!, actions = null!, viewport = null!, listTop = null!;
     Button newLevel = null!, paste = null!;
     ScrollView scroll = null!;
     Text emptyNote = null!;
     BuiltPlacement built = null!;
-    ShapeLayout? placement;
-    bool placedWithStrip;
     int columns = 1;
     /// <summary>The row the view's top fell on when it was last placed, how far into it, and the offset it was placed at.</summary>
     (int row, float within, float offset)? anchor;
@@ -31,54 +29,41 @@ public sealed class MyLevelsLayout : Behaviour
     /// <summary>How wide a row is in the layout shown.</summary>
     public float RowWidthNow { get; private set; } = MyLevelsScreen.RowWidth;
 
-    public static MyLevelsLayout Add(GameObject root, GameObject header, GameObject actions, Button newLevel, Button paste,
-        GameObject viewport, GameObject listTop, ScrollView scroll, Text emptyNote)
+    public MyLevelsLayout(GameObject header, GameObject actions, Button newLevel, Button paste, GameObject viewport, GameObject listTop, ScrollView scroll, Text emptyNote)
     {
-        var layout = root.AddComponent<MyLevelsLayout>();
-        (layout.header, layout.actions, layout.newLevel, layout.paste) = (header, actions, newLevel, paste);
-        (layout.viewport, layout.listTop, layout.scroll, layout.emptyNote) = (viewport, listTop, scroll, emptyNote);
-        layout.built = new BuiltPlacement(header, actions, emptyNote.gameObject);
-        return layout;
-    }
-
-    /// <summary>Places again when a banner comes or goes, as when the shape changes.</summary>
-    public void Watch(ShapeLayout shapeLayout) => placement = shapeLayout;
-
-    public override void Update()
-    {
-        if (placement != null && BannerStrip.Showing != placedWithStrip) placement.PlaceNow();
+        (this.header, this.actions, this.newLevel, this.paste) = (header, actions, newLevel, paste);
+        (this.viewport, this.listTop, this.scroll, this.emptyNote) = (viewport, listTop, scroll, emptyNote);
+        built = new BuiltPlacement(header, actions, emptyNote.gameObject);
     }
 
     public void Place(ScreenShape shape)
     {
-        placedWithStrip = BannerStrip.Showing;
         if (!shape.IsLandscape)
         {
             built.Restore();
             columns = 1;
             RowWidthNow = MyLevelsScreen.RowWidth;
             // Into the banner's strip while it is free.
-            float grow = placedWithStrip ? 0 : MyLevelsScreen.IntoFreeStrip;
+            float grow = BannerStrip.Showing ? 0 : MyLevelsScreen.IntoFreeStrip;
             PlaceList(0, MyLevelsScreen.ViewportY - grow / 2, Units.CanvasWidth, MyLevelsScreen.ViewportHeight + grow);
             return;
         }
-        float left = -shape.HalfWidth + MyLevelsScreen.Margin, right = shape.HalfWidth - MyLevelsScreen.Margin;
-        float top = shape.HalfHeight - MyLevelsScreen.Margin, y = top - HeaderHeight / 2;
-        Put(header, 0, 0, 0, 0);
-        Put(header.Find("Back")!, left + 48, y);
-        PutTitle(header, "Title", left + 96 + 16 + 150, y, 300, 80, 56);
-        Put(actions, 0, 0, 0, 0);
+        // The title bar as on the other screens: Back in the corner, the title beside it, the two actions at the far end.
+        ScreenLayout.PlaceHeader(header, shape);
+        float edge = ScreenLayout.Margin(shape), left = -shape.HalfWidth + edge, right = shape.HalfWidth - edge;
+        PutTitle(header, "Title", left + 96 + 16 + 150, 0, 300, 80, 56);
+        Put(actions, 0, ScreenLayout.HeaderY(shape), 0, 0);
         foreach (var (button, slot) in new[] { (paste, 0), (newLevel, 1) })
         {
             Size(button, ActionWidth, 80, 34);
-            Put(button, right - ActionWidth / 2 - slot * (ActionWidth + 16), y);
+            Put(button, right - ActionWidth / 2 - slot * (ActionWidth + 16), 0);
         }
 
         float width = right - left, gap = MyLevelsScreen.ColumnGap;
         columns = Math.Clamp((int)((width + gap) / (MyLevelsScreen.WideRowMin + gap)), 1, MyLevelsScreen.MostColumns);
         RowWidthNow = Math.Min(MyLevelsScreen.WideRowMax, (width - (columns - 1) * gap) / columns);
-        float listTopY = top - HeaderHeight - 16;
-        float bottom = -shape.HalfHeight + MyLevelsScreen.Margin + (placedWithStrip ? BannerStrip.Height : 0);
+        float listTopY = ScreenLayout.BelowHeader(shape);
+        float bottom = ScreenLayout.Bottom(shape) + MyLevelsScreen.Margin;
         PlaceList(0, (listTopY + bottom) / 2, width, listTopY - bottom);
         Put(emptyNote, 0, 0, 800, 240);
     }
@@ -103,7 +88,7 @@ public sealed class MyLevelsLayout : Behaviour
         scroll.Offset = first / columns * rowHeight + within;
         anchor = (first, within, scroll.Offset);
         // A row the keys are on stays in view.
-        if (World.FindComponent<FocusNavigator>()?.Focused?.FocusObject is GameObject focused && focused.IsWithin(content)) scroll.Reveal(focused);
+        if (viewport.World.FindComponent<FocusNavigator>()?.Focused?.FocusObject is GameObject focused && focused.IsWithin(content)) scroll.Reveal(focused);
     }
 
     /// <summary>Sets a list's grid for the layout shown.</summary>

@@ -38,11 +38,11 @@ public static class MyLevelsScreen
         controller.scroll = viewport.AddComponent<ScrollView>();
         controller.emptyNote = Ui.Label(root, "Empty", "", 0, 150, 600, 240, 34, Color.White);
         controller.emptyNote.wrap = true;
-        var layout = MyLevelsLayout.Add(root, root.Find("Header")!, actions, newLevel, paste, viewport, controller.listTop, controller.scroll, controller.emptyNote);
+        var layout = new MyLevelsLayout(root.Find("Header")!, actions, newLevel, paste, viewport, controller.listTop, controller.scroll, controller.emptyNote);
         controller.newContent = listTop => NewContent(listTop, layout);
         controller.buildRow = (content, entry) => BuildRow(content, entry, controller, layout.RowWidthNow);
         controller.buildNote = (content, note) => BuildNote(content, note, layout.RowWidthNow);
-        layout.Watch(Ui.OnShape(root, layout.Place));
+        ScreenLayout.Add(root, layout.Place);
 
         PuzzleScreen.Finish(w, controller);
     }
