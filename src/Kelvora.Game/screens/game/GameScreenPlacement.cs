@@ -22,34 +22,24 @@ public sealed class GameScreenPlacement
     public GameObject header = null!, tray = null!, frame = null!, bottom = null!, keysHint = null!;
     public GameObject[] starSlots = [], headerStars = [], counters = [], pills = [], actions = [];
 
-    readonly List<(GameObject node, Vector3 position, Vector2 size)> built = new();
+    readonly BuiltPlaces built = new();
     BannerRoom room = null!;
 
     /// <summary>Remembers the tall layout as built and places for the shape shown, again whenever it or the banner changes.</summary>
     public void Install(GameObject root)
     {
-        foreach (var node in Moved()) built.Add((node, node.localPosition, node.size));
+        GameObject[] single = [topBar, names, back, pause, header, tray, frame, bottom];
+        built.Keep(single.Concat(starSlots).Concat(headerStars).Concat(pills).Concat(actions))
+            .Keep(counters, withDescendants: true).Keep([keysHint], withDescendants: true);
         room = BannerRoom.Of(root);
         var layout = Ui.OnShape(root, Place);
         // A wide window keeps no strip: the board takes the room until a banner shows.
         room.StripChanged += () => { if (root.World.Shape.IsLandscape) layout.PlaceNow(); };
     }
 
-    IEnumerable<GameObject> Moved()
-    {
-        GameObject[] single = [topBar, names, back, pause, header, tray, frame, bottom, keysHint];
-        foreach (var node in single.Concat(starSlots).Concat(headerStars).Concat(pills).Concat(actions)) yield return node;
-        foreach (var box in counters)
-        {
-            yield return box;
-            foreach (var label in box.Children) yield return label;
-        }
-        foreach (var part in keysHint.Children) yield return part;
-    }
-
     void Place(ScreenShape shape)
     {
-        foreach (var (node, position, size) in built) (node.localPosition, node.size) = (position, size);
+        built.Restore();
         frame.localScale = Vector3.One;
         if (shape.IsLandscape) PlaceWide(GameScreenLayout.For(shape, BannerStrip.Showing));
         float board = shape.IsLandscape ? 0 : BoardDrop, bar = shape.IsLandscape ? 0 : BarDrop;
