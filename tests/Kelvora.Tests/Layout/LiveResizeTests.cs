@@ -81,6 +81,7 @@ public class LiveResizeTests
             {
                 Assert.False(board.RunFinished);
                 g.Player.ResizeWindow(w, h);
+                if (g.World.Shape.IsLandscape) Assert.True(board.rt.LocalToScene().M11 > 1.5f, $"the board drawn larger at {w} × {h}");
                 g.Player.StepSeconds(0.2f);
             }
         g.Player.RunUntil(() => g.Dialogs.IsDialogShowing(DialogType.Win), 900, "the level-complete dialog");

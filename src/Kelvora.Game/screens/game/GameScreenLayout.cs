@@ -13,7 +13,7 @@ namespace Kelvora.Screens;
 public readonly record struct GameScreenLayout(float BoardX, float BoardY, float Tray, float LeftX, float RightX, float Top)
 {
     /// <summary>Room kept from the canvas's edges, the columns' widths, and the gap between a column and the tray.</summary>
-    public const float Margin = 28, LeftWidth = 380, RightWidth = 160, GapMin = 32, GapMax = 96;
+    public const float Margin = 28, LeftWidth = 420, RightWidth = 160, GapMin = 32, GapMax = 96;
     /// <summary>Room kept above and below the tray.</summary>
     public const float TrayMargin = 48;
     /// <summary>The tray's rim around the board, as built.</summary>

@@ -16,7 +16,7 @@ public sealed class GameScreenPlacement
 {
     // How far the board and the bar under it move down into the banner's strip while it is free.
     const float BoardDrop = 50f, BarDrop = 85f;
-    const float CounterWidth = 120, CounterPitch = 124, PillX = 96;
+    const float CounterWidth = 130, CounterPitch = 136, PillX = 104;
 
     public GameObject topBar = null!, names = null!, back = null!, pause = null!;
     public GameObject header = null!, tray = null!, frame = null!, bottom = null!, keysHint = null!;

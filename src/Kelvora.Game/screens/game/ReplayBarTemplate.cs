@@ -71,11 +71,11 @@ public static class ReplayBarTemplate
             if (panel.Find(part) is GameObject g) g.size = new Vector2(width, WideHeight) + (part == "Shadow" ? new Vector2(40, 40) : Vector2.Zero);
         bar.status.gameObject.localPosition = new Vector3(0, 86, 0);
         bar.status.gameObject.size = new Vector2(width - 24, 68);
-        Put(bar.previous, -93, 10, 170);
-        Put(bar.nextStep, 93, 10, 170);
-        Put(bar.back, -130, -74, 100);
+        Put(bar.previous, -100, 10, 196);
+        Put(bar.nextStep, 100, 10, 196);
+        Put(bar.back, -136, -74, 120);
         Put(bar.playPause, 0, -74, 140);
-        Put(bar.next, 130, -74, 100);
+        Put(bar.next, 136, -74, 120);
     }
 
     /// <summary>Moves a button and gives it another width, its shadow, face, shine and word with it.</summary>
