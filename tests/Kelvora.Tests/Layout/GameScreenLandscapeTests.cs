@@ -13,7 +13,7 @@ public class GameScreenLandscapeTests
     static readonly string[] Scenes =
     [
         "game, first level with its keys card", "game, the keys card in chosen keys", "game, a 5 × 5 board with the car driving",
-        "game, the best road's bar, paused on a slide",
+        "game, the best road's bar, paused on a slide", "game, a level that cannot be played",
     ];
 
     // The 4:3 and 16:10 screens at 150 %, the widest, and the narrowest landscape window (just over 1.2 : 1).
@@ -56,5 +56,24 @@ public class GameScreenLandscapeTests
         // Where the columns leave the width, the tray takes the height less a margin above and below.
         if (shape.Width >= shape.Height + 2 * (GameScreenLayout.LeftWidth + GameScreenLayout.RightWidth))
             Assert.Equal(shape.Height - 2 * GameScreenLayout.TrayMargin, tray.Height, 1f);
+    }
+
+    [Fact]
+    public void A_wide_window_keeps_no_strip_for_a_banner_until_one_shows()
+    {
+        using var run = new SceneRun(WindowShape.Named("16:10 full screen 1280 × 800"));
+        using var g = LayoutScene.Named("game, first level with its keys card").Open(run);
+        var shape = g.World.Shape;
+        float bottom = -shape.HalfHeight, stripTop = bottom + Kelvora.Ads.BannerStrip.Height;
+        float Lowest(params string[] parts) => parts.Min(p => g.Player.Find("GameCanvas/" + p).CanvasBounds().MinY);
+        string[] lower = ["Tray", "BottomBar/Skip"];
+
+        Assert.True(Lowest(lower) < stripTop, "no banner: the board reaches into the strip");
+        Kelvora.Ads.BannerStrip.Showing = true;
+        g.Player.StepFrames(2);
+        Assert.True(Lowest(lower) >= stripTop, "the board and the buttons keep above a banner");
+        Kelvora.Ads.BannerStrip.Showing = false;
+        g.Player.StepFrames(2);
+        Assert.Equal(bottom + GameScreenLayout.TrayMargin, Lowest("Tray"), 0.5f);
     }
 }
