@@ -113,11 +113,18 @@ public static class GameScreen
         var keysHint = KeysHint.Build(root, board);
         new GameScreenPlacement
         {
-            topBar = topBar, names = names, back = back.gameObject, pause = pause,
-            header = header, starSlots = outlines, headerStars = slots,
+            topBar = topBar,
+            names = names,
+            back = back.gameObject,
+            pause = pause,
+            header = header,
+            starSlots = outlines,
+            headerStars = slots,
             counters = [current.gameObject.Parent!, target.gameObject.Parent!, best.gameObject.Parent!],
             pills = [coins.gameObject.Parent!, rubies.gameObject.Parent!],
-            tray = tray, frame = frame, bottom = bottom,
+            tray = tray,
+            frame = frame,
+            bottom = bottom,
             actions = [undo.gameObject, redo.gameObject, hint.gameObject, skip.gameObject],
             keysHint = keysHint,
         }.Install(root);
