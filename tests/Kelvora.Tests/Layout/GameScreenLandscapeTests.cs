@@ -1,5 +1,6 @@
 using Kelvora.Engine;
 using Kelvora.Screens;
+using Kelvora.Tests.Puzzles;
 using Xunit;
 
 namespace Kelvora.Tests.Layout;
@@ -75,5 +76,30 @@ public class GameScreenLandscapeTests
         Kelvora.Ads.BannerStrip.Showing = false;
         g.Player.StepFrames(2);
         Assert.Equal(bottom + GameScreenLayout.TrayMargin, Lowest("Tray"), 0.5f);
+    }
+
+    [Fact]
+    public void In_a_wide_window_tab_reaches_the_board_and_every_button_down_the_columns()
+    {
+        using var run = new SceneRun(WindowShape.Named("16:10 full screen 1280 × 800"));
+        using var g = run.Boot(GameBoot.GameScreen, s =>
+        {
+            s.SetInt(Kelvora.Persistence.FlowKeys.ClassicScoringTold, 1);
+            Kelvora.Persistence.Prefs.currentMode = "Star";
+            Kelvora.Persistence.Prefs.currentWorld = 2;
+            Kelvora.Persistence.Prefs.currentLevel = 30;
+        });
+        // Two slides and one back: undo and redo can both be pressed.
+        var board = Kelvora.Boards.Board.instance!;
+        g.Slide(Kelvora.Boards.Solving.Solver.AllStars(board.State.Board).moveList.Take(2));
+        g.Player.Click("GameCanvas/BottomBar/Undo");
+        g.Player.StepSeconds(0.5f);
+        var cycle = Kelvora.Tests.Controls.KeyPlayer.TabCycle(g.Player);
+        string[] columns = ["TopBar/Back", "TopBar/Pause", "BottomBar/Undo", "BottomBar/Redo", "BottomBar/Hint", "BottomBar/Skip"];
+        // From Back round the cycle: the left column's two, then the right column's four top down, the board among them.
+        int from = cycle.IndexOf(columns[0]);
+        var round = cycle.Skip(from).Concat(cycle.Take(from)).ToList();
+        Assert.True(round.Where(columns.Contains).SequenceEqual(columns) && round.Contains("BoardFrame/Board"),
+            "the focus went: " + string.Join(", ", round));
     }
 }
