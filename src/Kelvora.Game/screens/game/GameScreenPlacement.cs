@@ -78,12 +78,14 @@ public sealed class GameScreenPlacement
         frame.localScale = new Vector3(s, s, 1);
         frame.localPosition = new Vector3(l.BoardX - half, l.BoardY - half, 0);
 
-        // Undo, redo, hint and skip down the right column, centred on the board; their captions hang below.
-        bottom.localPosition = new Vector3(l.RightX, l.BoardY, 0);
+        // Undo, redo, hint and skip down the right column, centred on the board (their captions hang below), or in a row under it.
+        bottom.localPosition = new Vector3(l.ActionsX, l.ActionsY, 0);
         var shown = actions.Where(a => a.ActiveSelf).ToList();
-        float top = (shown.Count - 1) * GameScreenLayout.ActionPitch / 2 + 20;
+        float first = (shown.Count - 1) / 2f;
         for (int i = 0; i < shown.Count; i++)
-            shown[i].localPosition = new Vector3(-8, top - i * GameScreenLayout.ActionPitch, 0);
+            shown[i].localPosition = l.ActionsInRow
+                ? new Vector3((i - first) * GameScreenLayout.RowPitch, 0, 0)
+                : new Vector3(-8, (first - i) * GameScreenLayout.ActionPitch + 20, 0);
 
         // The keys card under the header: nothing it could cover there.
         var card = keysHint.size with { X = left };
