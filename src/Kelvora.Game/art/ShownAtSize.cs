@@ -18,6 +18,10 @@ public sealed class ShownAtSize : Behaviour
 
     public override void Awake() => image = gameObject.GetComponent<Image>();
 
+    /// <summary>Whether the picture shown is the one drawn at the size shown (no redrawn backdrop is still to come).</summary>
+    public bool IsAtSize => image?.sprite is { } sprite && ShownSizeArt.SmallOf(sprite) is { } small && !ReferenceEquals(sprite, small)
+        && shown == (small, Pixels(gameObject.size.X * World.Shape.PixelsPerUnit), Pixels(gameObject.size.Y * World.Shape.PixelsPerUnit));
+
     public override void Update()
     {
         if (image?.sprite is not { } sprite || ShownSizeArt.SmallOf(sprite) is not { } small) return;
@@ -36,5 +40,6 @@ public sealed class ShownAtSize : Behaviour
         shown = key;
     }
 
-    static int Pixels(float f) => Math.Clamp((int)MathF.Ceiling(f), 1, ShownSizeArt.MaxSide);
+    // A size a hair over a whole pixel (float rounding of the canvas's width) is that pixel.
+    static int Pixels(float f) => Math.Clamp((int)MathF.Ceiling(f - 0.01f), 1, ShownSizeArt.MaxSide);
 }

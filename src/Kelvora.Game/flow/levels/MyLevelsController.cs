@@ -166,6 +166,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         string name = MyLevelFiles.NextFreeName(dir, "Imported level");
         if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", Tr.Format("The level could not be saved: {0}.", problem)); return; }
         Log.Info($"My levels: imported a code as \"{name}\".");
+        RecordCounts.Add(RecordCounts.CodesImported);
         Reload();
         Tell("Level imported", Tr.Format("\"{0}\" is in My levels: {1}.", name, Summary(level)));
     }
