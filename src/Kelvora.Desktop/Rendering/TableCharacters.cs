@@ -9,7 +9,7 @@ static class TableCharacters
     public static IEnumerable<int> Of(string language)
     {
         var table = Languages.Table(language);
-        var texts = table.Entries.Values.Concat(table.Months).Concat(table.Weekdays).Concat(table.WeekdaysShort).Append(table.Name);
+        var texts = table.Entries.Values.Concat(table.Months).Concat(table.MonthsShort).Concat(table.Weekdays).Concat(table.WeekdaysShort).Append(table.Name);
         return texts.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value).Distinct();
     }
 

@@ -79,7 +79,7 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         {
             var g = run.Boot(GameBoot.GameScreen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
             var panel = g.Player.Find("GameCanvas").Find("LevelProblem")!.GetComponent<LevelProblemPanel>()!;
-            panel.Show("Classic/World_1/Level_3: maps[0].type: a text that is not valid Unicode");
+            panel.Show(Kelvora.Util.Tr.Format("{0} cannot be played: {1}.", "Classic/World_1/Level_3", "maps[0].type: a text that is not valid Unicode"));
             g.Player.StepFrames(2);
             return g;
         }),

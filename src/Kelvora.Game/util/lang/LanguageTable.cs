@@ -25,6 +25,7 @@ public sealed class LanguageTable
     /// <summary>Monday first.</summary>
     public string[] Weekdays { get; private set; } = ["Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday"];
     public string[] WeekdaysShort { get; private set; } = ["Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun"];
+    public string[] MonthsShort { get; private set; } = CultureInfo.InvariantCulture.DateTimeFormat.AbbreviatedMonthNames[..12];
 
     /// <summary>Every English text this table has a form for, with it.</summary>
     public IReadOnlyDictionary<string, string> Entries => entries;
@@ -70,6 +71,7 @@ public sealed class LanguageTable
             case "group": GroupSeparator = value switch { "space" => "\u00A0", "none" => "", _ => value }; break;
             case "months": { var l = List(12, out problem); if (problem == null) Months = l; break; }
             case "weekdays": { var l = List(7, out problem); if (problem == null) Weekdays = l; break; }
+            case "months-short": { var l = List(12, out problem); if (problem == null) MonthsShort = l; break; }
             case "weekdays-short": { var l = List(7, out problem); if (problem == null) WeekdaysShort = l; break; }
             default: return $"unknown setting @{name}";
         }

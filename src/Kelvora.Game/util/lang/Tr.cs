@@ -102,8 +102,8 @@ public static class Tr
 
         public string Format(string? format, object? arg, IFormatProvider? formatProvider) => arg switch
         {
-            int n => table.Number(n, format == "N0"),
-            long n => table.Number(n, format == "N0"),
+            int n when format is null or "N0" => table.Number(n, format == "N0"),
+            long n when format is null or "N0" => table.Number(n, format == "N0"),
             float f => table.Decimal(f, format ?? "0.##"),
             double d => table.Decimal(d, format ?? "0.##"),
             IFormattable f => f.ToString(format, CultureInfo.InvariantCulture),
@@ -162,7 +162,7 @@ public static class Tr
         {
             var sb = new StringBuilder(table.Find(pattern) ?? pattern);
             int weekday = ((int)date.DayOfWeek + 6) % 7;
-            sb.Replace("{weekday}", table.Weekdays[weekday]).Replace("{month}", table.Months[date.Month - 1])
+            sb.Replace("{weekday}", table.Weekdays[weekday]).Replace("{monthshort}", table.MonthsShort[date.Month - 1]).Replace("{month}", table.Months[date.Month - 1])
               .Replace("{day}", date.Day.ToString(CultureInfo.InvariantCulture))
               .Replace("{monthnumber}", date.Month.ToString(CultureInfo.InvariantCulture))
               .Replace("{year}", date.Year.ToString(CultureInfo.InvariantCulture));
