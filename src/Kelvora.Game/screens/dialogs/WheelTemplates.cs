@@ -15,10 +15,13 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class WheelTemplates
 {
-    // Between the wallets' band on top and the banner's strip at the bottom.
-    const float Width = 640, Height = 1000, PanelY = -10;
+    const float Width = 640, Height = 1000;
     const float WheelY = 130, Disc = 520;
     const float ButtonY = -285, ButtonW = 360, ButtonH = 120;
+    // Landscape: the wheel on the left, the title, the spin and its counter on the right.
+    const float WideWidth = 1060, WideHeight = 680, WheelX = -225, WideWheelY = -18, SideX = 285, WideButtonY = 10;
+    /// <summary>How far the ribbon reaches above the panel's top.</summary>
+    const float RibbonAbove = 58;
 
     static readonly (int amount, bool ruby)[] Prizes = { (5, false), (10, false), (15, false), (20, false), (2, true), (4, true) };
 
@@ -28,7 +31,6 @@ public static class WheelTemplates
     static GameObject Build(World w)
     {
         var (root, panel, dialog) = DialogShell.Build<LuckDraw>(w, "LuckDraw", Width, Height, enableEscape: true);
-        panel.localPosition = new Vector3(0, PanelY, 0);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Lucky Wheel", 0, Height / 2, 440, 80, 54);
@@ -43,7 +45,31 @@ public static class WheelTemplates
         Ui.Rect(panel, "Pointer", 0, WheelY + Disc / 2 + 14, 84, 105, Color.White, WheelArt.Pointer);
 
         BuildButton(panel, dialog);
-        BuildWallets(root);
+        var wallets = BuildWallets(root);
+
+        var places = new DialogPlaces()
+            .WidePanel(panel, WideWidth, WideHeight)
+            .Wide(panel, "Ribbon", SideX, WideHeight / 2 - 110, 460, 110)
+            .WideTitle(panel, "Title", SideX, WideHeight / 2 - 104, 400)
+            .Wide(close, WideWidth / 2 - 26, WideHeight / 2 - 20)
+            .Wide(panel, "Glow", WheelX, WideWheelY)
+            .Wide(panel, "Rim", WheelX, WideWheelY)
+            .Wide(dialog.Grid, WheelX, WideWheelY)
+            .Wide(panel, "Hub", WheelX, WideWheelY)
+            .Wide(panel, "Pointer", WheelX, WideWheelY + Disc / 2 + 14)
+            .Wide(dialog.LookVideo, SideX, WideButtonY)
+            .Wide(dialog.Lock, SideX, WideButtonY - 3)
+            .Wide(panel, "CounterBack", SideX, WideButtonY - 112)
+            .Wide(dialog.LuckCD, SideX, WideButtonY - 112)
+            .Wide(panel, "Hint", SideX, WideButtonY - 172, 440);
+        var shaped = places.On(root, shape =>
+        {
+            wallets.localPosition = wallets.localPosition with { Y = shape.HalfHeight - WalletPills.TopBarHeight / 2 };
+            // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
+            float above = shape.IsLandscape ? 0 : RibbonAbove;
+            panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, above), 0);
+        });
+        BannerWatch.Follow(shaped);
 
         var music = root.AddComponent<AudioSource>();
         music.loop = true;
@@ -92,10 +118,11 @@ public static class WheelTemplates
     }
 
     /// <summary>The balances at the top of the screen, where the won coins and rubies fly.</summary>
-    static void BuildWallets(GameObject root)
+    static GameObject BuildWallets(GameObject root)
     {
         // Each pill's icon sits 60 units left of its centre, under the popup's landing points.
         WalletPills.TopBar(root, -61, 190);
+        return root.Find("WalletBar")!;
     }
 
     /// <summary>The home screen's way into the wheel: a round button named "Luck" with its red dot "Red".</summary>

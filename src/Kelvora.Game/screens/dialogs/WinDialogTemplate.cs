@@ -10,6 +10,8 @@ namespace Kelvora.Screens;
 public static class WinDialogTemplate
 {
     const float Width = 600, Height = 880;
+    // Landscape: the level and what it earned on the left, the ways on at the right.
+    const float WideWidth = 1100, WideHeight = 600, LeftX = -265, RightX = 265;
 
     public static GameObject Build(World w)
     {
@@ -84,6 +86,28 @@ public static class WinDialogTemplate
         var face = next.gameObject.Find("Face")!;
         face.Find("Icon")!.localPosition = new Vector3(70, 0, 0);
         face.Find("Text")!.localPosition = new Vector3(-26, 0, 0);
+
+        var places = new DialogPlaces()
+            .WidePanel(panel, WideWidth, WideHeight)
+            .Wide(panel, "Ribbon", 0, WideHeight / 2 - 6)
+            .WideTitle(panel, "Title", 0, WideHeight / 2)
+            .Wide(dialog.levelName, LeftX, 190, 480)
+            .Wide(panel, "StarGlow", LeftX, 65)
+            .Wide(starRow, LeftX, 45)
+            .Wide(dialog.movesLine, LeftX, -65)
+            .Wide(rf, LeftX, -160)
+            .Wide(dialog.noCoins, LeftX, -160, 480)
+            .Wide(garage, RightX, 165)
+            .Wide(bestRoad, RightX, 165)
+            .Wide(codeRow, RightX, 40)
+            .Wide(home, RightX - 200, -130)
+            .Wide(replay, RightX - 64, -130)
+            .Wide(next, RightX + 140, -130);
+        places.On(root, shape =>
+        {
+            dialog.choicesX = shape.IsLandscape ? RightX : 0;
+            dialog.PlaceChoices();
+        });
         return root;
     }
 }

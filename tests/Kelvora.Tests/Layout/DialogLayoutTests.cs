@@ -1,0 +1,39 @@
+using Xunit;
+
+namespace Kelvora.Tests.Layout;
+
+/// <summary>
+/// Every dialog in a landscape window at the largest interface size, where
+/// the canvas is at its shortest (853 units): it fits, text unshrunk.
+/// </summary>
+public class DialogLayoutTests
+{
+    const float LargestScale = 1.5f;
+
+    static readonly string[] DialogWords = ["dialog", "level complete", "garage", "shop", "naming", "renaming", "popup"];
+
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        // The settings are laid out with the interface-size row they carry.
+        foreach (var scene in LayoutScene.All.Where(s => DialogWords.Any(s.Name.Contains) && !s.Name.Contains("Settings")))
+            foreach (var shape in WindowShape.All.Where(s => s.Canvas.IsLandscape)) data.Add(scene.Name, shape.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_dialog_fits_a_landscape_window_at_the_largest_interface_size(string scene, string shape)
+    {
+        var window = WindowShape.Named(shape);
+        using var run = new SceneRun(window);
+        using var g = LayoutScene.Named(scene).Open(run);
+        // Enlarged while the dialog is open: it takes its place for the shorter canvas as it stands.
+        g.World.UiScale = LargestScale;
+        g.Player.StepSeconds(0.5f);
+        var screen = g.World.Shape;
+        Assert.True(screen.Height < 860, $"the canvas is {screen.Height} units tall");
+        var faults = LayoutCheck.Faults(g.World, screen.Rect);
+        Assert.True(faults.Count == 0, $"{scene}, {shape} at {LargestScale:0%}:\n" + string.Join("\n", faults));
+    }
+}
