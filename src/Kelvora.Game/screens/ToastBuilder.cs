@@ -9,8 +9,10 @@ namespace Kelvora.Screens;
 /// <summary>Builds a screen's message bar: a dark pill with white text that slides up and fades in when shown.</summary>
 public static class ToastBuilder
 {
-    public static Toast Build(World w, float y = -430)
+    /// <param name="builtY">Where the bar stands on the tall canvas; on any other it keeps its distance from the nearer of the top and bottom edges.</param>
+    public static Toast Build(World w, float builtY = -430)
     {
+        float y = builtY;
         var root = Ui.Root(w, "Toast", "Overlay", 50);
         root.size = Vector2.Zero;
         var holder = Ui.Node(root, "Bar", 0, y, 0, 0);
@@ -36,7 +38,18 @@ public static class ToastBuilder
         anim.OnBool("show", false, "Shown", "Hiding");
         anim.OnBool("show", false, "Showing", "Hiding");
         toast.anim = anim;
+        Ui.OnShape(root, shape =>
+        {
+            y = FromNearerEdge(builtY, shape);
+            holder.localPosition = new Vector3(0, y, 0);
+        });
         holder.SetActive(false);
         return toast;
+    }
+
+    static float FromNearerEdge(float builtY, ScreenShape shape)
+    {
+        const float tallHalf = Units.CanvasHeight / 2;
+        return builtY < 0 ? -shape.HalfHeight + (tallHalf + builtY) : shape.HalfHeight - (tallHalf - builtY);
     }
 }

@@ -8,7 +8,7 @@ namespace Kelvora.Tests.Layout;
 /// </summary>
 public class DialogLayoutTests
 {
-    const float LargestScale = 1.5f;
+    const float LargestScale = 1.5f, ReadableMinimum = 15;
 
     static readonly string[] DialogWords = ["dialog", "level complete", "garage", "shop", "naming", "renaming", "popup"];
 
@@ -34,6 +34,10 @@ public class DialogLayoutTests
         var screen = g.World.Shape;
         Assert.True(screen.Height < 860, $"the canvas is {screen.Height} units tall");
         var faults = LayoutCheck.Faults(g.World, screen.Rect);
+        if (g.Dialogs.current is { } open)
+            faults.AddRange(open.gameObject.GetComponentsInChildren<Kelvora.Engine.Text>()
+                .Where(t => t.gameObject.ActiveInHierarchy && t.text.Length > 0 && t.fontSize < ReadableMinimum)
+                .Select(t => $"text \"{t.text}\" ({t.gameObject.Path}) is {t.fontSize} units, under {ReadableMinimum}"));
         Assert.True(faults.Count == 0, $"{scene}, {shape} at {LargestScale:0%}:\n" + string.Join("\n", faults));
     }
 }

@@ -96,11 +96,26 @@ public static class DialogTemplates
         dialog.field.accepts = c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_';
         dialog.problem = Ui.Label(panel, "Problem", "", 0, 185, width - 60, 60, 28, Palette.Red);
         dialog.problem.wrap = true;
-        float keysHeight = OnScreenKeyboardTemplate.HeightOf(KeyboardLayouts.For(KeyboardLayouts.CurrentLanguage).Count);
-        dialog.keyboard = OnScreenKeyboardTemplate.Build(panel, 140 - keysHeight / 2, width - 60, dialog.field, KeyboardLayouts.CurrentLanguage);
+        string language = KeyboardLayouts.CurrentLanguage;
+        float keysHeight = OnScreenKeyboardTemplate.HeightOf(KeyboardLayouts.For(language).Count);
+        dialog.keyboard = OnScreenKeyboardTemplate.Build(panel, 140 - keysHeight / 2, width - 60, dialog.field, language);
         dialog.keyboard.onDone = dialog.OnOkClick;
-        Ui.Button(panel, "Ok", "OK", -145, -330, 250, 100, Palette.Green, dialog.OnOkClick, 44);
-        DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 145, -330, 250, 100, Palette.Red);
+        var ok = Ui.Button(panel, "Ok", "OK", -145, -330, 250, 100, Palette.Green, dialog.OnOkClick, 44);
+        var cancel = DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 145, -330, 250, 100, Palette.Red);
+
+        // Landscape: OK and Cancel beside the field, the keys as wide as the panel under it.
+        const float wideWidth = 1080, fieldWidth = 560, fieldX = -230, buttonWidth = 210;
+        float wideHeight = 290 + keysHeight, top = wideHeight / 2;
+        var places = new DialogPlaces()
+            .WidePanel(panel, wideWidth, wideHeight)
+            .Wide(dialog.title, 0, top - 55, wideWidth - 60)
+            .Wide(box, fieldX, top - 145, fieldWidth)
+            .Wide(shown, 0, 0, fieldWidth - 40)
+            .WideButton(ok, fieldX + fieldWidth / 2 + 30 + buttonWidth / 2, top - 145, buttonWidth, 90)
+            .WideButton(cancel, wideWidth / 2 - 30 - buttonWidth / 2, top - 145, buttonWidth, 90)
+            .Wide(dialog.problem, 0, top - 222, wideWidth - 60, 44);
+        OnScreenKeyboardTemplate.Wide(places, dialog.keyboard, language, 0, -wideHeight / 2 + 30 + keysHeight / 2, wideWidth - 60);
+        places.On(root);
         return root;
     }
 
