@@ -63,4 +63,89 @@ public class LiveResizeTests
         return (g.World.CurrentScreen, b.level, b.currentMove, b.moveCursor, string.Join(";", b.State.History), b.State.Board.StarCount,
             KeyPlayer.Focused(g.World));
     }
+
+    // Dialogs open through a resize: the same dialog, its choices and the focus; in the wide window the wide arrangement, fitting at the largest interface size.
+
+    static readonly (int w, int h, float scale)[] DialogWindows = [(1920, 1080, 1f), (1280, 800, 1.5f), (1024, 768, 1.5f), (540, 960, 1f)];
+
+    [Fact]
+    public void Resizing_with_level_complete_open_keeps_the_dialog_its_offers_and_focus()
+    {
+        using var run = new SceneRun();
+        using var g = LayoutScene.Named("game, level complete with the best road offered").Open(run);
+        var win = (WinDialog)g.Dialogs.current!;
+        g.Player.PressKey(Key.Tab);
+        g.Player.PressKey(Key.Left); // from Next to Replay
+        var before = DialogSnapshot(g);
+        Assert.Equal("Panel/Replay", before.focus);
+        Assert.True(win.bestRoad!.gameObject.ActiveSelf, "the best road offered");
+
+        foreach (var (w, h, scale) in DialogWindows)
+        {
+            g.World.UiScale = scale;
+            g.Player.ResizeWindow(w, h);
+            g.Player.StepSeconds(0.5f);
+            Assert.Equal(before, DialogSnapshot(g));
+            // The garage stays beside the best road, to its left.
+            var garage = g.Player.CentreOf(win.GetNewCar.gameObject);
+            var best = g.Player.CentreOf(win.bestRoad.gameObject);
+            Assert.Equal(-2 * WinDialog.GarageBesideBestRoad, best.X - garage.X, 0.5f);
+            Assert.Equal(best.Y, garage.Y, 0.5f);
+            AssertPanelFits(g, w, h, scale);
+            if (g.World.Shape.IsLandscape) Assert.True(garage.X > 0, "the ways on stand right of the stars");
+        }
+
+        // In a wide window a pixel click on the dialog's button acts.
+        g.World.UiScale = 1f;
+        g.Player.ResizeWindow(1920, 1080);
+        g.Player.ClickAtWindowPixel(g.Player.WindowPixelOf(win.GetNewCar.gameObject));
+        g.Player.StepSeconds(1);
+        Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar), "the garage opened by a pixel click");
+    }
+
+    [Fact]
+    public void Resizing_with_the_garage_open_keeps_it_and_its_focus_and_gives_it_more_columns()
+    {
+        using var run = new SceneRun();
+        using var g = LayoutScene.Named("home, the garage opened from its door").Open(run);
+        g.Player.PressKey(Key.Tab);
+        g.Player.PressKey(Key.Down);
+        var before = DialogSnapshot(g);
+        Assert.NotNull(before.focus);
+        Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar));
+        var cards = g.Player.Find("ShopCar/Content/Grid");
+
+        foreach (var (w, h, scale) in DialogWindows)
+        {
+            g.World.UiScale = scale;
+            g.Player.ResizeWindow(w, h);
+            g.Player.StepSeconds(0.5f);
+            Assert.Equal(before, DialogSnapshot(g));
+            // The third car shares the first's row in a wide window, and starts the second row in a tall one.
+            float first = g.Player.CentreOf(cards.GetChild(0)!).Y, third = g.Player.CentreOf(cards.GetChild(2)!).Y;
+            Assert.Equal(g.World.Shape.IsLandscape, MathF.Abs(first - third) < 0.5f);
+            AssertPanelFits(g, w, h, scale);
+        }
+
+        g.World.UiScale = 1f;
+        g.Player.ResizeWindow(1920, 1080);
+        g.Player.ClickAtWindowPixel(g.Player.WindowPixelOf(g.Player.Find("ShopCar/Content/Close")));
+        g.Player.StepSeconds(1);
+        Assert.False(g.Dialogs.IsDialogShowing(DialogType.ShopCar), "the garage closed by a pixel click");
+    }
+
+    /// <summary>The open dialog's panel lies inside the canvas, clear of its edges.</summary>
+    static void AssertPanelFits(FlowGame g, int w, int h, float scale)
+    {
+        var panel = g.Dialogs.current!.gameObject.Children.First(c => c.name is "Panel" or "Content").CanvasBounds();
+        var screen = g.World.Shape.Rect;
+        Assert.True(panel.MinX >= screen.MinX + 12 && panel.MaxX <= screen.MaxX - 12 && panel.MinY >= screen.MinY + 12 && panel.MaxY <= screen.MaxY - 12,
+            $"{w} × {h} at {scale:0%}: the panel spans {panel.MinX:0},{panel.MinY:0} .. {panel.MaxX:0},{panel.MaxY:0} in a canvas of {screen.Width:0} × {screen.Height:0}");
+    }
+
+    static (Dialog? dialog, bool showing, string? focus) DialogSnapshot(FlowGame g)
+    {
+        var dialog = g.Dialogs.current;
+        return (dialog, dialog?.isShowing == true, KeyPlayer.Focused(g.World));
+    }
 }
