@@ -1,3 +1,4 @@
+using Kelvora.Tests.Flow;
 using Xunit;
 
 namespace Kelvora.Tests.Layout;
@@ -34,10 +35,23 @@ public class DialogLayoutTests
         var screen = g.World.Shape;
         Assert.True(screen.Height < 860, $"the canvas is {screen.Height} units tall");
         var faults = LayoutCheck.Faults(g.World, screen.Rect);
+        if (PanelFault(g) is string panel) faults.Add(panel);
         if (g.Dialogs.current is { } open)
             faults.AddRange(open.gameObject.GetComponentsInChildren<Kelvora.Engine.Text>()
                 .Where(t => t.gameObject.ActiveInHierarchy && t.text.Length > 0 && t.fontSize < ReadableMinimum)
                 .Select(t => $"text \"{t.text}\" ({t.gameObject.Path}) is {t.fontSize} units, under {ReadableMinimum}"));
         Assert.True(faults.Count == 0, $"{scene}, {shape} at {LargestScale:0%}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>What is wrong with where the open dialog's panel lies: past the canvas or within its margin of an edge; null when it fits.</summary>
+    internal static string? PanelFault(FlowGame g)
+    {
+        var root = g.Dialogs.current?.gameObject;
+        if (root?.Children.FirstOrDefault(c => c.name is "Panel" or "Content") is not { } panel) return null;
+        var box = panel.CanvasBounds();
+        var screen = g.World.Shape.Rect;
+        const float margin = LayoutCheck.ScreenMargin;
+        bool inside = box.MinX >= screen.MinX + margin && box.MaxX <= screen.MaxX - margin && box.MinY >= screen.MinY + margin && box.MaxY <= screen.MaxY - margin;
+        return inside ? null : $"the panel of {root.name} spans {box.MinX:0},{box.MinY:0} .. {box.MaxX:0},{box.MaxY:0} in a canvas of {screen.Width:0} × {screen.Height:0}";
     }
 }

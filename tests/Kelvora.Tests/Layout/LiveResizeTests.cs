@@ -135,13 +135,8 @@ public class LiveResizeTests
     }
 
     /// <summary>The open dialog's panel lies inside the canvas, clear of its edges.</summary>
-    static void AssertPanelFits(FlowGame g, int w, int h, float scale)
-    {
-        var panel = g.Dialogs.current!.gameObject.Children.First(c => c.name is "Panel" or "Content").CanvasBounds();
-        var screen = g.World.Shape.Rect;
-        Assert.True(panel.MinX >= screen.MinX + 12 && panel.MaxX <= screen.MaxX - 12 && panel.MinY >= screen.MinY + 12 && panel.MaxY <= screen.MaxY - 12,
-            $"{w} × {h} at {scale:0%}: the panel spans {panel.MinX:0},{panel.MinY:0} .. {panel.MaxX:0},{panel.MaxY:0} in a canvas of {screen.Width:0} × {screen.Height:0}");
-    }
+    static void AssertPanelFits(FlowGame g, int w, int h, float scale) =>
+        Assert.True(DialogLayoutTests.PanelFault(g) is not string fault, $"{w} × {h} at {scale:0%}: {DialogLayoutTests.PanelFault(g)}");
 
     static (Dialog? dialog, bool showing, string? focus) DialogSnapshot(FlowGame g)
     {
