@@ -1,5 +1,6 @@
 using Kelvora.Boards;
 using Kelvora.Boards.Solving;
+using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -132,6 +133,32 @@ public class LiveResizeTests
         g.Player.ClickAtWindowPixel(g.Player.WindowPixelOf(g.Player.Find("ShopCar/Content/Close")));
         g.Player.StepSeconds(1);
         Assert.False(g.Dialogs.IsDialogShowing(DialogType.ShopCar), "the garage closed by a pixel click");
+    }
+
+    [Fact]
+    public void Resizing_while_the_wheel_spins_keeps_it_spinning_onto_its_prize()
+    {
+        using var run = new SceneRun();
+        using var g = run.Boot(GameBoot.HomeScreen);
+        g.Player.Click("Luck");
+        g.Player.StepSeconds(1);
+        var wheel = LuckDraw.Instance!;
+        g.Player.Click("LookVideo");
+        g.Player.RunUntil(() => wheel.IsSpinning, 60 * 60, "the video watched and the wheel turning");
+        g.Player.StepSeconds(0.5f);
+
+        foreach (var (w, h, scale) in DialogWindows)
+        {
+            float turned = wheel.Grid!.localRotation;
+            g.World.UiScale = scale;
+            g.Player.ResizeWindow(w, h);
+            g.Player.StepSeconds(0.3f);
+            Assert.True(wheel.IsSpinning, $"still spinning in {w} × {h}");
+            Assert.NotEqual(turned, wheel.Grid.localRotation);
+            AssertPanelFits(g, w, h, scale);
+        }
+        g.Player.RunUntil(() => !wheel.IsSpinning, 10 * 60, "the wheel stopping");
+        Assert.Single(wheel.GirdChiledList, s => s.Find("Using")!.ActiveSelf);
     }
 
     /// <summary>The open dialog's panel lies inside the canvas, clear of its edges.</summary>

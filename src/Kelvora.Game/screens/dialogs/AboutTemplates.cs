@@ -32,8 +32,8 @@ public static class AboutTemplates
             .WideTitle(panel, "Title", 0, wideHeight / 2 - 4)
             .Wide(panel, "Version", 0, wideHeight / 2 - 110, wideWidth - 60)
             .Wide(panel, "Credits", -columnX, 20, columnWidth, 300)
-            .Wide(panel, "Saves", columnX, 95, columnWidth, 150)
-            .Wide(panel, "Log", columnX, -65, columnWidth, 150)
+            .Wide(panel, "Saves", columnX, 75, columnWidth, 100)
+            .Wide(panel, "Log", columnX, -35, columnWidth, 100)
             .Wide(back, 0, -wideHeight / 2 + 80)
             .On(root);
         return root;

@@ -19,7 +19,7 @@ public static class WheelTemplates
     const float WheelY = 130, Disc = 520;
     const float ButtonY = -285, ButtonW = 360, ButtonH = 120;
     // Landscape: the wheel on the left, the title, the spin and its counter on the right.
-    const float WideWidth = 1060, WideHeight = 680, WheelX = -225, WideWheelY = -18, SideX = 285, WideButtonY = 10;
+    const float WideWidth = 1060, WideHeight = 680, WheelX = -225, WideWheelY = -18, SideX = 285, WideButtonY = -30;
     /// <summary>How far the ribbon reaches above the panel's top.</summary>
     const float RibbonAbove = 58;
 
@@ -49,8 +49,8 @@ public static class WheelTemplates
 
         var places = new DialogPlaces()
             .WidePanel(panel, WideWidth, WideHeight)
-            .Wide(panel, "Ribbon", SideX, WideHeight / 2 - 110, 460, 110)
-            .WideTitle(panel, "Title", SideX, WideHeight / 2 - 104, 400)
+            .Wide(panel, "Ribbon", SideX, WideButtonY + 196, 460, 110)
+            .WideTitle(panel, "Title", SideX, WideButtonY + 202, 400)
             .Wide(close, WideWidth / 2 - 26, WideHeight / 2 - 20)
             .Wide(panel, "Glow", WheelX, WideWheelY)
             .Wide(panel, "Rim", WheelX, WideWheelY)
