@@ -73,6 +73,8 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
             g.Player.Click("HomeCanvas/" + HomeDoors.GarageName);
             g.Player.StepSeconds(1);
             g.Player.Click("ShopCar/Content/Grid/2/Buy");
+            g.Player.StepSeconds(0.6f);
+            g.Player.Click("YesNoDialog/Panel/Yes"); // the price asked first
             g.Player.RunUntil(() => g.Player.IsShown("GetNewCar/Panel"), 120, "the new car popup");
             g.Player.StepSeconds(0.6f);
             return g;

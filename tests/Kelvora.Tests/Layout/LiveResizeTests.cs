@@ -144,7 +144,7 @@ public class LiveResizeTests
         g.Player.StepSeconds(1);
         var wheel = LuckDraw.Instance!;
         g.Player.Click("LookVideo");
-        g.Player.RunUntil(() => wheel.IsSpinning, 60 * 60, "the video watched and the wheel turning");
+        PopupLayoutTests.StepUntil(g, () => wheel.IsSpinning, "the video watched and the wheel turning");
         g.Player.StepSeconds(0.5f);
 
         foreach (var (w, h, scale) in DialogWindows)

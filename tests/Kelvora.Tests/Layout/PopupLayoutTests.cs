@@ -1,3 +1,4 @@
+using Kelvora.Tests.Flow;
 using Kelvora.Economy;
 using Kelvora.Screens;
 using Kelvora.Util;
@@ -23,7 +24,7 @@ public class PopupLayoutTests
         g.Player.StepSeconds(1);
         int coins = MyCoins.GetCoins();
         g.Player.Click("GetCois");
-        g.Player.RunUntil(() => g.Player.IsShown("GetCoins/Panel"), 60 * 60, "the video watched and the reward shown");
+        StepUntil(g, () => g.Player.IsShown("GetCoins/Panel"), "the video watched and the reward shown");
         var shape = g.World.Shape;
         var popup = g.Player.Find("GetCoins/Panel").CanvasBounds();
         Assert.True(shape.Rect.Contains(popup), $"the popup {popup} on the canvas {shape.Rect}");
@@ -58,4 +59,12 @@ public class PopupLayoutTests
             Assert.True(bar.CanvasBounds().MinY > -shape.HalfHeight + 12, $"{w} × {h}: the bar {bar.CanvasBounds()} on the canvas {shape.Rect}");
         }
     }
+
+    /// <summary>Steps frames until the condition holds, waiting in real time between them: the sample video's bridge answers from worker threads.</summary>
+    internal static void StepUntil(FlowGame g, Func<bool> condition, string label) => Patience.Until(() =>
+    {
+        if (condition()) return true;
+        g.Host.Step();
+        return false;
+    }, label);
 }

@@ -131,7 +131,7 @@ public static class GarageTemplates
         fill.gameObject.localRotation = -90;
         fill.preserveAspect = true;
         dialog.Fill = fill;
-        Ui.Label(panel, "Message", "Ready to drive!", 0, -height / 2 + 70, width - 60, 60, 40, Palette.InkSoft);
+        Ui.Label(panel, "Message", "Ready to drive!", 0, -height / 2 + 86, width - 60, 60, 40, Palette.InkSoft);
         return root;
     }
 }

@@ -11,7 +11,7 @@ public static class WinDialogTemplate
 {
     const float Width = 600, Height = 880;
     // Landscape: the level and what it earned on the left, the ways on at the right.
-    const float WideWidth = 1100, WideHeight = 600, LeftX = -265, RightX = 265;
+    const float WideWidth = 1040, WideHeight = 600, LeftX = -250, RightX = 250, WideCodeWidth = 500;
 
     public static GameObject Build(World w)
     {
@@ -91,15 +91,18 @@ public static class WinDialogTemplate
             .WidePanel(panel, WideWidth, WideHeight)
             .Wide(panel, "Ribbon", 0, WideHeight / 2 - 6)
             .WideTitle(panel, "Title", 0, WideHeight / 2)
-            .Wide(dialog.levelName, LeftX, 190, 480)
+            .Wide(dialog.levelName, LeftX, 190, 440)
             .Wide(panel, "StarGlow", LeftX, 65)
             .Wide(starRow, LeftX, 45)
             .Wide(dialog.movesLine, LeftX, -65)
             .Wide(rf, LeftX, -160)
-            .Wide(dialog.noCoins, LeftX, -160, 480)
+            .Wide(dialog.noCoins, LeftX, -160, 440)
             .Wide(garage, RightX, 165)
             .Wide(bestRoad, RightX, 165)
-            .Wide(codeRow, RightX, 40)
+            .Wide(codeRow, RightX, 40, WideCodeWidth)
+            .Wide(codeRow, "Back", 0, 0, WideCodeWidth)
+            .Wide(dialog.codeText, -55, 0, 350)
+            .Wide(dialog.copyCode, 180, 0)
             .Wide(home, RightX - 200, -130)
             .Wide(replay, RightX - 64, -130)
             .Wide(next, RightX + 140, -130);
