@@ -91,21 +91,21 @@ public static class WinDialogTemplate
             .WidePanel(panel, WideWidth, WideHeight)
             .Wide(panel, "Ribbon", 0, WideHeight / 2 - 6)
             .WideTitle(panel, "Title", 0, WideHeight / 2)
-            .Wide(dialog.levelName, LeftX, 190, 440)
-            .Wide(panel, "StarGlow", LeftX, 65)
-            .Wide(starRow, LeftX, 45)
-            .Wide(dialog.movesLine, LeftX, -65)
-            .Wide(rf, LeftX, -160)
-            .Wide(dialog.noCoins, LeftX, -160, 440)
-            .Wide(garage, RightX, 165)
-            .Wide(bestRoad, RightX, 165)
-            .Wide(codeRow, RightX, 40, WideCodeWidth)
+            .Wide(dialog.levelName, LeftX, 160, 440)
+            .Wide(panel, "StarGlow", LeftX, 35)
+            .Wide(starRow, LeftX, 15)
+            .Wide(dialog.movesLine, LeftX, -95)
+            .Wide(rf, LeftX, -190)
+            .Wide(dialog.noCoins, LeftX, -190, 440)
+            .Wide(garage, RightX, 135)
+            .Wide(bestRoad, RightX, 135)
+            .Wide(codeRow, RightX, 10, WideCodeWidth)
             .Wide(codeRow, "Back", 0, 0, WideCodeWidth)
             .Wide(dialog.codeText, -55, 0, 350)
             .Wide(dialog.copyCode, 180, 0)
-            .Wide(home, RightX - 200, -130)
-            .Wide(replay, RightX - 64, -130)
-            .Wide(next, RightX + 140, -130);
+            .Wide(home, RightX - 200, -160)
+            .Wide(replay, RightX - 64, -160)
+            .Wide(next, RightX + 140, -160);
         places.On(root, shape =>
         {
             dialog.choicesX = shape.IsLandscape ? RightX : 0;
