@@ -1,6 +1,6 @@
-using Kelvora.Tests.Flow;
 using Kelvora.Economy;
 using Kelvora.Screens;
+using Kelvora.Tests.Flow;
 using Kelvora.Util;
 using Xunit;
 
