@@ -76,6 +76,10 @@ public sealed class DialogPlaces
         then?.Invoke(shape);
     });
 
+    /// <summary>Keeps a band of this height along the canvas's top edge (the wallets' band over a dialog that pays into them).</summary>
+    public static void AlongTop(GameObject band, float height, ScreenShape shape) =>
+        band.localPosition = band.localPosition with { Y = shape.HalfHeight - height / 2 };
+
     /// <summary>
     /// The height a panel has between what sits at the canvas's top (the
     /// wallets' band) and its bottom edge, or the banner's strip while a

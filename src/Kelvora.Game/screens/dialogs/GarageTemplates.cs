@@ -69,9 +69,9 @@ public static class GarageTemplates
         return root;
     }
 
-    /// <summary>The coin balance at the top of the garage, so the player sees what a car leaves.</summary>
     static float RowWidth(int columns) => columns * CardWidth + (columns - 1) * CardGap;
 
+    /// <summary>The coin balance at the top of the garage, so the player sees what a car leaves.</summary>
     static GameObject BuildWallet(GameObject panel, float x, float y)
     {
         var wallet = Ui.Node(panel, WalletName, x, y, 250, 76);

@@ -62,7 +62,7 @@ public static class ShopTemplates
         WideOffer(places, panel.Find("Rubies")!, WideCardX, rubies.button);
         var shaped = places.On(root, shape =>
         {
-            wallets.localPosition = wallets.localPosition with { Y = shape.HalfHeight - WalletPills.TopBarHeight / 2 };
+            DialogPlaces.AlongTop(wallets, WalletPills.TopBarHeight, shape);
             // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
             panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, RibbonAbove), 0);
         });

@@ -64,7 +64,7 @@ public static class WheelTemplates
             .Wide(panel, "Hint", SideX, WideButtonY - 172, 440);
         var shaped = places.On(root, shape =>
         {
-            wallets.localPosition = wallets.localPosition with { Y = shape.HalfHeight - WalletPills.TopBarHeight / 2 };
+            DialogPlaces.AlongTop(wallets, WalletPills.TopBarHeight, shape);
             // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
             float above = shape.IsLandscape ? 0 : RibbonAbove;
             panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, above), 0);
