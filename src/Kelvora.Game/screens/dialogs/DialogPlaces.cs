@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvora.Ads;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 
@@ -70,11 +69,16 @@ public sealed class DialogPlaces
     /// every change of shape; <paramref name="then"/> places what depends on
     /// more than the two arrangements (a grid's columns, a panel's room).
     /// </summary>
-    public ShapeLayout On(GameObject root, Action<ScreenShape>? then = null) => Ui.OnShape(root, shape =>
+    public void On(GameObject root, Action<ScreenShape>? then = null) => Ui.OnShape(root, shape => PlaceFor(shape, then));
+
+    /// <summary>As <see cref="On"/>, and again when a banner comes or goes: for a panel placed in the room the strip leaves.</summary>
+    public void OnShapeAndBanner(GameObject root, Action<ScreenShape> then) => ScreenLayout.Add(root, shape => PlaceFor(shape, then));
+
+    void PlaceFor(ScreenShape shape, Action<ScreenShape>? then)
     {
         Place(shape.IsLandscape);
         then?.Invoke(shape);
-    });
+    }
 
     /// <summary>Keeps a band of this height along the canvas's top edge (the wallets' band over a dialog that pays into them).</summary>
     public static void AlongTop(GameObject band, float height, ScreenShape shape) =>
@@ -88,7 +92,6 @@ public sealed class DialogPlaces
     public static float RoomCentre(ScreenShape shape, float topBand, float ribbonAbove)
     {
         float top = shape.HalfHeight - topBand;
-        float bottom = -shape.HalfHeight + (BannerStrip.Showing ? BannerStrip.Height : 0);
-        return (top + bottom) / 2 - ribbonAbove / 2;
+        return (top + ScreenLayout.Bottom(shape)) / 2 - ribbonAbove / 2;
     }
 }

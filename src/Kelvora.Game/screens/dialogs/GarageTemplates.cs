@@ -55,7 +55,7 @@ public static class GarageTemplates
             .WideTitle(panel, "Title", 0, WideHeight / 2, 360)
             .Wide(close, WideWidth / 2 - 26, WideHeight / 2 - 20)
             .Wide(wallet, -WideWidth / 2 + 155, WideHeight / 2 - 62);
-        var shaped = places.On(root, shape =>
+        places.OnShapeAndBanner(root, shape =>
         {
             bool wide = shape.IsLandscape;
             // The panel stands in the middle of the room it has: the banner's strip is kept only while a banner shows.
@@ -65,7 +65,6 @@ public static class GarageTemplates
             grid.size = grid.size with { X = RowWidth(layout.columns) };
             layout.Rebuild();
         });
-        BannerWatch.Follow(shaped);
         return root;
     }
 

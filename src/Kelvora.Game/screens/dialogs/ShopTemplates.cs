@@ -60,13 +60,12 @@ public static class ShopTemplates
             .Wide(panel, "Limit", 0, -WideHeight / 2 + 50, WideWidth - 80);
         WideOffer(places, panel.Find("Coins")!, -WideCardX, coins.button);
         WideOffer(places, panel.Find("Rubies")!, WideCardX, rubies.button);
-        var shaped = places.On(root, shape =>
+        places.OnShapeAndBanner(root, shape =>
         {
             DialogPlaces.AlongTop(wallets, WalletPills.TopBarHeight, shape);
             // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
             panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, RibbonAbove), 0);
         });
-        BannerWatch.Follow(shaped);
         return root;
     }
 

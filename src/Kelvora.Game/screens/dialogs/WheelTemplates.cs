@@ -62,14 +62,13 @@ public static class WheelTemplates
             .Wide(panel, "CounterBack", SideX, WideButtonY - 112)
             .Wide(dialog.LuckCD, SideX, WideButtonY - 112)
             .Wide(panel, "Hint", SideX, WideButtonY - 172, 440);
-        var shaped = places.On(root, shape =>
+        places.OnShapeAndBanner(root, shape =>
         {
             DialogPlaces.AlongTop(wallets, WalletPills.TopBarHeight, shape);
             // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
             float above = shape.IsLandscape ? 0 : RibbonAbove;
             panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, above), 0);
         });
-        BannerWatch.Follow(shaped);
 
         var music = root.AddComponent<AudioSource>();
         music.loop = true;
