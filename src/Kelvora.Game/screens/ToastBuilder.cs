@@ -9,8 +9,16 @@ namespace Kelvora.Screens;
 /// <summary>Builds a screen's message bar: a dark pill with white text that slides up and fades in when shown.</summary>
 public static class ToastBuilder
 {
-    /// <param name="builtY">Where the bar stands on the tall canvas; on any other it keeps its distance from the nearer of the top and bottom edges.</param>
-    public static Toast Build(World w, float builtY = -430)
+    /// <summary>How far above the canvas's bottom edge the screen's message bar stands, in a canvas of any height.</summary>
+    public const float AboveBottom = 210;
+
+    /// <summary>The message bar near the bottom of the screen, keeping its distance from the bottom edge.</summary>
+    public static Toast Build(World w) => Build(w, -Units.CanvasHeight / 2 + AboveBottom, keepFromBottom: true);
+
+    /// <summary>A message bar at this height in its root, for a screen whose own layout moves the root.</summary>
+    public static Toast Build(World w, float builtY) => Build(w, builtY, keepFromBottom: false);
+
+    static Toast Build(World w, float builtY, bool keepFromBottom)
     {
         float y = builtY;
         var root = Ui.Root(w, "Toast", "Overlay", 50);
@@ -38,18 +46,13 @@ public static class ToastBuilder
         anim.OnBool("show", false, "Shown", "Hiding");
         anim.OnBool("show", false, "Showing", "Hiding");
         toast.anim = anim;
-        Ui.OnShape(root, shape =>
-        {
-            y = FromNearerEdge(builtY, shape);
-            holder.localPosition = new Vector3(0, y, 0);
-        });
+        if (keepFromBottom)
+            Ui.OnShape(root, shape =>
+            {
+                y = -shape.HalfHeight + AboveBottom;
+                holder.localPosition = new Vector3(0, y, 0);
+            });
         holder.SetActive(false);
         return toast;
-    }
-
-    static float FromNearerEdge(float builtY, ScreenShape shape)
-    {
-        const float tallHalf = Units.CanvasHeight / 2;
-        return builtY < 0 ? -shape.HalfHeight + (tallHalf + builtY) : shape.HalfHeight - (tallHalf - builtY);
     }
 }

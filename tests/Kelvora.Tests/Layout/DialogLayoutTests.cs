@@ -13,20 +13,24 @@ public class DialogLayoutTests
 
     static readonly string[] DialogWords = ["dialog", "level complete", "garage", "shop", "naming", "renaming", "popup"];
 
-    public static TheoryData<string, string> Cases()
+    /// <summary>The landscape windows of every layout test, and one just over 1.2 : 1, the narrowest landscape canvas (1032 units at 150 %).</summary>
+    static IEnumerable<WindowShape> Windows() =>
+        WindowShape.All.Where(s => s.Canvas.IsLandscape).Append(new WindowShape("just over 1.2 : 1, 1210 × 1000", 1210, 1000));
+
+    public static TheoryData<string, int, int> Cases()
     {
-        var data = new TheoryData<string, string>();
+        var data = new TheoryData<string, int, int>();
         // The settings are laid out with the interface-size row they carry.
         foreach (var scene in LayoutScene.All.Where(s => DialogWords.Any(s.Name.Contains) && !s.Name.Contains("Settings")))
-            foreach (var shape in WindowShape.All.Where(s => s.Canvas.IsLandscape)) data.Add(scene.Name, shape.Name);
+            foreach (var window in Windows()) data.Add(scene.Name, window.WindowWidth, window.WindowHeight);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_dialog_fits_a_landscape_window_at_the_largest_interface_size(string scene, string shape)
+    public void Every_dialog_fits_a_landscape_window_at_the_largest_interface_size(string scene, int width, int height)
     {
-        var window = WindowShape.Named(shape);
+        var window = new WindowShape($"{width} × {height}", width, height);
         using var run = new SceneRun(window);
         using var g = LayoutScene.Named(scene).Open(run);
         // Enlarged while the dialog is open: it takes its place for the shorter canvas as it stands.
@@ -40,7 +44,7 @@ public class DialogLayoutTests
             faults.AddRange(open.gameObject.GetComponentsInChildren<Kelvora.Engine.Text>()
                 .Where(t => t.gameObject.ActiveInHierarchy && t.text.Length > 0 && t.fontSize < ReadableMinimum)
                 .Select(t => $"text \"{t.text}\" ({t.gameObject.Path}) is {t.fontSize} units, under {ReadableMinimum}"));
-        Assert.True(faults.Count == 0, $"{scene}, {shape} at {LargestScale:0%}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{scene}, {window} at {LargestScale:0%}:\n" + string.Join("\n", faults));
     }
 
     /// <summary>What is wrong with where the open dialog's panel lies: past the canvas or within its margin of an edge; null when it fits.</summary>

@@ -177,7 +177,7 @@ public class LiveResizeTests
 
     // Dialogs open through a resize: the same dialog, its choices and the focus; in the wide window the wide arrangement, fitting at the largest interface size.
 
-    static readonly (int w, int h, float scale)[] DialogWindows = [(1920, 1080, 1f), (1280, 800, 1.5f), (1024, 768, 1.5f), (540, 960, 1f)];
+    static readonly (int w, int h, float scale)[] DialogWindows = [(1920, 1080, 1f), (1280, 800, 1.5f), (1210, 1000, 1.5f), (1024, 768, 1.25f), (540, 960, 1f)];
 
     [Fact]
     public void Resizing_with_level_complete_open_keeps_the_dialog_its_offers_and_focus()

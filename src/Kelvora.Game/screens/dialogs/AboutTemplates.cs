@@ -25,13 +25,13 @@ public static class AboutTemplates
         var back = DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, -height / 2 + 80, 300, 100, Palette.Green);
 
         // Landscape: the credits on the left, where the game keeps its files on the right.
-        const float wideWidth = 1000, wideHeight = 620, columnWidth = 440, columnX = 240;
+        const float wideWidth = 960, wideHeight = 640, columnWidth = 420, columnX = 230;
         new DialogPlaces()
             .WidePanel(panel, wideWidth, wideHeight)
             .Wide(panel, "Ribbon", 0, wideHeight / 2 - 10)
             .WideTitle(panel, "Title", 0, wideHeight / 2 - 4)
             .Wide(panel, "Version", 0, wideHeight / 2 - 110, wideWidth - 60)
-            .Wide(panel, "Credits", -columnX, 20, columnWidth, 300)
+            .Wide(panel, "Credits", -columnX, 5, columnWidth, 330)
             .Wide(panel, "Saves", columnX, 75, columnWidth, 100)
             .Wide(panel, "Log", columnX, -35, columnWidth, 100)
             .Wide(back, 0, -wideHeight / 2 + 80)

@@ -103,18 +103,19 @@ public static class DialogTemplates
         var ok = Ui.Button(panel, "Ok", "OK", -145, -330, 250, 100, Palette.Green, dialog.OnOkClick, 44);
         var cancel = DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 145, -330, 250, 100, Palette.Red);
 
-        // Landscape: OK and Cancel beside the field, the keys as wide as the panel under it.
-        const float wideWidth = 1080, fieldWidth = 560, fieldX = -230, buttonWidth = 210;
-        float wideHeight = 290 + keysHeight, top = wideHeight / 2;
+        // Landscape: the field across the panel, the keys under it with OK and Cancel beside them.
+        const float wideWidth = 960, keysWidth = 660, buttonWidth = 200;
+        float wideHeight = 280 + keysHeight, top = wideHeight / 2, keysY = -wideHeight / 2 + 30 + keysHeight / 2;
+        float keysX = -wideWidth / 2 + 30 + keysWidth / 2, buttonsX = wideWidth / 2 - 30 - buttonWidth / 2;
         var places = new DialogPlaces()
             .WidePanel(panel, wideWidth, wideHeight)
             .Wide(dialog.title, 0, top - 55, wideWidth - 60)
-            .Wide(box, fieldX, top - 145, fieldWidth)
-            .Wide(shown, 0, 0, fieldWidth - 40)
-            .WideButton(ok, fieldX + fieldWidth / 2 + 30 + buttonWidth / 2, top - 145, buttonWidth, 90)
-            .WideButton(cancel, wideWidth / 2 - 30 - buttonWidth / 2, top - 145, buttonWidth, 90)
-            .Wide(dialog.problem, 0, top - 222, wideWidth - 60, 44);
-        OnScreenKeyboardTemplate.Wide(places, dialog.keyboard, language, 0, -wideHeight / 2 + 30 + keysHeight / 2, wideWidth - 60);
+            .Wide(box, 0, top - 145, wideWidth - 60)
+            .Wide(shown, 0, 0, wideWidth - 100)
+            .Wide(dialog.problem, 0, top - 222, wideWidth - 60, 44)
+            .WideButton(ok, buttonsX, keysY + 60, buttonWidth, 100)
+            .WideButton(cancel, buttonsX, keysY - 60, buttonWidth, 100);
+        OnScreenKeyboardTemplate.Wide(places, dialog.keyboard, language, keysX, keysY, keysWidth);
         places.On(root);
         return root;
     }

@@ -17,7 +17,7 @@ public static class GarageTemplates
     const float Width = 650, Height = 1020, GridY = -78;
     const float CardWidth = 290, CardHeight = 270, CardGap = 16;
     // Landscape: three cards a row, the wallet beside the title.
-    const float WideWidth = 1000, WideHeight = 696, WideGridY = -40;
+    const float WideWidth = 960, WideHeight = 696, WideGridY = -40;
     const int Columns = 2, WideColumns = 3;
     /// <summary>How far the ribbon reaches above the panel's top.</summary>
     const float RibbonAbove = 58;

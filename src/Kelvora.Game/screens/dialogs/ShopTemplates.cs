@@ -19,7 +19,7 @@ public static class ShopTemplates
     const float CardWidth = 560, CardHeight = 210;
     const float ButtonWidth = 230, ButtonHeight = 96;
     // Landscape: the two offers side by side, each its reward over its button.
-    const float WideWidth = 980, WideHeight = 600, WideCardWidth = 440, WideCardHeight = 300, WideCardY = -15, WideCardX = 230;
+    const float WideWidth = 960, WideHeight = 600, WideCardWidth = 440, WideCardHeight = 300, WideCardY = -15, WideCardX = 230;
     /// <summary>How far the ribbon reaches above the panel's top.</summary>
     const float RibbonAbove = 54;
     static readonly Color CardTint = Color.Hex(0xF3E4C8);

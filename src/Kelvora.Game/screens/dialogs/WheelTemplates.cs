@@ -19,7 +19,9 @@ public static class WheelTemplates
     const float WheelY = 130, Disc = 520;
     const float ButtonY = -285, ButtonW = 360, ButtonH = 120;
     // Landscape: the wheel on the left, the title, the spin and its counter on the right.
-    const float WideWidth = 1060, WideHeight = 680, WheelX = -225, WideWheelY = -18, SideX = 285, WideButtonY = -30;
+    const float WideWidth = 980, WideHeight = 670, WheelX = -165, WideWheelY = -20, SideX = 315, WideButtonY = 50, WideButtonW = 300;
+    /// <summary>Where the title's ribbon stands in landscape: at the panel's top, clear of the wheel's pointer.</summary>
+    const float WideTitleX = 150;
     /// <summary>How far the ribbon reaches above the panel's top.</summary>
     const float RibbonAbove = 58;
 
@@ -49,25 +51,26 @@ public static class WheelTemplates
 
         var places = new DialogPlaces()
             .WidePanel(panel, WideWidth, WideHeight)
-            .Wide(panel, "Ribbon", SideX, WideButtonY + 196, 460, 110)
-            .WideTitle(panel, "Title", SideX, WideButtonY + 202, 400)
-            .Wide(close, WideWidth / 2 - 26, WideHeight / 2 - 20)
+            .Wide(panel, "Ribbon", WideTitleX, WideHeight / 2 - 6, 500)
+            .WideTitle(panel, "Title", WideTitleX, WideHeight / 2, 420)
+            .Wide(close, WideWidth / 2 - 40, WideHeight / 2 - 20)
             .Wide(panel, "Glow", WheelX, WideWheelY)
             .Wide(panel, "Rim", WheelX, WideWheelY)
             .Wide(dialog.Grid, WheelX, WideWheelY)
             .Wide(panel, "Hub", WheelX, WideWheelY)
             .Wide(panel, "Pointer", WheelX, WideWheelY + Disc / 2 + 14)
-            .Wide(dialog.LookVideo, SideX, WideButtonY)
-            .Wide(dialog.Lock, SideX, WideButtonY - 3)
+            .WideButton(dialog.LookVideo!, SideX, WideButtonY, WideButtonW, ButtonH)
+            .Wide(panel, "LookVideo/Face/Video", -WideButtonW / 2 + 58, 0)
+            .Wide(panel, "LookVideo/Face/Text", 40, 0, WideButtonW - 110, ButtonH)
+            .Wide(dialog.Lock, SideX, WideButtonY - 3, WideButtonW + 6, ButtonH + 12)
             .Wide(panel, "CounterBack", SideX, WideButtonY - 112)
             .Wide(dialog.LuckCD, SideX, WideButtonY - 112)
-            .Wide(panel, "Hint", SideX, WideButtonY - 172, 440);
+            .Wide(panel, "Hint", SideX, WideButtonY - 190, WideButtonW, 80);
         places.OnShapeAndBanner(root, shape =>
         {
             DialogPlaces.AlongTop(wallets, WalletPills.TopBarHeight, shape);
             // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
-            float above = shape.IsLandscape ? 0 : RibbonAbove;
-            panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, above), 0);
+            panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, RibbonAbove), 0);
         });
 
         var music = root.AddComponent<AudioSource>();
@@ -113,7 +116,8 @@ public static class WheelTemplates
 
         Ui.Rect(panel, "CounterBack", 0, ButtonY - 112, 250, 62, new Color(0.12f, 0.11f, 0.2f, 0.55f), UiArt.Pill);
         dialog.LuckCD = Ui.Label(panel, "LuckCD", "GO (0/" + LuckDraw.DailySpins + ")", 0, ButtonY - 112, 250, 62, 36, Color.White);
-        Ui.Label(panel, "Hint", "Watch a video, spin, win!", 0, ButtonY - 172, Width - 80, 44, 30, Palette.InkSoft);
+        // Two lines beside the wheel in a landscape window.
+        Ui.Label(panel, "Hint", "Watch a video, spin, win!", 0, ButtonY - 172, Width - 80, 44, 30, Palette.InkSoft).wrap = true;
     }
 
     /// <summary>The balances at the top of the screen, where the won coins and rubies fly.</summary>

@@ -11,7 +11,9 @@ public static class WinDialogTemplate
 {
     const float Width = 600, Height = 880;
     // Landscape: the level and what it earned on the left, the ways on at the right.
-    const float WideWidth = 1040, WideHeight = 600, LeftX = -250, RightX = 250, WideCodeWidth = 500;
+    const float WideWidth = 960, WideHeight = 600, LeftX = -225, RightX = 225, WideCodeWidth = 440;
+    // The garage stands a little left of the column's middle, so the best road beside it stays on the panel.
+    const float WideChoicesX = 210;
 
     public static GameObject Build(World w)
     {
@@ -91,24 +93,24 @@ public static class WinDialogTemplate
             .WidePanel(panel, WideWidth, WideHeight)
             .Wide(panel, "Ribbon", 0, WideHeight / 2 - 6)
             .WideTitle(panel, "Title", 0, WideHeight / 2)
-            .Wide(dialog.levelName, LeftX, 160, 440)
+            .Wide(dialog.levelName, LeftX, 180, 400)
             .Wide(panel, "StarGlow", LeftX, 35)
             .Wide(starRow, LeftX, 15)
             .Wide(dialog.movesLine, LeftX, -95)
             .Wide(rf, LeftX, -190)
-            .Wide(dialog.noCoins, LeftX, -190, 440)
-            .Wide(garage, RightX, 135)
-            .Wide(bestRoad, RightX, 135)
-            .Wide(codeRow, RightX, 10, WideCodeWidth)
+            .Wide(dialog.noCoins, LeftX, -190, 400)
+            .Wide(garage, WideChoicesX, 120)
+            .Wide(bestRoad, WideChoicesX, 120)
+            .Wide(codeRow, RightX, 0, WideCodeWidth)
             .Wide(codeRow, "Back", 0, 0, WideCodeWidth)
-            .Wide(dialog.codeText, -55, 0, 350)
-            .Wide(dialog.copyCode, 180, 0)
-            .Wide(home, RightX - 200, -160)
-            .Wide(replay, RightX - 64, -160)
-            .Wide(next, RightX + 140, -160);
+            .Wide(dialog.codeText, -60, 0, 290)
+            .Wide(dialog.copyCode, 152, 0)
+            .Wide(home, RightX - 180, -150)
+            .Wide(replay, RightX - 56, -150)
+            .Wide(next, RightX + 131, -150);
         places.On(root, shape =>
         {
-            dialog.choicesX = shape.IsLandscape ? RightX : 0;
+            dialog.choicesX = shape.IsLandscape ? WideChoicesX : 0;
             dialog.PlaceChoices();
         });
         return root;
