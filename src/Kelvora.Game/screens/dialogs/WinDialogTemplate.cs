@@ -105,9 +105,9 @@ public static class WinDialogTemplate
             .Wide(codeRow, "Back", 0, 0, WideCodeWidth)
             .Wide(dialog.codeText, -60, 0, 290)
             .Wide(dialog.copyCode, 152, 0)
-            .Wide(home, RightX - 180, -150)
-            .Wide(replay, RightX - 56, -150)
-            .Wide(next, RightX + 131, -150);
+            .Wide(home, RightX - 190, -150)
+            .Wide(replay, RightX - 66, -150)
+            .Wide(next, RightX + 121, -150);
         places.On(root, shape =>
         {
             dialog.choicesX = shape.IsLandscape ? WideChoicesX : 0;
