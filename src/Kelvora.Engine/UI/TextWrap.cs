@@ -39,6 +39,8 @@ public static class TextWrap
         {
             int fit = FittingLength(word, start, width, measure);
             if (start + fit >= word.Length) return word[start..];
+            // The last piece takes two characters rather than one alone on its line.
+            if (fit > 2 && start + fit == word.Length - 1 && !char.IsSurrogate(word[start + fit - 1]) && !char.IsSurrogate(word[^1])) fit--;
             lines.Add(word.Substring(start, fit));
             start += fit;
         }
