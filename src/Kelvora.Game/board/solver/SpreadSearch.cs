@@ -32,6 +32,8 @@ public static partial class Solver
             public int made, kept;
             public long expanded;
             public readonly List<int>[] byShard = Enumerable.Range(0, Shards).Select(_ => new List<int>()).ToArray();
+            /// <summary>The same children's states beside their entries, so a shard reads them in one stream.</summary>
+            public readonly List<ulong>[] statesByShard = Enumerable.Range(0, Shards).Select(_ => new List<ulong>()).ToArray();
         }
 
         /// <summary>What one shard met among its new states in a round.</summary>
@@ -114,6 +116,7 @@ public static partial class Solver
             maker.made = 0;
             maker.expanded = to - from;
             foreach (var list in maker.byShard) list.Clear();
+            foreach (var list in maker.statesByShard) list.Clear();
             var adjacency = m.adjacency;
             bool slidesFreely = m.everyKindSlidesFreely;
             for (int i = from; i < to; i++)
@@ -134,14 +137,15 @@ public static partial class Solver
                         if (kind == 0) continue;
                         if (!slidesFreely && !m.MaySlide(kind, e * 4 + k)) continue;
                         ulong child = (s & ~(15UL << (4 * a))) | (kind << (4 * e));
-                        // Most children were seen a layer or two ago; nothing writes the shards while children are made, so a look costs no waiting.
+                        // Most children were seen a layer or two ago, but looking them up here costs a cache miss in the whole
+                        // visited set; the shard, a sixty-fourth of it and mostly in the cache, tells when it takes them.
                         int shard = StateTable.ShardOf(child, ShardBits);
-                        if (shards![shard].DepthOf(child) >= 0) continue;
                         if (maker.made == maker.children.Length) Array.Resize(ref maker.children, maker.made * 2);
                         int seq = maker.made++;
                         maker.children[seq] = child;
                         bool walkChanges = (looked & ((1u << a) | (1u << e))) != 0;
                         maker.byShard[shard].Add(walkChanges ? seq | ExamineFlag : seq);
+                        maker.statesByShard[shard].Add(child);
                     }
                 }
             }
@@ -159,10 +163,13 @@ public static partial class Solver
                 var maker = makers[t];
                 var kept = found.kept[t];
                 kept.Clear();
-                foreach (int entry in maker.byShard[s])
+                var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(maker.byShard[s]);
+                var states = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(maker.statesByShard[s]);
+                for (int j = 0; j < entries.Length; j++)
                 {
+                    int entry = entries[j];
                     int seq = entry & ~ExamineFlag;
-                    ulong child = maker.children[seq];
+                    ulong child = states[j];
                     if (!shard.Add(child, depth)) continue;
                     if ((entry & ExamineFlag) == 0) { kept.Add(seq); continue; }
                     var reached = Classify(child, found.scratch, out int length, out int stars);
