@@ -31,10 +31,12 @@ public static partial class Solver
             public byte[] keep = new byte[4096];
             public int made, kept;
             public long expanded;
-            public readonly List<int>[] byShard = Enumerable.Range(0, Shards).Select(_ => new List<int>()).ToArray();
-            /// <summary>The same children's states beside their entries, so a shard reads them in one stream.</summary>
-            public readonly List<ulong>[] statesByShard = Enumerable.Range(0, Shards).Select(_ => new List<ulong>()).ToArray();
+            /// <summary>Per shard, its children's states beside their numbers (with <see cref="ExamineFlag"/>), so the shard reads them in one stream.</summary>
+            public readonly Sent[][] byShard = Enumerable.Range(0, Shards).Select(_ => new Sent[256]).ToArray();
+            public readonly int[] sentTo = new int[Shards];
         }
+
+        record struct Sent(ulong state, int entry);
 
         /// <summary>What one shard met among its new states in a round.</summary>
         sealed class ShardFinds(int cells, int makers)
@@ -115,8 +117,8 @@ public static partial class Solver
         {
             maker.made = 0;
             maker.expanded = to - from;
-            foreach (var list in maker.byShard) list.Clear();
-            foreach (var list in maker.statesByShard) list.Clear();
+            Array.Clear(maker.sentTo);
+            var (byShard, sentTo) = (maker.byShard, maker.sentTo);
             var adjacency = m.adjacency;
             bool slidesFreely = m.everyKindSlidesFreely;
             for (int i = from; i < to; i++)
@@ -144,8 +146,9 @@ public static partial class Solver
                         int seq = maker.made++;
                         maker.children[seq] = child;
                         bool walkChanges = (looked & ((1u << a) | (1u << e))) != 0;
-                        maker.byShard[shard].Add(walkChanges ? seq | ExamineFlag : seq);
-                        maker.statesByShard[shard].Add(child);
+                        int at = sentTo[shard]++;
+                        if (at == byShard[shard].Length) Array.Resize(ref byShard[shard], at * 2);
+                        byShard[shard][at] = new Sent(child, walkChanges ? seq | ExamineFlag : seq);
                     }
                 }
             }
@@ -163,13 +166,9 @@ public static partial class Solver
                 var maker = makers[t];
                 var kept = found.kept[t];
                 kept.Clear();
-                var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(maker.byShard[s]);
-                var states = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(maker.statesByShard[s]);
-                for (int j = 0; j < entries.Length; j++)
+                foreach (var (child, entry) in maker.byShard[s].AsSpan(0, maker.sentTo[s]))
                 {
-                    int entry = entries[j];
                     int seq = entry & ~ExamineFlag;
-                    ulong child = states[j];
                     if (!shard.Add(child, depth)) continue;
                     if ((entry & ExamineFlag) == 0) { kept.Add(seq); continue; }
                     var reached = Classify(child, found.scratch, out int length, out int stars);
