@@ -65,6 +65,10 @@ public static class EditorBench
             Console.WriteLine($"  search speed over the verdicts of {SpeedFrom:N0} states or more: {states:N0} states, {states / wallSeconds / 1e6:0.0} M states/s of wall time, "
                 + $"{states / cpuSeconds / 1e6:0.0} M states per core-second (the process's CPU time)");
         foreach (var (ms, what) in verdict.Where(t => t.ms >= 100).OrderByDescending(t => t.ms).Take(10)) Console.WriteLine($"    {ms,6:0.0} ms  {what}");
+        // What the searches keep for the next one (the shards' arrays, the layer lists) stays on the heap.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Console.WriteLine($"  heap held after the verdicts, after a full collection: {GC.GetTotalMemory(true) >> 20} MB");
         Imports();
         return InTheGame();
     }
