@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvora.Flow;
 using Kelvora.Screens;
 using Xunit;
@@ -6,8 +7,8 @@ namespace Kelvora.Tests.Layout;
 
 /// <summary>
 /// What a player saw wrong in the real window that the fit checks do not
-/// catch: a title off the middle of the content under it, a pager with
-/// nothing to turn.
+/// catch: a title off the middle of the content under it, a title bar
+/// unlike the other screens', a pager with nothing to turn.
 /// </summary>
 public class LandscapeLookTests
 {
@@ -34,6 +35,36 @@ public class LandscapeLookTests
         float expected = g.World.Shape.IsLandscape ? 0 : FlowUi.TitleX;
         Assert.Equal(expected, title, 0.5f);
         Assert.Equal(expected + 3, shadow, 0.5f);
+    }
+
+    public static TheoryData<string, float> WideShapes()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var shape in WindowShape.All.Where(s => s.Canvas.IsLandscape))
+            foreach (float scale in new[] { 1f, 1.5f }) data.Add(shape.Name, scale);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WideShapes))]
+    public void The_record_has_its_back_button_and_title_where_the_other_wide_screens_have_theirs(string shape, float scale)
+    {
+        (Vector2 back, float titleLeft) TitleBar(string scene)
+        {
+            using var run = new SceneRun(WindowShape.Named(shape));
+            using var g = LayoutScene.Named(scene).Open(run);
+            g.World.UiScale = scale;
+            g.Player.StepSeconds(0.5f);
+            var title = g.Player.Find("Header/Title");
+            return (g.Player.CentreOf(g.Player.Find("Header/Back")), g.Player.CentreOf(title).X - title.size.X / 2);
+        }
+
+        var record = TitleBar("record, levels");
+        var (back, titleLeft) = TitleBar("my levels, two levels");
+        Assert.Equal(back.X, record.back.X, 0.5f);
+        Assert.Equal(back.Y, record.back.Y, 0.5f);
+        Assert.Equal(titleLeft, record.titleLeft, 0.5f);
+        Assert.Equal(back, TitleBar("worlds").back);
     }
 
     [Theory]
