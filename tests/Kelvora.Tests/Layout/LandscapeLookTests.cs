@@ -8,7 +8,7 @@ namespace Kelvora.Tests.Layout;
 /// <summary>
 /// What a player saw wrong in the real window that the fit checks do not
 /// catch: a title off the middle of the content under it, a title bar
-/// unlike the other screens', a pager with nothing to turn.
+/// unlike the other screens', levels spread far apart, a pager with nothing to turn.
 /// </summary>
 public class LandscapeLookTests
 {
@@ -65,6 +65,25 @@ public class LandscapeLookTests
         Assert.Equal(back.Y, record.back.Y, 0.5f);
         Assert.Equal(titleLeft, record.titleLeft, 0.5f);
         Assert.Equal(back, TitleBar("worlds").back);
+    }
+
+    [Theory]
+    [MemberData(nameof(WideShapes))]
+    public void The_level_list_keeps_its_levels_about_as_far_apart_across_as_down_and_in_the_middle(string shape, float scale)
+    {
+        using var run = new SceneRun(WindowShape.Named(shape));
+        using var g = LayoutScene.Named("levels").Open(run);
+        g.World.UiScale = scale;
+        g.Player.StepSeconds(0.5f);
+        var grid = g.World.FindComponent<Kelvora.Engine.GridLayout>()!;
+        var first = g.Player.CentreOf(g.Player.Find("Level1"));
+        var nextAcross = g.Player.CentreOf(g.Player.Find("Level2"));
+        var last = g.Player.CentreOf(g.Player.Find("Level" + grid.columns));
+        var nextDown = g.Player.CentreOf(g.Player.Find("Level" + (grid.columns + 1)));
+        float tile = g.Player.Find("Level1").size.X;
+        float across = nextAcross.X - first.X - tile, down = first.Y - nextDown.Y - tile;
+        Assert.True(across <= 2.8f * down, $"{grid.columns} columns: {across:0} units between levels across, {down:0} down");
+        Assert.Equal(0, (first.X + last.X) / 2, 0.5f);
     }
 
     [Theory]
