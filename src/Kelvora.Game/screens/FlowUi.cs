@@ -41,9 +41,10 @@ public static class FlowUi
         return b;
     }
 
-    /// <summary>A header strip with a back button (to a screen, also on the back key) and a title; returns the strip.</summary>
     /// <summary>Where a header's title sits in the tall column: the middle of the room right of Back.</summary>
     public const float TitleX = 40;
+
+    /// <summary>A header strip with a back button (to a screen, also on the back key) and a title; returns the strip.</summary>
 
     public static GameObject Header(GameObject root, string title, int backScreen, float titleX = TitleX, float titleWidth = 520)
     {
