@@ -337,8 +337,8 @@ sealed class DesktopFrameLoop
 
     void Pace()
     {
-        bool resting = mayRest && rest.Standing && appliedFrameRate > RestPace.FrameRate;
-        long slept = resting ? pacer.Wait(RestPace.FrameRate, wake) : pacer.Wait(appliedFrameRate);
+        int rate = mayRest ? rest.Rate(appliedFrameRate, gamepad.Connected) : appliedFrameRate;
+        long slept = rate < appliedFrameRate ? pacer.Wait(rate, wake) : pacer.Wait(appliedFrameRate);
         stats?.Slept(slept);
     }
 
