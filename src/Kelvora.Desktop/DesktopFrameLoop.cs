@@ -200,7 +200,8 @@ sealed class DesktopFrameLoop
         }
         finally
         {
-            rest.Shown();
+            // A change while standing is shown at once, not at the slow beat.
+            if (rest.Shown() && mayRest) pacer.Restart();
             Pace();
             if (how == Showing.FromBackBuffer) ShowFromBackBuffer(width, height);
             // Presenting also reads the window's events for the next frame.

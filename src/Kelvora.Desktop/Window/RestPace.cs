@@ -43,17 +43,30 @@ sealed class RestPace
     /// <summary>The frame rate for now: the game's own while it is not standing.</summary>
     public int Rate(int gameRate, bool controllerConnected)
     {
+        if (lookAgain > 0) { lookAgain--; return gameRate; }
         if (!Standing) return gameRate;
         bool still = !controllerConnected && Stopwatch.GetElapsedTime(lastShown, clock()) >= StillAfter;
         return Math.Min(gameRate, still ? StillFrameRate : FrameRate);
     }
 
-    /// <summary>A frame was shown; one soon after the one before is motion.</summary>
-    public void Shown()
+    /// <summary>Frames still to be paced at the full rate after a change shown while standing.</summary>
+    int lookAgain;
+
+    /// <summary>
+    /// A frame was shown; one soon after the one before is motion. True when
+    /// the game still stands after it: that frame is to be shown at once and
+    /// paced at the full rate, so the game looks again a full-rate frame
+    /// later, and an animation that has just begun goes on at the full rate
+    /// from its second frame.
+    /// </summary>
+    public bool Shown()
     {
         long now = clock();
         if (Stopwatch.GetElapsedTime(lastShown, now) < MotionGap) lastBusy = now;
         lastShown = now;
+        bool stood = Standing;
+        if (stood) lookAgain = 1;
+        return stood;
     }
 
     /// <summary>Input (a pointer or key event, a key, button or pad held) or a change of the window (size, focus, uncovered): not standing.</summary>

@@ -38,18 +38,24 @@ public class RestPaceTests
         clock.Advance(0.6);
         Assert.Equal(RestPace.FrameRate, rest.Rate(Full, false));
 
-        // A twinkle's frames, a tenth of a second apart, are no motion.
+        // A twinkle's frames, a tenth of a second apart, are no motion: each is shown at once and
+        // paced at the full rate, so the game looks again a frame later; then the slow rate again.
         for (int i = 0; i < 20; i++)
         {
-            rest.Shown();
+            Assert.True(rest.Shown(), $"twinkle frame {i} was not shown at once");
+            Assert.Equal(Full, rest.Rate(Full, false));
+            clock.Advance(1.0 / Full);
             Assert.Equal(RestPace.FrameRate, rest.Rate(Full, false));
-            clock.Advance(0.1);
+            clock.Advance(0.1 - 1.0 / Full);
         }
 
-        // Two frames in a row at the slow rate are motion: the full rate from the second.
-        rest.Shown();
-        clock.Advance(1.0 / RestPace.FrameRate);
-        rest.Shown();
+        // An animation that begins while standing: its second frame, a full-rate frame later, is motion.
+        Assert.True(rest.Shown());
+        rest.Rate(Full, false);
+        clock.Advance(1.0 / Full);
+        Assert.False(rest.Shown());
+        Assert.Equal(Full, rest.Rate(Full, false));
+        clock.Advance(0.3);
         Assert.Equal(Full, rest.Rate(Full, false));
     }
 
@@ -68,6 +74,7 @@ public class RestPaceTests
 
         // One frame shown (a message appears): standing, but no longer still.
         rest.Shown();
+        rest.Rate(Full, false);
         Assert.Equal(RestPace.FrameRate, rest.Rate(Full, false));
     }
 }
