@@ -35,7 +35,7 @@ sealed class DesktopFrameLoop
     readonly DrawList drawList = new();
     FrameRecording recording = new(), onScreen = new();
     readonly FramePacer pacer = new();
-    /// <summary>Whether the game stands (then its frames come at half the rate); never in runs of a set frame count, which must go as scripted.</summary>
+    /// <summary>Whether the game stands (then its frames come slower); never in runs of a set frame count, which must go as scripted.</summary>
     readonly RestPace rest = new();
     readonly bool mayRest;
     /// <summary>Wakes a standing game's sleep at the window's next event; null where there is none (it then sleeps at the full rate).</summary>
