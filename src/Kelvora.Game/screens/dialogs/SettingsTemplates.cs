@@ -23,7 +23,7 @@ public static class SettingsTemplates
     public static void Register(World w)
     {
         w.Templates.Register(DialogTemplates.PathOf(DialogType.Settings), (world, _) => BuildSettings(world));
-        w.Templates.Register(DialogTemplates.PathOf(DialogType.About), (world, _) => BuildAbout(world));
+        AboutTemplates.Register(w);
         KeysTemplates.Register(w);
     }
 
@@ -98,29 +98,5 @@ public static class SettingsTemplates
     {
         var s = SwitchRow(panel, name, label, y).AddComponent<SettingSwitch>();
         (s.on, s.off, s.read, s.write) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff, read, write);
-    }
-
-    static GameObject BuildAbout(World w)
-    {
-        const float width = 620, height = 860;
-        var (root, panel, dialog) = DialogShell.Build<Dialog>(w, "AboutDialog", width, height, enableEscape: true);
-        Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
-        Ui.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
-        Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
-        Paragraph(panel, "Credits", Credits, height / 2 - 265, 240, 28, Palette.Ink);
-        Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -20, 100, 26, Palette.InkSoft);
-        Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, -130, 100, 26, Palette.InkSoft);
-        DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, -height / 2 + 80, 300, 100, Palette.Green);
-        return root;
-    }
-
-    public const string Credits =
-        "Made by the Kelvora team. Every picture, sound and tune is drawn or played by the game's own code. " +
-        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Font: DejaVu Sans Bold, by the DejaVu fonts team. Runs on .NET (MIT licence).";
-
-    static void Paragraph(GameObject panel, string name, string text, float y, float height, float size, Color color)
-    {
-        var t = Ui.Label(panel, name, text, 0, y, 540, height, size, color);
-        t.wrap = true;
     }
 }
