@@ -3,6 +3,8 @@ using Kelvora.Desktop;
 // First, before any thread of the game's own starts.
 ProcessLocale.AdoptCharacterTypes();
 WindowsConsole.UseTheTerminalItWasStartedFrom();
+// Before any thread of the game reads the environment.
+SoftwareRasterThreads.Choose();
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {

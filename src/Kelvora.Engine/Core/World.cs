@@ -26,6 +26,8 @@ public sealed class World
 
     internal readonly List<GameObject> Roots = new();
     readonly List<Behaviour> behaviours = new();
+    /// <summary>The behaviours whose type has an Update of its own, in the order they woke: the only ones a frame steps.</summary>
+    readonly List<Behaviour> updaters = new();
     readonly List<Behaviour> pendingStart = new();
     /// <summary>Counts what may let a waiting behaviour start (an object made active or moved, a behaviour enabled or added).</summary>
     int activations;
@@ -65,6 +67,8 @@ public sealed class World
     /// <summary>The window the game runs in: its mode can be read and changed; a host with a real one sets it before the first frame.</summary>
     public IWindowControl Window { get; set; } = new HeadlessWindow();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    /// <summary>The language every <see cref="Text"/> is shown in; the game sets it.</summary>
+    public ITextLanguage Language { get; set; } = new EnglishOnly();
     /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>
     public Func<double> StoreClock { get; set; }
 
@@ -119,6 +123,7 @@ public sealed class World
         if (b.awoken || b.destroyed) return;
         b.awoken = true;
         behaviours.Add(b);
+        if (OwnUpdate.Has(b)) updaters.Add(b);
         b.Awake();
         if (b.enabled && !b.destroyed) b.InvokeOnEnable();
         pendingStart.Add(b);
@@ -263,9 +268,9 @@ public sealed class World
     void RunUpdates()
     {
         // A copy, as updates may add or destroy behaviours; copied whole (an element-wise copy checks each store's type).
-        int n = behaviours.Count;
+        int n = updaters.Count;
         if (updating.Length < n) updating = new Behaviour[Math.Max(n, updating.Length * 2)];
-        behaviours.CopyTo(updating);
+        updaters.CopyTo(updating);
         if (updatingCount > n) Array.Clear(updating, n, updatingCount - n);
         updatingCount = n;
         for (int i = 0; i < n; i++)
@@ -300,6 +305,7 @@ public sealed class World
         g.IsDestroyed = true;
         if (g.Parent != null) g.Parent.RemoveChildInternal(g); else Roots.Remove(g);
         behaviours.RemoveAll(static b => b.destroyed);
+        updaters.RemoveAll(static b => b.destroyed);
         pendingStart.RemoveAll(static b => b.destroyed);
     }
 

@@ -30,6 +30,7 @@ public static class GameBoot
         // The world's run: its context is made now, unless the host already set the platform up in it.
         world.MakeCurrent();
         GameContext.Of(world);
+        world.Language = GameLanguage.Current;
         UiArt.Make(world.Resources);
         SoundIcons.Make(world.Resources);
         GameSounds.Make(world.Resources);

@@ -18,6 +18,8 @@ namespace Kelvora.Screens;
 public static class SettingsTemplates
 {
     public const float Width = 640, Height = 1040, RowHeight = 70;
+    /// <summary>From one row to the next: eleven rows fit above the buttons.</summary>
+    const float RowStep = 64;
     const float LabelX = -125, LabelWidth = 350, ControlX = 190;
 
     public static void Register(World w)
@@ -38,30 +40,41 @@ public static class SettingsTemplates
         {
             var row = Row(panel, name, label, y);
             dialog.volumes[bus] = VolumeSlider(row);
-            y -= RowHeight;
+            y -= RowStep;
         }
         var sound = SwitchRow(panel, "SoundSwitch", "Sound effects", y).AddComponent<ButtonSoundToggle>();
         (sound.on, sound.off) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff);
-        y -= RowHeight;
+        y -= RowStep;
         var music = SwitchRow(panel, "MusicSwitch", "Music", y).AddComponent<ButtonMusicToggle>();
         (music.on, music.off) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "FullScreen", "Full screen", y, () => PlayerSettings.FullScreen, on => PlayerSettings.FullScreen = on);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "TilePatterns", "Mark movable tiles", y, () => PlayerSettings.TilePatterns, SettingsDialog.SetTilePatterns);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "ReducedMotion", "Reduced motion", y, () => PlayerSettings.ReducedMotion, on => PlayerSettings.ReducedMotion = on);
-        y -= RowHeight;
+        y -= RowStep;
         Setting(panel, "PauseInBackground", "Pause in background", y, () => PlayerSettings.PauseInBackground, on => PlayerSettings.PauseInBackground = on);
-        y -= RowHeight;
+        y -= RowStep;
         var keys = Row(panel, "KeysRow", "Keyboard keys", y);
-        Ui.Button(keys, "Keys", "Keys…", ControlX + 35, 0, 170, RowHeight - 10, Palette.Blue, dialog.OnKeys, 30);
+        Ui.Button(keys, "Keys", "Keys…", ControlX + 35, 0, 170, RowStep - 8, Palette.Blue, dialog.OnKeys, 30);
+        y -= RowStep;
+        LanguageRow(panel, y);
 
         float buttonsY = -Height / 2 + 190;
         Ui.Button(panel, "About", "About", -150, buttonsY, 270, 90, Palette.Blue, dialog.OnAbout, 36);
         Ui.Button(panel, "ResetProgress", "Reset progress", 150, buttonsY, 270, 90, Palette.Red, dialog.OnReset, 32);
         DialogShell.CloseButton(panel, dialog, "Done", "Done", 0, -Height / 2 + 75, 300, 100, Palette.Green);
         return root;
+    }
+
+    /// <summary>The language row: a button naming the language shown, in itself; a press goes on to the next.</summary>
+    static void LanguageRow(GameObject panel, float y)
+    {
+        var row = Row(panel, "LanguageRow", "Language", y);
+        var choice = row.AddComponent<LanguageButton>();
+        var button = Ui.Button(row, "Language", "", ControlX + 35, 0, 170, RowStep - 8, Palette.Blue, choice.OnPress, 30);
+        choice.label = Ui.Label(button.gameObject.Find("Face")!, "Text", "", 0, 0, 150, RowStep - 8, 30, Color.White);
     }
 
     static GameObject Row(GameObject panel, string name, string label, float y)
