@@ -9,16 +9,25 @@ namespace Kelvora.Screens;
 /// <summary>
 /// The settings dialog and the About panel it opens. The settings are rows
 /// of a label and its control: three volume sliders with their percent, the
-/// sound and music switches, full screen, tile marks, reduced motion and
-/// pausing in the background, and the keys (their own dialog, opened from
-/// their row); then About, Reset progress and Done. Every
+/// sound and music switches, full screen, the interface size, tile marks,
+/// reduced motion and pausing in the background, and the keys (their own
+/// dialog, opened from their row); then About, Reset progress and Done. Every
 /// switch shows its state by the knob's side and a mark (a bar for on, a
 /// ring for off), not by colour alone.
+/// A tall window shows the rows in one column; a wide one in two columns
+/// side by side (the volumes' sliders under their labels), the buttons in a
+/// row beneath, so the dialog fits the lowest wide canvas.
 /// </summary>
 public static class SettingsTemplates
 {
-    public const float Width = 640, Height = 1040, RowHeight = 70;
-    const float LabelX = -125, LabelWidth = 350, ControlX = 190;
+    public const float Width = 640, Height = 1110, RowHeight = 70;
+    /// <summary>A volume's row in a wide window: its label and percent above, the slider across under them.</summary>
+    public const float StackedRowHeight = 110;
+    /// <summary>A column of rows in a wide window, and the room between columns and beside them.</summary>
+    public const float ColumnWidth = 490, ColumnGap = 30;
+    const float LabelWidth = 350, RowWidth = Width - 40;
+    /// <summary>Room above the rows for the ribbon and the title, and under the rows for the buttons.</summary>
+    const float Top = 85, WideBottom = 165;
 
     public static void Register(World w)
     {
@@ -27,100 +36,267 @@ public static class SettingsTemplates
         KeysTemplates.Register(w);
     }
 
+    /// <summary>
+    /// One row: its label, and what sits at its right end (each part by its
+    /// distance from that end); a volume's slider goes under the label in a
+    /// wide window's narrower column.
+    /// </summary>
+    sealed class SettingsRow(GameObject row, Text label)
+    {
+        public readonly GameObject Row = row;
+        public readonly Text Label = label;
+        public readonly List<(GameObject part, float fromRight)> Right = new();
+        public Slider? Slider;
+        public Text? Note;
+
+        public float HeightIn(bool wide) => wide && Slider != null ? StackedRowHeight : RowHeight;
+    }
+
     static GameObject BuildSettings(World w)
     {
         var (root, panel, dialog) = DialogShell.Build<SettingsDialog>(w, "SettingsDialog", Width, Height, enableEscape: true);
-        Ui.Rect(panel, "Ribbon", 0, Height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
-        Ui.Title(panel, "Title", "Settings", 0, Height / 2 - 4, 400, 80, 52);
+        var ribbon = Ui.Rect(panel, "Ribbon", 0, Height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon).gameObject;
+        var title = Ui.Title(panel, "Title", "Settings", 0, Height / 2 - 4, 400, 80, 52).gameObject;
+        var titleShadow = panel.Find("TitleShadow")!;
 
-        float y = Height / 2 - 120;
+        // The rows in reading order; a new setting is one more line here.
+        var rows = new List<SettingsRow>();
         foreach (var (bus, name, label) in new[] { (AudioBus.Master, "MasterVolume", "Volume"), (AudioBus.Music, "MusicVolume", "Music volume"), (AudioBus.Effects, "EffectsVolume", "Effects volume") })
-        {
-            var row = Row(panel, name, label, y);
-            dialog.volumes[bus] = VolumeSlider(row);
-            y -= RowHeight;
-        }
-        var sound = SwitchRow(panel, "SoundSwitch", "Sound effects", y).AddComponent<ButtonSoundToggle>();
+            VolumeRow(panel, rows, dialog, bus, name, label);
+        var sound = SwitchRow(panel, rows, "SoundSwitch", "Sound effects").AddComponent<ButtonSoundToggle>();
         (sound.on, sound.off) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff);
-        y -= RowHeight;
-        var music = SwitchRow(panel, "MusicSwitch", "Music", y).AddComponent<ButtonMusicToggle>();
+        var music = SwitchRow(panel, rows, "MusicSwitch", "Music").AddComponent<ButtonMusicToggle>();
         (music.on, music.off) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff);
-        y -= RowHeight;
-        Setting(panel, "FullScreen", "Full screen", y, () => PlayerSettings.FullScreen, on => PlayerSettings.FullScreen = on);
-        y -= RowHeight;
-        Setting(panel, "TilePatterns", "Mark movable tiles", y, () => PlayerSettings.TilePatterns, SettingsDialog.SetTilePatterns);
-        y -= RowHeight;
-        Setting(panel, "ReducedMotion", "Reduced motion", y, () => PlayerSettings.ReducedMotion, on => PlayerSettings.ReducedMotion = on);
-        y -= RowHeight;
-        Setting(panel, "PauseInBackground", "Pause in background", y, () => PlayerSettings.PauseInBackground, on => PlayerSettings.PauseInBackground = on);
-        y -= RowHeight;
-        var keys = Row(panel, "KeysRow", "Keyboard keys", y);
-        Ui.Button(keys, "Keys", "Keys…", ControlX + 35, 0, 170, RowHeight - 10, Palette.Blue, dialog.OnKeys, 30);
+        Setting(panel, rows, "FullScreen", "Full screen", () => PlayerSettings.FullScreen, on => PlayerSettings.FullScreen = on);
+        UiScaleRow(panel, rows, dialog);
+        Setting(panel, rows, "TilePatterns", "Mark movable tiles", () => PlayerSettings.TilePatterns, SettingsDialog.SetTilePatterns);
+        Setting(panel, rows, "ReducedMotion", "Reduced motion", () => PlayerSettings.ReducedMotion, on => PlayerSettings.ReducedMotion = on);
+        Setting(panel, rows, "PauseInBackground", "Pause in background", () => PlayerSettings.PauseInBackground, on => PlayerSettings.PauseInBackground = on);
+        var keys = Row(panel, rows, "KeysRow", "Keyboard keys");
+        keys.Right.Add((Ui.Button(keys.Row, "Keys", "Keys…", 0, 0, 170, RowHeight - 10, Palette.Blue, dialog.OnKeys, 30).gameObject, -75));
 
-        float buttonsY = -Height / 2 + 190;
-        Ui.Button(panel, "About", "About", -150, buttonsY, 270, 90, Palette.Blue, dialog.OnAbout, 36);
-        Ui.Button(panel, "ResetProgress", "Reset progress", 150, buttonsY, 270, 90, Palette.Red, dialog.OnReset, 32);
-        DialogShell.CloseButton(panel, dialog, "Done", "Done", 0, -Height / 2 + 75, 300, 100, Palette.Green);
+        var about = Ui.Button(panel, "About", "About", 0, 0, 270, 90, Palette.Blue, dialog.OnAbout, 36).gameObject;
+        var reset = Ui.Button(panel, "ResetProgress", "Reset progress", 0, 0, 270, 90, Palette.Red, dialog.OnReset, 32).gameObject;
+        var done = DialogShell.CloseButton(panel, dialog, "Done", "Done", 0, 0, 300, 100, Palette.Green).gameObject;
+
+        Ui.OnShape(root, shape =>
+        {
+            bool wide = shape.IsLandscape;
+            float height = wide ? WideHeight(rows) : Height;
+            float width = wide ? 2 * ColumnWidth + 3 * ColumnGap : Width;
+            DialogPanelSize(panel, width, height);
+            Place(ribbon, 0, height / 2 - 10);
+            Place(title, 0, height / 2 - 4);
+            Place(titleShadow, 3, height / 2 - 9);
+            if (wide) PlaceInColumns(rows, height);
+            else
+            {
+                float y = height / 2 - Top - RowHeight / 2;
+                foreach (var row in rows)
+                {
+                    PlaceRow(row, 0, y, RowWidth, stacked: false);
+                    y -= RowHeight;
+                }
+            }
+            if (wide)
+            {
+                float y = -height / 2 + 35 + 50;
+                Place(about, -(ColumnWidth + ColumnGap) / 2 - 85, y);
+                Place(reset, (ColumnWidth + ColumnGap) / 2 - 215, y);
+                Place(done, (ColumnWidth + ColumnGap) / 2 + 95, y);
+            }
+            else
+            {
+                Place(about, -150, -height / 2 + 190);
+                Place(reset, 150, -height / 2 + 190);
+                Place(done, 0, -height / 2 + 75);
+            }
+        });
         return root;
     }
 
-    static GameObject Row(GameObject panel, string name, string label, float y)
+    /// <summary>The wide window's panel: as tall as its taller column of rows needs.</summary>
+    static float WideHeight(List<SettingsRow> rows)
     {
-        var row = Ui.Node(panel, name, 0, y, Width - 40, RowHeight);
-        Ui.Label(row, "Label", label, LabelX, 0, LabelWidth, RowHeight, 34, Palette.Ink, TextAlign.Left);
-        return row;
+        var (left, right) = Columns(rows);
+        return Top + MathF.Max(ColumnHeight(left), ColumnHeight(right)) + WideBottom;
     }
 
-    static (Slider, Text) VolumeSlider(GameObject row)
+    /// <summary>The rows split in reading order, the first column taking rows until it holds half their height.</summary>
+    static (List<SettingsRow> left, List<SettingsRow> right) Columns(List<SettingsRow> rows)
     {
-        const float trackWidth = 190;
-        var g = Ui.Node(row, "Slider", ControlX - 90, 0, trackWidth, 60);
+        float half = ColumnHeight(rows) / 2, filled = 0;
+        var left = new List<SettingsRow>();
+        var right = new List<SettingsRow>();
+        foreach (var row in rows)
+        {
+            if (filled < half && right.Count == 0) { left.Add(row); filled += row.HeightIn(wide: true); }
+            else right.Add(row);
+        }
+        return (left, right);
+    }
+
+    static float ColumnHeight(List<SettingsRow> rows) => rows.Sum(r => r.HeightIn(wide: true));
+
+    static void PlaceInColumns(List<SettingsRow> rows, float height)
+    {
+        var (left, right) = Columns(rows);
+        foreach (var (column, x) in new[] { (left, -(ColumnWidth + ColumnGap) / 2), (right, (ColumnWidth + ColumnGap) / 2) })
+        {
+            float top = height / 2 - Top;
+            foreach (var row in column)
+            {
+                float h = row.HeightIn(wide: true);
+                PlaceRow(row, x, top - h / 2, ColumnWidth, stacked: row.Slider != null);
+                top -= h;
+            }
+        }
+    }
+
+    /// <summary>A row's parts: the label at its left end, the controls at its right; a stacked slider under them, across.</summary>
+    static void PlaceRow(SettingsRow row, float x, float y, float width, bool stacked)
+    {
+        float height = stacked ? StackedRowHeight : RowHeight;
+        row.Row.localPosition = new System.Numerics.Vector3(x, y, 0);
+        row.Row.size = new System.Numerics.Vector2(width, height);
+        float labelY = stacked ? height / 2 - 30 : row.Note != null ? 12 : 0;
+        Place(row.Label.gameObject, -width / 2 + LabelWidth / 2, labelY);
+        row.Label.gameObject.size = new System.Numerics.Vector2(LabelWidth, stacked || row.Note != null ? 44 : RowHeight);
+        if (row.Note is Text note) Place(note.gameObject, -width / 2 + LabelWidth / 2, -20);
+        foreach (var (part, fromRight) in row.Right)
+        {
+            // A slider beside its label sits at its right end; under it, it spans the row.
+            if (stacked && part == row.Slider?.gameObject) continue;
+            Place(part, width / 2 + fromRight, stacked ? labelY : 0);
+        }
+        if (row.Slider is not Slider slider) return;
+        float track = stacked ? width - 60 : VolumeTrack;
+        slider.gameObject.size = new System.Numerics.Vector2(track, 60);
+        slider.gameObject.Find("Track")!.size = new System.Numerics.Vector2(track, 16);
+        if (stacked) Place(slider.gameObject, -width / 2 + 30 + track / 2, -height / 2 + 32);
+        slider.SetValueWithoutNotify(slider.Value); // its fill and knob follow the new width
+    }
+
+    static void Place(GameObject g, float x, float y) => g.localPosition = new System.Numerics.Vector3(x, y, 0);
+
+    /// <summary>Sizes a dialog panel made by the shell, its shadow, edge and body with it.</summary>
+    static void DialogPanelSize(GameObject panel, float width, float height)
+    {
+        panel.size = new System.Numerics.Vector2(width, height);
+        panel.Find("Shadow")!.size = new System.Numerics.Vector2(width + 40, height + 40);
+        panel.Find("Edge")!.size = new System.Numerics.Vector2(width, height);
+        panel.Find("Body")!.size = new System.Numerics.Vector2(width, height);
+    }
+
+    static SettingsRow Row(GameObject panel, List<SettingsRow> rows, string name, string label)
+    {
+        var row = Ui.Node(panel, name, 0, 0, RowWidth, RowHeight);
+        var r = new SettingsRow(row, Ui.Label(row, "Label", label, 0, 0, LabelWidth, RowHeight, 34, Palette.Ink, TextAlign.Left));
+        rows.Add(r);
+        return r;
+    }
+
+    const float VolumeTrack = 190;
+
+    static void VolumeRow(GameObject panel, List<SettingsRow> rows, SettingsDialog dialog, AudioBus bus, string name, string label)
+    {
+        var r = Row(panel, rows, name, label);
+        var g = Ui.Node(r.Row, "Slider", 0, 0, VolumeTrack, 60);
         g.AddComponent<Image>().color = Color.Clear; // the whole height takes the pointer, not only the thin track
-        Ui.Rect(g, "Track", 0, 0, trackWidth, 16, Palette.PanelEdge, UiArt.Pill);
+        Ui.Rect(g, "Track", 0, 0, VolumeTrack, 16, Palette.PanelEdge, UiArt.Pill);
         var fill = Ui.Rect(g, "Fill", 0, 0, 0, 16, Palette.Blue, UiArt.Pill).gameObject;
         var knob = Ui.Rect(g, "Knob", 0, 0, 48, 48, Color.White, SettingsArt.Knob).gameObject;
         var slider = g.AddComponent<Slider>();
         slider.fill = fill;
         slider.handle = knob;
         // Clear of the panel's edge.
-        var value = Ui.Label(row, "Value", "100%", ControlX + 72, 0, 86, RowHeight, 30, Palette.InkSoft, TextAlign.Right);
-        return (slider, value);
+        var value = Ui.Label(r.Row, "Value", "100%", 0, 0, 86, RowHeight, 30, Palette.InkSoft, TextAlign.Right);
+        r.Slider = slider;
+        r.Right.Add((g, -200));
+        r.Right.Add((value.gameObject, -38));
+        dialog.volumes[bus] = (slider, value);
     }
 
     /// <summary>A row with a switch button on its right; the switch is what the pointer and the keys press.</summary>
-    static GameObject SwitchRow(GameObject panel, string name, string label, float y)
+    static GameObject SwitchRow(GameObject panel, List<SettingsRow> rows, string name, string label)
     {
-        var row = Row(panel, name, label, y);
-        return Ui.IconButton(row, "Switch", SettingsArt.SwitchOff, ControlX + 60, 0, 120, 64).gameObject;
+        var row = Row(panel, rows, name, label);
+        var button = Ui.IconButton(row.Row, "Switch", SettingsArt.SwitchOff, 0, 0, 120, 64).gameObject;
+        row.Right.Add((button, -50));
+        return button;
     }
 
-    static void Setting(GameObject panel, string name, string label, float y, Func<bool> read, Action<bool> write)
+    static void Setting(GameObject panel, List<SettingsRow> rows, string name, string label, Func<bool> read, Action<bool> write)
     {
-        var s = SwitchRow(panel, name, label, y).AddComponent<SettingSwitch>();
+        var s = SwitchRow(panel, rows, name, label).AddComponent<SettingSwitch>();
         (s.on, s.off, s.read, s.write) = (SettingsArt.SwitchOn, SettingsArt.SwitchOff, read, write);
     }
 
+    public const string UiScaleRowName = "UiScale", WideWindowsNote = "in wide windows";
+
+    /// <summary>
+    /// The interface size: smaller and larger buttons either side of the size
+    /// chosen. Only a wide window's canvas follows it (a tall window's column
+    /// already spans the window), which the note under the label says.
+    /// </summary>
+    static void UiScaleRow(GameObject panel, List<SettingsRow> rows, SettingsDialog dialog)
+    {
+        var r = Row(panel, rows, UiScaleRowName, "Interface size");
+        r.Note = Ui.Label(r.Row, "Note", WideWindowsNote, 0, 0, LabelWidth, 28, 22, Palette.InkSoft, TextAlign.Left);
+        var smaller = Ui.Button(r.Row, "Smaller", "–", 0, 0, 64, 56, Palette.Blue, () => dialog.StepUiScale(-1), 40).gameObject;
+        var value = Ui.Label(r.Row, "Value", "100%", 0, 0, 90, RowHeight, 30, Palette.Ink);
+        var larger = Ui.Button(r.Row, "Larger", "+", 0, 0, 64, 56, Palette.Blue, () => dialog.StepUiScale(+1), 40).gameObject;
+        r.Right.Add((smaller, -184));
+        r.Right.Add((value.gameObject, -103));
+        r.Right.Add((larger, -22));
+        dialog.uiScaleValue = value;
+    }
+
+    /// <summary>About: the version, the credits and where the saves and the log are; in a wide window wider and lower.</summary>
     static GameObject BuildAbout(World w)
     {
-        const float width = 620, height = 860;
+        const float width = 620, height = 860, wideWidth = 1000, wideHeight = 720;
         var (root, panel, dialog) = DialogShell.Build<Dialog>(w, "AboutDialog", width, height, enableEscape: true);
-        Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
-        Ui.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
-        Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
-        Paragraph(panel, "Credits", Credits, height / 2 - 265, 240, 28, Palette.Ink);
-        Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -20, 100, 26, Palette.InkSoft);
-        Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, -130, 100, 26, Palette.InkSoft);
-        DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, -height / 2 + 80, 300, 100, Palette.Green);
+        var ribbon = Ui.Rect(panel, "Ribbon", 0, 0, 480, 103, Color.White, FlowArt.Ribbon).gameObject;
+        var title = Ui.Title(panel, "Title", "About Kelvora", 0, 0, 440, 80, 48).gameObject;
+        var titleShadow = panel.Find("TitleShadow")!;
+        var version = Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, 0, width - 60, 50, 36, Palette.Ink).gameObject;
+        var credits = Paragraph(panel, "Credits", Credits, 28, Palette.Ink);
+        var saves = Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, 26, Palette.InkSoft);
+        var log = Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, 26, Palette.InkSoft);
+        var back = DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, 0, 300, 100, Palette.Green).gameObject;
+        Ui.OnShape(root, shape =>
+        {
+            bool wide = shape.IsLandscape;
+            float h = wide ? wideHeight : height, textWidth = wide ? wideWidth - 100 : 540;
+            DialogPanelSize(panel, wide ? wideWidth : width, h);
+            Place(ribbon, 0, h / 2 - 10);
+            Place(title, 0, h / 2 - 4);
+            Place(titleShadow, 3, h / 2 - 9);
+            Place(version, 0, h / 2 - 120);
+            // A wider paragraph takes fewer lines.
+            PlaceText(credits, h / 2 - (wide ? 245 : 265), textWidth, wide ? 200 : 240);
+            PlaceText(saves, wide ? -75 : -20, textWidth, wide ? 70 : 100);
+            PlaceText(log, wide ? -160 : -130, textWidth, wide ? 70 : 100);
+            Place(back, 0, -h / 2 + 80);
+        });
         return root;
+    }
+
+    static void PlaceText(GameObject text, float y, float width, float height)
+    {
+        Place(text, 0, y);
+        text.size = new System.Numerics.Vector2(width, height);
     }
 
     public const string Credits =
         "Made by the Kelvora team. Every picture, sound and tune is drawn or played by the game's own code. " +
         "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Font: DejaVu Sans Bold, by the DejaVu fonts team. Runs on .NET (MIT licence).";
 
-    static void Paragraph(GameObject panel, string name, string text, float y, float height, float size, Color color)
+    static GameObject Paragraph(GameObject panel, string name, string text, float size, Color color)
     {
-        var t = Ui.Label(panel, name, text, 0, y, 540, height, size, color);
+        var t = Ui.Label(panel, name, text, 0, 0, 540, 100, size, color);
         t.wrap = true;
+        return t.gameObject;
     }
 }
