@@ -48,7 +48,11 @@ static class WindowPlacement
 {
     /// <summary>The window when no monitor is known, and the shape of a first window on a portrait monitor.</summary>
     public const int DefaultWidth = 540, DefaultHeight = 960;
-    public const int MinWidth = DefaultWidth / 3, MinHeight = DefaultHeight / 3;
+    /// <summary>
+    /// The smallest window: two thirds of the default, so the canvas is never
+    /// drawn at less than half a pixel per unit and the smallest letters stay 6 px or more.
+    /// </summary>
+    public const int MinWidth = DefaultWidth * 2 / 3, MinHeight = DefaultHeight * 2 / 3;
 
     public static Placement Choose(IReadOnlyList<MonitorArea> monitors, RememberedWindow? remembered, FrameAllowance frame)
     {

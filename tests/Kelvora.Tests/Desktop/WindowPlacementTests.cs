@@ -43,7 +43,9 @@ public class WindowPlacementTests
         { "remembered larger than the screen", [Monitor(0, 0, 1366, 768, panel: 40)], Windowed(0, 0, 1500, 2600), new ScreenRect(8, 40, 392, 680), 0 },
         { "remembered half over the right edge", [Monitor(0, 0, 1920, 1080)], Windowed(1700, 100, 540, 960), new ScreenRect(1372, 100, 540, 960), 0 },
         { "remembered with its title bar above the screen", [Monitor(0, 0, 1920, 1080)], Windowed(300, 10, 540, 960), new ScreenRect(300, 40, 540, 960), 0 },
-        { "remembered below the smallest size", [Monitor(0, 0, 1920, 1080)], Windowed(300, 300, 20, 30), new ScreenRect(300, 300, 180, 320), 0 },
+        { "remembered below the smallest size", [Monitor(0, 0, 1920, 1080)], Windowed(300, 300, 20, 30), new ScreenRect(300, 300, 360, 640), 0 },
+        // An earlier version allowed windows down to 180 × 320: one left that small grows to today's least size.
+        { "remembered wide but lower than the smallest size", [Monitor(0, 0, 1920, 1080)], Windowed(300, 300, 800, 400), new ScreenRect(300, 300, 800, 640), 0 },
         { "an empty remembered size", [Monitor(0, 0, 1366, 768, panel: 40)], Windowed(10, 10, 0, 0), new ScreenRect(130, 69, 1106, 622), 0 },
     };
 

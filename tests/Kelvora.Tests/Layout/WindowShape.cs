@@ -1,3 +1,4 @@
+using Kelvora.Desktop;
 using Kelvora.Engine;
 
 namespace Kelvora.Tests.Layout;
@@ -13,7 +14,8 @@ sealed record WindowShape(string Name, int WindowWidth, int WindowHeight, int Ui
     public static readonly WindowShape Tall = new("tall 540 × 960", 540, 960);
 
     /// <summary>The smallest window the game allows (the desktop's window minimum).</summary>
-    public static readonly WindowShape Smallest = new("the smallest window 360 × 640", 360, 640);
+    public static readonly WindowShape Smallest = new($"the smallest window {WindowPlacement.MinWidth} × {WindowPlacement.MinHeight}",
+        WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
     /// <summary>The handheld's full screen, where the letters' least sizes are set.</summary>
     public static readonly WindowShape Handheld = new("16:10 full screen 1280 × 800", 1280, 800);

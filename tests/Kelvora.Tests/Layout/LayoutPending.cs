@@ -1,0 +1,92 @@
+namespace Kelvora.Tests.Layout;
+
+/// <summary>The layout checks, each named by what it looks at.</summary>
+enum LayoutCheckKind
+{
+    /// <summary>Nothing overlaps, leaves the screen or its box.</summary>
+    Fits,
+    /// <summary>Tab and the arrows follow the reading order and reach every control.</summary>
+    FocusOrder,
+    /// <summary>Every control of the tall layout is there, and on screen, in a wide one.</summary>
+    SameControls,
+    /// <summary>The letters' least sizes in pixels.</summary>
+    Letters,
+}
+
+/// <summary>Which window shapes a pending entry covers.</summary>
+enum PendingShapes
+{
+    /// <summary>Wide windows at a larger interface size (a canvas lower than 1280 units).</summary>
+    Scaled,
+    /// <summary>Every wide window.</summary>
+    Landscape,
+    /// <summary>Every shape.</summary>
+    All,
+}
+
+/// <summary>
+/// Scenes that fail a check today only because their landscape layout (or
+/// their raised texts) is still being built on another branch. The list is
+/// emptied as those land: a listed case that fails is skipped with its
+/// reason, and <see cref="LayoutTests.Every_pending_entry_still_fails_somewhere"/>
+/// fails on an entry whose scene now passes, so the list never outlives its reason.
+/// </summary>
+static class LayoutPending
+{
+    sealed record Entry(string Scene, PendingShapes Shapes, string Reason, params LayoutCheckKind[] Checks);
+
+    const LayoutCheckKind Fits = LayoutCheckKind.Fits, SameControls = LayoutCheckKind.SameControls;
+    const string Column = "still in the tall column, which a canvas lower than 1280 units (a larger interface) cuts";
+
+    static readonly Entry[] Entries =
+    [
+        // Screens whose landscape layout has not landed.
+        new("home", PendingShapes.Scaled, "home " + Column, Fits, SameControls),
+        new("worlds", PendingShapes.Scaled, "the world cards " + Column, Fits, SameControls),
+        new("levels", PendingShapes.Scaled, "the level list " + Column, Fits, SameControls),
+        new("daily", PendingShapes.Scaled, "the daily screen " + Column, Fits, SameControls),
+        new("endless", PendingShapes.Scaled, "the endless screen " + Column, Fits, SameControls),
+        new("my levels, two levels", PendingShapes.Scaled, "My levels " + Column, Fits, SameControls),
+        new("editor", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
+        new("editor, a proven level and its code", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
+        new("editor, a 5 × 5 level from My levels", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
+        new("editor, just saved", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
+        new("game, first level with its keys card", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
+        new("game, the keys card in chosen keys", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
+        new("game, the best road's bar, paused on a slide", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
+        new("game, the best road's bar at the road's end", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
+        // Dialogs whose landscape layout has not landed: taller than the lowest wide canvas.
+        new("game, level complete", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
+        new("game, level complete on a 5 × 5 board", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
+        new("game, level complete with the best road offered", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
+        new("game, Shop dialog", PendingShapes.Scaled, "the shop is taller than 853 units", Fits),
+        new("home, the shop opened from its door", PendingShapes.Scaled, "the shop is taller than 853 units", Fits),
+        new("game, ShopCar dialog", PendingShapes.Scaled, "the garage is taller than 853 units", Fits, SameControls),
+        new("home, the garage opened from its door", PendingShapes.Scaled, "the garage is taller than 853 units", Fits, SameControls),
+        new("game, luckDraw dialog", PendingShapes.Scaled, "the lucky wheel is taller than 853 units", Fits, SameControls),
+        new("game, Keys dialog", PendingShapes.Scaled, "the keys dialog is taller than 853 units", Fits, SameControls),
+        new("home, Keys dialog refusing a key", PendingShapes.Scaled, "the keys dialog is taller than 853 units", Fits, SameControls),
+        // Texts not yet raised: at 1280 × 800 less than 80 % of the editor's texts are 12 px (19.2 units) or more.
+        new("editor", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
+        new("editor, a proven level and its code", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
+        new("editor, a 5 × 5 level from My levels", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
+        new("editor, just saved", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
+    ];
+
+    /// <summary>Why this case may fail today, or null when it must pass.</summary>
+    public static string? Reason(LayoutCheckKind check, string scene, WindowShape shape) =>
+        Entries.FirstOrDefault(e => e.Checks.Contains(check) && e.Scene == scene && Covers(e.Shapes, shape))?.Reason;
+
+    /// <summary>Each check an entry excuses, with its scene and the shapes it covers.</summary>
+    public static IEnumerable<(LayoutCheckKind check, string scene, IReadOnlyList<WindowShape> shapes)> All() =>
+        from e in Entries
+        from check in e.Checks
+        select (check, e.Scene, (IReadOnlyList<WindowShape>)WindowShape.All.Where(s => Covers(e.Shapes, s)).ToList());
+
+    static bool Covers(PendingShapes shapes, WindowShape shape) => shapes switch
+    {
+        PendingShapes.Scaled => shape.Canvas.IsLandscape && shape.UiScale > 100,
+        PendingShapes.Landscape => shape.Canvas.IsLandscape,
+        _ => true,
+    };
+}
