@@ -235,8 +235,7 @@ public static class SettingsTemplates
     public const string UiScaleRowName = "UiScale", WideWindowsNote = "in wide windows";
 
     /// <summary>
-    /// The interface size: smaller and larger buttons either side of the size
-    /// chosen. Only a wide window's canvas follows it (a tall window's column
+    /// The interface size: the size chosen, then its smaller and larger buttons. Only a wide window's canvas follows it (a tall window's column
     /// already spans the window), which the note under the label says.
     /// </summary>
     static void UiScaleRow(GameObject panel, List<SettingsRow> rows, SettingsDialog dialog)
@@ -246,8 +245,9 @@ public static class SettingsTemplates
         var smaller = Ui.Button(r.Row, "Smaller", "–", 0, 0, 64, 56, Palette.Blue, () => dialog.StepUiScale(-1), 40).gameObject;
         var value = Ui.Label(r.Row, "Value", "100%", 0, 0, 90, RowHeight, 30, Palette.Ink);
         var larger = Ui.Button(r.Row, "Larger", "+", 0, 0, 64, 56, Palette.Blue, () => dialog.StepUiScale(+1), 40).gameObject;
-        r.Right.Add((smaller, -184));
-        r.Right.Add((value.gameObject, -103));
+        // The two buttons side by side, so an arrow goes from one to the other.
+        r.Right.Add((value.gameObject, -179));
+        r.Right.Add((smaller, -94));
         r.Right.Add((larger, -22));
         dialog.uiScaleValue = value;
     }
