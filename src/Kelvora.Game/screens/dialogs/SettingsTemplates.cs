@@ -14,17 +14,18 @@ namespace Kelvora.Screens;
 /// dialog, opened from their row); then About, Reset progress and Done. Every
 /// switch shows its state by the knob's side and a mark (a bar for on, a
 /// ring for off), not by colour alone.
-/// A tall window shows the rows in one column; a wide one in two columns
-/// side by side (the volumes' sliders under their labels), the buttons in a
-/// row beneath, so the dialog fits the lowest wide canvas.
+/// A tall window shows the rows in one column; a wide one the three volumes
+/// side by side across the top (each slider under its label), the other rows
+/// in two columns under them read row by row, and the buttons in a row
+/// beneath, so the dialog fits the lowest wide canvas.
 /// </summary>
 public static class SettingsTemplates
 {
     public const float Width = 640, Height = 1110, RowHeight = 70;
-    /// <summary>A volume's row in a wide window: its label and percent above, the slider across under them.</summary>
+    /// <summary>A volume in a wide window: its label above, its slider and percent under it.</summary>
     public const float StackedRowHeight = 110;
-    /// <summary>A column of rows in a wide window, and the room between columns and beside them.</summary>
-    public const float ColumnWidth = 490, ColumnGap = 30;
+    /// <summary>A wide window's dialog: the volumes side by side across its top, the other rows beneath in two columns.</summary>
+    public const float WideWidth = 1080, ColumnWidth = 495, ColumnGap = 30, VolumeGap = 24;
     const float LabelWidth = 350, RowWidth = Width - 40;
     /// <summary>Room above the rows for the ribbon and the title, and under the rows for the buttons.</summary>
     const float Top = 85, WideBottom = 165;
@@ -49,7 +50,6 @@ public static class SettingsTemplates
         public Slider? Slider;
         public Text? Note;
 
-        public float HeightIn(bool wide) => wide && Slider != null ? StackedRowHeight : RowHeight;
     }
 
     static GameObject BuildSettings(World w)
@@ -83,12 +83,12 @@ public static class SettingsTemplates
         {
             bool wide = shape.IsLandscape;
             float height = wide ? WideHeight(rows) : Height;
-            float width = wide ? 2 * ColumnWidth + 3 * ColumnGap : Width;
+            float width = wide ? WideWidth : Width;
             DialogPanelSize(panel, width, height);
             Place(ribbon, 0, height / 2 - 10);
             Place(title, 0, height / 2 - 4);
             Place(titleShadow, 3, height / 2 - 9);
-            if (wide) PlaceInColumns(rows, height);
+            if (wide) PlaceWide(rows, height);
             else
             {
                 float y = height / 2 - Top - RowHeight / 2;
@@ -101,9 +101,9 @@ public static class SettingsTemplates
             if (wide)
             {
                 float y = -height / 2 + 35 + 50;
-                Place(about, -(ColumnWidth + ColumnGap) / 2 - 85, y);
-                Place(reset, (ColumnWidth + ColumnGap) / 2 - 215, y);
-                Place(done, (ColumnWidth + ColumnGap) / 2 + 95, y);
+                Place(about, -WideWidth / 3, y);
+                Place(reset, 0, y);
+                Place(done, WideWidth / 3, y);
             }
             else
             {
@@ -115,42 +115,32 @@ public static class SettingsTemplates
         return root;
     }
 
-    /// <summary>The wide window's panel: as tall as its taller column of rows needs.</summary>
+    /// <summary>The wide window's panel: as tall as the volumes' band and the taller column of rows under it need.</summary>
     static float WideHeight(List<SettingsRow> rows)
     {
-        var (left, right) = Columns(rows);
-        return Top + MathF.Max(ColumnHeight(left), ColumnHeight(right)) + WideBottom;
+        var (_, left, _) = WideParts(rows);
+        return Top + StackedRowHeight + 10 + left.Count * RowHeight + WideBottom;
     }
 
-    /// <summary>The rows split in reading order, the first column taking rows until it holds half their height.</summary>
-    static (List<SettingsRow> left, List<SettingsRow> right) Columns(List<SettingsRow> rows)
+    /// <summary>The volumes, then the other rows in reading order split in two columns, the first taking the odd one.</summary>
+    static (List<SettingsRow> volumes, List<SettingsRow> left, List<SettingsRow> right) WideParts(List<SettingsRow> rows)
     {
-        float half = ColumnHeight(rows) / 2, filled = 0;
-        var left = new List<SettingsRow>();
-        var right = new List<SettingsRow>();
-        foreach (var row in rows)
-        {
-            if (filled < half && right.Count == 0) { left.Add(row); filled += row.HeightIn(wide: true); }
-            else right.Add(row);
-        }
-        return (left, right);
+        var volumes = rows.Where(r => r.Slider != null).ToList();
+        var others = rows.Where(r => r.Slider == null).ToList();
+        int half = (others.Count + 1) / 2;
+        return (volumes, others.Take(half).ToList(), others.Skip(half).ToList());
     }
 
-    static float ColumnHeight(List<SettingsRow> rows) => rows.Sum(r => r.HeightIn(wide: true));
-
-    static void PlaceInColumns(List<SettingsRow> rows, float height)
+    static void PlaceWide(List<SettingsRow> rows, float height)
     {
-        var (left, right) = Columns(rows);
+        var (volumes, left, right) = WideParts(rows);
+        float top = height / 2 - Top;
+        float volumeWidth = (WideWidth - (volumes.Count + 1) * VolumeGap) / Math.Max(1, volumes.Count);
+        for (int i = 0; i < volumes.Count; i++)
+            PlaceRow(volumes[i], -WideWidth / 2 + VolumeGap + volumeWidth / 2 + i * (volumeWidth + VolumeGap), top - StackedRowHeight / 2, volumeWidth, stacked: true);
+        top -= StackedRowHeight + 10;
         foreach (var (column, x) in new[] { (left, -(ColumnWidth + ColumnGap) / 2), (right, (ColumnWidth + ColumnGap) / 2) })
-        {
-            float top = height / 2 - Top;
-            foreach (var row in column)
-            {
-                float h = row.HeightIn(wide: true);
-                PlaceRow(row, x, top - h / 2, ColumnWidth, stacked: row.Slider != null);
-                top -= h;
-            }
-        }
+            for (int i = 0; i < column.Count; i++) PlaceRow(column[i], x, top - RowHeight / 2 - i * RowHeight, ColumnWidth, stacked: false);
     }
 
     /// <summary>A row's parts: the label at its left end, the controls at its right; a stacked slider under them, across.</summary>
@@ -159,21 +149,21 @@ public static class SettingsTemplates
         float height = stacked ? StackedRowHeight : RowHeight;
         row.Row.localPosition = new System.Numerics.Vector3(x, y, 0);
         row.Row.size = new System.Numerics.Vector2(width, height);
-        float labelY = stacked ? height / 2 - 30 : row.Note != null ? 12 : 0;
-        Place(row.Label.gameObject, -width / 2 + LabelWidth / 2, labelY);
-        row.Label.gameObject.size = new System.Numerics.Vector2(LabelWidth, stacked || row.Note != null ? 44 : RowHeight);
+        float labelWidth = MathF.Min(LabelWidth, width);
+        float labelY = stacked ? height / 2 - 24 : row.Note != null ? 12 : 0;
+        Place(row.Label.gameObject, -width / 2 + labelWidth / 2, labelY);
+        row.Label.gameObject.size = new System.Numerics.Vector2(labelWidth, stacked || row.Note != null ? 44 : RowHeight);
         if (row.Note is Text note) Place(note.gameObject, -width / 2 + LabelWidth / 2, -20);
+        // Under its label, a volume's slider and percent take the second line.
+        float partsY = stacked ? -height / 2 + 34 : 0;
         foreach (var (part, fromRight) in row.Right)
-        {
-            // A slider beside its label sits at its right end; under it, it spans the row.
-            if (stacked && part == row.Slider?.gameObject) continue;
-            Place(part, width / 2 + fromRight, stacked ? labelY : 0);
-        }
+            if (part != row.Slider?.gameObject) Place(part, width / 2 + (stacked ? -43 : fromRight), partsY);
         if (row.Slider is not Slider slider) return;
-        float track = stacked ? width - 60 : VolumeTrack;
+        // The knob overhangs the track's ends by its half, so the track keeps that far from the label's edge.
+        float track = stacked ? width - 86 - 24 - 30 : VolumeTrack;
         slider.gameObject.size = new System.Numerics.Vector2(track, 60);
         slider.gameObject.Find("Track")!.size = new System.Numerics.Vector2(track, 16);
-        if (stacked) Place(slider.gameObject, -width / 2 + 30 + track / 2, -height / 2 + 32);
+        Place(slider.gameObject, stacked ? -width / 2 + 24 + track / 2 : width / 2 - 200, partsY);
         slider.SetValueWithoutNotify(slider.Value); // its fill and knob follow the new width
     }
 
