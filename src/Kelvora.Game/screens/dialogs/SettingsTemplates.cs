@@ -21,14 +21,15 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class SettingsTemplates
 {
-    public const float Width = 640, Height = 1110, RowHeight = 70;
+    /// <summary>The tall window's dialog: its rows a little closer than the wide one's, so eleven of them keep it clear of a banner's strip.</summary>
+    public const float Width = 640, Height = 1080, TallRowHeight = 68, RowHeight = 70;
     /// <summary>A volume in a wide window: its label above, its slider and percent under it.</summary>
     public const float StackedRowHeight = 110;
     /// <summary>A wide window's dialog: the volumes side by side across its top, the other rows beneath in two columns.</summary>
     public const float WideWidth = 1080, ColumnWidth = 495, ColumnGap = 30, VolumeGap = 24;
     const float LabelWidth = 350, RowWidth = Width - 40;
     /// <summary>Room above the rows for the ribbon and the title, and under the rows for the buttons.</summary>
-    const float Top = 85, WideBottom = 165;
+    const float Top = 85, TallTop = 78, WideBottom = 165;
 
     public static void Register(World w)
     {
@@ -91,11 +92,11 @@ public static class SettingsTemplates
             if (wide) PlaceWide(rows, height);
             else
             {
-                float y = height / 2 - Top - RowHeight / 2;
+                float y = height / 2 - TallTop - TallRowHeight / 2;
                 foreach (var row in rows)
                 {
-                    PlaceRow(row, 0, y, RowWidth, stacked: false);
-                    y -= RowHeight;
+                    PlaceRow(row, 0, y, RowWidth, TallRowHeight, stacked: false);
+                    y -= TallRowHeight;
                 }
             }
             if (wide)
@@ -107,9 +108,9 @@ public static class SettingsTemplates
             }
             else
             {
-                Place(about, -150, -height / 2 + 190);
-                Place(reset, 150, -height / 2 + 190);
-                Place(done, 0, -height / 2 + 75);
+                Place(about, -150, -height / 2 + 185);
+                Place(reset, 150, -height / 2 + 185);
+                Place(done, 0, -height / 2 + 72);
             }
         });
         return root;
@@ -137,22 +138,21 @@ public static class SettingsTemplates
         float top = height / 2 - Top;
         float volumeWidth = (WideWidth - (volumes.Count + 1) * VolumeGap) / Math.Max(1, volumes.Count);
         for (int i = 0; i < volumes.Count; i++)
-            PlaceRow(volumes[i], -WideWidth / 2 + VolumeGap + volumeWidth / 2 + i * (volumeWidth + VolumeGap), top - StackedRowHeight / 2, volumeWidth, stacked: true);
+            PlaceRow(volumes[i], -WideWidth / 2 + VolumeGap + volumeWidth / 2 + i * (volumeWidth + VolumeGap), top - StackedRowHeight / 2, volumeWidth, StackedRowHeight, stacked: true);
         top -= StackedRowHeight + 10;
         foreach (var (column, x) in new[] { (left, -(ColumnWidth + ColumnGap) / 2), (right, (ColumnWidth + ColumnGap) / 2) })
-            for (int i = 0; i < column.Count; i++) PlaceRow(column[i], x, top - RowHeight / 2 - i * RowHeight, ColumnWidth, stacked: false);
+            for (int i = 0; i < column.Count; i++) PlaceRow(column[i], x, top - RowHeight / 2 - i * RowHeight, ColumnWidth, RowHeight, stacked: false);
     }
 
     /// <summary>A row's parts: the label at its left end, the controls at its right; a stacked slider under them, across.</summary>
-    static void PlaceRow(SettingsRow row, float x, float y, float width, bool stacked)
+    static void PlaceRow(SettingsRow row, float x, float y, float width, float height, bool stacked)
     {
-        float height = stacked ? StackedRowHeight : RowHeight;
         row.Row.localPosition = new System.Numerics.Vector3(x, y, 0);
         row.Row.size = new System.Numerics.Vector2(width, height);
         float labelWidth = MathF.Min(LabelWidth, width);
         float labelY = stacked ? height / 2 - 24 : row.Note != null ? 12 : 0;
         Place(row.Label.gameObject, -width / 2 + labelWidth / 2, labelY);
-        row.Label.gameObject.size = new System.Numerics.Vector2(labelWidth, stacked || row.Note != null ? 44 : RowHeight);
+        row.Label.gameObject.size = new System.Numerics.Vector2(labelWidth, stacked || row.Note != null ? 44 : height);
         if (row.Note is Text note) Place(note.gameObject, -width / 2 + LabelWidth / 2, -20);
         // Under its label, a volume's slider and percent take the second line.
         float partsY = stacked ? -height / 2 + 34 : 0;
