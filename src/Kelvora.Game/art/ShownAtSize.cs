@@ -36,5 +36,6 @@ public sealed class ShownAtSize : Behaviour
         shown = key;
     }
 
-    static int Pixels(float f) => Math.Clamp((int)MathF.Ceiling(f), 1, ShownSizeArt.MaxSide);
+    // A size a hair over a whole pixel (float rounding of the canvas's width) is that pixel.
+    static int Pixels(float f) => Math.Clamp((int)MathF.Ceiling(f - 0.01f), 1, ShownSizeArt.MaxSide);
 }

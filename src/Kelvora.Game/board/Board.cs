@@ -75,6 +75,9 @@ public sealed partial class Board : ServiceBehaviour<Board>
     /// <summary>Tile width in board units: the board's width over its cells per row.</summary>
     public float TileWidth => rt.size.X / size;
 
+    /// <summary>Canvas units per board unit: a wide window draws the whole board larger.</summary>
+    public float DrawnScale => MathF.Abs(rt.LocalToScene().M11) is var s and > 0 ? s : 1f;
+
     public override void Awake()
     {
         base.Awake();

@@ -231,7 +231,16 @@ public sealed class CarRun : Behaviour
         var e = slot?.ScenePosition ?? b;
         var m = CUtils.GetMiddlePoint(b, e, -0.5f);
 
+        float drawn = star.LocalToScene().M11;
         star.SetParent(starFlyingRegion, keepScenePosition: true);
+        // Off a board drawn larger (a wide window) it leaves at the size it showed and shrinks to its own on the way.
+        float ratio = drawn / star.LocalToScene().M11;
+        if (float.IsFinite(ratio) && MathF.Abs(ratio - 1) > 0.01f)
+        {
+            var own = star.localScale;
+            star.localScale = own * ratio;
+            World.Tweens.Scale(star, own, StarFlightSeconds);
+        }
         flyingStars.Enqueue(star);
         var twinkle = star.GetComponent<PlaybackImageSequence>();
         if (twinkle != null) twinkle.fps = 50;

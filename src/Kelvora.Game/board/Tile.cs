@@ -76,8 +76,9 @@ public partial class Tile : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
 
     public void OnDrag(PointerData e)
     {
-        if (!dragging) return;
-        var d = e.ScenePosition - beginMousePosition;
+        if (!dragging || board == null) return;
+        // In board units: the tile stays under the pointer however large the board is drawn.
+        var d = (e.ScenePosition - beginMousePosition) / board.DrawnScale;
         float amount;
         if (MathF.Abs(d.X) > MathF.Abs(d.Y))
         {

@@ -7,7 +7,10 @@ namespace Kelvora.Screens;
 /// <summary>
 /// Lets a screen's lower part use the banner's strip while no banner shows,
 /// and moves it back above the strip the moment one does (and out again when
-/// it goes). Parts are built where they sit with the strip kept free.
+/// it goes). Parts are built where they sit with the strip kept free. A
+/// layout that moves a part for another window shape puts it where it sits
+/// with the strip kept and names it again (with the new distance, 0 for
+/// none): the room then works from there.
 /// </summary>
 public sealed class BannerRoom : Behaviour
 {
@@ -15,6 +18,9 @@ public sealed class BannerRoom : Behaviour
 
     readonly List<Part> parts = new();
     bool stripKept = true;
+
+    /// <summary>After the parts have moved for a banner that came or went: for layouts that make room otherwise.</summary>
+    public event Action? StripChanged;
 
     public static BannerRoom Of(GameObject screenRoot) => screenRoot.GetComponent<BannerRoom>() ?? screenRoot.AddComponent<BannerRoom>();
 
@@ -26,7 +32,9 @@ public sealed class BannerRoom : Behaviour
 
     BannerRoom Add(Part part)
     {
-        parts.Add(part);
+        int known = parts.FindIndex(p => p.node == part.node);
+        if (known >= 0) parts[known] = part;
+        else parts.Add(part);
         Place(part, BannerStrip.Showing);
         stripKept = BannerStrip.Showing;
         return this;
@@ -38,6 +46,7 @@ public sealed class BannerRoom : Behaviour
         if (keep == stripKept) return;
         stripKept = keep;
         foreach (var part in parts) Place(part, keep);
+        StripChanged?.Invoke();
     }
 
     static void Place(Part part, bool keepStrip)

@@ -60,6 +60,29 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
             g.Player.StepSeconds(1);
             return g;
         }),
+        new("game, a 5 × 5 board with the car driving", run =>
+        {
+            var g = run.Boot(GameBoot.GameScreen, s =>
+            {
+                s.SetInt(FlowKeys.ClassicScoringTold, 1);
+                Prefs.currentMode = nameof(Level.LevelMode.Star);
+                Prefs.currentWorld = 3;
+                Prefs.currentLevel = 0;
+            });
+            var board = Kelvora.Boards.Board.instance!;
+            g.Slide(Kelvora.Boards.Solving.Solver.AllStars(board.State.Board).moveList);
+            // On its way, with no star in flight over the header.
+            g.Player.RunUntil(() => board.moveBallIndex > 2 && board.flyingStars.Count == 0, 600, "the car on its way");
+            return g;
+        }),
+        new("game, a level that cannot be played", run =>
+        {
+            var g = run.Boot(GameBoot.GameScreen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
+            var panel = g.Player.Find("GameCanvas").Find("LevelProblem")!.GetComponent<LevelProblemPanel>()!;
+            panel.Show("Classic/World_1/Level_3: maps[0].type: a text that is not valid Unicode");
+            g.Player.StepFrames(2);
+            return g;
+        }),
         new("game, level complete with the best road offered", run => BestRoad(run, replay: null)),
         new("game, the best road's bar, paused on a slide", run => BestRoad(run, replay: false)),
         new("game, the best road's bar at the road's end", run => BestRoad(run, replay: true)),

@@ -57,6 +57,116 @@ public class LiveResizeTests
         g.Player.RunUntil(() => g.Dialogs.IsDialogShowing(DialogType.Win), 900, "the level-complete dialog");
     }
 
+    // The game screen's board scales as a whole in a wide window: what is under way on it goes on through a resize.
+
+    [Fact]
+    public void Resizing_in_the_middle_of_a_car_run_lets_the_car_drive_on_to_the_same_stars_and_history()
+    {
+        var still = PlayToTheEnd(resizeWhileDriving: false);
+        var resized = PlayToTheEnd(resizeWhileDriving: true);
+        Assert.Equal(still, resized);
+        Assert.Equal(3, resized.stored);
+    }
+
+    static (string history, string headerStars, int stored, int moves) PlayToTheEnd(bool resizeWhileDriving)
+    {
+        using var run = new SceneRun();
+        using var g = BootStarLevel(run);
+        var board = Kelvora.Boards.Board.instance!;
+        var plan = Solver.AllStars(board.State.Board).moveList;
+        g.Slide(plan);
+        g.Player.RunUntil(() => board.moveBallIndex > 1, 600, "the car on its way");
+        if (resizeWhileDriving)
+            foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (540, 960), (2560, 1080) })
+            {
+                Assert.False(board.RunFinished);
+                g.Player.ResizeWindow(w, h);
+                if (g.World.Shape.IsLandscape) Assert.True(board.rt.LocalToScene().M11 > 1.5f, $"the board drawn larger at {w} × {h}");
+                g.Player.StepSeconds(0.2f);
+            }
+        g.Player.RunUntil(() => g.Dialogs.IsDialogShowing(DialogType.Win), 900, "the level-complete dialog");
+        var stars = string.Join(",", board.headerStarTransforms.Select(s => s.ActiveSelf + ":" + s.GetComponent<Image>()!.color));
+        return (string.Join(";", board.State.History), stars, Prefs.GetStarsIn(nameof(Level.LevelMode.Star), 2, 30), board.currentMove);
+    }
+
+    [Fact]
+    public void A_tile_held_through_a_resize_follows_the_pointer_on_the_larger_board_and_slides()
+    {
+        using var run = new SceneRun();
+        using var g = BootStarLevel(run);
+        var board = Kelvora.Boards.Board.instance!;
+        var move = Solver.AllStars(board.State.Board).moveList[0];
+        var tile = board.GetTile(new System.Numerics.Vector3(move.x, move.y, 0))!;
+        var step = Kelvora.Boards.Board.GetPathVector(move.direction);
+        var way = new System.Numerics.Vector2(step.X, step.Y);
+        var pressed = g.Player.CentreOf(tile.image!.gameObject);
+        g.Player.Drag(tile.image!.gameObject, way * 10, 0.05f, release: false);
+        g.Player.ResizeWindow(1920, 1080);
+        float scale = board.rt.LocalToScene().M11;
+        Assert.True(scale > 1.5f, $"the board drawn {scale:0.00} times as large in the wide window");
+
+        // Pulled a sixth of a cell as the board is drawn now: the tile moves a sixth of a cell, and slides no further yet.
+        var at = pressed + way * (board.TileWidth * scale / 6);
+        g.World.Input.PointerMove(at);
+        g.Player.StepFrames(1);
+        Assert.Equal(0, board.currentMove);
+        Assert.Equal(board.TileWidth / 6, tile.HeldOffset.Length(), 1f);
+        g.World.Input.PointerMove(at + way * board.TileWidth * scale / 2);
+        g.Player.StepFrames(1);
+        g.World.Input.PointerUp(at + way * board.TileWidth * scale / 2);
+        g.Player.StepSeconds(0.5f);
+        Assert.Equal(1, board.currentMove);
+        Assert.Equal(tile.localPosition, tile.gameObject.localPosition);
+    }
+
+    [Fact]
+    public void In_a_wide_window_pixel_clicks_reach_each_action_button_and_a_pixel_drag_slides_a_tile()
+    {
+        using var run = new SceneRun(WindowShape.Named("16:9 full screen 1920 × 1080"));
+        using var g = BootStarLevel(run);
+        var board = Kelvora.Boards.Board.instance!;
+        var plan = Solver.AllStars(board.State.Board).moveList;
+        var tile = board.GetTile(new System.Numerics.Vector3(plan[0].x, plan[0].y, 0))!;
+        var step = Kelvora.Boards.Board.GetPathVector(plan[0].direction);
+        var from = g.Player.WindowPixelOf(tile.image!.gameObject);
+        // Window pixels run down: a slide up is a drag to a smaller y.
+        var to = from + new System.Numerics.Vector2(step.X, -step.Y) * 70;
+        var letterbox = g.Host.Letterbox;
+        g.World.Input.PointerDown(letterbox.WindowToCanvas(from));
+        g.Player.StepFrames(1);
+        for (int i = 1; i <= 6; i++)
+        {
+            g.World.Input.PointerMove(letterbox.WindowToCanvas(System.Numerics.Vector2.Lerp(from, to, i / 6f)));
+            g.Player.StepFrames(1);
+        }
+        g.World.Input.PointerUp(letterbox.WindowToCanvas(to));
+        g.Player.StepSeconds(0.5f);
+        Assert.Equal(1, board.currentMove);
+
+        ClickPixel(g, "Undo");
+        Assert.Equal(0, board.currentMove);
+        ClickPixel(g, "Redo");
+        Assert.Equal(1, board.currentMove);
+        ClickPixel(g, "Hint");
+        Assert.True(board.usedHint && (board.hintBeginShowing || board.hintShowing), "the hint's road shows");
+        ClickPixel(g, "Skip");
+        Assert.True(g.Dialogs.IsDialogShowing(DialogType.SkipLevel), "the skip dialog opens");
+    }
+
+    static void ClickPixel(FlowGame g, string button)
+    {
+        g.Player.ClickAtWindowPixel(g.Player.WindowPixelOf(g.Player.Find("GameCanvas/BottomBar/" + button)));
+        g.Player.StepSeconds(0.5f);
+    }
+
+    static FlowGame BootStarLevel(SceneRun run) => run.Boot(GameBoot.GameScreen, s =>
+    {
+        s.SetInt(FlowKeys.ClassicScoringTold, 1);
+        Prefs.currentMode = nameof(Level.LevelMode.Star);
+        Prefs.currentWorld = 2;
+        Prefs.currentLevel = 30;
+    });
+
     static (int screen, Level? level, int moves, int cursor, string history, int starsLeft, string? focus) Snapshot(FlowGame g)
     {
         var b = Kelvora.Boards.Board.instance!;

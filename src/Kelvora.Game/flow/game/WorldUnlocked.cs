@@ -31,6 +31,8 @@ public static class WorldUnlocked
         Ui.Rect(ribbon, "Face", 0, 0, 560, 120, FlowArt.WorldColors[world], UiArt.Panel);
         Ui.Title(ribbon, "Text", Title(world), 0, 16, 520, 64, 50);
         Ui.Label(ribbon, "Theme", FlowArt.WorldNames[world] + " is open", 0, -32, 520, 40, 30, Color.White);
+        // A wide window at a larger interface scale is less tall: the ribbon stays inside its top edge.
+        Ui.OnShape(holder, shape => ribbon.localPosition = new Vector3(0, MathF.Min(RibbonY, shape.HalfHeight - 60 - 24), 0));
         if (!Motion.Reduced)
         {
             ribbon.localScale = new Vector3(0.2f, 0.2f, 1);

@@ -25,6 +25,23 @@ public sealed class HomeController : BaseController
     public Picture classicIcon = null!;
     public Text LevelTxt = null!;
 
+    /// <summary>Where the layout shown puts Play, and how far from there it has slid; a resize mid-slide moves where it settles.</summary>
+    Vector3 playRest;
+    float slide;
+
+    /// <summary>Puts Play where the layout wants it, keeping a slide under way.</summary>
+    public void PlacePlay(Vector3 rest)
+    {
+        playRest = rest;
+        Slide(slide);
+    }
+
+    void Slide(float by)
+    {
+        slide = by;
+        playButton.localPosition = playRest + new Vector3(by, 0, 0);
+    }
+
     public override void Start()
     {
         base.Start();
@@ -33,9 +50,8 @@ public sealed class HomeController : BaseController
         // The Play button comes in from the left and settles with a small overshoot (it stands still with reduced motion).
         if (!Motion.Reduced)
         {
-            var rest = playButton.position;
-            playButton.position = rest - new Vector3(PlaySlide, 0, 0);
-            World.Tweens.Move(playButton, rest, PlaySlideSeconds, local: false).SetDelay(PlaySlideSeconds).SetEase(Ease.EaseOutBack);
+            Slide(-PlaySlide);
+            World.Tweens.Value(playButton, -PlaySlide, 0, PlaySlideSeconds, Slide).SetDelay(PlaySlideSeconds).SetEase(Ease.EaseOutBack);
         }
 
         Utils.SetMusic();
@@ -77,11 +93,7 @@ public sealed class HomeController : BaseController
         Prefs.currentLevel = level;
         Prefs.currentMode = mode;
 
-        if (!Motion.Reduced)
-        {
-            var to = playButton.position + new Vector3(PlaySlide, 0, 0);
-            World.Tweens.Move(playButton, to, PlaySlideSeconds, local: false).SetEase(Ease.EaseInBack);
-        }
+        if (!Motion.Reduced) World.Tweens.Value(playButton, slide, PlaySlide, PlaySlideSeconds, Slide).SetEase(Ease.EaseInBack);
         CUtils.LoadScene(ScreenNumbers.GameScreen, true);
         Clicks.Sound();
     }

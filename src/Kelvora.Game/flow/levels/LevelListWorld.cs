@@ -24,18 +24,18 @@ public sealed class LevelListWorld : Behaviour
 
     public int ShownWorld { get; private set; } = -1;
 
-    /// <summary>The world of the row at the top of the view.</summary>
-    public static int WorldAt(float offset)
+    /// <summary>The world of the row at the top of the view, in a grid of this many columns.</summary>
+    public static int WorldAt(float offset, int columns)
     {
         int row = (int)MathF.Floor((offset + SelectLevelControler.RowHeight * 0.5f) / SelectLevelControler.RowHeight);
-        int levelIndex = Math.Max(0, row) * SelectLevelControler.Columns;
+        int levelIndex = Math.Max(0, row) * columns;
         return Math.Min(levelIndex / Const.NUMLEVEL, Const.NUMWORLD - 1);
     }
 
     public override void Update()
     {
         if (scroll == null) return;
-        int world = WorldAt(scroll.Offset);
+        int world = WorldAt(scroll.Offset, scroll.content.GetComponent<GridLayout>()?.columns ?? SelectLevelControler.Columns);
         if (world == ShownWorld) return;
         var before = background?.sprite;
         bool first = ShownWorld < 0;

@@ -8,10 +8,12 @@ namespace Kelvora.Flow;
 
 /// <summary>
 /// The level list: every level of every world in one scrolling grid, three
-/// to a row. When it opens it scrolls so the player's row is in view.
+/// to a row in the tall layout (more in a wide one). When it opens it scrolls
+/// so the player's row is in view.
 /// </summary>
 public sealed class SelectLevelControler : BaseController
 {
+    /// <summary>The tall layout's columns; the grid's own count is the one shown.</summary>
     public const int Columns = 3;
     public const float RowHeight = 187.5f;
     public const float ScrollSeconds = 0.01f;
@@ -48,7 +50,7 @@ public sealed class SelectLevelControler : BaseController
     {
         yield return WaitForEndOfFrame.Instance;
         Log.Info("TTTTTTTTTTTTTMyCoins.ScroCount" + MyCoins.ScroCount);
-        int rows = MyCoins.ScroCount / Columns;
+        int rows = MyCoins.ScroCount / (scrollContent.GetComponent<GridLayout>()?.columns ?? Columns);
         if (rows < 3) yield break;
         float target = (rows - 2) * RowHeight;
         Log.Info("TTTTTTTTTTTTTTPos:" + target);

@@ -33,9 +33,26 @@ public sealed class WorldController : BaseController
         // A key pressed while the cards slide in already lands on the player's world.
         ListFocus.StartOn(scrollContent.GetChild(ListFocus.FirstUnfinished(Prefs.currentMode).world));
         if (Motion.Reduced) return;
-        foreach (var child in scrollContent.Children)
-            child.localPosition = child.localPosition with { X = rootCanvas.size.X };
+        foreach (var child in scrollContent.Children) SlideBy(child, World.Shape.Width);
         StartCoroutine(SlideIn());
+    }
+
+    /// <summary>Where each card stands in the layout shown, and how far right of there it still is.</summary>
+    readonly Dictionary<GameObject, (Vector3 rest, float off)> places = new();
+
+    /// <summary>Puts a card where the layout wants it, at this size; one sliding in keeps its way to go.</summary>
+    public void PlaceCard(GameObject card, Vector3 rest, float scale)
+    {
+        card.localScale = new Vector3(scale, scale, 1);
+        places[card] = (rest, places.TryGetValue(card, out var was) ? was.off : 0);
+        SlideBy(card, places[card].off);
+    }
+
+    void SlideBy(GameObject card, float off)
+    {
+        var rest = places.TryGetValue(card, out var was) ? was.rest : card.localPosition;
+        places[card] = (rest, off);
+        card.localPosition = rest + new Vector3(off, 0, 0);
     }
 
     IEnumerator SlideIn()
@@ -43,7 +60,7 @@ public sealed class WorldController : BaseController
         yield return new WaitForSeconds(EntryDelay);
         foreach (var child in scrollContent.Children.ToArray())
         {
-            World.Tweens.Move(child, new Vector3(0, child.localPosition.Y, 0), EntrySlideSeconds).SetEase(Ease.EaseOutSine);
+            World.Tweens.Value(child, places[child].off, 0, EntrySlideSeconds, v => SlideBy(child, v)).SetEase(Ease.EaseOutSine);
             yield return new WaitForSeconds(EntryGap);
         }
     }

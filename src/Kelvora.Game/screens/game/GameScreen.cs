@@ -18,8 +18,6 @@ public static class GameScreen
 {
     public const float BoardWidth = 600f;
     public const float BoardCentreY = -40f;
-    // How far the board and the bar under it move down into the banner's strip while it is free.
-    const float BoardDrop = 50f, BarDrop = 85f;
 
     public static void Install(World world)
     {
@@ -56,14 +54,15 @@ public static class GameScreen
         back.useScreenFader = true;
         back.useKeyCode = true;
         back.keyCode = Key.Escape;
-        RoundButton(topBar, "Pause", GameScreenArt.Pause, 290, 0, 96, Palette.Accent, null).gameObject.AddComponent<ButtonPause>();
+        var pause = RoundButton(topBar, "Pause", GameScreenArt.Pause, 290, 0, 96, Palette.Accent, null).gameObject;
+        pause.AddComponent<ButtonPause>();
 
         var header = Ui.Panel(root, "Header", 0, 400, 660, 200, Palette.Panel).gameObject;
-        var slots = BuildStarSlots(header);
+        var (outlines, slots) = BuildStarSlots(header);
         var current = Counter(header, "Moves", "MOVES", -220);
         var target = Counter(header, "Target", "TARGET", 0);
         var best = Counter(header, "Best", "BEST", 220);
-        WalletPills.Build(header, -226, 226, 56);
+        var (coins, rubies) = WalletPills.Build(header, -226, 226, 56);
 
         var tray = Ui.Rect(root, "Tray", 0, BoardCentreY, BoardWidth + 44, BoardWidth + 44, Color.White, BoardArt.Tray).gameObject;
         var frame = Ui.Node(root, "BoardFrame", -BoardWidth / 2, BoardCentreY - BoardWidth / 2, BoardWidth, BoardWidth);
@@ -112,8 +111,23 @@ public static class GameScreen
         boardGo.AddComponent<BoardKeyboard>().board = board;
         boardGo.AddComponent<FocusFirst>();
         var keysHint = KeysHint.Build(root, board);
-        // Without a banner the board and the bar under it share out the strip it would take.
-        BannerRoom.Of(root).Lower(tray, BoardDrop).Lower(frame, BoardDrop).Lower(bottom, BarDrop).Lower(keysHint, BarDrop);
+        new GameScreenPlacement
+        {
+            topBar = topBar,
+            names = names,
+            back = back.gameObject,
+            pause = pause,
+            header = header,
+            starSlots = outlines,
+            headerStars = slots,
+            counters = [current.gameObject.Parent!, target.gameObject.Parent!, best.gameObject.Parent!],
+            pills = [coins.gameObject.Parent!, rubies.gameObject.Parent!],
+            tray = tray,
+            frame = frame,
+            bottom = bottom,
+            actions = [undo.gameObject, redo.gameObject, hint.gameObject, skip.gameObject],
+            keysHint = keysHint,
+        }.Install(root);
 
         controller.Hand = hand;
         controller.KeysHint = keysHint;
@@ -143,19 +157,19 @@ public static class GameScreen
     }
 
     /// <summary>Three empty star outlines with the earned stars over them, hidden until a star lands.</summary>
-    static GameObject[] BuildStarSlots(GameObject header)
+    static (GameObject[] outlines, GameObject[] stars) BuildStarSlots(GameObject header)
     {
-        var slots = new GameObject[3];
+        var (outlines, slots) = (new GameObject[3], new GameObject[3]);
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 84;
             float y = i == 1 ? 52 : 44;
-            Ui.Rect(header, "StarSlot" + (i + 1), x, y, 66, 66, Color.White, UiArt.StarEmpty);
+            outlines[i] = Ui.Rect(header, "StarSlot" + (i + 1), x, y, 66, 66, Color.White, UiArt.StarEmpty).gameObject;
             var star = Ui.Rect(header, "HeaderStar" + (i + 1), x, y, 44, 44, Color.White, UiArt.StarFull).gameObject;
             star.SetActive(false);
             slots[i] = star;
         }
-        return slots;
+        return (outlines, slots);
     }
 
     static Text Counter(GameObject header, string name, string caption, float x)

@@ -16,7 +16,7 @@ public static class HomeScreen
     const float PlayWidth = 2 * (HomeDoors.X - HomeDoors.Width / 2) - 2 * 24;
     public const string ClassicLine = "fewest slides", StarLine = "collect 3 stars";
 
-    static void ModeButton(GameObject root, string name, string label, string line, Picture icon, float x, Color color, Action onClick)
+    static GameObject ModeButton(GameObject root, string name, string label, string line, Picture icon, float x, Color color, Action onClick)
     {
         var b = FlowUi.IconLabelButton(root, name, label, icon, x, -170, 290, 120, color, onClick);
         var text = b.gameObject.Find("Face/Text")!;
@@ -24,13 +24,14 @@ public static class HomeScreen
         text.size = text.size with { Y = 60 };
         var sub = b.gameObject.Find("Face")!;
         Ui.Label(sub, "Line", line, text.localPosition.X, -28, text.size.X, 34, 26, new Color(1, 1, 1, 0.9f));
+        return b.gameObject;
     }
 
     public static void Build(World w)
     {
         var root = Ui.Root(w, "HomeCanvas");
         Ui.Background(root);
-        Ui.Scenery(Ui.Rect(root, "Scenery", 0, -640 + 230, Units.CanvasWidth, 460, Color.White, FlowArt.Scenery), fillHeight: false);
+        var scenery = Ui.Scenery(Ui.Rect(root, "Scenery", 0, -640 + 230, Units.CanvasWidth, 460, Color.White, FlowArt.Scenery), fillHeight: false).gameObject;
         var controller = root.AddComponent<HomeController>();
         root.AddComponent<FirstSceneController>();
 
@@ -68,12 +69,12 @@ public static class HomeScreen
         HomeDoors.Build(root, PlayRowY);
 
         // The two modes, each with one line on how it is played.
-        ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
-        ModeButton(root, "Star", "Star", StarLine, FlowArt.StarIcon, 160, Palette.Accent, () => controller.OnClick(HomeController.STAR));
+        var classic = ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
+        var star = ModeButton(root, "Star", "Star", StarLine, FlowArt.StarIcon, 160, Palette.Accent, () => controller.OnClick(HomeController.STAR));
 
         // The editor and the daily puzzle, between the modes and the bottom row.
-        FlowUi.IconLabelButton(root, "Create", "Create", EditorBoardView.PictureOf(EditorPieces.Movable(Tile.Path.Up, Tile.Path.Right))!, -34, -330, 236, 92, Palette.Blue, () => controller.OnScreenButton(GameBoot.EditorScreen), 36);
-        FlowUi.IconLabelButton(root, "Daily", "Daily", UiArt.StarFull, 210, -330, 220, 92, Palette.Green, () => controller.OnScreenButton(GameBoot.DailyScreen), 36);
+        var create = FlowUi.IconLabelButton(root, "Create", "Create", EditorBoardView.PictureOf(EditorPieces.Movable(Tile.Path.Up, Tile.Path.Right))!, -34, -330, 236, 92, Palette.Blue, () => controller.OnScreenButton(GameBoot.EditorScreen), 36).gameObject;
+        var daily = FlowUi.IconLabelButton(root, "Daily", "Daily", UiArt.StarFull, 210, -330, 220, 92, Palette.Green, () => controller.OnScreenButton(GameBoot.DailyScreen), 36).gameObject;
 
         // The sample video sits low and small, so Play stays the one big call; the bottom row
         // keeps above the banner's strip, which stays up once a level has asked for it.
@@ -81,20 +82,26 @@ public static class HomeScreen
         sample.gameObject.localScale = new Vector3(0.72f, 0.72f, 1);
 
         // The rate prompt's way in; once the player has been to the store page it is not offered again.
+        GameObject? rate = null;
         if (!CUtils.IsGameRated())
         {
-            var rate = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, BottomRowY, 96, Palette.Accent, iconScale: 0.62f);
-            var prompt = rate.gameObject.AddComponent<ShowRateDialog>();
-            rate.OnClick(prompt.Show);
+            var rateButton = FlowUi.RoundButton(root, "Rate", UiArt.StarFull, 170, BottomRowY, 96, Palette.Accent, iconScale: 0.62f);
+            var prompt = rateButton.gameObject.AddComponent<ShowRateDialog>();
+            rateButton.OnClick(prompt.Show);
+            rate = rateButton.gameObject;
         }
 
-        FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, BottomRowY, 96, Color.Hex(0x3B5BDB),
-            () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f);
+        var social = FlowUi.RoundButton(root, "Social", FlowArt.Social, 280, BottomRowY, 96, Color.Hex(0x3B5BDB),
+            () => controller.OnClick(HomeController.FACEBOOK), iconScale: 0.9f).gameObject;
 
-        WalletPills.Build(root, -110, 110, 482);
+        var (coins, rubies) = WalletPills.Build(root, -110, 110, 482);
 
         // The daily wheel, with its red dot while spins are left today.
-        WheelTemplates.LuckButton(root, -268, -350, 112);
+        var luck = WheelTemplates.LuckButton(root, -268, -350, 112).gameObject;
+
+        var parts = new HomeParts(controller, scenery, badge, coins.gameObject.Parent!, rubies.gameObject.Parent!, toggles, gear.gameObject, titleCard, play.gameObject,
+            root.Find(HomeDoors.GarageName)!, root.Find(HomeDoors.ShopName)!, classic, star, create, daily, luck, sample.gameObject, rate, social);
+        ScreenLayout.Add(root, shape => HomeLayout.Place(shape, parts));
 
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);

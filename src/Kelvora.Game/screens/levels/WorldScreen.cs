@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Engine;
@@ -6,7 +7,10 @@ using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 
-/// <summary>Screen 1: the four worlds of the Classic mode, each with its progress or its lock.</summary>
+/// <summary>
+/// Screen 1: the four worlds of the Classic mode, each with its progress or its
+/// lock: one above the other in the tall layout, two by two in a landscape one.
+/// </summary>
 public static class WorldScreen
 {
     public const float CardWidth = 620, CardHeight = 200, CardGap = 236, FirstCardY = 300;
@@ -17,15 +21,49 @@ public static class WorldScreen
         Ui.Background(root);
         var controller = root.AddComponent<WorldController>();
         controller.rootCanvas = root;
-        FlowUi.Header(root, "Choose a world", GameBoot.HomeScreen);
+        var header = FlowUi.Header(root, "Choose a world", GameBoot.HomeScreen);
 
         var content = Ui.Node(root, "Content", 0, 0, Units.CanvasWidth, Units.CanvasHeight);
         controller.scrollContent = content;
         for (int i = 0; i < Const.NUMWORLD; i++) BuildCard(content, i);
+        ScreenLayout.Add(root, shape => Place(shape, header, controller));
 
         DialogTemplates.BuildLayer(w);
         ToastBuilder.Build(w);
     }
+
+    /// <summary>The cards' places for the shape; a card still sliding in keeps sliding, to its new place.</summary>
+    static void Place(ScreenShape shape, GameObject header, WorldController controller)
+    {
+        ScreenLayout.PlaceHeader(header, shape);
+        var cards = controller.scrollContent.Children.ToArray();
+        if (!shape.IsLandscape)
+        {
+            for (int i = 0; i < cards.Length; i++) controller.PlaceCard(cards[i], new Vector3(0, FirstCardY - i * CardGap, 0), 1);
+            return;
+        }
+        float margin = ScreenLayout.Margin(shape), gap = 32;
+        float top = ScreenLayout.BelowHeader(shape), bottom = ScreenLayout.Bottom(shape) + margin;
+        float width = shape.Width - 2 * margin;
+        // Two by two: a row of all four would be a thin strip across even a 21:9 window.
+        const int columns = 2;
+        int rows = (cards.Length + columns - 1) / columns;
+        float blockWidth = columns * CardWidth + (columns - 1) * gap, blockHeight = rows * CardHeight + (rows - 1) * gap;
+        // As large as the room allows, up to a little over the pictures' own size; smaller only where
+        // even two cards do not fit across (4:3 and 5:4 windows at the largest interface scale).
+        float scale = MathF.Min(MaxScale, MathF.Min(width / blockWidth, (top - bottom) / blockHeight));
+        float middle = (top + bottom) / 2;
+        for (int i = 0; i < cards.Length; i++)
+        {
+            int row = i / columns, column = i % columns;
+            float x = (column - (columns - 1) / 2f) * (CardWidth + gap) * scale;
+            float y = middle + ((rows - 1) / 2f - row) * (CardHeight + gap) * scale;
+            controller.PlaceCard(cards[i], new Vector3(x, y, 0), scale);
+        }
+    }
+
+    /// <summary>How far a landscape layout enlarges the cards: their pictures stay sharp.</summary>
+    public const float MaxScale = 1.25f;
 
     static void BuildCard(GameObject content, int world)
     {
