@@ -41,20 +41,11 @@ static class LayoutPending
     static readonly Entry[] Entries =
     [
         // Screens whose landscape layout has not landed.
-        new("home", PendingShapes.Scaled, "home " + Column, Fits, SameControls),
-        new("worlds", PendingShapes.Scaled, "the world cards " + Column, Fits, SameControls),
-        new("levels", PendingShapes.Scaled, "the level list " + Column, Fits, SameControls),
-        new("daily", PendingShapes.Scaled, "the daily screen " + Column, Fits, SameControls),
-        new("endless", PendingShapes.Scaled, "the endless screen " + Column, Fits, SameControls),
         new("my levels, two levels", PendingShapes.Scaled, "My levels " + Column, Fits, SameControls),
         new("editor", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
         new("editor, a proven level and its code", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
         new("editor, a 5 × 5 level from My levels", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
         new("editor, just saved", PendingShapes.Scaled, "the editor " + Column, Fits, SameControls),
-        new("game, first level with its keys card", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
-        new("game, the keys card in chosen keys", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
-        new("game, the best road's bar, paused on a slide", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
-        new("game, the best road's bar at the road's end", PendingShapes.Scaled, "the game screen " + Column, Fits, SameControls),
         // Dialogs whose landscape layout has not landed: taller than the lowest wide canvas.
         new("game, level complete", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
         new("game, level complete on a 5 × 5 board", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
