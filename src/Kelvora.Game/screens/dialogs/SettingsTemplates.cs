@@ -89,7 +89,14 @@ public static class SettingsTemplates
             Place(ribbon, 0, height / 2 - 10);
             Place(title, 0, height / 2 - 4);
             Place(titleShadow, 3, height / 2 - 9);
-            if (wide) PlaceWide(rows, height);
+            if (wide)
+            {
+                PlaceWide(rows, height);
+                float y = -height / 2 + 35 + 50;
+                Place(about, -WideWidth / 3, y);
+                Place(reset, 0, y);
+                Place(done, WideWidth / 3, y);
+            }
             else
             {
                 float y = height / 2 - TallTop - TallRowHeight / 2;
@@ -98,16 +105,6 @@ public static class SettingsTemplates
                     PlaceRow(row, 0, y, RowWidth, TallRowHeight, stacked: false);
                     y -= TallRowHeight;
                 }
-            }
-            if (wide)
-            {
-                float y = -height / 2 + 35 + 50;
-                Place(about, -WideWidth / 3, y);
-                Place(reset, 0, y);
-                Place(done, WideWidth / 3, y);
-            }
-            else
-            {
                 Place(about, -150, -height / 2 + 185);
                 Place(reset, 150, -height / 2 + 185);
                 Place(done, 0, -height / 2 + 72);
