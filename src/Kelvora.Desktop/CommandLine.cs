@@ -73,7 +73,7 @@ public static class CommandLine
             (o, v) => ParseWindowSize(v[0], out var size) ?? Set(() => o.WindowSize = size)),
         new("--frames", ["N"], "render N frames (1 or more), then exit",
             (o, v) => ParseInt(v[0], "--frames", 1, 1_000_000, out var n) ?? Set(() => o.Frames = n)),
-        new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game, 4 editor, 5 my levels, 6 daily puzzle, 7 endless)",
+        new("--screen", ["N"], "start on screen N (0 home, 1 worlds, 2 levels, 3 game, 4 editor, 5 my levels, 6 daily puzzle, 7 endless, 8 record)",
             (o, v) => ParseInt(v[0], "--screen", Kelvora.Screens.GameBoot.HomeScreen, Kelvora.Screens.GameBoot.LastScreen, out var n) ?? Set(() => o.Screen = n)),
         new("--level", ["MODE", "WORLD", "LEVEL"], "open the game on a level: MODE Classic or Star, WORLD 0-3, LEVEL 0-59",
             (o, v) => ParseLevel(v, out var choice) ?? Set(() => o.Level = choice)),

@@ -25,6 +25,7 @@ public static class ArtWarmup
         GarageArt.Make(new Resources());
         WheelArt.Make(new Resources());
         SettingsArt.Make(new Resources());
+        BadgeArt.Make(new Resources());
         _ = CarArt.Pictures;
         _ = StarFlagArt.Stars;
         _ = StarFlagArt.Flag;

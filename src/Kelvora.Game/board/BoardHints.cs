@@ -2,6 +2,7 @@ using System.Collections;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 
 namespace Kelvora.Boards;
 
@@ -29,6 +30,7 @@ public sealed partial class Board
             DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
             return;
         }
+        if (!usedHint) RecordCounts.Add(RecordCounts.Hints);
         usedHint = true;
         StartCoroutine(IESHowHint());
     }

@@ -3,6 +3,7 @@ using Kelvora.Audio;
 using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
 using Kelvora.Engine;
+using Kelvora.Persistence;
 
 namespace Kelvora.Boards;
 
@@ -20,6 +21,9 @@ public sealed partial class Board
     /// <summary>How long the slide in flight takes to land: a player's slide is quick, the finger already carried the tile.</summary>
     float flightLength = Tile.SlideSeconds;
     readonly List<int> roadCells = new();
+
+    /// <summary>Undo was pressed on this level (the record's clean solves count those without).</summary>
+    public bool UsedUndo { get; private set; }
 
     /// <summary>The play as it stands: what the tiles show.</summary>
     public PlayState State => play;
@@ -70,6 +74,7 @@ public sealed partial class Board
         // A level skipped while the slide was landing keeps the slide but is not looked at again.
         bool skipped = IBoardOwner.Current?.isComplete == true;
         Show(play.Land(roadCells), Tile.SlideSeconds);
+        RecordCounts.Add(RecordCounts.Slides);
         if (skipped) return;
 
         pathTiles.Clear();
@@ -89,6 +94,7 @@ public sealed partial class Board
     {
         if (LevelIsComplete || !play.CanUndo) return;
         ReleaseDrags();
+        UsedUndo = true;
         Show(play.Undo(), UndoRedoSeconds);
         Sound.instance?.Play(Sound.Others.Slide, 1);
     }

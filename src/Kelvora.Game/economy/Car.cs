@@ -1,5 +1,6 @@
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Persistence;
 
 namespace Kelvora.Economy;
 
@@ -59,6 +60,7 @@ public sealed class Car
         }
         MyCoins.ChangeMoney(-GoodNum);
         shop.UsingCar(ID);
+        RecordCounts.Add(RecordCounts.CarsBought);
         Log.Info("购买了" + ID + "号车");
         shop.UpdateGoodList(ID);
         shop.World.Templates.Instantiate(shop.World, GetNewCar.TemplatePath);

@@ -72,6 +72,9 @@ public static class MyLevelFiles
         return entries;
     }
 
+    /// <summary>The names of the folder's level files, none read (the record counts them for an older save).</summary>
+    public static List<string> Names(string folder) => FileNames(folder);
+
     /// <summary>The name of every level file in the folder, listed or not; none when it cannot be read.</summary>
     static List<string> FileNames(string folder)
     {

@@ -62,6 +62,10 @@ public static class Prefs
     /// <summary>Stars of a level in a mode named by the caller.</summary>
     public static int GetStarsIn(string mode, int world, int level) => Store.GetInt(NumStarKey(mode, world, level), 0);
 
+    /// <summary>Whether a level was ever solved in a mode (its stars or best slides are kept; a skip keeps neither).</summary>
+    public static bool IsSolved(string mode, int world, int level) =>
+        Store.HasKey(NumStarKey(mode, world, level)) || Store.HasKey(BestMoveKey(mode, world, level));
+
     /// <summary>Stars of a level, always in the current mode.</summary>
     public static int GetNumStar(int world, int level) => Store.GetInt(NumStarKey(currentMode, world, level), 0);
 

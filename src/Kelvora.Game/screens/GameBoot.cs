@@ -20,7 +20,8 @@ public static class GameBoot
     public const int HomeScreen = ScreenNumbers.HomeScreen, WorldScreen = ScreenNumbers.WorldScreen,
         LevelScreen = ScreenNumbers.LevelScreen, GameScreen = ScreenNumbers.GameScreen;
     public const int EditorScreen = ScreenNumbers.EditorScreen, MyLevelsScreen = ScreenNumbers.MyLevelsScreen,
-        DailyScreen = ScreenNumbers.DailyScreen, EndlessScreen = ScreenNumbers.EndlessScreen;
+        DailyScreen = ScreenNumbers.DailyScreen, EndlessScreen = ScreenNumbers.EndlessScreen,
+        RecordScreen = ScreenNumbers.RecordScreen;
     public const int LastScreen = ScreenNumbers.LastScreen;
 
     /// <summary>Registers everything the game needs in the world; call before loading a screen.</summary>
@@ -43,6 +44,7 @@ public static class GameBoot
         GarageArt.Make(world.Resources);
         WheelArt.Make(world.Resources);
         SettingsArt.Make(world.Resources);
+        BadgeArt.Make(world.Resources);
         CoinRewardTemplate.Register(world);
         DialogTemplates.Register(world);
         SmallDialogTemplates.Register(world);
@@ -52,6 +54,7 @@ public static class GameBoot
         GameMaster.AddService(_ => PendingReward.CreditLeftovers());
         GameMaster.AddService(StoreNotice.Install);
         GameMaster.AddService(PlaySession.Install);
+        GameMaster.AddService(RecordKeeper.Install);
         GameMaster.AddService(SettingsApplier.Install);
         GameMaster.AddService(go => FocusRing.Install(go));
         world.RegisterScreen(HomeScreen, "Home", Kelvora.Screens.HomeScreen.Build);
@@ -62,6 +65,7 @@ public static class GameBoot
         world.RegisterScreen(MyLevelsScreen, "My levels", Kelvora.Screens.MyLevelsScreen.Build);
         world.RegisterScreen(DailyScreen, "Daily", Kelvora.Screens.DailyScreen.Build);
         world.RegisterScreen(EndlessScreen, "Endless", Kelvora.Screens.EndlessScreen.Build);
+        world.RegisterScreen(RecordScreen, "Record", Kelvora.Screens.RecordScreen.Build);
     }
 
     /// <summary>Installs the game and opens a screen right away.</summary>

@@ -5,7 +5,9 @@ namespace Kelvora.Util;
 
 /// <summary>
 /// A short message in a small bar, one at a time; later messages wait in a
-/// queue and are dropped when they have waited more than two seconds.
+/// queue and are dropped when they have waited more than two seconds. A
+/// message that gives way (an achievement's) is replaced at once by the next
+/// and shown again once the bar is free; it is never dropped for waiting.
 /// </summary>
 public sealed class Toast : ServiceBehaviour<Toast>
 {
@@ -14,6 +16,7 @@ public sealed class Toast : ServiceBehaviour<Toast>
         public string msg = "";
         public float duration;
         public float requestTime;
+        public bool givesWay;
     }
 
     public GameObject backgroundTransform = null!;
@@ -22,6 +25,9 @@ public sealed class Toast : ServiceBehaviour<Toast>
     public bool isShowing;
     public readonly Queue<AToast> queue = new();
     public Animator? anim;
+    AToast? shown;
+    /// <summary>Counts the showings, so a showing's own hiding never hides the one that replaced it.</summary>
+    int showing;
 
     public override void Awake()
     {
@@ -29,9 +35,16 @@ public sealed class Toast : ServiceBehaviour<Toast>
         anim ??= GetComponent<Animator>();
     }
 
-    public void ShowMessage(string msg, float duration)
+    public void ShowMessage(string msg, float duration, bool givesWay = false)
     {
-        queue.Enqueue(new AToast { msg = msg, duration = duration, requestTime = Time.time });
+        var toast = new AToast { msg = msg, duration = duration, requestTime = Time.time, givesWay = givesWay };
+        if (isShowing && shown is { givesWay: true } yielding)
+        {
+            Show(toast);
+            queue.Enqueue(yielding);
+            return;
+        }
+        queue.Enqueue(toast);
         ShowOldestToast();
     }
 
@@ -40,7 +53,7 @@ public sealed class Toast : ServiceBehaviour<Toast>
         while (queue.Count > 0 && !isShowing)
         {
             var t = queue.Dequeue();
-            if (t.requestTime < Time.time - 2f) continue;
+            if (!t.givesWay && t.requestTime < Time.time - 2f) continue;
             Show(t);
             return;
         }
@@ -51,8 +64,10 @@ public sealed class Toast : ServiceBehaviour<Toast>
         foreach (var c in gameObject.Children) c.SetActive(true);
         SetMessage(aToast.msg);
         anim?.SetBool("show", true);
-        Invoke(Hide, aToast.duration);
+        int id = ++showing;
+        Invoke(() => { if (id == showing) Hide(); }, aToast.duration);
         isShowing = true;
+        shown = aToast;
     }
 
     public void SetMessage(string msg)
@@ -70,7 +85,8 @@ public sealed class Toast : ServiceBehaviour<Toast>
     public void Hide()
     {
         anim?.SetBool("show", false);
-        Invoke(CompleteHiding, 0.75f);
+        int hidden = showing;
+        Invoke(() => { if (hidden == showing) CompleteHiding(); }, 0.75f);
     }
 
     public void CompleteHiding()

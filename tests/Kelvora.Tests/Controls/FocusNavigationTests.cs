@@ -20,7 +20,7 @@ public class FocusNavigationTests
 
     public static TheoryData<int, string[]> ScreenOrders => new()
     {
-        { GameBoot.HomeScreen, ["SoundToggles/SoundToggle", "SoundToggles/MusicToggle", "HomeCanvas/Settings", "HomeCanvas/Garage", "HomeCanvas/Play",
+        { GameBoot.HomeScreen, ["HomeCanvas/Record", "SoundToggles/SoundToggle", "SoundToggles/MusicToggle", "HomeCanvas/Settings", "HomeCanvas/Garage", "HomeCanvas/Play",
             "HomeCanvas/Shop", "HomeCanvas/Classic", "HomeCanvas/Star", "HomeCanvas/Luck", "HomeCanvas/Create", "HomeCanvas/Daily", "HomeCanvas/WatchSampleVideo", "HomeCanvas/Rate",
             "HomeCanvas/Social"] },
         // The player's world first (the first open, unfinished one).
@@ -130,10 +130,10 @@ public class FocusNavigationTests
         using var g = Boot(GameBoot.HomeScreen);
         var p = g.Player;
         p.PressKey(Key.Down); // the first key only shows the ring
-        Assert.Equal("SoundToggles/SoundToggle", KeyPlayer.Focused(g.World));
+        Assert.Equal("HomeCanvas/Record", KeyPlayer.Focused(g.World));
         foreach (var (key, expected) in new[]
         {
-            (Key.Right, "SoundToggles/MusicToggle"), (Key.Right, "HomeCanvas/Settings"), (Key.Right, "HomeCanvas/Settings"),
+            (Key.Right, "SoundToggles/SoundToggle"), (Key.Right, "SoundToggles/MusicToggle"), (Key.Right, "HomeCanvas/Settings"), (Key.Right, "HomeCanvas/Settings"),
             // The shop stands under the settings; Play sits between the two doors.
             (Key.Down, "HomeCanvas/Shop"), (Key.Left, "HomeCanvas/Play"), (Key.Left, "HomeCanvas/Garage"), (Key.Left, "HomeCanvas/Garage"),
             (Key.Right, "HomeCanvas/Play"), (Key.Down, "HomeCanvas/Classic"), (Key.Right, "HomeCanvas/Star"), (Key.Up, "HomeCanvas/Shop"),
@@ -172,6 +172,7 @@ public class FocusNavigationTests
     {
         using var g = Boot(GameBoot.HomeScreen);
         var p = g.Player;
+        p.PressPad(PadButton.Right);
         p.PressPad(PadButton.Right);
         p.PressPad(PadButton.Right);
         p.PressPad(PadButton.Right);

@@ -25,7 +25,7 @@ public class SettingsWindowTests(VirtualDisplay display)
             var shot = Path.Combine(dir, "settings.png");
             // Home: the sound and music switches, then the gear.
             var run = await AppRun.RunAsync(
-                ["--screen", "0", "--press", "Tab,Tab,Tab,Enter", "--screenshot", shot, "--frames", "110", "--data-dir", Path.Combine(dir, "data")],
+                ["--screen", "0", "--press", "Tab,Tab,Tab,Tab,Enter", "--screenshot", shot, "--frames", "110", "--data-dir", Path.Combine(dir, "data")],
                 display.ChildEnvironment(("ALSA_CONFIG_PATH", "/dev/null")));
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
 

@@ -181,7 +181,22 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
             g.Player.Click("Next_" + EndlessDifficulty.Hard);
             return g;
         }),
+        Record("record, levels", RecordController.LevelsTab),
+        Record("record, totals of an older save", RecordController.TotalsTab),
+        Record("record, achievements", RecordController.AchievementsTab),
+        Record("record, achievements' last page", RecordController.AchievementsTab, lastPage: true),
     ];
+
+    /// <summary>The record screen on a tab, over an older save's progress (its numbers, bars and earned badges).</summary>
+    static LayoutScene Record(string name, int tab, bool lastPage = false) => new(name, run =>
+    {
+        var g = run.Boot(GameBoot.RecordScreen, RecordSaves.OlderProgress);
+        g.Player.StepSeconds(1);
+        g.Player.Click("TabAchievements".Replace("Achievements", RecordController.TabNames[tab], StringComparison.Ordinal));
+        var record = g.World.FindComponent<RecordController>()!;
+        while (lastPage && record.Page < record.PageCount - 1) g.Player.Click("AchievementsPage/Next");
+        return g;
+    });
 
     static LayoutScene Screen(string name, int screen) => new(name, run => run.Boot(screen));
 

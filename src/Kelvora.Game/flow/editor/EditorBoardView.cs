@@ -28,14 +28,23 @@ public sealed class EditorBoardView : Behaviour, IFocusable
     GameObject? cells;
     GameObject? cursor;
     Image[] pieces = Array.Empty<Image>();
-    GameObject[] stars = Array.Empty<GameObject>(), flags = Array.Empty<GameObject>();
-    int size;
+    GameObject[] slots = Array.Empty<GameObject>(), stars = Array.Empty<GameObject>(), flags = Array.Empty<GameObject>();
+    int size, cursorX, cursorY;
 
     public static string CellName(int x, int y) => $"EditCell_{x}_{y}";
 
     public float CellWidth => width / Math.Max(1, size);
 
     public Vector2 CellCentre(int x, int y) => new(-width / 2 + (x + 0.5f) * CellWidth, -width / 2 + (y + 0.5f) * CellWidth);
+
+    /// <summary>Shows the board this wide: its cells and cursor move and grow where they are, so nothing shown or focused is lost.</summary>
+    public void SetWidth(float newWidth)
+    {
+        if (newWidth == width) return;
+        width = newWidth;
+        gameObject.size = new Vector2(width, width);
+        if (cells != null) PlaceCells();
+    }
 
     /// <summary>The picture the game draws for a piece; null for one the catalogue lacks.</summary>
     public static Picture? PictureOf(TileP piece)
@@ -58,8 +67,9 @@ public sealed class EditorBoardView : Behaviour, IFocusable
                 stars[i].SetActive(piece?.hasStar == true);
                 flags[i].SetActive(piece != null && CellKinds.IsGoal(piece.type));
             }
-        var at = CellCentre(cursorX, cursorY);
-        cursor!.localPosition = new Vector3(at.X, at.Y, 0);
+        this.cursorX = cursorX;
+        this.cursorY = cursorY;
+        PlaceCursor();
     }
 
     public GameObject FocusObject => gameObject;
@@ -73,8 +83,8 @@ public sealed class EditorBoardView : Behaviour, IFocusable
     {
         if (cells != null) World.Destroy(cells);
         size = n;
-        float w = CellWidth;
         cells = Ui.Node(gameObject, "Cells" + n);
+        slots = new GameObject[n * n];
         pieces = new Image[n * n];
         stars = new GameObject[n * n];
         flags = new GameObject[n * n];
@@ -82,30 +92,63 @@ public sealed class EditorBoardView : Behaviour, IFocusable
             for (int x = 0; x < n; x++)
             {
                 int cx = x, cy = y, i = y * n + x;
-                var centre = CellCentre(x, y);
-                var cell = Ui.Node(cells, CellName(x, y), centre.X, centre.Y, w, w);
+                var cell = Ui.Node(cells, CellName(x, y));
                 var slot = cell.AddComponent<Image>();
                 slot.sprite = BoardArt.EmptyCell;
                 // Taps only: the board, not each cell, is what the keyboard focuses.
                 cell.AddComponent<CellTap>().pressed = () => CellPressed?.Invoke(cx, cy);
-                pieces[i] = Ui.Rect(cell, "Piece", 0, 0, w - 4, w - 4, Color.White);
-                stars[i] = Ui.Rect(cell, "Star", 0, 0, w * 0.42f, w * 0.42f, Color.White, UiArt.StarFull).gameObject;
-                var flag = Ui.Rect(cell, "Flag", w * 0.16f, w * 0.2f, w * 0.42f, w * 0.42f, Color.White, StarFlagArt.Flag);
+                slots[i] = cell;
+                pieces[i] = Ui.Rect(cell, "Piece", 0, 0, 0, 0, Color.White);
+                stars[i] = Ui.Rect(cell, "Star", 0, 0, 0, 0, Color.White, UiArt.StarFull).gameObject;
+                var flag = Ui.Rect(cell, "Flag", 0, 0, 0, 0, Color.White, StarFlagArt.Flag);
                 flag.preserveAspect = true;
                 flags[i] = flag.gameObject;
             }
-        cursor = BuildCursor(cells, w);
+        cursor = BuildCursor(cells);
+        PlaceCells();
+    }
+
+    /// <summary>Sizes and places every cell, its piece, star and flag, and the cursor's ring, for the board's width.</summary>
+    void PlaceCells()
+    {
+        float w = CellWidth;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int i = y * size + x;
+                var centre = CellCentre(x, y);
+                Put(slots[i], centre.X, centre.Y, w, w);
+                Put(pieces[i].gameObject, 0, 0, w - 4, w - 4);
+                Put(stars[i], 0, 0, w * 0.42f, w * 0.42f);
+                Put(flags[i], w * 0.16f, w * 0.2f, w * 0.42f, w * 0.42f);
+            }
+        var ring = cursor!;
+        float t = Math.Max(5, w * 0.06f), half = w / 2;
+        ring.size = new Vector2(w, w);
+        Put(ring.Find("Top")!, 0, half - t / 2, w, t);
+        Put(ring.Find("Bottom")!, 0, -half + t / 2, w, t);
+        Put(ring.Find("Left")!, -half + t / 2, 0, t, w);
+        Put(ring.Find("Right")!, half - t / 2, 0, t, w);
+        PlaceCursor();
+    }
+
+    void PlaceCursor()
+    {
+        var at = CellCentre(cursorX, cursorY);
+        cursor!.localPosition = new Vector3(at.X, at.Y, 0);
+    }
+
+    static void Put(GameObject g, float x, float y, float w, float h)
+    {
+        g.localPosition = new Vector3(x, y, 0);
+        g.size = new Vector2(w, h);
     }
 
     /// <summary>A ring of four bars round a cell, over the pieces, so it shows on any of them.</summary>
-    static GameObject BuildCursor(GameObject parent, float w)
+    static GameObject BuildCursor(GameObject parent)
     {
-        var ring = Ui.Node(parent, "Cursor", 0, 0, w, w);
-        float t = Math.Max(5, w * 0.06f), half = w / 2;
-        Ui.Rect(ring, "Top", 0, half - t / 2, w, t, Palette.Accent);
-        Ui.Rect(ring, "Bottom", 0, -half + t / 2, w, t, Palette.Accent);
-        Ui.Rect(ring, "Left", -half + t / 2, 0, t, w, Palette.Accent);
-        Ui.Rect(ring, "Right", half - t / 2, 0, t, w, Palette.Accent);
+        var ring = Ui.Node(parent, "Cursor");
+        foreach (var side in new[] { "Top", "Bottom", "Left", "Right" }) Ui.Rect(ring, side, 0, 0, 0, 0, Palette.Accent);
         return ring;
     }
 }

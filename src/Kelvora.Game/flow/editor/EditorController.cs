@@ -279,6 +279,7 @@ public sealed class EditorController : BaseController
             DialogController.instance?.ShowOkDialog("Not saved", $"The level could not be saved: {problem}.", null, DialogShow.REPLACE_CURRENT);
             return;
         }
+        if (session.SavedName == null) RecordCounts.Add(RecordCounts.LevelsMade);
         session.SavedName = name;
         session.MarkSaved();
         session.Keep(PlainStore.Current);

@@ -141,6 +141,7 @@ public sealed class MainController : BaseController, IBoardOwner
         MyCoins.StarCount = outcome?.RoadStars ?? 0;
         if (outcome != null) Source.Solved(outcome);
         else Source.Skipped();
+        RecordKeeper.LevelDone(Source, outcome, Board.instance?.UsedUndo == true);
         PlainStore.Current.Save();
     }
 
@@ -156,6 +157,7 @@ public sealed class MainController : BaseController, IBoardOwner
 
     void ScheduleEnding(float dialogDelay, float markDelay)
     {
+        RecordKeeper.Current?.Check();
         // The dialog and the mark belong to the level completed, whatever the player has pressed since.
         var done = Source;
         var solve = outcome;

@@ -166,6 +166,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         string name = MyLevelFiles.NextFreeName(dir, "Imported level");
         if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", $"The level could not be saved: {problem}."); return; }
         Log.Info($"My levels: imported a code as \"{name}\".");
+        RecordCounts.Add(RecordCounts.CodesImported);
         Reload();
         Tell("Level imported", $"\"{name}\" is in My levels: {Summary(level)}.");
     }

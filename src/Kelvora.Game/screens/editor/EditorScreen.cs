@@ -10,9 +10,12 @@ using Kelvora.Util;
 namespace Kelvora.Screens;
 
 /// <summary>
-/// The level editor: size and mode on top, the board, the verdict and the
-/// code under it, the palette of brushes, and the edit, play and save
-/// buttons; everything above the banner's strip.
+/// The level editor. In a tall window: size and mode on top, the board,
+/// the verdict and the code under it, the palette of brushes, and the edit,
+/// play and save buttons; everything above the banner's strip. In a wide
+/// one <see cref="EditorLayout"/> puts the board in the middle, as tall as
+/// the window allows, with the palette and the tools on one side and the
+/// verdict, the code, Save and Play on the other.
 /// </summary>
 public static class EditorScreen
 {
@@ -30,17 +33,17 @@ public static class EditorScreen
         editor.work = root.AddComponent<BackgroundWork>();
 
         var header = FlowUi.Header(root, "Editor", GameBoot.HomeScreen, titleX: -70, titleWidth: 300);
-        Ui.Button(header, "MyLevels", "My levels", 215, 0, 240, 90, Palette.Green, Clicks.Then(() => CUtils.LoadScene(GameBoot.MyLevelsScreen, true)), 38);
+        var myLevels = Ui.Button(header, "MyLevels", "My levels", 215, 0, 240, 90, Palette.Green, Clicks.Then(() => CUtils.LoadScene(GameBoot.MyLevelsScreen, true)), 38);
 
         // Size and mode.
         var settings = Ui.Node(root, "Settings", 0, 455, 680, 80);
-        Ui.Button(settings, "Smaller", "-", -296, 0, 76, 76, Palette.Blue, () => editor.OnResize(-1), 50);
+        var smaller = Ui.Button(settings, "Smaller", "-", -296, 0, 76, 76, Palette.Blue, () => editor.OnResize(-1), 50);
         editor.sizeLabel = Ui.Label(settings, "Size", "4 × 4", -194, 0, 124, 70, 40, Color.White);
-        Ui.Button(settings, "Larger", "+", -92, 0, 76, 76, Palette.Blue, () => editor.OnResize(1), 50);
+        var larger = Ui.Button(settings, "Larger", "+", -92, 0, 76, 76, Palette.Blue, () => editor.OnResize(1), 50);
         editor.classic = Ui.Button(settings, "Classic", "Classic", 74, 0, 164, 76, Palette.Blue, () => editor.OnMode(Level.LevelMode.Classic), 32);
         editor.star = Ui.Button(settings, "Star", "Star", 256, 0, 164, 76, Palette.Accent, () => editor.OnMode(Level.LevelMode.Star), 32);
 
-        Ui.Rect(root, "Tray", 0, BoardY, BoardWidth + 40, BoardWidth + 40, Color.White, BoardArt.Tray);
+        var tray = Ui.Rect(root, "Tray", 0, BoardY, BoardWidth + 40, BoardWidth + 40, Color.White, BoardArt.Tray);
         var boardNode = Ui.Node(root, "EditorBoard", 0, BoardY, BoardWidth, BoardWidth);
         editor.board = boardNode.AddComponent<EditorBoardView>();
         // The board has the focus when the editor opens, so the arrows move the cursor at once.
@@ -62,25 +65,46 @@ public static class EditorScreen
         // Inside its strip, shadow and all, and clear of the code's box.
         editor.copyCode = Ui.Button(codeRow, "CopyCode", "Copy", 268, 3, 120, 44, Palette.Blue, editor.OnCopyCode, 28);
 
-        BuildPalette(root, editor);
+        var palette = BuildPalette(root, editor);
 
         // The bottom row keeps clear of the screen's edges.
         var bar = Ui.Node(root, "EditBar", 0, ButtonsY, 700, 92);
         editor.undo = Ui.Button(bar, "Undo", "Undo", -293, 0, 100, 88, Palette.Blue, editor.OnUndo, 30);
         editor.redo = Ui.Button(bar, "Redo", "Redo", -183, 0, 100, 88, Palette.Blue, editor.OnRedo, 30);
-        Ui.Button(bar, "Rotate", "Turn", -73, 0, 100, 88, Palette.Blue, editor.OnRotate, 30);
-        Ui.Button(bar, "New", "New", 37, 0, 100, 88, Palette.Red, editor.OnNew, 30);
+        var rotate = Ui.Button(bar, "Rotate", "Turn", -73, 0, 100, 88, Palette.Blue, editor.OnRotate, 30);
+        var newLevel = Ui.Button(bar, "New", "New", 37, 0, 100, 88, Palette.Red, editor.OnNew, 30);
         editor.save = Ui.Button(bar, "Save", "Save", 157, 0, 120, 88, Palette.Accent, editor.OnSave, 32);
         editor.play = Ui.Button(bar, "PlayLevel", "Play", 285, 0, 116, 88, Palette.Green, editor.OnPlay, 32);
 
+        var layout = new EditorLayout
+        {
+            Header = header,
+            MyLevels = myLevels,
+            Settings = settings,
+            Smaller = smaller,
+            Larger = larger,
+            Tray = tray.gameObject,
+            Board = editor.board,
+            Verdict = verdict,
+            CodeRow = codeRow,
+            Palette = palette,
+            Bar = bar,
+            Rotate = rotate,
+            New = newLevel,
+            Editor = editor,
+            ToastY = ToastY,
+        };
+
         DialogTemplates.BuildLayer(w);
         // The message bar speaks over the verdict, never over a button.
-        ToastBuilder.Build(w, ToastY);
+        layout.Toast = ToastBuilder.Build(w, ToastY).gameObject;
+        layout.RememberBuilt();
+        Ui.OnShape(root, layout.Place);
         NoticeBuilder.Build(w);
     }
 
     /// <summary>Eight brushes: each shows its piece in the turn it will place; the star and the empty cell their own pictures.</summary>
-    static void BuildPalette(GameObject root, EditorController editor)
+    static GameObject BuildPalette(GameObject root, EditorController editor)
     {
         var palette = Ui.Node(root, "Palette", 0, PaletteY, 720, 110);
         var defaults = EditorPalette.Defaults();
@@ -104,5 +128,6 @@ public static class EditorScreen
             b.gameObject.localScale = Vector3.One;
             editor.brushes[i] = b;
         }
+        return palette;
     }
 }

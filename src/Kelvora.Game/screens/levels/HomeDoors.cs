@@ -13,7 +13,7 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class HomeDoors
 {
-    public const string GarageName = "Garage", ShopName = "Shop";
+    public const string GarageName = "Garage", ShopName = "Shop", RecordName = "Record";
     public const float Width = 124, Height = 150;
     /// <summary>How far each door's centre stands from the middle of the canvas.</summary>
     public const float X = 284;
@@ -31,6 +31,15 @@ public static class HomeDoors
         // What the shop pays: coins and rubies.
         Ui.Rect(shop, "Coin", -16, 26, 62, 62, Color.White, FlowArt.Coin).preserveAspect = true;
         Ui.Rect(shop, "Ruby", 20, 8, 56, 56, Color.White, EconomyArt.Ruby).preserveAspect = true;
+    }
+
+    /// <summary>The way to the record screen: a round trophy button.</summary>
+    public static Button Record(GameObject root, float x, float y)
+    {
+        var door = FlowUi.RoundButton(root, RecordName, BadgeArt.Trophy, x, y, 88, Palette.Ruby, iconScale: 0.64f);
+        var go = door.gameObject.AddComponent<ButtonGotoScene>();
+        (go.sceneIndex, go.useScreenFader) = (GameBoot.RecordScreen, true);
+        return door;
     }
 
     /// <summary>A tall button whose label sits at its foot, leaving room for a picture; returns its face.</summary>

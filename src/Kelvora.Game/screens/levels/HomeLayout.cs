@@ -8,7 +8,7 @@ namespace Kelvora.Screens;
 /// <summary>The home screen's parts that its two layouts place.</summary>
 public sealed record HomeParts(HomeController Controller, GameObject Scenery, GameObject Badge, GameObject Coins, GameObject Rubies, GameObject Toggles, GameObject Gear,
     GameObject TitleCard, GameObject Play, GameObject Garage, GameObject Shop, GameObject Classic, GameObject Star, GameObject Create,
-    GameObject Daily, GameObject Luck, GameObject Sample, GameObject? Rate, GameObject Social);
+    GameObject Daily, GameObject Luck, GameObject Sample, GameObject? Rate, GameObject Social, GameObject Record);
 
 /// <summary>
 /// Where the home screen's parts stand: the tall column of today, or a landscape
@@ -43,6 +43,7 @@ public static class HomeLayout
         Set(p.Rubies, 110, 482);
         Set(p.Toggles, 118, 560);
         Set(p.Gear, 300, 560);
+        Set(p.Record, -46, 560);
         Set(p.TitleCard, 0, 330);
         TitleWidth(p.TitleCard, 640, 600);
         p.Controller.PlacePlay(new Vector3(0, HomeScreen.PlayRowY, 0));
@@ -69,6 +70,10 @@ public static class HomeLayout
         Set(p.Rubies, p.Coins.localPosition.X + WalletPills.PillWidth + 28, top);
         Set(p.Gear, hw - margin - 47, top);
         Set(p.Toggles, hw - margin - 94 - 24 - Width(p.Toggles) / 2, top);
+        // The record's door beside the switches where the top row holds it, else first of the links.
+        float recordX = p.Toggles.localPosition.X - Width(p.Toggles) / 2 - 24 - Width(p.Record) / 2;
+        bool recordOnTop = recordX - Width(p.Record) / 2 >= p.Rubies.localPosition.X + Width(p.Rubies) / 2 + 24;
+        if (recordOnTop) Set(p.Record, recordX, top);
 
         // Two columns under it, the left one wide enough for the title.
         float gap = shape.Width < 1300 ? 24 : 48;
@@ -77,7 +82,7 @@ public static class HomeLayout
         float leftX = -hw + margin + left / 2, rightX = hw - margin - right / 2;
         float contentTop = top - 80, contentBottom = ScreenLayout.Bottom(shape) + margin;
 
-        var links = p.Rate != null ? new[] { p.Rate, p.Social } : new[] { p.Social };
+        var links = new[] { recordOnTop ? null : p.Record, p.Rate, p.Social }.OfType<GameObject>().ToArray();
         var doors = new[] { p.Garage, p.Luck, p.Shop };
         var extras = new[] { p.Create, p.Daily };
         float rowGap = right < 640 ? 16 : 28;

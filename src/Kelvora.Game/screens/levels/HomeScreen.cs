@@ -67,6 +67,7 @@ public static class HomeScreen
         controller.classicIcon = FlowArt.ClassicIcon;
         // Built after Play, so Play slides in and out beneath them.
         HomeDoors.Build(root, PlayRowY);
+        var record = HomeDoors.Record(root, -46, 560).gameObject;
 
         // The two modes, each with one line on how it is played.
         var classic = ModeButton(root, "Classic", "Classic", ClassicLine, FlowArt.ClassicIcon, -160, Palette.Blue, () => controller.OnClick(HomeController.CLASSIC));
@@ -100,7 +101,7 @@ public static class HomeScreen
         var luck = WheelTemplates.LuckButton(root, -268, -350, 112).gameObject;
 
         var parts = new HomeParts(controller, scenery, badge, coins.gameObject.Parent!, rubies.gameObject.Parent!, toggles, gear.gameObject, titleCard, play.gameObject,
-            root.Find(HomeDoors.GarageName)!, root.Find(HomeDoors.ShopName)!, classic, star, create, daily, luck, sample.gameObject, rate, social);
+            root.Find(HomeDoors.GarageName)!, root.Find(HomeDoors.ShopName)!, classic, star, create, daily, luck, sample.gameObject, rate, social, record);
         ScreenLayout.Add(root, shape => HomeLayout.Place(shape, parts));
 
         DialogTemplates.BuildLayer(w);
