@@ -40,7 +40,7 @@ static class FocusOrderCheck
             order = [.. order.Skip(first), .. order.Take(first)];
             for (int i = 1; i < order.Count; i++)
                 if (GoesBack(order[i - 1], order[i]) is string why)
-                    faults.Add($"Tab goes from {order[i - 1].Path} {Show(order[i - 1].Drawn)} to {order[i].Path} {Show(order[i].Drawn)}: {why}");
+                    faults.Add($"Tab goes from {Where(order[i - 1])} to {Where(order[i])}: {why}");
         }
 
         // Arrows, as the navigator chooses: each leads that way, and together they reach every control from the first.
@@ -104,6 +104,13 @@ static class FocusOrderCheck
         NavDirection.Left => to.Centre.X < from.Centre.X,
         _ => to.Centre.X > from.Centre.X,
     };
+
+    /// <summary>A control with where it is drawn and, where that differs, the rectangle the focus order places it by.</summary>
+    static string Where(LayoutCheck.ShownControl c)
+    {
+        var placed = c.Stop.FocusObject.CanvasBounds();
+        return $"{c.Path} {Show(c.Drawn)}" + (placed == c.Drawn ? "" : $" (placed by {Show(placed)})");
+    }
 
     static string Names(List<IFocusable> stops) => string.Join(", ", stops.Select(s => s.FocusObject.Path));
 
