@@ -18,6 +18,10 @@ public sealed class ShownAtSize : Behaviour
 
     public override void Awake() => image = gameObject.GetComponent<Image>();
 
+    /// <summary>Whether the picture shown is the one drawn at the size shown (no redrawn backdrop is still to come).</summary>
+    public bool IsAtSize => image?.sprite is { } sprite && ShownSizeArt.SmallOf(sprite) is { } small && !ReferenceEquals(sprite, small)
+        && shown == (small, Pixels(gameObject.size.X * World.Shape.PixelsPerUnit), Pixels(gameObject.size.Y * World.Shape.PixelsPerUnit));
+
     public override void Update()
     {
         if (image?.sprite is not { } sprite || ShownSizeArt.SmallOf(sprite) is not { } small) return;

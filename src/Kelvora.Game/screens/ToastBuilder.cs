@@ -9,8 +9,18 @@ namespace Kelvora.Screens;
 /// <summary>Builds a screen's message bar: a dark pill with white text that slides up and fades in when shown.</summary>
 public static class ToastBuilder
 {
-    public static Toast Build(World w, float y = -430)
+    /// <summary>How far above the canvas's bottom edge the screen's message bar stands, in a canvas of any height.</summary>
+    public const float AboveBottom = 210;
+
+    /// <summary>The message bar near the bottom of the screen, keeping its distance from the bottom edge.</summary>
+    public static Toast Build(World w) => Build(w, -Units.CanvasHeight / 2 + AboveBottom, keepFromBottom: true);
+
+    /// <summary>A message bar at this height in its root, for a screen whose own layout moves the root.</summary>
+    public static Toast Build(World w, float builtY) => Build(w, builtY, keepFromBottom: false);
+
+    static Toast Build(World w, float builtY, bool keepFromBottom)
     {
+        float y = builtY;
         var root = Ui.Root(w, "Toast", "Overlay", 50);
         root.size = Vector2.Zero;
         var holder = Ui.Node(root, "Bar", 0, y, 0, 0);
@@ -36,6 +46,12 @@ public static class ToastBuilder
         anim.OnBool("show", false, "Shown", "Hiding");
         anim.OnBool("show", false, "Showing", "Hiding");
         toast.anim = anim;
+        if (keepFromBottom)
+            Ui.OnShape(root, shape =>
+            {
+                y = -shape.HalfHeight + AboveBottom;
+                holder.localPosition = new Vector3(0, y, 0);
+            });
         holder.SetActive(false);
         return toast;
     }

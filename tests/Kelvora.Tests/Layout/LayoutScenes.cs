@@ -90,6 +90,18 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         Dialog("home, Settings dialog", GameBoot.HomeScreen, DialogType.Settings),
         ThroughDoor("home, the garage opened from its door", HomeDoors.GarageName),
         ThroughDoor("home, the shop opened from its door", HomeDoors.ShopName),
+        new("home, the garage's new car popup", run =>
+        {
+            var g = run.Boot(GameBoot.HomeScreen, s => s.SetInt(Kelvora.Economy.MyCoins.CONIS, 5000));
+            g.Player.Click("HomeCanvas/" + HomeDoors.GarageName);
+            g.Player.StepSeconds(1);
+            g.Player.Click("ShopCar/Content/Grid/2/Buy");
+            g.Player.StepSeconds(0.6f);
+            g.Player.Click("YesNoDialog/Panel/Yes"); // the price asked first
+            g.Player.RunUntil(() => g.Player.IsShown("GetNewCar/Panel"), 120, "the new car popup");
+            g.Player.StepSeconds(0.6f);
+            return g;
+        }),
         new("home, Keys dialog refusing a key", run =>
         {
             var g = run.Boot(GameBoot.HomeScreen);

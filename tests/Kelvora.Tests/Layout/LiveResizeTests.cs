@@ -1,5 +1,6 @@
 using Kelvora.Boards;
 using Kelvora.Boards.Solving;
+using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
@@ -172,5 +173,111 @@ public class LiveResizeTests
         var b = Kelvora.Boards.Board.instance!;
         return (g.World.CurrentScreen, b.level, b.currentMove, b.moveCursor, string.Join(";", b.State.History), b.State.Board.StarCount,
             KeyPlayer.Focused(g.World));
+    }
+
+    // Dialogs open through a resize: the same dialog, its choices and the focus; in the wide window the wide arrangement, fitting at the largest interface size.
+
+    static readonly (int w, int h, float scale)[] DialogWindows = [(1920, 1080, 1f), (1280, 800, 1.5f), (1210, 1000, 1.5f), (1024, 768, 1.25f), (540, 960, 1f)];
+
+    [Fact]
+    public void Resizing_with_level_complete_open_keeps_the_dialog_its_offers_and_focus()
+    {
+        using var run = new SceneRun();
+        using var g = LayoutScene.Named("game, level complete with the best road offered").Open(run);
+        var win = (WinDialog)g.Dialogs.current!;
+        g.Player.PressKey(Key.Tab);
+        g.Player.PressKey(Key.Left); // from Next to Replay
+        var before = DialogSnapshot(g);
+        Assert.Equal("Panel/Replay", before.focus);
+        Assert.True(win.bestRoad!.gameObject.ActiveSelf, "the best road offered");
+
+        foreach (var (w, h, scale) in DialogWindows)
+        {
+            g.World.UiScale = scale;
+            g.Player.ResizeWindow(w, h);
+            g.Player.StepSeconds(0.5f);
+            Assert.Equal(before, DialogSnapshot(g));
+            // The garage stays beside the best road, to its left.
+            var garage = g.Player.CentreOf(win.GetNewCar.gameObject);
+            var best = g.Player.CentreOf(win.bestRoad.gameObject);
+            Assert.Equal(-2 * WinDialog.GarageBesideBestRoad, best.X - garage.X, 0.5f);
+            Assert.Equal(best.Y, garage.Y, 0.5f);
+            AssertPanelFits(g, w, h, scale);
+            if (g.World.Shape.IsLandscape) Assert.True(garage.X > 0, "the ways on stand right of the stars");
+        }
+
+        // In a wide window a pixel click on the dialog's button acts.
+        g.World.UiScale = 1f;
+        g.Player.ResizeWindow(1920, 1080);
+        g.Player.ClickAtWindowPixel(g.Player.WindowPixelOf(win.GetNewCar.gameObject));
+        g.Player.StepSeconds(1);
+        Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar), "the garage opened by a pixel click");
+    }
+
+    [Fact]
+    public void Resizing_with_the_garage_open_keeps_it_and_its_focus_and_gives_it_more_columns()
+    {
+        using var run = new SceneRun();
+        using var g = LayoutScene.Named("home, the garage opened from its door").Open(run);
+        g.Player.PressKey(Key.Tab);
+        g.Player.PressKey(Key.Down);
+        var before = DialogSnapshot(g);
+        Assert.NotNull(before.focus);
+        Assert.True(g.Dialogs.IsDialogShowing(DialogType.ShopCar));
+        var cards = g.Player.Find("ShopCar/Content/Grid");
+
+        foreach (var (w, h, scale) in DialogWindows)
+        {
+            g.World.UiScale = scale;
+            g.Player.ResizeWindow(w, h);
+            g.Player.StepSeconds(0.5f);
+            Assert.Equal(before, DialogSnapshot(g));
+            // The third car shares the first's row in a wide window, and starts the second row in a tall one.
+            float first = g.Player.CentreOf(cards.GetChild(0)!).Y, third = g.Player.CentreOf(cards.GetChild(2)!).Y;
+            Assert.Equal(g.World.Shape.IsLandscape, MathF.Abs(first - third) < 0.5f);
+            AssertPanelFits(g, w, h, scale);
+        }
+
+        g.World.UiScale = 1f;
+        g.Player.ResizeWindow(1920, 1080);
+        g.Player.ClickAtWindowPixel(g.Player.WindowPixelOf(g.Player.Find("ShopCar/Content/Close")));
+        g.Player.StepSeconds(1);
+        Assert.False(g.Dialogs.IsDialogShowing(DialogType.ShopCar), "the garage closed by a pixel click");
+    }
+
+    [Fact]
+    public void Resizing_while_the_wheel_spins_keeps_it_spinning_onto_its_prize()
+    {
+        using var run = new SceneRun();
+        using var g = run.Boot(GameBoot.HomeScreen);
+        g.Player.Click("Luck");
+        g.Player.StepSeconds(1);
+        var wheel = LuckDraw.Instance!;
+        g.Player.Click("LookVideo");
+        PopupLayoutTests.StepUntil(g, () => wheel.IsSpinning, "the video watched and the wheel turning");
+        g.Player.StepSeconds(0.5f);
+
+        foreach (var (w, h, scale) in DialogWindows)
+        {
+            float turned = wheel.Grid!.localRotation;
+            g.World.UiScale = scale;
+            g.Player.ResizeWindow(w, h);
+            g.Player.StepSeconds(0.3f);
+            Assert.True(wheel.IsSpinning, $"still spinning in {w} × {h}");
+            Assert.NotEqual(turned, wheel.Grid.localRotation);
+            AssertPanelFits(g, w, h, scale);
+        }
+        g.Player.RunUntil(() => !wheel.IsSpinning, 10 * 60, "the wheel stopping");
+        Assert.Single(wheel.GirdChiledList, s => s.Find("Using")!.ActiveSelf);
+    }
+
+    /// <summary>The open dialog's panel lies inside the canvas, clear of its edges.</summary>
+    static void AssertPanelFits(FlowGame g, int w, int h, float scale) =>
+        Assert.True(DialogLayoutTests.PanelFault(g) is not string fault, $"{w} × {h} at {scale:0%}: {DialogLayoutTests.PanelFault(g)}");
+
+    static (Dialog? dialog, bool showing, string? focus) DialogSnapshot(FlowGame g)
+    {
+        var dialog = g.Dialogs.current;
+        return (dialog, dialog?.isShowing == true, KeyPlayer.Focused(g.World));
     }
 }

@@ -47,8 +47,10 @@ public sealed class WinDialog : Dialog
     public Button? copyCode;
     /// <summary>Offered with the garage when the solve took more than the best road: replays the solver's on the board.</summary>
     public Button? bestRoad;
-    /// <summary>Where the garage button moves to make room for it.</summary>
+    /// <summary>How far left of its place the garage button moves to make room for it.</summary>
     public const float GarageBesideBestRoad = -135f;
+    /// <summary>Where the garage button stands alone in the arrangement shown; the best road goes to its right.</summary>
+    public float choicesX;
 
     static readonly Sound.Others[] starSounds = { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 };
 
@@ -224,9 +226,17 @@ public sealed class WinDialog : Dialog
     void OfferBestRoad()
     {
         if (bestRoad == null || !BestRoad.Offered(outcome, played)) return;
-        var garage = GetNewCar.gameObject;
-        garage.localPosition = garage.localPosition with { X = GarageBesideBestRoad };
         bestRoad.gameObject.SetActive(true);
+        PlaceChoices();
+    }
+
+    /// <summary>The garage alone at its place, or moved left for the best road beside it.</summary>
+    public void PlaceChoices()
+    {
+        bool both = bestRoad != null && bestRoad.gameObject.ActiveSelf;
+        var garage = GetNewCar.gameObject;
+        garage.localPosition = garage.localPosition with { X = choicesX + (both ? GarageBesideBestRoad : 0) };
+        if (bestRoad != null) bestRoad.gameObject.localPosition = bestRoad.gameObject.localPosition with { X = choicesX - GarageBesideBestRoad };
     }
 
     /// <summary>Hides the dialog under the replay bar, which hands it back when it closes.</summary>

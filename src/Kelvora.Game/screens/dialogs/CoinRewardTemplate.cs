@@ -8,9 +8,11 @@ using Kelvora.Util;
 namespace Kelvora.Screens;
 
 /// <summary>
-/// The coin reward popup "Car/GetCoins": a full-canvas root (so the wallet
-/// positions its callers give are canvas positions), a glowing coin or ruby
-/// with its amount that pops in and fades out, and the small flying copy.
+/// The coin reward popup "Car/GetCoins": a full-canvas root, a glowing coin
+/// or ruby with its amount that pops in and fades out, and the small flying
+/// copy. The wallet positions its callers give are points of the tall canvas
+/// near its top: the copy flies in a frame whose top is the canvas's top, so
+/// it lands on the wallets' band in a window of any height.
 /// </summary>
 public static class CoinRewardTemplate
 {
@@ -40,10 +42,17 @@ public static class CoinRewardTemplate
         Ui.Rect(panel, "TxtBack", 0, -140, 240, 104, new Color(0.12f, 0.11f, 0.2f, 0.82f), UiArt.Pill);
         var txt = Ui.Label(panel, "Txt", "+0", 0, -140, 360, 104, 80, Palette.Gold);
 
-        // The flying copy starts where the big picture stands and moves in the root's own coordinates.
-        var flying = Ui.Rect(root, "imagenum", Centre.X, Centre.Y + 20, 84, 84, Color.White, FlowArt.Coin);
+        // The flying copy starts where the big picture stands and moves in its frame's coordinates.
+        var frame = Ui.Node(root, "FromTop");
+        var flying = Ui.Rect(frame, "imagenum", Centre.X, Centre.Y + 20, 84, 84, Color.White, FlowArt.Coin);
         flying.preserveAspect = true;
         flying.gameObject.SetActive(false);
+        Ui.OnShape(root, shape =>
+        {
+            float down = shape.HalfHeight - Units.CanvasHeight / 2;
+            frame.localPosition = new Vector3(0, down, 0);
+            if (!flying.gameObject.ActiveSelf) flying.gameObject.localPosition = new Vector3(Centre.X, Centre.Y + 20 - down, 0);
+        });
 
         var anim = root.AddComponent<Animator>();
         anim.AddState(new AnimatorState("Idle"), isDefault: true);

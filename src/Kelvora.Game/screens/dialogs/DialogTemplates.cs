@@ -96,11 +96,27 @@ public static class DialogTemplates
         dialog.field.accepts = c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_';
         dialog.problem = Ui.Label(panel, "Problem", "", 0, 185, width - 60, 60, 28, Palette.Red);
         dialog.problem.wrap = true;
-        float keysHeight = OnScreenKeyboardTemplate.HeightOf(KeyboardLayouts.For(KeyboardLayouts.CurrentLanguage).Count);
-        dialog.keyboard = OnScreenKeyboardTemplate.Build(panel, 140 - keysHeight / 2, width - 60, dialog.field, KeyboardLayouts.CurrentLanguage);
+        string language = KeyboardLayouts.CurrentLanguage;
+        float keysHeight = OnScreenKeyboardTemplate.HeightOf(KeyboardLayouts.For(language).Count);
+        dialog.keyboard = OnScreenKeyboardTemplate.Build(panel, 140 - keysHeight / 2, width - 60, dialog.field, language);
         dialog.keyboard.onDone = dialog.OnOkClick;
-        Ui.Button(panel, "Ok", "OK", -145, -330, 250, 100, Palette.Green, dialog.OnOkClick, 44);
-        DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 145, -330, 250, 100, Palette.Red);
+        var ok = Ui.Button(panel, "Ok", "OK", -145, -330, 250, 100, Palette.Green, dialog.OnOkClick, 44);
+        var cancel = DialogShell.CloseButton(panel, dialog, "Cancel", "Cancel", 145, -330, 250, 100, Palette.Red);
+
+        // Landscape: the field across the panel, the keys under it with OK and Cancel beside them.
+        const float wideWidth = 960, keysWidth = 660, buttonWidth = 200;
+        float wideHeight = 280 + keysHeight, top = wideHeight / 2, keysY = -wideHeight / 2 + 30 + keysHeight / 2;
+        float keysX = -wideWidth / 2 + 30 + keysWidth / 2, buttonsX = wideWidth / 2 - 30 - buttonWidth / 2;
+        var places = new DialogPlaces()
+            .WidePanel(panel, wideWidth, wideHeight)
+            .Wide(dialog.title, 0, top - 55, wideWidth - 60)
+            .Wide(box, 0, top - 145, wideWidth - 60)
+            .Wide(shown, 0, 0, wideWidth - 100)
+            .Wide(dialog.problem, 0, top - 222, wideWidth - 60, 44)
+            .WideButton(ok, buttonsX, keysY + 60, buttonWidth, 100)
+            .WideButton(cancel, buttonsX, keysY - 60, buttonWidth, 100);
+        OnScreenKeyboardTemplate.Wide(places, dialog.keyboard, language, keysX, keysY, keysWidth);
+        places.On(root);
         return root;
     }
 

@@ -14,9 +14,13 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class GarageTemplates
 {
-    // Clear of the banner's strip at the bottom of the canvas.
-    const float Width = 650, Height = 1020, PanelY = 20;
+    const float Width = 650, Height = 1020, GridY = -78;
     const float CardWidth = 290, CardHeight = 270, CardGap = 16;
+    // Landscape: three cards a row, the wallet beside the title.
+    const float WideWidth = 960, WideHeight = 696, WideGridY = -40;
+    const int Columns = 2, WideColumns = 3;
+    /// <summary>How far the ribbon reaches above the panel's top.</summary>
+    const float RibbonAbove = 58;
     public const string WalletName = "Wallet";
 
     public static void Register(World w)
@@ -29,27 +33,45 @@ public static class GarageTemplates
     {
         var (root, panel, dialog) = DialogShell.Build<ShopCar>(w, "ShopCar", Width, Height, enableEscape: true);
         panel.name = "Content"; // the garage finds its list at "Content/Grid"
-        panel.localPosition = new Vector3(0, PanelY, 0);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Garage", 0, Height / 2, 420, 80, 54);
         var close = FlowUi.RoundButton(panel, "Close", GarageArt.Cross, Width / 2 - 26, Height / 2 - 20, 84, Palette.Red, iconScale: 0.6f);
         close.OnClick(dialog.Close);
 
-        BuildWallet(panel, 0, Height / 2 - 122);
+        var wallet = BuildWallet(panel, 0, Height / 2 - 122);
 
-        var grid = Ui.Node(panel, "Grid", 0, -78, 2 * CardWidth + CardGap, 0);
+        var grid = Ui.Node(panel, "Grid", 0, GridY, RowWidth(Columns), 0);
         var layout = grid.AddComponent<GridLayout>();
-        layout.columns = 2;
+        layout.columns = Columns;
         layout.cellSize = new Vector2(CardWidth, CardHeight);
         layout.spacing = new Vector2(CardGap, CardGap);
         for (int id = 1; id <= GarageCars.Count; id++) BuildCard(grid, id);
         layout.Rebuild();
+
+        var places = new DialogPlaces()
+            .WidePanel(panel, WideWidth, WideHeight)
+            .Wide(panel, "Ribbon", 0, WideHeight / 2 - 6, 440)
+            .WideTitle(panel, "Title", 0, WideHeight / 2, 360)
+            .Wide(close, WideWidth / 2 - 26, WideHeight / 2 - 20)
+            .Wide(wallet, -WideWidth / 2 + 155, WideHeight / 2 - 62);
+        places.OnShapeAndBanner(root, shape =>
+        {
+            bool wide = shape.IsLandscape;
+            // The panel stands in the middle of the room it has: the banner's strip is kept only while a banner shows.
+            panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, 0, RibbonAbove), 0);
+            layout.columns = wide ? WideColumns : Columns;
+            grid.localPosition = new Vector3(0, wide ? WideGridY : GridY, 0);
+            grid.size = grid.size with { X = RowWidth(layout.columns) };
+            layout.Rebuild();
+        });
         return root;
     }
 
+    static float RowWidth(int columns) => columns * CardWidth + (columns - 1) * CardGap;
+
     /// <summary>The coin balance at the top of the garage, so the player sees what a car leaves.</summary>
-    static void BuildWallet(GameObject panel, float x, float y)
+    static GameObject BuildWallet(GameObject panel, float x, float y)
     {
         var wallet = Ui.Node(panel, WalletName, x, y, 250, 76);
         Ui.Rect(wallet, "Back", 0, 0, 250, 76, Color.Hex(0xF3E4C8), UiArt.Pill);
@@ -57,6 +79,7 @@ public static class GarageTemplates
         // The display writes the balance when it starts and follows every purchase.
         var coins = Ui.Label(wallet, "Coins", "0", 24, 0, 170, 76, 44, Palette.AccentDark);
         coins.gameObject.AddComponent<CurrencyCoins>();
+        return wallet;
     }
 
     static void BuildCard(GameObject grid, int id)
@@ -107,7 +130,7 @@ public static class GarageTemplates
         fill.gameObject.localRotation = -90;
         fill.preserveAspect = true;
         dialog.Fill = fill;
-        Ui.Label(panel, "Message", "Ready to drive!", 0, -height / 2 + 70, width - 60, 60, 40, Palette.InkSoft);
+        Ui.Label(panel, "Message", "Ready to drive!", 0, -height / 2 + 86, width - 60, 60, 40, Palette.InkSoft);
         return root;
     }
 }

@@ -17,6 +17,8 @@ public static class KeysTemplates
 {
     public const float Width = 640, Height = 1040, RowHeight = 64;
     const float LabelX = -100, LabelWidth = 380, KeyX = 205, KeyWidth = 170;
+    // Landscape: the rows closer together on the left, what happened and the buttons beside them.
+    const float WideWidth = 960, WideHeight = 746, WideRowHeight = 56, RowsX = -160, SideX = 310;
 
     public static void Register(World w) =>
         w.Templates.Register(DialogTemplates.PathOf(DialogType.Keys), (world, _) => Build(world));
@@ -30,7 +32,11 @@ public static class KeysTemplates
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Keys", 0, Height / 2 - 4, 400, 80, 52);
 
-        float y = Height / 2 - 120;
+        var places = new DialogPlaces()
+            .WidePanel(panel, WideWidth, WideHeight)
+            .Wide(panel, "Ribbon", 0, WideHeight / 2 - 10)
+            .WideTitle(panel, "Title", 0, WideHeight / 2 - 4);
+        float y = Height / 2 - 120, wideY = WideHeight / 2 - 110;
         foreach (var action in KeyBindings.All)
         {
             var row = Ui.Node(panel, RowName(action), 0, y, Width - 40, RowHeight);
@@ -41,12 +47,16 @@ public static class KeysTemplates
             var a = action;
             var key = Ui.Button(row, "Key", KeyBindings.NameOf(KeyBindings.Of(action)), KeyX, 0, KeyWidth, RowHeight - 10, Palette.Blue, () => dialog.OnRow(a), 28);
             dialog.rows[action] = (key.gameObject.Find("Face/Text")!.GetComponent<Text>()!, also);
+            places.Wide(row, RowsX, wideY, Width - 40, WideRowHeight).WideButton(key, KeyX, 0, KeyWidth, WideRowHeight - 10);
             y -= RowHeight;
+            wideY -= WideRowHeight;
         }
         dialog.status = Ui.Label(panel, "Status", "", 0, -Height / 2 + 190, Width - 80, 80, 26, Palette.InkSoft);
         dialog.status.wrap = true;
-        Ui.Button(panel, "ResetKeys", "Reset keys", -150, -Height / 2 + 75, 270, 100, Palette.Red, dialog.OnReset, 36);
-        DialogShell.CloseButton(panel, dialog, "Done", "Done", 150, -Height / 2 + 75, 270, 100, Palette.Green);
+        var reset = Ui.Button(panel, "ResetKeys", "Reset keys", -150, -Height / 2 + 75, 270, 100, Palette.Red, dialog.OnReset, 36);
+        var done = DialogShell.CloseButton(panel, dialog, "Done", "Done", 150, -Height / 2 + 75, 270, 100, Palette.Green);
+        places.Wide(dialog.status, SideX, 130, 300, 200).Wide(reset, SideX, -110).Wide(done, SideX, -240);
+        places.On(root);
         return root;
     }
 }

@@ -18,10 +18,35 @@ public static class OnScreenKeyboardTemplate
     public static OnScreenKeyboard Build(GameObject parent, float y, float width, TextField field, string language)
     {
         var rows = KeyboardLayouts.For(language);
-        float height = HeightOf(rows.Count);
-        var node = Ui.Node(parent, "Keyboard", 0, y, width, height);
+        var node = Ui.Node(parent, "Keyboard", 0, y, width, HeightOf(rows.Count));
         var keyboard = node.AddComponent<OnScreenKeyboard>();
         keyboard.field = field;
+        foreach (var (key, x, keyY, w) in Place(rows, width))
+        {
+            var button = Ui.Button(node, "Key_" + NameOf(key), LabelOf(key), x, keyY, w, KeyHeight, ColourOf(key), null,
+                KeyboardLayouts.IsNamed(key) ? 30 : 34);
+            keyboard.Add(key, button);
+        }
+        return keyboard;
+    }
+
+    /// <summary>The keyboard built for a language at another width in a landscape window: every key as wide as that width makes it.</summary>
+    public static void Wide(DialogPlaces places, OnScreenKeyboard keyboard, string language, float x, float y, float width)
+    {
+        var rows = KeyboardLayouts.For(language);
+        var node = keyboard.gameObject;
+        places.Wide(node, x, y, width);
+        int i = 0;
+        foreach (var (_, keyX, keyY, w) in Place(rows, width))
+        {
+            if (node.GetChild(i++)?.GetComponent<Button>() is Button button) places.WideButton(button, keyX, keyY, w, KeyHeight);
+        }
+    }
+
+    /// <summary>Where each key stands in a keyboard this wide: every row centred, a letter key one unit.</summary>
+    static IEnumerable<(string key, float x, float y, float w)> Place(IReadOnlyList<string[]> rows, float width)
+    {
+        float height = HeightOf(rows.Count);
         int widest = rows.Max(Units);
         float unit = (width - (widest - 1) * KeyGap) / widest;
         for (int r = 0; r < rows.Count; r++)
@@ -31,13 +56,10 @@ public static class OnScreenKeyboardTemplate
             foreach (var key in rows[r])
             {
                 float w = Span(KeyboardLayouts.WidthOf(key), unit);
-                var button = Ui.Button(node, "Key_" + NameOf(key), LabelOf(key), x + w / 2, rowY, w, KeyHeight, ColourOf(key), null,
-                    KeyboardLayouts.IsNamed(key) ? 30 : 34);
-                keyboard.Add(key, button);
+                yield return (key, x + w / 2, rowY, w);
                 x += w + KeyGap;
             }
         }
-        return keyboard;
     }
 
     static int Units(string[] row) => row.Sum(KeyboardLayouts.WidthOf);

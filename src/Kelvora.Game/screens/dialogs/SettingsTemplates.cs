@@ -7,7 +7,7 @@ using Kelvora.Util;
 namespace Kelvora.Screens;
 
 /// <summary>
-/// The settings dialog and the About panel it opens. The settings are rows
+/// The settings dialog (the About panel it opens is AboutTemplates'). The settings are rows
 /// of a label and its control: three volume sliders with their percent, the
 /// sound and music switches, full screen, the interface size, tile marks,
 /// reduced motion and pausing in the background, and the keys (their own
@@ -34,7 +34,7 @@ public static class SettingsTemplates
     public static void Register(World w)
     {
         w.Templates.Register(DialogTemplates.PathOf(DialogType.Settings), (world, _) => BuildSettings(world));
-        w.Templates.Register(DialogTemplates.PathOf(DialogType.About), (world, _) => BuildAbout(world));
+        AboutTemplates.Register(w);
         KeysTemplates.Register(w);
     }
 
@@ -80,12 +80,10 @@ public static class SettingsTemplates
         var reset = Ui.Button(panel, "ResetProgress", "Reset progress", 0, 0, 270, 90, Palette.Red, dialog.OnReset, 32).gameObject;
         var done = DialogShell.CloseButton(panel, dialog, "Done", "Done", 0, 0, 300, 100, Palette.Green).gameObject;
 
-        Ui.OnShape(root, shape =>
+        new DialogPlaces().WidePanel(panel, WideWidth, WideHeight(rows)).On(root, shape =>
         {
             bool wide = shape.IsLandscape;
             float height = wide ? WideHeight(rows) : Height;
-            float width = wide ? WideWidth : Width;
-            DialogPanelSize(panel, width, height);
             Place(ribbon, 0, height / 2 - 10);
             Place(title, 0, height / 2 - 4);
             Place(titleShadow, 3, height / 2 - 9);
@@ -166,15 +164,6 @@ public static class SettingsTemplates
 
     static void Place(GameObject g, float x, float y) => g.localPosition = new System.Numerics.Vector3(x, y, 0);
 
-    /// <summary>Sizes a dialog panel made by the shell, its shadow, edge and body with it.</summary>
-    static void DialogPanelSize(GameObject panel, float width, float height)
-    {
-        panel.size = new System.Numerics.Vector2(width, height);
-        panel.Find("Shadow")!.size = new System.Numerics.Vector2(width + 40, height + 40);
-        panel.Find("Edge")!.size = new System.Numerics.Vector2(width, height);
-        panel.Find("Body")!.size = new System.Numerics.Vector2(width, height);
-    }
-
     static SettingsRow Row(GameObject panel, List<SettingsRow> rows, string name, string label)
     {
         var row = Ui.Node(panel, name, 0, 0, RowWidth, RowHeight);
@@ -237,53 +226,5 @@ public static class SettingsTemplates
         r.Right.Add((smaller, -94));
         r.Right.Add((larger, -22));
         dialog.uiScaleValue = value;
-    }
-
-    /// <summary>About: the version, the credits and where the saves and the log are; in a wide window wider and lower.</summary>
-    static GameObject BuildAbout(World w)
-    {
-        const float width = 620, height = 860, wideWidth = 1000, wideHeight = 720;
-        var (root, panel, dialog) = DialogShell.Build<Dialog>(w, "AboutDialog", width, height, enableEscape: true);
-        var ribbon = Ui.Rect(panel, "Ribbon", 0, 0, 480, 103, Color.White, FlowArt.Ribbon).gameObject;
-        var title = Ui.Title(panel, "Title", "About Kelvora", 0, 0, 440, 80, 48).gameObject;
-        var titleShadow = panel.Find("TitleShadow")!;
-        var version = Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, 0, width - 60, 50, 36, Palette.Ink).gameObject;
-        var credits = Paragraph(panel, "Credits", Credits, 28, Palette.Ink);
-        var saves = Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, 26, Palette.InkSoft);
-        var log = Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, 26, Palette.InkSoft);
-        var back = DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, 0, 300, 100, Palette.Green).gameObject;
-        Ui.OnShape(root, shape =>
-        {
-            bool wide = shape.IsLandscape;
-            float h = wide ? wideHeight : height, textWidth = wide ? wideWidth - 100 : 540;
-            DialogPanelSize(panel, wide ? wideWidth : width, h);
-            Place(ribbon, 0, h / 2 - 10);
-            Place(title, 0, h / 2 - 4);
-            Place(titleShadow, 3, h / 2 - 9);
-            Place(version, 0, h / 2 - 120);
-            // A wider paragraph takes fewer lines.
-            PlaceText(credits, h / 2 - (wide ? 245 : 265), textWidth, wide ? 200 : 240);
-            PlaceText(saves, wide ? -75 : -20, textWidth, wide ? 70 : 100);
-            PlaceText(log, wide ? -160 : -130, textWidth, wide ? 70 : 100);
-            Place(back, 0, -h / 2 + 80);
-        });
-        return root;
-    }
-
-    static void PlaceText(GameObject text, float y, float width, float height)
-    {
-        Place(text, 0, y);
-        text.size = new System.Numerics.Vector2(width, height);
-    }
-
-    public const string Credits =
-        "Made by the Kelvora team. Every picture, sound and tune is drawn or played by the game's own code. " +
-        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Font: DejaVu Sans Bold, by the DejaVu fonts team. Runs on .NET (MIT licence).";
-
-    static GameObject Paragraph(GameObject panel, string name, string text, float size, Color color)
-    {
-        var t = Ui.Label(panel, name, text, 0, 0, 540, 100, size, color);
-        t.wrap = true;
-        return t.gameObject;
     }
 }

@@ -18,6 +18,10 @@ public static class ShopTemplates
     const float Width = 620, Height = 720;
     const float CardWidth = 560, CardHeight = 210;
     const float ButtonWidth = 230, ButtonHeight = 96;
+    // Landscape: the two offers side by side, each its reward over its button.
+    const float WideWidth = 960, WideHeight = 600, WideCardWidth = 440, WideCardHeight = 300, WideCardY = -15, WideCardX = 230;
+    /// <summary>How far the ribbon reaches above the panel's top.</summary>
+    const float RibbonAbove = 54;
     static readonly Color CardTint = Color.Hex(0xF3E4C8);
     static readonly Color LockVeil = new(0.23f, 0.2f, 0.31f, 0.94f);
 
@@ -27,7 +31,7 @@ public static class ShopTemplates
     static GameObject Build(World w)
     {
         var (root, panel, dialog) = DialogShell.Build<ShopDialog>(w, "ShopDialog", Width, Height, enableEscape: true);
-        BuildWallets(root);
+        var wallets = BuildWallets(root);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 560, 120, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Shop", 0, Height / 2, 400, 80, 54);
@@ -46,15 +50,45 @@ public static class ShopTemplates
         dialog.DiaLock = rubies.lockCover;
 
         Ui.Label(panel, "Limit", ShopDialog.DailyLimit + " videos of each kind a day", 0, -Height / 2 + 50, Width - 80, 44, 30, Palette.Locked);
+
+        var places = new DialogPlaces()
+            .WidePanel(panel, WideWidth, WideHeight)
+            .Wide(panel, "Ribbon", 0, WideHeight / 2 - 6)
+            .WideTitle(panel, "Title", 0, WideHeight / 2)
+            .Wide(close, WideWidth / 2 - 26, WideHeight / 2 - 20)
+            .Wide(panel, ShopReason.SubtitleName, 0, WideHeight / 2 - 112, WideWidth - 80)
+            .Wide(panel, "Limit", 0, -WideHeight / 2 + 50, WideWidth - 80);
+        WideOffer(places, panel.Find("Coins")!, -WideCardX, coins.button);
+        WideOffer(places, panel.Find("Rubies")!, WideCardX, rubies.button);
+        places.OnShapeAndBanner(root, shape =>
+        {
+            DialogPlaces.AlongTop(wallets, WalletPills.TopBarHeight, shape);
+            // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
+            panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, RibbonAbove), 0);
+        });
         return root;
     }
 
     /// <summary>The coin and ruby balances, their icons at the points the reward coins fly to.</summary>
-    static void BuildWallets(GameObject root)
+    static GameObject BuildWallets(GameObject root)
     {
         // The icons stand under the landing points' x; the band keeps them inside the canvas, a little below the points' y.
         const float iconOffset = WalletPills.PillWidth / 2 - 24;
         WalletPills.TopBar(root, ShopDialog.CoisWallet.X + iconOffset, ShopDialog.DiaWallet.X + iconOffset);
+        return root.Find("WalletBar")!;
+    }
+
+    /// <summary>An offer's card in landscape: the reward on top, its button under it.</summary>
+    static void WideOffer(DialogPlaces places, GameObject card, float x, Button button)
+    {
+        const float top = WideCardHeight / 2 - 90;
+        places.Wide(card, x, WideCardY, WideCardWidth, WideCardHeight)
+            .Wide(card, "Back", 0, 0, WideCardWidth, WideCardHeight)
+            .Wide(card, "Rays", -100, top)
+            .Wide(card, "Icon", -100, top)
+            .Wide(card, "Amount", 70, top + 24)
+            .Wide(card, "Unit", 70, top - 38)
+            .Wide(button, 0, -WideCardHeight / 2 + 70);
     }
 
     static (Button button, GameObject counter, GameObject lockCover) BuildOffer(GameObject panel, string name, float y,

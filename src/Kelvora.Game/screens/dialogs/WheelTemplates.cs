@@ -15,10 +15,15 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class WheelTemplates
 {
-    // Between the wallets' band on top and the banner's strip at the bottom.
-    const float Width = 640, Height = 1000, PanelY = -10;
+    const float Width = 640, Height = 1000;
     const float WheelY = 130, Disc = 520;
     const float ButtonY = -285, ButtonW = 360, ButtonH = 120;
+    // Landscape: the wheel on the left, the title, the spin and its counter on the right.
+    const float WideWidth = 980, WideHeight = 670, WheelX = -165, WideWheelY = -20, SideX = 315, WideButtonY = 50, WideButtonW = 300;
+    /// <summary>Where the title's ribbon stands in landscape: at the panel's top, clear of the wheel's pointer.</summary>
+    const float WideTitleX = 150;
+    /// <summary>How far the ribbon reaches above the panel's top.</summary>
+    const float RibbonAbove = 58;
 
     static readonly (int amount, bool ruby)[] Prizes = { (5, false), (10, false), (15, false), (20, false), (2, true), (4, true) };
 
@@ -28,7 +33,6 @@ public static class WheelTemplates
     static GameObject Build(World w)
     {
         var (root, panel, dialog) = DialogShell.Build<LuckDraw>(w, "LuckDraw", Width, Height, enableEscape: true);
-        panel.localPosition = new Vector3(0, PanelY, 0);
 
         Ui.Rect(panel, "Ribbon", 0, Height / 2 - 6, 600, 128, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "Lucky Wheel", 0, Height / 2, 440, 80, 54);
@@ -43,7 +47,31 @@ public static class WheelTemplates
         Ui.Rect(panel, "Pointer", 0, WheelY + Disc / 2 + 14, 84, 105, Color.White, WheelArt.Pointer);
 
         BuildButton(panel, dialog);
-        BuildWallets(root);
+        var wallets = BuildWallets(root);
+
+        var places = new DialogPlaces()
+            .WidePanel(panel, WideWidth, WideHeight)
+            .Wide(panel, "Ribbon", WideTitleX, WideHeight / 2 - 6, 500)
+            .WideTitle(panel, "Title", WideTitleX, WideHeight / 2, 420)
+            .Wide(close, WideWidth / 2 - 40, WideHeight / 2 - 20)
+            .Wide(panel, "Glow", WheelX, WideWheelY)
+            .Wide(panel, "Rim", WheelX, WideWheelY)
+            .Wide(dialog.Grid, WheelX, WideWheelY)
+            .Wide(panel, "Hub", WheelX, WideWheelY)
+            .Wide(panel, "Pointer", WheelX, WideWheelY + Disc / 2 + 14)
+            .WideButton(dialog.LookVideo!, SideX, WideButtonY, WideButtonW, ButtonH)
+            .Wide(panel, "LookVideo/Face/Video", -WideButtonW / 2 + 58, 0)
+            .Wide(panel, "LookVideo/Face/Text", 40, 0, WideButtonW - 110, ButtonH)
+            .Wide(dialog.Lock, SideX, WideButtonY - 3, WideButtonW + 6, ButtonH + 12)
+            .Wide(panel, "CounterBack", SideX, WideButtonY - 112)
+            .Wide(dialog.LuckCD, SideX, WideButtonY - 112)
+            .Wide(panel, "Hint", SideX, WideButtonY - 190, WideButtonW, 80);
+        places.OnShapeAndBanner(root, shape =>
+        {
+            DialogPlaces.AlongTop(wallets, WalletPills.TopBarHeight, shape);
+            // In the middle of the room under the wallets: the banner's strip is kept only while a banner shows.
+            panel.localPosition = new Vector3(0, DialogPlaces.RoomCentre(shape, WalletPills.TopBarHeight, RibbonAbove), 0);
+        });
 
         var music = root.AddComponent<AudioSource>();
         music.loop = true;
@@ -88,14 +116,16 @@ public static class WheelTemplates
 
         Ui.Rect(panel, "CounterBack", 0, ButtonY - 112, 250, 62, new Color(0.12f, 0.11f, 0.2f, 0.55f), UiArt.Pill);
         dialog.LuckCD = Ui.Label(panel, "LuckCD", "GO (0/" + LuckDraw.DailySpins + ")", 0, ButtonY - 112, 250, 62, 36, Color.White);
-        Ui.Label(panel, "Hint", "Watch a video, spin, win!", 0, ButtonY - 172, Width - 80, 44, 30, Palette.InkSoft);
+        // Two lines beside the wheel in a landscape window.
+        Ui.Label(panel, "Hint", "Watch a video, spin, win!", 0, ButtonY - 172, Width - 80, 44, 30, Palette.InkSoft).wrap = true;
     }
 
     /// <summary>The balances at the top of the screen, where the won coins and rubies fly.</summary>
-    static void BuildWallets(GameObject root)
+    static GameObject BuildWallets(GameObject root)
     {
         // Each pill's icon sits 60 units left of its centre, under the popup's landing points.
         WalletPills.TopBar(root, -61, 190);
+        return root.Find("WalletBar")!;
     }
 
     /// <summary>The home screen's way into the wheel: a round button named "Luck" with its red dot "Red".</summary>

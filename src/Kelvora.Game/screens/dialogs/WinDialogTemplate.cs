@@ -10,6 +10,10 @@ namespace Kelvora.Screens;
 public static class WinDialogTemplate
 {
     const float Width = 600, Height = 880;
+    // Landscape: the level and what it earned on the left, the ways on at the right.
+    const float WideWidth = 960, WideHeight = 600, LeftX = -225, RightX = 225, WideCodeWidth = 440;
+    // The garage stands a little left of the column's middle, so the best road beside it stays on the panel.
+    const float WideChoicesX = 210;
 
     public static GameObject Build(World w)
     {
@@ -84,6 +88,31 @@ public static class WinDialogTemplate
         var face = next.gameObject.Find("Face")!;
         face.Find("Icon")!.localPosition = new Vector3(70, 0, 0);
         face.Find("Text")!.localPosition = new Vector3(-26, 0, 0);
+
+        var places = new DialogPlaces()
+            .WidePanel(panel, WideWidth, WideHeight)
+            .Wide(panel, "Ribbon", 0, WideHeight / 2 - 6)
+            .WideTitle(panel, "Title", 0, WideHeight / 2)
+            .Wide(dialog.levelName, LeftX, 180, 400)
+            .Wide(panel, "StarGlow", LeftX, 35)
+            .Wide(starRow, LeftX, 15)
+            .Wide(dialog.movesLine, LeftX, -95)
+            .Wide(rf, LeftX, -190)
+            .Wide(dialog.noCoins, LeftX, -190, 400)
+            .Wide(garage, WideChoicesX, 120)
+            .Wide(bestRoad, WideChoicesX, 120)
+            .Wide(codeRow, RightX, 0, WideCodeWidth)
+            .Wide(codeRow, "Back", 0, 0, WideCodeWidth)
+            .Wide(dialog.codeText, -60, 0, 290)
+            .Wide(dialog.copyCode, 152, 0)
+            .Wide(home, RightX - 190, -150)
+            .Wide(replay, RightX - 66, -150)
+            .Wide(next, RightX + 121, -150);
+        places.On(root, shape =>
+        {
+            dialog.choicesX = shape.IsLandscape ? WideChoicesX : 0;
+            dialog.PlaceChoices();
+        });
         return root;
     }
 }
