@@ -35,8 +35,7 @@ static class LayoutPending
 {
     sealed record Entry(string Scene, PendingShapes Shapes, string Reason, params LayoutCheckKind[] Checks);
 
-    const LayoutCheckKind Fits = LayoutCheckKind.Fits, SameControls = LayoutCheckKind.SameControls;
-    const string Column = "still in the tall column, which a canvas lower than 1280 units (a larger interface) cuts";
+    const LayoutCheckKind SameControls = LayoutCheckKind.SameControls;
     const string EditorFocus = "the wide editor's Tab order goes back up the screen: the tall board's row takes in the buttons beside it";
     const string RecordNext = "the achievements' Next is not pressable in a wide window";
 
@@ -53,17 +52,6 @@ static class LayoutPending
         // Landed, but a wide window shows the achievements on fewer pages, so the tall layout's Next is not pressable there.
         new("record, achievements", PendingShapes.Landscape, RecordNext, SameControls),
         new("record, achievements' last page", PendingShapes.Landscape, RecordNext, SameControls),
-        // Dialogs whose landscape layout has not landed: taller than the lowest wide canvas.
-        new("game, level complete", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
-        new("game, level complete on a 5 × 5 board", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
-        new("game, level complete with the best road offered", PendingShapes.Scaled, "the level-complete dialog is taller than 853 units", Fits),
-        new("game, Shop dialog", PendingShapes.Scaled, "the shop is taller than 853 units", Fits),
-        new("home, the shop opened from its door", PendingShapes.Scaled, "the shop is taller than 853 units", Fits),
-        new("game, ShopCar dialog", PendingShapes.Scaled, "the garage is taller than 853 units", Fits, SameControls),
-        new("home, the garage opened from its door", PendingShapes.Scaled, "the garage is taller than 853 units", Fits, SameControls),
-        new("game, luckDraw dialog", PendingShapes.Scaled, "the lucky wheel is taller than 853 units", Fits, SameControls),
-        new("game, Keys dialog", PendingShapes.Scaled, "the keys dialog is taller than 853 units", Fits, SameControls),
-        new("home, Keys dialog refusing a key", PendingShapes.Scaled, "the keys dialog is taller than 853 units", Fits, SameControls),
         // Texts not yet raised: at 1280 × 800 less than 80 % of the editor's texts are 12 px (19.2 units) or more.
         new("editor", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
         new("editor, a proven level and its code", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
