@@ -4,6 +4,7 @@ using Kelvora.Boards.Codes;
 using Kelvora.Boards.Editor;
 using Kelvora.Engine;
 using Kelvora.Flow;
+using Kelvora.LevelTool;
 using Kelvora.Screens;
 using Kelvora.StandIns;
 
@@ -28,7 +29,7 @@ public static class EditorBench
 
     public static int Run()
     {
-        var drafts = EditedDrafts();
+        var drafts = EditedDrafts.All();
         // Warm the solver up before timing.
         foreach (var d in drafts.Take(60)) LevelVerdict.Judge(d.draft, LevelVerdict.Limits(default));
 
@@ -64,6 +65,10 @@ public static class EditorBench
             Console.WriteLine($"  search speed over the verdicts of {SpeedFrom:N0} states or more: {states:N0} states, {states / wallSeconds / 1e6:0.0} M states/s of wall time, "
                 + $"{states / cpuSeconds / 1e6:0.0} M states per core-second (the process's CPU time)");
         foreach (var (ms, what) in verdict.Where(t => t.ms >= 100).OrderByDescending(t => t.ms).Take(10)) Console.WriteLine($"    {ms,6:0.0} ms  {what}");
+        // What the searches keep for the next one (the shards' arrays, the layer lists) stays on the heap.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Console.WriteLine($"  heap held after the verdicts, after a full collection: {GC.GetTotalMemory(true) >> 20} MB");
         Imports();
         return InTheGame();
     }
@@ -72,7 +77,7 @@ public static class EditorBench
     static void Imports()
     {
         var times = new List<(double ms, string what)>();
-        foreach (var (_, level, name, _) in Boards(size: null))
+        foreach (var (_, level, name, _) in EditedDrafts.Boards())
         {
             if (!LevelCode.TryEncode(level, out var code, out var error)) throw new InvalidOperationException($"{name}: {error}");
             var clock = Stopwatch.StartNew();
@@ -90,36 +95,6 @@ public static class EditorBench
             + $"99th {sorted[sorted.Count * 99 / 100].ms,6:0.0} ms, worst {sorted[^1].ms,6:0.0} ms ({sorted[^1].what}), {sorted.Count(t => t.ms >= 100)} at 100 ms or more");
     }
 
-    /// <summary>Every shipped level and its three edits, as drafts, with a name for each.</summary>
-    static List<(LevelDraft draft, string what)> EditedDrafts() => Boards(size: null).SelectMany(b => b.edits.Prepend((b.draft, b.name))).ToList();
-
-    /// <summary>Each shipped level (of one size, or all) as a draft, with its three edits.</summary>
-    static List<(LevelDraft draft, Level level, string name, List<(LevelDraft, string)> edits)> Boards(int? size)
-    {
-        var boards = new List<(LevelDraft, Level, string, List<(LevelDraft, string)>)>();
-        foreach (var mode in new[] { "Classic", "Star" })
-            for (int w = 0; w < Const.NUMWORLD; w++)
-                for (int l = 0; l < Const.NUMLEVEL; l++)
-                {
-                    var level = Utils.GetLevel(mode, w, l);
-                    if (level == null || (size is int only && level.size != only)) continue;
-                    int n = level.size;
-                    var draft = LevelDraft.FromLevel(level);
-                    var drafts = new List<(LevelDraft, string)>();
-                    string name = Utils.LevelPath(mode, w, l);
-                    boards.Add((draft, level, name, drafts));
-                    var cells = Enumerable.Range(0, n * n).Select(i => (x: i % n, y: i / n, piece: draft.At(i % n, i / n))).ToList();
-                    var movable = cells.First(c => c.piece?.type == Tile.Type.Normal);
-                    drafts.Add((EditorPalette.Rotate(draft, movable.x, movable.y), name + " turned"));
-                    var free = cells.First(c => c.piece == null);
-                    var beside = cells.FirstOrDefault(c => c.piece?.type == Tile.Type.Normal && Math.Abs(c.x - free.x) + Math.Abs(c.y - free.y) == 1);
-                    if (beside.piece != null) drafts.Add((draft.With(free.x, free.y, beside.piece).With(beside.x, beside.y, null), name + " slid"));
-                    var starred = cells.FirstOrDefault(c => c.piece?.hasStar == true);
-                    drafts.Add((EditorPalette.Apply(draft, EditorPalette.Star, null, starred.x, starred.y, out _), name + " star off"));
-                }
-        return boards;
-    }
-
     /// <summary>
     /// From a tap on a cell to the verdict on screen, in a headless game at
     /// 60 frames a second (a frame every 16.7 ms of real time): each shipped
@@ -127,7 +102,7 @@ public static class EditorBench
     /// </summary>
     static int InTheGame()
     {
-        var drafts = Boards(size: 5).Select(b => (b.draft, "a star off " + b.name)).ToList();
+        var drafts = EditedDrafts.Boards(size: 5).Select(b => (b.draft, "a star off " + b.name)).ToList();
         var host = new HeadlessHost();
         // The phone's side as the desktop app sets it up, its call log in a scratch folder.
         string calls = Directory.CreateTempSubdirectory("kelvora-bench-calls-").FullName;

@@ -32,16 +32,17 @@ static class GameScreenWindowBench
         Log.ToStderr = false;
         string dir = Path.Combine(Path.GetTempPath(), "kelvora-bench-window-" + Guid.NewGuid().ToString("N"));
         if (!WindowSetup.Open()) { Console.Error.WriteLine("game-window: no window"); return 1; }
-        GameFont? font = null;
+        GrowingFont? font = null;
         RaylibRenderer? renderer = null;
         try
         {
             Raylib.SetTargetFPS(0);
             LevelJsonWriter.WriteFileAtomically(Path.Combine(dir, "Star", "World_0", "Level_1.json"), GameScreenBench.BenchLevel());
             var atlas = FontAtlas.TryBuild(out var problem);
-            font = GameFont.Create(atlas, problem);
+            var made = GameFont.Create(atlas, problem);
+            font = new GrowingFont(made, atlas, null);
             renderer = new RaylibRenderer(font);
-            var world = new World(KeyValueStore.InMemory()) { TextMeasurer = font.Metrics };
+            var world = new World(KeyValueStore.InMemory()) { TextMeasurer = made.Metrics };
             DesktopJavaSide.Install(world, Path.Combine(dir, "calls"));
             GameBoot.Install(world);
             Utils.OverrideLevelsDir(dir);

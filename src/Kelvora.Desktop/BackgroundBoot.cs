@@ -1,6 +1,7 @@
 using Kelvora.Art;
 using Kelvora.Demo;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.Desktop;
 
@@ -22,10 +23,18 @@ sealed class BackgroundBoot
     BackgroundBoot(LaunchOptions options)
     {
         GameArt.UseCache();
-        font = Task.Run(() => new FontChoice(FontAtlas.TryLoad(GameArt.Cache, out var problem), problem));
+        // The atlas holds the characters of the language the game opens in, known once the store is read.
+        var language = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        font = Task.Run(() => new FontChoice(FontAtlas.TryLoad(GameArt.Cache, FontAtlas.CodepointsFor(language.Task.GetAwaiter().GetResult()), out var problem), problem));
         world = Task.Run(() =>
         {
-            var store = GameLauncher.PrepareRun(options);
+            KeyValueStore store;
+            try
+            {
+                store = GameLauncher.PrepareRun(options);
+                language.TrySetResult(GameLanguage.Chosen(store, SystemLanguage.Tag()));
+            }
+            finally { language.TrySetResult(Languages.English); }
             int seed = LaunchSeed.Choose(options);
             Log.Info($"Random numbers seeded with {seed} (--seed {seed} repeats them).");
             var w = new World(store, seed)
@@ -71,8 +80,10 @@ sealed class BackgroundBoot
     {
         readonly ApproximateTextMeasurer estimate = new();
 
+        // The shipped fonts' widths are read from the files, so texts are laid out before the atlas is made.
         public float Measure(string text, float fontSize) =>
-            font.GetAwaiter().GetResult().Atlas is FontAtlas a ? a.Metrics.Measure(text, fontSize) : estimate.Measure(text, fontSize);
+            FontAtlas.Fonts is FontStack stack ? stack.Measure(text, fontSize)
+            : font.GetAwaiter().GetResult().Atlas is FontAtlas a ? a.Metrics.Measure(text, fontSize) : estimate.Measure(text, fontSize);
     }
 }
 

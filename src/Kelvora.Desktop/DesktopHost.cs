@@ -96,15 +96,19 @@ public sealed class DesktopHost
         Log.Info($"Window: {placement.Windowed} ({placement.Why}), {placement.Mode} on monitor {placement.Monitor}.");
         var window = new DesktopWindow(memory, placement, remembered);
         world.Window = window;
-        GameFont? font = null;
+        GrowingFont? font = null;
         RaylibRenderer? renderer = null;
         AudioOutput? audio = null;
         try
         {
             var choice = boot.Font;
-            font = GameFont.Create(choice.Atlas, choice.Problem);
-            UseFontMetrics(world, font, relayout: choice.Atlas == null);
+            var made = GameFont.Create(choice.Atlas, choice.Problem);
+            font = new GrowingFont(made, choice.Atlas, GameArt.Cache);
+            UseFontMetrics(world, made, relayout: choice.Atlas == null);
             renderer = new RaylibRenderer(font);
+            var grower = font;
+            // A language chosen: its characters are made ready on a worker before its texts are first drawn.
+            world.Language = new PrefetchingLanguage(world.Language, code => grower.Prefetch(TableCharacters.Of(code)));
             audio = AudioOutput.TryOpen(world.Audio);
             var loop = new DesktopFrameLoop(world, window, renderer, audio, options,
                 () => crashes.CloseRequest ?? (signals.Received is string signal ? signal + " received" : null))
@@ -167,7 +171,8 @@ public sealed class DesktopHost
     // to the built-in font's and lay every text out again.
     static void UseFontMetrics(World world, GameFont font, bool relayout)
     {
-        world.TextMeasurer = font.Metrics;
+        // The shipped fonts' own widths (the fallbacks' too), which the atlas's glyphs match.
+        world.TextMeasurer = font.IsShippedFont && FontAtlas.Fonts is FontStack stack ? stack : font.Metrics;
         if (!relayout) return;
         foreach (var text in world.FindComponents<Text>()) text.Invalidate();
     }

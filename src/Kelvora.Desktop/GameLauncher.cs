@@ -24,6 +24,7 @@ public static class GameLauncher
         // The clips are made after the first frame, which they would hold up (their synthesis on a first start
         // takes the cores the window needs); what plays them meanwhile waits in silence.
         GameSounds.MakeLater = true;
+        SystemLanguage.HostTag = WindowsLanguage.Tag;
         GameSettings.Current = GameSettings.Load(
             Path.Combine(GamePaths.ContentDir, "settings.json"),
             Path.Combine(GamePaths.ConfigDir, "settings.json"));

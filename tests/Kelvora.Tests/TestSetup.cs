@@ -12,7 +12,12 @@ static class TestDataFolder
 
     /// <summary>Whatever a booted game writes (call log, saves) goes to a scratch folder, never the player's.</summary>
     [ModuleInitializer]
-    internal static void Use() => GamePaths.OverrideDataDir(Root);
+    internal static void Use()
+    {
+        GamePaths.OverrideDataDir(Root);
+        // The game's texts as the tests read them, whatever the machine's language.
+        SystemLanguage.Forced = "en";
+    }
 
     /// <summary>A scratch folder of one game's own, so games running side by side never share a file.</summary>
     public static string NewFolder(string what) => Path.Combine(Root, what + "-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ return args.Length == 0 ? Usage() : args[0] switch
     "validate" => ValidateCommand.Run(args[1..]),
     "solve" => SolveCommand.Run(args[1..]),
     "verdict" => VerdictCommand.Run(args[1..], output, errors),
+    "verdicts" => VerdictDigest.Run(args[1..], output),
     "encode" => CodeCommands.Encode(args[1..], output, errors),
     "decode" => CodeCommands.Decode(args[1..], output, errors),
     "daily" => PuzzleCommands.Daily(args[1..], output, errors),
@@ -21,6 +22,7 @@ static int Usage()
     Console.Error.WriteLine("       Kelvora.LevelTool validate DIR|FILE");
     Console.Error.WriteLine("       Kelvora.LevelTool solve FILE");
     Console.Error.WriteLine("       Kelvora.LevelTool verdict FILE");
+    Console.Error.WriteLine("       Kelvora.LevelTool verdicts");
     Console.Error.WriteLine("       Kelvora.LevelTool encode FILE");
     Console.Error.WriteLine("       Kelvora.LevelTool decode CODE OUT.json");
     Console.Error.WriteLine("       Kelvora.LevelTool daily YYYY-MM-DD OUT.json");

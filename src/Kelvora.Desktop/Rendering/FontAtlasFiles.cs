@@ -16,16 +16,23 @@ static unsafe class FontAtlasFiles
     const string Kind = "font";
     const int HeaderInts = 4, GlyphBytes = 8 * 4;
 
-    /// <summary>The cache's name for the atlas: the font and the size it is rasterised at.</summary>
-    public static string Name => $"{ShippedFont.Name}-{FontAtlas.BaseSize}";
-
-    public static FontAtlas? TryRead(AssetCache cache)
+    /// <summary>The cache's name for an atlas of these characters: the font, the size it is rasterised at, and which characters (a checksum of them).</summary>
+    public static string NameOf(int[] codepoints)
     {
-        if (cache.TryRead(Kind, Name) is not ReadOnlyMemory<byte> stored) return null;
-        var problem = Problem(stored.Span, FontAtlas.Codepoints());
+        ulong h = 14695981039346656037UL;
+        foreach (int c in codepoints) { h ^= (uint)c; h *= 1099511628211UL; }
+        foreach (var (name, file) in ShippedFont.Fallbacks) { h ^= (ulong)file.Length; h *= 1099511628211UL; h ^= (ulong)name.Length; h *= 1099511628211UL; }
+        return $"{ShippedFont.Name}-{FontAtlas.BaseSize}-{h:x16}";
+    }
+
+    public static FontAtlas? TryRead(AssetCache cache, int[] codepoints)
+    {
+        string name = NameOf(codepoints);
+        if (cache.TryRead(Kind, name) is not ReadOnlyMemory<byte> stored) return null;
+        var problem = Problem(stored.Span, codepoints);
         if (problem != null)
         {
-            Log.Warning($"Cache: {cache.PathOf(Kind, Name)} is not used ({problem}); the font's atlas is made again.");
+            Log.Warning($"Cache: {cache.PathOf(Kind, name)} is not used ({problem}); the font's atlas is made again.");
             return null;
         }
         var b = stored.Span;
@@ -60,7 +67,7 @@ static unsafe class FontAtlasFiles
             PutF(g, 16, rec.X); PutF(g, 20, rec.Y); PutF(g, 24, rec.Width); PutF(g, 28, rec.Height);
         }
         pixels.Chain.CopyTo(b[(HeaderInts * 4 + count * GlyphBytes)..]);
-        cache.Write(Kind, Name, payload);
+        cache.Write(Kind, NameOf(atlas.Characters), payload);
     }
 
     /// <summary>What is wrong with a stored atlas for these characters; null when it can be used.</summary>

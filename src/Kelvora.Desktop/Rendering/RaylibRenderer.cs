@@ -17,12 +17,12 @@ sealed class RaylibRenderer : IRenderer, IDisposable
     public static readonly Raylib_cs.Color BarColour = new(18, 16, 28, 255);
 
     readonly PictureTextures textures = new();
-    readonly GameFont font;
+    readonly GrowingFont font;
     int[] codepoints = new int[256];
     Letterbox box;
     PixelRect? part;
 
-    public RaylibRenderer(GameFont font)
+    public RaylibRenderer(GrowingFont font)
     {
         this.font = font;
         // Mirrored objects flip the winding of their quads; they must still be drawn.
@@ -51,6 +51,7 @@ sealed class RaylibRenderer : IRenderer, IDisposable
     {
         box = letterbox;
         part = only;
+        font.BeginFrame();
         Scissor(part);
         Raylib.ClearBackground(BarColour);
     }
@@ -120,8 +121,10 @@ sealed class RaylibRenderer : IRenderer, IDisposable
         if (frame.Degrees == 0) frame.Origin = new Vector2(MathF.Round(frame.Origin.X), MathF.Round(frame.Origin.Y));
         frame.Push();
         int n = GlyphMetrics.ToCodepoints(t.Text, ref codepoints);
+        font.Ensure(codepoints.AsSpan(0, n));
+        var f = font.Current;
         fixed (int* cps = codepoints)
-            Raylib.DrawTextCodepoints(font.Font, cps, n, Vector2.Zero, t.FontSize, t.FontSize * font.SpacingPerSize, tint);
+            Raylib.DrawTextCodepoints(f.Font, cps, n, Vector2.Zero, t.FontSize, t.FontSize * f.SpacingPerSize, tint);
         Rlgl.PopMatrix();
     }
 

@@ -91,6 +91,7 @@ sealed class WindowInput : IDisposable
         presses.Clear();
         raw?.Drain(presses);
         presses.Clear();
+        while (Raylib.GetCharPressed() != 0) { }
     }
 
     void PollKeys(InputState input)
@@ -112,6 +113,7 @@ sealed class WindowInput : IDisposable
             for (int i = 0; i < KeyMap.Pairs.Length; i++)
                 if (KeyMap.Pairs[i].raylib == k) held[i] = true;
         }
+        PollCharacters(input);
         // A held arrow or Tab repeats as the system repeats keys, so the focus and the board's frame move on.
         foreach (var (key, raylib) in repeating)
             if (Raylib.IsKeyPressedRepeat(raylib)) input.TapKey(key);
@@ -121,6 +123,20 @@ sealed class WindowInput : IDisposable
             held[i] = false;
             input.KeyUp(KeyMap.Pairs[i].key);
         }
+    }
+
+    readonly System.Text.StringBuilder typed = new();
+
+    /// <summary>
+    /// The characters the system typed this frame, as the player's layout,
+    /// dead keys, compose and input method made them: what a text field takes.
+    /// </summary>
+    void PollCharacters(InputState input)
+    {
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) input.TypeText(typed.ToString());
     }
 
     /// <summary>Releases everything, so a key or the button held when the window lost focus does not stay down.</summary>

@@ -62,10 +62,26 @@ public sealed class InputState
 
     public void KeyUp(Key k) => held.Remove(k);
 
+    readonly System.Text.StringBuilder pendingText = new();
+
+    /// <summary>
+    /// Characters the system typed (the window's text input: the player's
+    /// keyboard layout, dead keys and compose already applied), read by the
+    /// text fields in the next frame as <see cref="TypedThisFrame"/>.
+    /// </summary>
+    public void TypeText(string text) => pendingText.Append(text);
+
+    /// <summary>What was typed since the frame before; empty while a cover or a key capture takes the keys.</summary>
+    public string TypedThisFrame => KeyCaptureOwner == null ? typedThisFrame : "";
+    string typedThisFrame = "";
+
     /// <summary>Presses and releases a key within one frame (a tap).</summary>
     public void TapKey(Key k) { pendingPress.Add(k); }
 
     public bool GetKey(Key k) => held.Contains(k) || pressedThisFrame.Contains(k);
+
+    /// <summary>Whether a key is down now (a key let go this frame is not).</summary>
+    public bool IsHeld(Key k) => held.Contains(k);
 
     public bool GetKeyDown(Key k)
     {
@@ -191,6 +207,8 @@ public sealed class InputState
         }
         pendingPress.Clear();
         padPendingPress.Clear();
+        typedThisFrame = keysBlocked || pendingText.Length == 0 ? "" : pendingText.ToString();
+        pendingText.Clear();
     }
 
     internal void EndFrame() { }

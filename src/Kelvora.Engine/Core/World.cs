@@ -65,6 +65,8 @@ public sealed class World
     /// <summary>The window the game runs in: its mode can be read and changed; a host with a real one sets it before the first frame.</summary>
     public IWindowControl Window { get; set; } = new HeadlessWindow();
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    /// <summary>The language every <see cref="Text"/> is shown in; the game sets it.</summary>
+    public ITextLanguage Language { get; set; } = new EnglishOnly();
     /// <summary>The clock, in seconds, that the store's write batching runs on: real time unless a host says otherwise.</summary>
     public Func<double> StoreClock { get; set; }
 

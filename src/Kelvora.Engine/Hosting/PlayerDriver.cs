@@ -121,12 +121,36 @@ public sealed class PlayerDriver
         Host.Step();
     }
 
-    /// <summary>Taps a key for one frame.</summary>
+    /// <summary>Taps a key for one frame; a letter, a digit or Space also types its character, as on a US keyboard.</summary>
     public void PressKey(Key k)
     {
         World.Input.TapKey(k);
+        if (UsCharacter(k, World.Input.IsHeld(Key.LeftShift) || World.Input.IsHeld(Key.RightShift)) is char c) World.Input.TypeText(c.ToString());
         Host.Step();
     }
+
+    /// <summary>Types characters as the system's text input gives them (any layout, a dead key's letter), in one frame.</summary>
+    public void TypeText(string text)
+    {
+        World.Input.TypeText(text);
+        Host.Step();
+    }
+
+    /// <summary>Types one character with the physical key that gave it held down (an AZERTY "a" is the key a US keyboard calls Q).</summary>
+    public void TypeOnKey(Key physical, string typed)
+    {
+        World.Input.TapKey(physical);
+        World.Input.TypeText(typed);
+        Host.Step();
+    }
+
+    static char? UsCharacter(Key k, bool shift) => k switch
+    {
+        >= Key.A and <= Key.Z => (char)((shift ? 'A' : 'a') + (k - Key.A)),
+        >= Key.Alpha0 and <= Key.Alpha9 when !shift => (char)('0' + (k - Key.Alpha0)),
+        Key.Space => ' ',
+        _ => null,
+    };
 
     /// <summary>Taps a pad button for one frame.</summary>
     public void PressPad(PadButton b)
@@ -157,6 +181,10 @@ public sealed class PlayerDriver
 
     /// <summary>The text shown by an object (its own text element or the first in its subtree).</summary>
     public string TextOf(string nameOrPath) => Find(nameOrPath).GetComponentInChildren<Text>(true)?.text
+        ?? throw new InvalidOperationException($"\"{nameOrPath}\" shows no text.");
+
+    /// <summary>The text an object draws, in the language shown.</summary>
+    public string ShownTextOf(string nameOrPath) => Find(nameOrPath).GetComponentInChildren<Text>(true)?.shownText
         ?? throw new InvalidOperationException($"\"{nameOrPath}\" shows no text.");
 
     public bool IsShown(string nameOrPath) => TryFind(nameOrPath) != null;

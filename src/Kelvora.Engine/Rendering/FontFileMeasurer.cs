@@ -24,8 +24,33 @@ public sealed class FontFileMeasurer : ITextMeasurer
         fallback = advances.TryGetValue('?', out var q) ? q : 0;
     }
 
+    /// <summary>Whether the font has a glyph with an outline for the character (the space counts).</summary>
+    public bool Has(int codepoint) => advances.ContainsKey(codepoint);
+
+    /// <summary>Every character it draws.</summary>
+    public IEnumerable<int> Characters => advances.Keys;
+
+    /// <summary>The height a line of the font takes (ascent less descent) and its ascent, as shares of its em.</summary>
+    public static (float height, float ascent) LineShares(byte[] font)
+    {
+        int hhea = Table(font, "hhea"), head = Table(font, "head");
+        float em = U16(font, head + 18);
+        return ((S16(font, hhea + 4) - S16(font, hhea + 6)) / em, S16(font, hhea + 4) / em);
+    }
+
+    /// <summary>
+    /// The pixel height to rasterise a second font at so its letters come as
+    /// large as the first font's at <paramref name="baseSize"/>: the same em,
+    /// whatever each one's line height.
+    /// </summary>
+    public static int MatchingSize(byte[] first, byte[] second, int baseSize) =>
+        (int)MathF.Round(baseSize * LineShares(second).height / LineShares(first).height);
+
     /// <summary>Reads the advances of every mapped character; null, with why, when the file is not a TrueType font it can read.</summary>
-    public static FontFileMeasurer? Read(byte[] font, int baseSize, out string problem)
+    public static FontFileMeasurer? Read(byte[] font, int baseSize, out string problem) => Read(font, baseSize, baseSize, out problem);
+
+    /// <summary>As <see cref="Read(byte[], int, out string)"/>, the glyphs taken at another pixel size than the size widths are counted at.</summary>
+    public static FontFileMeasurer? Read(byte[] font, int baseSize, int rasterSize, out string problem)
     {
         try
         {
@@ -40,7 +65,7 @@ public sealed class FontFileMeasurer : ITextMeasurer
             int longMetrics = U16(font, hhea + 34);
             if (height <= 0 || longMetrics == 0) { problem = "its line metrics are empty"; return null; }
             // The window library's scale: the pixel height over ascent less descent, in single precision.
-            float scale = baseSize / (float)height;
+            float scale = rasterSize / (float)height;
             var glyphs = new Dictionary<int, int>();
             ReadCharacterMap(font, cmap, glyphs);
             var advances = new Dictionary<int, int>(glyphs.Count);
@@ -59,6 +84,9 @@ public sealed class FontFileMeasurer : ITextMeasurer
             return null;
         }
     }
+
+    /// <summary>The pixel size widths are counted at.</summary>
+    public int BaseSize => baseSize;
 
     /// <summary>The advance of one character at the base size, in whole pixels.</summary>
     public int AdvanceAtBase(int codepoint) => advances.TryGetValue(codepoint, out var a) && a > 0 ? a : fallback;

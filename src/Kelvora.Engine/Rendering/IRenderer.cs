@@ -61,6 +61,12 @@ public interface ITextMeasurer
     float Measure(string text, float fontSize);
 }
 
+/// <summary>A measurer that knows which characters its fonts draw (a text field leaves the others out).</summary>
+public interface IGlyphCoverage
+{
+    bool Draws(int codepoint);
+}
+
 /// <summary>Headless measurer: a fixed advance per character, close to a sans-serif font.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {

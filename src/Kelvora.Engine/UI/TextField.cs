@@ -1,8 +1,10 @@
 namespace Kelvora.Engine;
 
 /// <summary>
-/// A one-line text typed on the keyboard: letters (Shift for capitals),
-/// digits, space, Backspace, Ctrl+V to paste; Enter submits. Shows the text
+/// A one-line text typed on the keyboard: the characters the system's text
+/// input gives (the player's layout, dead keys and compose applied, so an
+/// AZERTY "a" is an "a"), Backspace, Ctrl+V to paste; Enter submits. A
+/// character the fonts cannot draw is left out. Shows the text
 /// with a caret in its <see cref="Text"/>. Characters it does not accept
 /// are left out, and it never grows past its limit. It is a focus stop of
 /// its own: while another stop has the ring, Enter and Space are that
@@ -41,7 +43,12 @@ public sealed class TextField : Behaviour, IFocusable
         }
     }
 
-    public override void Awake() => display ??= GetComponentInChildren<Text>(true);
+    public override void Awake()
+    {
+        display ??= GetComponentInChildren<Text>(true);
+        // What the player typed is shown as typed.
+        if (display != null) display.translate = false;
+    }
 
     public override void Update()
     {
@@ -53,11 +60,8 @@ public sealed class TextField : Behaviour, IFocusable
         }
         else
         {
-            for (var k = Key.A; k <= Key.Z; k++)
-                if (input.GetKeyDown(k)) Type((char)((input.ShiftHeld ? 'A' : 'a') + (k - Key.A)));
-            for (var k = Key.Alpha0; k <= Key.Alpha9; k++)
-                if (input.GetKeyDown(k)) Type((char)('0' + (k - Key.Alpha0)));
-            if (input.GetKeyDown(Key.Space) && HasTheKeys()) Type(' ');
+            foreach (char c in input.TypedThisFrame)
+                if (c != ' ' || HasTheKeys()) Type(c);
             if (input.GetKeyDown(Key.Backspace)) Erase();
         }
         if (value != before) onChanged.Invoke();
@@ -108,18 +112,20 @@ public sealed class TextField : Behaviour, IFocusable
 
     void Type(char c)
     {
-        if (!accepts(c)) return;
+        if (!Takes(c)) return;
         TakeSelection();
         value = Fit(value + c);
     }
 
     void Paste(string pasted)
     {
-        string kept = string.Concat(pasted.Where(c => accepts(c) && !char.IsControl(c)));
+        string kept = string.Concat(pasted.Where(Takes));
         if (kept.Length == 0) return;
         TakeSelection();
         value = Fit(value + kept);
     }
+
+    bool Takes(char c) => !char.IsControl(c) && accepts(c) && (World.TextMeasurer is not IGlyphCoverage fonts || fonts.Draws(c));
 
     void Erase()
     {

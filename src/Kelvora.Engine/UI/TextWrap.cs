@@ -29,6 +29,8 @@ public static class TextWrap
         lines.Add(line);
     }
 
+    static bool IsClosingMark(char c) => "、。，．」』）！？：；ー…・".Contains(c);
+
     /// <summary>Adds the full lines of a too-wide word; returns the last piece, which fits.</summary>
     static string BreakLongWord(string word, float width, Func<string, float> measure, List<string> lines)
     {
@@ -37,6 +39,8 @@ public static class TextWrap
         {
             int fit = FittingLength(word, start, width, measure);
             if (start + fit >= word.Length) return word[start..];
+            // The last piece takes two characters rather than one alone on its line.
+            if (fit > 2 && start + fit == word.Length - 1 && !char.IsSurrogate(word[start + fit - 1]) && !char.IsSurrogate(word[^1])) fit--;
             lines.Add(word.Substring(start, fit));
             start += fit;
         }
@@ -61,6 +65,8 @@ public static class TextWrap
             if (Fits(mid)) good = mid; else bad = mid;
         }
         if (good == 0) good = 1; // one character wider than the line still gets a line
+        // A closing mark (、。」) never starts a line: the character before it goes down with it.
+        if (good > 1 && good < left && IsClosingMark(word[start + good])) good--;
         // Never split a character made of two UTF-16 halves.
         if (good > 1 && good < left && char.IsHighSurrogate(word[start + good - 1])) good--;
         return good;

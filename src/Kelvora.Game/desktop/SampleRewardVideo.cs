@@ -88,9 +88,8 @@ public sealed class SampleRewardVideo : Behaviour
     /// <summary>What the countdown says with whole seconds left.</summary>
     public static string CountdownText(int secondsLeft, bool paysReward)
     {
-        string left = secondsLeft.ToString(CultureInfo.InvariantCulture);
-        if (paysReward) return secondsLeft > 0 ? Name + " · reward in " + left : Name + " · reward earned!";
-        return secondsLeft > 0 ? Name + " · no reward · " + left : Name + " · over";
+        if (paysReward) return secondsLeft > 0 ? Tr.Format("{0} · reward in {1}", Name, secondsLeft) : Tr.Format("{0} · reward earned!", Name);
+        return secondsLeft > 0 ? Tr.Format("{0} · no reward · {1}", Name, secondsLeft) : Tr.Format("{0} · over", Name);
     }
 
     /// <summary>The close button: the video ends early and pays nothing.</summary>

@@ -1,6 +1,7 @@
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Economy;
 
@@ -38,8 +39,8 @@ public sealed class Car
             Buy();
             return;
         }
-        string name = int.TryParse(ID, out int id) ? GarageCars.NameOf(id) : "Car " + ID;
-        var question = dialogs.ShowYesNoDialog(ConfirmTitle, $"{name} costs {GoodNum} coins. You have {MyCoins.GetCoins()}.",
+        string name = int.TryParse(ID, out int id) ? Tr.Text(GarageCars.NameOf(id)) : Tr.Format("Car {0}", ID);
+        var question = dialogs.ShowYesNoDialog(ConfirmTitle, Tr.Format("{0} costs {1} coins. You have {2}.", name, GoodNum, MyCoins.GetCoins()),
             Buy, null, DialogShow.OVER_CURRENT);
         // The garage draws on the economy's upper layer; the question must come above it.
         var canvas = question?.GetComponent<Canvas>();

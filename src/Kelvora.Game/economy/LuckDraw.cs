@@ -169,7 +169,7 @@ public sealed partial class LuckDraw : Dialog
 
     void SetCounterText()
     {
-        if (LuckCD != null) LuckCD.text = "GO (" + MyCoins.LuckCount.ToString(CultureInfo.InvariantCulture) + "/" + DailySpins + ")";
+        if (LuckCD != null) LuckCD.text = Tr.Format("GO ({0}/{1})", MyCoins.LuckCount, DailySpins);
     }
 
     /// <summary>

@@ -93,7 +93,7 @@ public sealed class NotificationController : Behaviour
         stored = now;
     }
 
-    public static string WelcomeBack(int rubies) => $"Welcome back! +{rubies} rubies";
+    public static string WelcomeBack(int rubies) => Tr.Plural("Welcome back! +{0} ruby", "Welcome back! +{0} rubies", rubies);
 
     /// <summary>The gifts are said, not just added: on the message bar, and in the log.</summary>
     static void SayWelcomeBack(int rubies)

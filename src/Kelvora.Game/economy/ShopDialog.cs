@@ -78,7 +78,7 @@ public sealed class ShopDialog : Dialog
     }
 
     public static string CounterText(int count) =>
-        "GO(" + count.ToString(CultureInfo.InvariantCulture) + "/" + DailyLimit.ToString(CultureInfo.InvariantCulture) + ")";
+        Tr.Format("GO({0}/{1})", count, DailyLimit);
 
     /// <summary>Whether a new day has begun since the stored day.</summary>
     public bool Isreset() => LastDay.IsNewDay(lastday, today);

@@ -47,7 +47,7 @@ public static partial class CUtils
     static void OpenPage(string url)
     {
         if (World.Current.Platform.OpenUrl(url, out var problem)) return;
-        string message = $"{Capitalised(problem)}. The page is {url}";
+        string message = Tr.Format("{0}. The page is {1}", Capitalised(problem), url);
         var shown = DialogController.instance?.ShowOkDialog(CantOpenTitle, message, null, DialogShow.REPLACE_CURRENT);
         if (shown == null) Toast.instance?.ShowMessage(CantOpenTitle, 3);
     }

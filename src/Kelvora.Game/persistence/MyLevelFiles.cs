@@ -1,6 +1,7 @@
 using Kelvora.Boards;
 using Kelvora.Boards.Records;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.Persistence;
 
@@ -102,22 +103,38 @@ public static class MyLevelFiles
         return null;
     }
 
-    /// <summary>Whether a name can be a level's file name on every system; false with the reason in plain words.</summary>
+    /// <summary>
+    /// Whether a name can be a level's file name on every system: letters of
+    /// any script, digits, spaces, - and _ (so no path character), and not a
+    /// name Windows keeps for a device; false with the reason in plain words.
+    /// </summary>
     public static bool IsValidName(string name, out string problem)
     {
-        problem = "";
-        if (name.Length == 0 || name.Trim().Length == 0) problem = "a level needs a name";
-        else if (name != name.Trim()) problem = "a name cannot begin or end with a space";
-        else if (name.Length > MaxNameLength) problem = $"a name has at most {MaxNameLength} characters";
-        else if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_')) problem = "a name has only letters, digits, spaces, - and _";
-        else if (reservedNames.Contains(name.ToUpperInvariant())) problem = $"\"{name}\" is a name the system keeps for itself";
+        problem = NameProblem(name, sentence: false) ?? "";
         return problem == "";
     }
+
+    /// <summary>Why a name cannot be taken, as a clause ("a level needs a name") or a sentence ("A level needs a name."); null when it can.</summary>
+    public static string? NameProblem(string name, bool sentence)
+    {
+        if (name.Length == 0 || name.Trim().Length == 0) return sentence ? "A level needs a name." : Tr.Text("a level needs a name");
+        if (name != name.Trim()) return sentence ? "A name cannot begin or end with a space." : Tr.Text("a name cannot begin or end with a space");
+        if (name.Length > MaxNameLength)
+            return sentence ? Tr.Format("A name has at most {0} characters.", MaxNameLength) : Tr.Format("a name has at most {0} characters", MaxNameLength);
+        if (!name.All(LevelNames.IsNameCharacter))
+            return sentence ? "A name has only letters, digits, spaces, - and _." : Tr.Text("a name has only letters, digits, spaces, - and _");
+        if (reservedNames.Contains(LevelNames.Key(name)))
+            return sentence ? Tr.Format("\"{0}\" is a name the system keeps for itself.", name) : Tr.Format("\"{0}\" is a name the system keeps for itself", name);
+        return null;
+    }
+
+    /// <summary>The file's own form of a name the folder already has (in any case or form of its accents), or null.</summary>
+    static string? ExistingForm(string folder, string name) => FileNames(folder).FirstOrDefault(n => LevelNames.Same(n, name));
 
     /// <summary>The first of "stem 1", "stem 2", ... that no file in the folder has (names differing only in case count as one).</summary>
     public static string NextFreeName(string folder, string stem)
     {
-        var taken = new HashSet<string>(FileNames(folder), StringComparer.OrdinalIgnoreCase);
+        var taken = new HashSet<string>(FileNames(folder), LevelNames.Comparer);
         for (int i = 1; ; i++)
         {
             string name = $"{stem} {i}";
@@ -126,25 +143,26 @@ public static class MyLevelFiles
         }
     }
 
-    /// <summary>Whether a file in the folder has the name (in any case), listed or not.</summary>
-    public static bool Exists(string folder, string name) =>
-        FileNames(folder).Any(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+    /// <summary>Whether a file in the folder has the name (in any case or form of its accents), listed or not.</summary>
+    public static bool Exists(string folder, string name) => ExistingForm(folder, name) != null;
 
-    /// <summary>Writes a level under a name, replacing the level of that name.</summary>
+    /// <summary>Writes a level under a name, replacing the level of that name (the file keeps the form it has).</summary>
     public static bool TrySave(string folder, string name, Level level, out string problem)
     {
         if (!IsValidName(name, out problem)) return false;
-        return Try($"save {name}", () => LevelJsonWriter.WriteFileAtomically(FileOf(folder, name), level), out problem);
+        string file = ExistingForm(folder, name) ?? LevelNames.Composed(name);
+        return Try($"save {file}", () => LevelJsonWriter.WriteFileAtomically(FileOf(folder, file), level), out problem);
     }
 
     public static bool TryRename(string folder, string from, string to, out string problem)
     {
         if (!IsValidName(to, out problem)) return false;
+        to = LevelNames.Composed(to);
         if (to == from) return true;
-        // A change of case only is the same file on some systems: that one is a rename, not a clash.
-        if (!string.Equals(from, to, StringComparison.OrdinalIgnoreCase) && Exists(folder, to))
+        // A change of case or of accents' form only is the same file on some systems: that one is a rename, not a clash.
+        if (!LevelNames.Same(from, to) && Exists(folder, to))
         {
-            problem = $"a level named \"{to}\" exists already";
+            problem = Tr.Format("a level named \"{0}\" exists already", to);
             return false;
         }
         return Try($"rename {from}", () => File.Move(FileOf(folder, from), FileOf(folder, to)), out problem);

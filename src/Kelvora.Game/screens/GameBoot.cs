@@ -30,6 +30,7 @@ public static class GameBoot
         // The world's run: its context is made now, unless the host already set the platform up in it.
         world.MakeCurrent();
         GameContext.Of(world);
+        world.Language = GameLanguage.Current;
         // The first screen is laid out at the player's interface size already (the store is loaded by now).
         PlayerSettings.ApplyUiScale(world);
         UiArt.Make(world.Resources);

@@ -61,7 +61,7 @@ public static class KeyBindings
     {
         refusal = Refusal(action, key) ?? "";
         if (refusal.Length == 0 && ActionOf(key) is GameAction other && other != action)
-            refusal = $"{NameOf(key)} is taken by {Label(other)}.";
+            refusal = Tr.Format("{0} is taken by {1}.", NameOf(key), Tr.Text(Label(other)));
         if (refusal.Length > 0) return false;
         var store = PlainStore.Current;
         if (key == Default(action)) store.DeleteKey(StoreKey(action));
@@ -81,13 +81,13 @@ public static class KeyBindings
     public static string? Refusal(GameAction action, Key key)
     {
         if (key == Key.Escape) return action == GameAction.Back ? null : "Escape is always Back.";
-        if (key is Key.None or Key.Tab or Key.Enter || IsModifier(key)) return $"{NameOf(key)} stays with the menus.";
+        if (key is Key.None or Key.Tab or Key.Enter || IsModifier(key)) return Tr.Format("{0} stays with the menus.", NameOf(key));
         // Back and full screen work everywhere, also while a name is typed: only keys that never type.
         if (action is GameAction.Back or GameAction.FullScreen)
-            return key is >= Key.F1 and <= Key.F12 ? null : $"{Label(action)} takes F1 to F12, keys that never type.";
+            return key is >= Key.F1 and <= Key.F12 ? null : Tr.Format("{0} takes F1 to F12, keys that never type.", Tr.Text(Label(action)));
         // The arrows and Space move and press the focus; only the board takes them as its own.
         bool boardAction = action <= GameAction.PickUp;
-        if (!boardAction && key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Space) return $"{NameOf(key)} stays with the menus.";
+        if (!boardAction && key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Space) return Tr.Format("{0} stays with the menus.", NameOf(key));
         return null;
     }
 
@@ -96,7 +96,17 @@ public static class KeyBindings
     {
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
         Key.None => "No key",
-        _ => key.ToString(),
+        // A key named by a word is named in the player's language; a letter or F1 as printed.
+        Key.Up => Tr.Text("Up"),
+        Key.Down => Tr.Text("Down"),
+        Key.Left => Tr.Text("Left"),
+        Key.Right => Tr.Text("Right"),
+        Key.Escape => Tr.Text("Escape"),
+        Key.Space => Tr.Text("Space"),
+        Key.Enter => Tr.Text("Enter"),
+        Key.Backspace => Tr.Text("Backspace"),
+        Key.Tab => Tr.Text("Tab"),
+        _ => Tr.Verbatim(key.ToString()),
     };
 
     /// <summary>Hands the keys the engine and the host read to the input: back and full screen.</summary>

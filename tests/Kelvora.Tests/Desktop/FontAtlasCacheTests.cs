@@ -27,7 +27,7 @@ public sealed class FontAtlasCacheTests : IDisposable
         Log.ClearRecent();
         var made = FontAtlas.TryLoad(cache, out var problem) ?? throw new InvalidOperationException(problem);
         Assert.DoesNotContain(Log.Recent(), l => l.text.Contains("atlas read from the cache", StringComparison.Ordinal));
-        string file = cache.PathOf("font", FontAtlasFiles.Name);
+        string file = cache.PathOf("font", FontAtlasFiles.NameOf(FontAtlas.Codepoints()));
         Assert.True(File.Exists(file));
 
         var read = FontAtlas.TryLoad(cache, out problem) ?? throw new InvalidOperationException(problem);
@@ -54,7 +54,7 @@ public sealed class FontAtlasCacheTests : IDisposable
         var cache = new AssetCache(root, "build-test");
         var made = FontAtlas.TryLoad(cache, out var problem) ?? throw new InvalidOperationException(problem);
         // A good checksum around an atlas with one glyph too few.
-        cache.Write("font", FontAtlasFiles.Name, new byte[16 + 10]);
+        cache.Write("font", FontAtlasFiles.NameOf(FontAtlas.Codepoints()), new byte[16 + 10]);
         Log.ClearRecent();
         var remade = FontAtlas.TryLoad(cache, out problem) ?? throw new InvalidOperationException(problem);
         Assert.Contains(Log.Recent(), l => l.text.Contains("the font's atlas is made again", StringComparison.Ordinal));

@@ -146,15 +146,16 @@ static class LayoutCheck
     static void CheckLines(Text t, List<string> faults)
     {
         if (t.text.Length == 0) return;
+        // At the size it is drawn: a translation may be drawn smaller to fit.
         var size = t.gameObject.size;
         var lines = t.Lines;
         foreach (var line in lines)
         {
-            float width = t.World.TextMeasurer.Measure(line, t.fontSize);
+            float width = t.World.TextMeasurer.Measure(line, t.drawnFontSize);
             if (width > size.X + 0.5f)
                 faults.Add($"text \"{Short(line)}\" ({t.gameObject.Path}) needs {width:0} across, its box has {size.X:0}");
         }
-        float height = t.fontSize * t.lineSpacing * (lines.Count - 1) + t.fontSize;
+        float height = t.drawnFontSize * t.lineSpacing * (lines.Count - 1) + t.drawnFontSize;
         if (height > size.Y + 1)
             faults.Add($"text \"{Short(t.text)}\" ({t.gameObject.Path}) needs {height:0} in height ({lines.Count} lines), its box has {size.Y:0}");
         if (lines.Count > 1 && lines.Any(l => l.Trim().Length == 1))

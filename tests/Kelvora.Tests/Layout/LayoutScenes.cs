@@ -79,7 +79,7 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
         {
             var g = run.Boot(GameBoot.GameScreen, s => s.SetInt(FlowKeys.ClassicScoringTold, 1));
             var panel = g.Player.Find("GameCanvas").Find("LevelProblem")!.GetComponent<LevelProblemPanel>()!;
-            panel.Show("Classic/World_1/Level_3: maps[0].type: a text that is not valid Unicode");
+            panel.Show(Kelvora.Util.Tr.Format("{0} cannot be played: {1}.", "Classic/World_1/Level_3", "maps[0].type: a text that is not valid Unicode"));
             g.Player.StepFrames(2);
             return g;
         }),
@@ -295,12 +295,16 @@ sealed class SceneRun(WindowShape shape) : IDisposable
 
     public SceneRun() : this(WindowShape.Tall) { }
 
+    /// <summary>The language the scene is shown in (the fit tests' own; English for the rest).</summary>
+    public string Language { get; init; } = Kelvora.Util.Languages.English;
+
     public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
     {
         var store = folder.Open();
         // The interface size as a player leaves it in Settings, read when the game starts.
         if (shape.UiScale != Kelvora.Util.PlayerSettings.DefaultUiScale) store.SetInt(Kelvora.Util.PlayerSettings.UiScaleKey, shape.UiScale);
         var g = FlowGame.Boot(screen, prepare, store: store, window: (shape.WindowWidth, shape.WindowHeight));
+        if (Language != Kelvora.Util.Languages.English) Kelvora.Util.GameLanguage.Current.Use(Language, remember: false);
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
         // The game screen asks for the banner and gets no fill, so its strip is the screens' own

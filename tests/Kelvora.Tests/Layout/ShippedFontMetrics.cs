@@ -3,17 +3,13 @@ using Kelvora.Engine;
 
 namespace Kelvora.Tests.Layout;
 
-/// <summary>The shipped font's own advance widths, read once from its file, at the size the window makes its glyphs.</summary>
+/// <summary>The shipped fonts' own advance widths (the CJK fallback's too), read once from their files, at the sizes the window makes their glyphs.</summary>
 static class ShippedFontMetrics
 {
-    static readonly Lazy<FontFileMeasurer> measurer = new(() =>
-    {
-        var file = ShippedFont.Read(out var problem) ?? throw new InvalidDataException(problem);
-        return FontFileMeasurer.Read(file, FontAtlas.BaseSize, out problem) ?? throw new InvalidDataException("the shipped font: " + problem);
-    });
+    static readonly Lazy<FontStack> measurer = new(() => FontAtlas.Fonts ?? throw new InvalidDataException("the shipped font cannot be read"));
 
-    public static FontFileMeasurer Measurer => measurer.Value;
+    public static FontStack Measurer => measurer.Value;
 
-    /// <summary>Lays the world's texts out with the shipped font from now on.</summary>
+    /// <summary>Lays the world's texts out with the shipped fonts from now on.</summary>
     public static void Use(World world) => world.TextMeasurer = Measurer;
 }

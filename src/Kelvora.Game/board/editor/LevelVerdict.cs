@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
+using Kelvora.Util;
 
 namespace Kelvora.Boards.Editor;
 
@@ -50,17 +51,17 @@ public static class LevelVerdict
         int starts = ends.Starts, goals = ends.Goals;
         if (starts == 0 || goals == 0)
         {
-            string missing = starts == 0 && goals == 0 ? "a start and a goal" : starts == 0 ? "a start" : "a goal";
-            return new Verdict { Kind = Verdict.Kinds.NoRoadYet, Headline = "No road yet", Figures = $"Place {missing}." };
+            string missing = starts == 0 && goals == 0 ? "Place a start and a goal." : starts == 0 ? "Place a start." : "Place a goal.";
+            return new Verdict { Kind = Verdict.Kinds.NoRoadYet, Headline = "No road yet", Figures = missing };
         }
 
         var faults = new List<string>();
-        if (starts > 1) faults.Add($"{Count(starts)} starts: a level has one.");
-        if (goals > 1) faults.Add($"{Count(goals)} goals: a level has one.");
+        if (starts > 1) faults.Add(Tr.Format("{0} starts: a level has one.", starts));
+        if (goals > 1) faults.Add(Tr.Format("{0} goals: a level has one.", goals));
         int stars = draft.StarCount;
         if (draft.Mode == Level.LevelMode.Star && stars != LevelLimits.MaxStars)
-            faults.Add($"A Star level needs three stars; this one has {(stars == 0 ? "none" : stars.ToString(System.Globalization.CultureInfo.InvariantCulture))}.");
-        if (stars > LevelLimits.MaxStars) faults.Add($"{stars} stars: a level carries at most three.");
+            faults.Add(stars == 0 ? "A Star level needs three stars; this one has none." : Tr.Format("A Star level needs three stars; this one has {0}.", stars));
+        if (stars > LevelLimits.MaxStars) faults.Add(Tr.Format("{0} stars: a level carries at most three.", stars));
         var level = draft.ToLevel();
         if (!level.maps.Any(c => c.type == Tile.Type.None)) faults.Add("No empty cell: leave one free so the pieces can slide.");
         if (!ends.AreOneEach) return Faulty(faults);
@@ -88,7 +89,7 @@ public static class LevelVerdict
         var result = noRoad ? new SolveResult()
             : stars > 0 && !starsOffEveryRoad ? Solver.AllStars(board, limits) : Solver.MinMoves(board, limits);
         limits.cancel.ThrowIfCancellationRequested();
-        if (result.error != "") return Faulty(faults.Append("The solver cannot search this board: " + result.error + ".").ToList());
+        if (result.error != "") return Faulty(faults.Append(Tr.Format("The solver cannot search this board: {0}.", result.error)).ToList());
         int min = stars > 0 && !starsOffEveryRoad ? result.firstClosedMoves : result.moves;
         if (min < 0)
         {
@@ -98,7 +99,7 @@ public static class LevelVerdict
                 Kind = gaveUp ? Verdict.Kinds.TooHard : Verdict.Kinds.Unsolvable,
                 Headline = gaveUp ? "Too hard to prove" : "Unsolvable",
                 Figures = gaveUp
-                    ? $"The solver gave up after {result.statesVisited:N0} boards without closing the road."
+                    ? Tr.Format("The solver gave up after {0:N0} boards without closing the road.", result.statesVisited)
                     : "No slides close the road.",
                 Faults = faults,
                 StatesSearched = result.statesVisited,
@@ -106,15 +107,15 @@ public static class LevelVerdict
         }
         bool starsFound = !starsOffEveryRoad && result.found;
 
-        string headline = $"Solved in {Slides(min)} (proven)";
+        string headline = Tr.Format("Solved in {0} (proven)", Slides(min));
         string figures = "";
         if (stars > 0)
         {
-            if (starsFound) figures = $"{StarWords(stars)} in {Slides(result.moves)}";
-            else if (!starsOffEveryRoad && result.hitLimit) faults.Add($"Could not prove a road with {StarWords(stars).ToLowerInvariant()} within {result.statesVisited:N0} boards.");
+            if (starsFound) figures = Tr.Format("{0} in {1}", StarWords(stars), Slides(result.moves));
+            else if (!starsOffEveryRoad && result.hitLimit) faults.Add(Tr.Format("Could not prove a road with {0} within {1:N0} boards.", StarWordsInSentence(stars), result.statesVisited));
             else faults.Add(stars == 1 ? "The star is off every road the pieces can make." : "A star is off the road: no road the pieces can make carries every star.");
             if (starsFound && draft.Mode == Level.LevelMode.Classic && result.moves > min)
-                faults.Add($"A star is off the quickest road: in Classic every star lies on a road of the fewest slides ({min}), and these take {result.moves}.");
+                faults.Add(Tr.Format("A star is off the quickest road: in Classic every star lies on a road of the fewest slides ({0}), and these take {1}.", min, result.moves));
         }
         int target = draft.Mode == Level.LevelMode.Star ? result.moves : min;
         Level? playable = null;
@@ -126,7 +127,7 @@ public static class LevelVerdict
             proof = new LevelFacts { minMoves = min, allStarMoves = stars > 0 ? result.moves : min, hintMoves = target, states = result.statesVisited };
         }
         // A draft with faults is headed by them; what the solver proved follows as a figure.
-        string proven = figures == "" ? headline : $"{headline} · {char.ToLowerInvariant(figures[0])}{figures[1..]}";
+        string proven = figures == "" ? headline : Tr.Format("{0} · {1}", headline, Tr.Format("{0} in {1}", StarWordsInSentence(stars), Slides(result.moves)));
         return new Verdict
         {
             Kind = faults.Count == 0 ? Verdict.Kinds.Solved : Verdict.Kinds.Faulty,
@@ -164,7 +165,7 @@ public static class LevelVerdict
     };
 
     /// <summary>The headline of a draft with faults: "Not a level yet", or how many things there are to fix.</summary>
-    public static string FaultHeadline(int faults) => faults == 1 ? "Not a level yet" : $"Not a level yet: {faults} things to fix";
+    public static string FaultHeadline(int faults) => faults == 1 ? "Not a level yet" : Tr.Format("Not a level yet: {0} things to fix", faults);
 
     static string PlainCapacity(BoardState board, string solverWords)
     {
@@ -172,19 +173,26 @@ public static class LevelVerdict
         for (int i = 0; i < board.CellCount; i++)
             if (board.At(i) is not { } p || CellKinds.Slides(p.type)) slots++;
         return slots > SolverModel.MaxSlots
-            ? $"Too many movable pieces and empty cells ({slots}; at most {SolverModel.MaxSlots}): fix some pieces in place."
-            : $"The solver cannot search this board: {solverWords}.";
+            ? Tr.Format("Too many movable pieces and empty cells ({0}; at most {1}): fix some pieces in place.", slots, SolverModel.MaxSlots)
+            : Tr.Format("The solver cannot search this board: {0}.", solverWords);
     }
 
-    static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public static string Slides(int n) => n == 1 ? "1 slide" : Count(n) + " slides";
+    public static string Slides(int n) => Tr.Plural("{0} slide", "{0} slides", n);
 
     static string StarWords(int stars) => stars switch
     {
         1 => "The star",
         2 => "Both stars",
         3 => "Three stars",
-        _ => $"All {Count(stars)} stars",
+        _ => Tr.Format("All {0} stars", stars),
+    };
+
+    /// <summary>The same words inside a sentence.</summary>
+    static string StarWordsInSentence(int stars) => stars switch
+    {
+        1 => "the star",
+        2 => "both stars",
+        3 => "three stars",
+        _ => Tr.Format("all {0} stars", stars),
     };
 }

@@ -31,8 +31,12 @@ public static partial class Solver
             public byte[] keep = new byte[4096];
             public int made, kept;
             public long expanded;
-            public readonly List<int>[] byShard = Enumerable.Range(0, Shards).Select(_ => new List<int>()).ToArray();
+            /// <summary>Per shard, its children's states beside their numbers (with <see cref="ExamineFlag"/>), so the shard reads them in one stream.</summary>
+            public readonly Sent[][] byShard = Enumerable.Range(0, Shards).Select(_ => new Sent[256]).ToArray();
+            public readonly int[] sentTo = new int[Shards];
         }
+
+        record struct Sent(ulong state, int entry);
 
         /// <summary>What one shard met among its new states in a round.</summary>
         sealed class ShardFinds(int cells, int makers)
@@ -113,7 +117,8 @@ public static partial class Solver
         {
             maker.made = 0;
             maker.expanded = to - from;
-            foreach (var list in maker.byShard) list.Clear();
+            Array.Clear(maker.sentTo);
+            var (byShard, sentTo) = (maker.byShard, maker.sentTo);
             var adjacency = m.adjacency;
             bool slidesFreely = m.everyKindSlidesFreely;
             for (int i = from; i < to; i++)
@@ -134,14 +139,16 @@ public static partial class Solver
                         if (kind == 0) continue;
                         if (!slidesFreely && !m.MaySlide(kind, e * 4 + k)) continue;
                         ulong child = (s & ~(15UL << (4 * a))) | (kind << (4 * e));
-                        // Most children were seen a layer or two ago; nothing writes the shards while children are made, so a look costs no waiting.
+                        // Most children were seen a layer or two ago, but looking them up here costs a cache miss in the whole
+                        // visited set; the shard, a sixty-fourth of it and mostly in the cache, tells when it takes them.
                         int shard = StateTable.ShardOf(child, ShardBits);
-                        if (shards![shard].DepthOf(child) >= 0) continue;
                         if (maker.made == maker.children.Length) Array.Resize(ref maker.children, maker.made * 2);
                         int seq = maker.made++;
                         maker.children[seq] = child;
                         bool walkChanges = (looked & ((1u << a) | (1u << e))) != 0;
-                        maker.byShard[shard].Add(walkChanges ? seq | ExamineFlag : seq);
+                        int at = sentTo[shard]++;
+                        if (at == byShard[shard].Length) Array.Resize(ref byShard[shard], at * 2);
+                        byShard[shard][at] = new Sent(child, walkChanges ? seq | ExamineFlag : seq);
                     }
                 }
             }
@@ -159,10 +166,9 @@ public static partial class Solver
                 var maker = makers[t];
                 var kept = found.kept[t];
                 kept.Clear();
-                foreach (int entry in maker.byShard[s])
+                foreach (var (child, entry) in maker.byShard[s].AsSpan(0, maker.sentTo[s]))
                 {
                     int seq = entry & ~ExamineFlag;
-                    ulong child = maker.children[seq];
                     if (!shard.Add(child, depth)) continue;
                     if ((entry & ExamineFlag) == 0) { kept.Add(seq); continue; }
                     var reached = Classify(child, found.scratch, out int length, out int stars);

@@ -156,25 +156,47 @@ public sealed class StateTable
     }
 
     /// <summary>
-    /// Arrays for tables that grow on many threads, from the runtime's shared
-    /// pool: fresh memory costs a page fault per 4 KB, and many threads
-    /// faulting at once wait on each other in the kernel, which costs more
-    /// than the search. The pool keeps them for the next search and lets
-    /// them go when they sit unused or memory runs short.
+    /// Arrays for tables that grow on many threads, kept for the next search:
+    /// fresh memory costs a page fault per 4 KB, and many threads faulting at
+    /// once wait on each other in the kernel, which costs more than the
+    /// search. What is kept is bounded: past <see cref="KeptBytes"/> the
+    /// smallest arrays go first (they are the cheapest to make again), and
+    /// what does not fit goes back to the runtime.
     /// </summary>
     static class SharedArrays
     {
+        /// <summary>Most of what the shards of a search at the editor's limit end with (72 MB).</summary>
+        const long KeptBytes = 64L << 20;
+
+        static readonly Stack<(ulong[], byte[])>[] kept = Enumerable.Range(0, 32).Select(_ => new Stack<(ulong[], byte[])>()).ToArray();
+        static long keptBytes;
+
         public static (ulong[], byte[]) Take(int bits)
         {
-            var keys = System.Buffers.ArrayPool<ulong>.Shared.Rent(1 << bits);
-            Array.Clear(keys);
-            return (keys, System.Buffers.ArrayPool<byte>.Shared.Rent(1 << bits));
+            lock (kept)
+            {
+                if (kept[bits].TryPop(out var arrays))
+                {
+                    keptBytes -= arrays.Item1.LongLength * 9;
+                    Array.Clear(arrays.Item1);
+                    return arrays;
+                }
+            }
+            return (new ulong[1L << bits], new byte[1L << bits]);
         }
 
         public static void Give(ulong[] keys, byte[] depths)
         {
-            System.Buffers.ArrayPool<ulong>.Shared.Return(keys);
-            System.Buffers.ArrayPool<byte>.Shared.Return(depths);
+            int bits = System.Numerics.BitOperations.Log2((ulong)keys.LongLength);
+            long bytes = keys.LongLength * 9;
+            lock (kept)
+            {
+                for (int smaller = 0; smaller < bits && keptBytes + bytes > KeptBytes; smaller++)
+                    while (keptBytes + bytes > KeptBytes && kept[smaller].TryPop(out var dropped)) keptBytes -= dropped.Item1.LongLength * 9;
+                if (keptBytes + bytes > KeptBytes) return;
+                kept[bits].Push((keys, depths));
+                keptBytes += bytes;
+            }
         }
     }
 }

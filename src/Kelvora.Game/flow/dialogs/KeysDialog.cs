@@ -46,7 +46,7 @@ public sealed class KeysDialog : Dialog
         capturedFrame = World.Time.frameCount;
         World.Input.CaptureKeys(this);
         rows[action].key.text = Waiting;
-        Say($"Press the new key for {KeyBindings.Label(action)}. Escape cancels.");
+        Say(Tr.Format("Press the new key for {0}. Escape cancels.", Tr.Text(KeyBindings.Label(action))));
     }
 
     public void OnReset()
@@ -80,12 +80,12 @@ public sealed class KeysDialog : Dialog
         if (chosen is not Key pressed) return;
         if (!KeyBindings.TrySet(action, pressed, out var refusal))
         {
-            Say(refusal + " Press another key, or Escape.");
+            Say(Tr.Format("{0} Press another key, or Escape.", refusal));
             return;
         }
         StopWaiting();
         ShowKeys();
-        Say($"{KeyBindings.Label(action)}: {KeyBindings.NameOf(pressed)}.");
+        Say(Tr.Format("{0}: {1}.", Tr.Text(KeyBindings.Label(action)), KeyBindings.NameOf(pressed)));
     }
 
     void Cancel()

@@ -35,7 +35,7 @@ public sealed class SkipLevelDialog : Dialog
         if (message == null) return;
         try
         {
-            message.text = string.Format(CultureInfo.InvariantCulture, message.text, Price);
+            message.text = Tr.Format(message.text, Price);
         }
         catch (FormatException)
         {
@@ -57,7 +57,7 @@ public sealed class SkipLevelDialog : Dialog
         if (shortfall != null && shortfall.ActiveSelf != cannot) shortfall.SetActive(cannot);
         if (leftAfter == null) return;
         leftAfter.gameObject.SetActive(!cannot);
-        leftAfter.text = $"After the skip: {balance - Price} rubies left";
+        leftAfter.text = Tr.Plural("After the skip: {0} ruby left", "After the skip: {0} rubies left", balance - Price);
     }
 
     public void OnYes()
@@ -84,6 +84,6 @@ public sealed class SkipLevelDialog : Dialog
     {
         Clicks.Sound();
         var shop = DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.STACK);
-        ShopReason.Say(shop, $"A skip costs {Price} rubies; you have {CurrencyController.GetBalance()}.");
+        ShopReason.Say(shop, Tr.Plural("A skip costs {0} ruby; you have {1}.", "A skip costs {0} rubies; you have {1}.", Price, CurrencyController.GetBalance()));
     }
 }

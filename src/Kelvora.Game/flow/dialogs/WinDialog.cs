@@ -140,7 +140,7 @@ public sealed class WinDialog : Dialog
         coded = true;
         codeOf = level;
         code = level != null && LevelCode.TryEncode(level, out var c, out _) ? c : "";
-        if (codeText != null) codeText.text = code.Length > 0 ? "Code " + CodeClipboard.Grouped(code) : "";
+        if (codeText != null) codeText.text = code.Length > 0 ? Tr.Format("Code {0}", CodeClipboard.Grouped(code)) : "";
         copyCode?.gameObject.SetActive(code.Length > 0);
     }
 

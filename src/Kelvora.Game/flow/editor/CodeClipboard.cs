@@ -30,7 +30,7 @@ public static class CodeClipboard
     {
         if (code.Length == 0) return false;
         bool ok = world.Clipboard.SetText(code, out var problem);
-        Toast.instance?.ShowMessage(ok ? Copied : $"Could not copy the code: {problem}", 2.5f);
+        Toast.instance?.ShowMessage(ok ? Copied : Tr.Format("Could not copy the code: {0}", problem), 2.5f);
         if (ok) Log.Info($"Level code copied: {code}");
         return ok;
     }

@@ -236,12 +236,12 @@ public sealed class EditorController : BaseController
             lines.AddRange(verdict.Faults);
             if (verdict.Figures.Length > 0) lines.Add(verdict.Figures);
         }
-        details.text = string.Join("\n", lines);
+        details.text = Tr.Join("\n", lines);
         headline.color = verdict == null || verdict.Kind == Verdict.Kinds.Solved ? Palette.Ink : verdict.Kind == Verdict.Kinds.NoRoadYet ? Palette.InkSoft : Palette.Red;
         play.interactable = ready != null;
         save.interactable = ready != null;
         copyCode.gameObject.SetActive(code.Length > 0);
-        codeText.text = code.Length > 0 ? "Code " + CodeClipboard.Grouped(code) : ready == null && verdict != null ? "A code comes with a proven level" : "";
+        codeText.text = code.Length > 0 ? Tr.Format("Code {0}", CodeClipboard.Grouped(code)) : ready == null && verdict != null ? "A code comes with a proven level" : "";
     }
 
     // ---- play, save, share ----
@@ -263,7 +263,7 @@ public sealed class EditorController : BaseController
         var folder = MyLevelFiles.FolderFor(PlainStore.Current);
         if (folder == null)
         {
-            Toast.instance?.ShowMessage("Cannot save: " + MyLevelFiles.NoFolderProblem, 3f);
+            Toast.instance?.ShowMessage(Tr.Format("Cannot save: {0}", Tr.Text(MyLevelFiles.NoFolderProblem)), 3f);
             return;
         }
         if (session.SavedName is string name) { SaveAs(folder, name, ready); return; }
@@ -276,14 +276,14 @@ public sealed class EditorController : BaseController
     {
         if (!MyLevelFiles.TrySave(folder, name, level, out var problem))
         {
-            DialogController.instance?.ShowOkDialog("Not saved", $"The level could not be saved: {problem}.", null, DialogShow.REPLACE_CURRENT);
+            DialogController.instance?.ShowOkDialog("Not saved", Tr.Format("The level could not be saved: {0}.", problem), null, DialogShow.REPLACE_CURRENT);
             return;
         }
         if (session.SavedName == null) RecordCounts.Add(RecordCounts.LevelsMade);
         session.SavedName = name;
         session.MarkSaved();
         session.Keep(PlainStore.Current);
-        Toast.instance?.ShowMessage($"Saved as \"{name}\" in My levels", 2.5f);
+        Toast.instance?.ShowMessage(Tr.Format("Saved as \"{0}\" in My levels", name), 2.5f);
     }
 
     public void OnCopyCode()

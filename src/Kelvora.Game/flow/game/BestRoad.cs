@@ -3,6 +3,7 @@ using Kelvora.Boards;
 using Kelvora.Boards.Editor;
 using Kelvora.Boards.Rules;
 using Kelvora.Boards.Solving;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -38,9 +39,9 @@ public static class BestRoad
     /// <summary>The bar's line with <paramref name="made"/> of the road's <paramref name="slides"/> on the board.</summary>
     public static string StepLine(int made, int slides, Level.LevelMode mode)
     {
-        if (made <= 0) return "Best road: " + Slides(slides);
-        if (made < slides) return $"Slide {Count(made)} of {Count(slides)}";
-        return mode == Level.LevelMode.Star ? $"Every star in {Slides(slides)}" : $"Road closed in {Slides(slides)}";
+        if (made <= 0) return Tr.Format("Best road: {0}", Slides(slides));
+        if (made < slides) return Tr.Format("Slide {0} of {1}", made, slides);
+        return mode == Level.LevelMode.Star ? Tr.Format("Every star in {0}", Slides(slides)) : Tr.Format("Road closed in {0}", Slides(slides));
     }
 
     static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);

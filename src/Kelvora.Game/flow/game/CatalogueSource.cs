@@ -4,6 +4,7 @@ using Kelvora.Boards;
 using Kelvora.Boards.Rules;
 using Kelvora.Engine;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -43,10 +44,10 @@ public sealed class CatalogueSource : LevelSource
     public override Level.LevelMode Mode => ModeName == nameof(Level.LevelMode.Classic) ? Level.LevelMode.Classic : Level.LevelMode.Star;
 
     int Overall => Const.OverallLevelNumber(World, LevelIndex);
-    public override string Kind => "World " + (World + 1).ToString(CultureInfo.InvariantCulture);
-    public override string Title => "Level " + Overall.ToString(CultureInfo.InvariantCulture);
-    public override string CompleteName => "level " + Overall.ToString(CultureInfo.InvariantCulture);
-    public override string ProblemName => $"{ModeName} world {World + 1}, level {LevelIndex + 1}";
+    public override string Kind => Tr.Format("World {0}", World + 1);
+    public override string Title => Tr.Format("Level {0}", Overall);
+    public override string CompleteName => Tr.Format("level {0}", Overall);
+    public override string ProblemName => Tr.Format("{0} world {1}, level {2}", Tr.Text(ModeName), World + 1, LevelIndex + 1);
     public override int BackScreen => ScreenNumbers.LevelScreen;
     public override int SceneryWorld => World;
     public override int BestMoves => Prefs.GetBestMove(ModeName, World, LevelIndex);

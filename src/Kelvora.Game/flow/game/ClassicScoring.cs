@@ -39,7 +39,7 @@ public static class ClassicScoring
     /// <summary>The slides against the target, for the level-complete dialog ("7 slides, target 5").</summary>
     public static string MovesLine(int moves, int target)
     {
-        string slides = moves == 1 ? "1 slide" : moves + " slides";
-        return target > 0 ? $"{slides}, target {target}" : slides;
+        string slides = Tr.Plural("{0} slide", "{0} slides", moves);
+        return target > 0 ? Tr.Format("{0}, target {1}", slides, target) : slides;
     }
 }

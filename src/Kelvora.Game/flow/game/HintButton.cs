@@ -2,6 +2,7 @@ using Kelvora.Boards;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -32,6 +33,6 @@ public sealed class HintButton : Behaviour
         board.ShowHint();
         // The board opens the shop when the hint cannot be paid; that is the only new shop here.
         if (dialogs?.current is ShopDialog shop && shop != before)
-            ShopReason.Say(shop.gameObject, $"A hint costs {Board.HintPrice} rubies; you have {balance}.");
+            ShopReason.Say(shop.gameObject, Tr.Plural("A hint costs {0} ruby; you have {1}.", "A hint costs {0} rubies; you have {1}.", Board.HintPrice, balance));
     }
 }

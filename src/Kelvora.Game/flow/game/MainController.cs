@@ -119,7 +119,7 @@ public sealed class MainController : BaseController, IBoardOwner
 
     void ReportProblem(string problem)
     {
-        loadProblem = $"{Source.ProblemName} cannot be played: {problem.TrimEnd('.')}.";
+        loadProblem = Tr.Format("{0} cannot be played: {1}.", Source.ProblemName, problem.TrimEnd('.'));
         Log.Error(loadProblem);
         Hand?.SetActive(false);
         KeysHint?.SetActive(false);

@@ -18,7 +18,7 @@ public static class WorldUnlocked
     const int Pieces = 36;
     const float RibbonY = 552, Seconds = 2.4f;
 
-    public static string Title(int world) => $"World {world + 1} unlocked!";
+    public static string Title(int world) => Tr.Format("World {0} unlocked!", world + 1);
 
     public static void Celebrate(GameObject dialogRoot, int world)
     {
@@ -30,7 +30,7 @@ public static class WorldUnlocked
         Ui.Rect(ribbon, "Lip", 0, -6, 560, 120, Color.Lerp(FlowArt.WorldColors[world], Color.Black, 0.3f), UiArt.Panel);
         Ui.Rect(ribbon, "Face", 0, 0, 560, 120, FlowArt.WorldColors[world], UiArt.Panel);
         Ui.Title(ribbon, "Text", Title(world), 0, 16, 520, 64, 50);
-        Ui.Label(ribbon, "Theme", FlowArt.WorldNames[world] + " is open", 0, -32, 520, 40, 30, Color.White);
+        Ui.Label(ribbon, "Theme", Tr.Format("{0} is open", Tr.Text(FlowArt.WorldNames[world])), 0, -32, 520, 40, 30, Color.White);
         // A wide window at a larger interface scale is less tall: the ribbon stays inside its top edge.
         Ui.OnShape(holder, shape => ribbon.localPosition = new Vector3(0, MathF.Min(RibbonY, shape.HalfHeight - 60 - 24), 0));
         if (!Motion.Reduced)

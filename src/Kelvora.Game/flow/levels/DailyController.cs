@@ -50,7 +50,7 @@ public sealed class DailyController : PuzzleWorkController
         var date = new DateOnly(Today.Year, Today.Month, day);
         if (!DailyProgress.IsPlayable(date, Today))
         {
-            Toast.instance?.ShowMessage($"That puzzle comes on {date.ToString("dddd d MMMM", CultureInfo.InvariantCulture)}", 2f);
+            Toast.instance?.ShowMessage(Tr.Date("That puzzle comes on {weekday} {day} {month}", date), 2f);
             return;
         }
         Selected = date;
@@ -61,27 +61,27 @@ public sealed class DailyController : PuzzleWorkController
     {
         var p = Progress;
         int current = p.CurrentStreak(Today);
-        streak.text = current == 1 ? "1 day" : $"{current} days";
-        bestStreak.text = $"Best {p.BestStreak}";
+        streak.text = Tr.Plural("{0} day", "{0} days", current);
+        bestStreak.text = Tr.Format("Best {0}", p.BestStreak);
         calendar.Show(Today, Selected, p);
 
-        dayTitle.text = Selected == Today ? "Today, " + Selected.ToString("dddd d MMMM", CultureInfo.InvariantCulture) : Selected.ToString("dddd d MMMM", CultureInfo.InvariantCulture);
+        dayTitle.text = Selected == Today ? Tr.Date("Today, {weekday} {day} {month}", Selected) : Tr.Date("{weekday} {day} {month}", Selected);
         ShowPlan();
         if (!made.ContainsKey(Selected)) LookAhead(Selected);
         bool solved = p.IsSolved(Selected);
         dayResult.text = solved
-            ? $"Solved: {Stars(p.StarsOn(Selected))} · best {LevelVerdict.Slides(p.BestMovesOn(Selected))}"
+            ? Tr.Format("Solved: {0} · best {1}", Stars(p.StarsOn(Selected)), LevelVerdict.Slides(p.BestMovesOn(Selected)))
             : Selected == Today ? "Not solved yet: solve it today for the streak" : "Not solved: play it for its stars (the streak counts days solved on their day)";
         play.GetComponentInChildren<Text>()!.text = solved ? "Play again" : "Play";
     }
 
-    static string Stars(int n) => n == 1 ? "1 star" : $"{n} stars";
+    static string Stars(int n) => Tr.Plural("{0} star", "{0} stars", n);
 
     /// <summary>The board's size, and once the puzzle is made its own fewest slides (not the weekday's window).</summary>
     void ShowPlan()
     {
         int size = DailyPuzzle.PlanFor(DailyPuzzle.WeekdayIndex(Selected)).Size;
-        dayPlan.text = made.TryGetValue(Selected, out var daily) ? $"{size} × {size} · fewest slides {daily.ProvenMoves}" : $"{size} × {size}";
+        dayPlan.text = made.TryGetValue(Selected, out var daily) ? Tr.Format("{0} × {0} · fewest slides {1}", size, daily.ProvenMoves) : $"{size} × {size}";
     }
 
     void LookAhead(DateOnly date) => lookAhead.Run(job => DailyPuzzle.For(date, null, job.Cancel), daily =>
@@ -101,7 +101,7 @@ public sealed class DailyController : PuzzleWorkController
         {
             var report = job.Progress<GenerationProgress>(g => progress.Report(
                 (float)Math.Min(g.ChainsTried, LevelGenerator.QuickChainBudget) / LevelGenerator.QuickChainBudget,
-                $"{g.StatesSearched:N0} boards searched"));
+                Tr.Format("{0:N0} boards searched", g.StatesSearched)));
             return DailyPuzzle.For(date, report, job.Cancel);
         }, daily =>
         {
@@ -110,7 +110,7 @@ public sealed class DailyController : PuzzleWorkController
         }, failed: message =>
         {
             progress.Hide();
-            DialogController.instance?.ShowOkDialog("No puzzle", $"The puzzle of this day could not be made: {message}", null, DialogShow.REPLACE_CURRENT);
+            DialogController.instance?.ShowOkDialog("No puzzle", Tr.Format("The puzzle of this day could not be made: {0}", message), null, DialogShow.REPLACE_CURRENT);
         });
     }
 }

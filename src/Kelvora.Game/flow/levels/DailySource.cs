@@ -19,7 +19,7 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
     public DateOnly Date { get; } = daily.Date;
 
     public override string Kind => "DAILY";
-    public override string Title => Date.ToString("d MMMM", CultureInfo.InvariantCulture);
+    public override string Title => Tr.Date("{day} {month}", Date);
     public override int BackScreen => ScreenNumbers.DailyScreen;
     public override int SceneryWorld => DailyPuzzle.PlanFor(DailyPuzzle.WeekdayIndex(Date)).World;
 
@@ -48,7 +48,7 @@ public sealed class DailySource(DailyLevel daily) : LevelSource(daily.Level)
             MyCoins.ChangeMoney(coins);
             CoinsPaid = coins;
         }
-        if (solve.StreakExtended) Toast.instance?.ShowMessage(solve.Streak == 1 ? "Daily streak started!" : $"Daily streak: {solve.Streak} days!", 2.5f);
+        if (solve.StreakExtended) Toast.instance?.ShowMessage(solve.Streak == 1 ? "Daily streak started!" : Tr.Plural("Daily streak: {0} day!", "Daily streak: {0} days!", solve.Streak), 2.5f);
     }
 
     public override bool Next()

@@ -55,7 +55,7 @@ public sealed class EndlessController : PuzzleWorkController
         for (int i = 0; i < played.Length; i++)
         {
             ulong n = p.SeedFor(Mode, (EndlessDifficulty)i);
-            played[i].text = n == 1 ? "1 played" : $"{n} played";
+            played[i].text = Tr.Plural("{0} played", "{0} played", (long)n);
         }
     }
 
@@ -65,6 +65,21 @@ public sealed class EndlessController : PuzzleWorkController
         Make(difficulty);
     }
 
+    /// <summary>A difficulty's name on its card.</summary>
+    public static string NameOf(EndlessDifficulty difficulty) => difficulty switch
+    {
+        EndlessDifficulty.Easy => "Easy",
+        EndlessDifficulty.Medium => "Medium",
+        _ => "Hard",
+    };
+
+    static string MakingTitle(EndlessDifficulty difficulty) => difficulty switch
+    {
+        EndlessDifficulty.Easy => "Making a easy level…",
+        EndlessDifficulty.Medium => "Making a medium level…",
+        _ => "Making a hard level…",
+    };
+
     /// <summary>Makes the next level of a difficulty off the main thread, remembers it as shown, and plays it.</summary>
     void Make(EndlessDifficulty difficulty)
     {
@@ -72,13 +87,13 @@ public sealed class EndlessController : PuzzleWorkController
         var p = Progress;
         ulong seed = p.SeedFor(Mode, difficulty);
         var seen = p.SeenSnapshot();
-        progress.Show($"Making a {difficulty.ToString().ToLowerInvariant()} level…", () => { work.Cancel(); Toast.instance?.ShowMessage("Cancelled", 1.5f); });
+        progress.Show(MakingTitle(difficulty), () => { work.Cancel(); Toast.instance?.ShowMessage("Cancelled", 1.5f); });
         progress.Report(0, "");
         work.Run(job =>
         {
             var report = job.Progress<GenerationProgress>(g => progress.Report(
                 (float)Math.Min(g.ChainsTried, LevelGenerator.QuickChainBudget) / LevelGenerator.QuickChainBudget,
-                $"{g.StatesSearched:N0} boards searched"));
+                Tr.Format("{0:N0} boards searched", g.StatesSearched)));
             return EndlessLevels.Next(request.Mode, difficulty, seed, seen, report, job.Cancel);
         }, made =>
         {
@@ -89,7 +104,7 @@ public sealed class EndlessController : PuzzleWorkController
         }, failed: message =>
         {
             progress.Hide();
-            DialogController.instance?.ShowOkDialog("No level", $"A new level could not be made: {message}", null, DialogShow.REPLACE_CURRENT);
+            DialogController.instance?.ShowOkDialog("No level", Tr.Format("A new level could not be made: {0}", message), null, DialogShow.REPLACE_CURRENT);
         });
     }
 }

@@ -1,4 +1,5 @@
 using Kelvora.Boards.Generator;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -13,7 +14,12 @@ public sealed class EndlessSource(GeneratedLevel made, EndlessRequest request, i
     public EndlessRequest Request { get; } = request;
 
     public override string Kind => "ENDLESS";
-    public override string Title => $"{Request.Difficulty} {number}";
+    public override string Title => Request.Difficulty switch
+    {
+        Kelvora.Boards.Endless.EndlessDifficulty.Easy => Tr.Format("Easy {0}", number),
+        Kelvora.Boards.Endless.EndlessDifficulty.Medium => Tr.Format("Medium {0}", number),
+        _ => Tr.Format("Hard {0}", number),
+    };
     public override int BackScreen => ScreenNumbers.EndlessScreen;
     public override int SceneryWorld { get; } = made.Plan.World;
     public override string? NoCoinsLine => "Endless levels pay no coins";

@@ -56,7 +56,7 @@ public sealed class HomeController : BaseController
 
         Utils.SetMusic();
         var store = PlainStore.Current;
-        LevelTxt.text = store.HasKey(FlowKeys.MyMaxLevel) ? "LV." + store.GetInt(FlowKeys.MyMaxLevel, 1) : "LV.1";
+        LevelTxt.text = Tr.Format("LV.{0}", store.HasKey(FlowKeys.MyMaxLevel) ? store.GetInt(FlowKeys.MyMaxLevel, 1) : 1);
     }
 
     public void OnClick(int index)

@@ -80,7 +80,7 @@ public sealed class LevelButton : Behaviour
     }
 
     /// <summary>What opens a locked level, for the player who taps it: levels open one after another, across worlds too.</summary>
-    public static string LockedMessage(int overallIndex) => $"Finish level {overallIndex} to open level {overallIndex + 1}";
+    public static string LockedMessage(int overallIndex) => Tr.Format("Finish level {0} to open level {1}", overallIndex, overallIndex + 1);
 
     public void OnLockedClick()
     {

@@ -1,6 +1,7 @@
 using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Engine;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -40,7 +41,7 @@ public sealed class LevelListWorld : Behaviour
         var before = background?.sprite;
         bool first = ShownWorld < 0;
         ShownWorld = world;
-        if (worldName != null) worldName.text = "World " + (world + 1);
+        if (worldName != null) worldName.text = Tr.Format("World {0}", world + 1);
         if (theme != null) theme.text = FlowArt.WorldNames[world];
         if (heading != null) heading.color = FlowArt.WorldColors[world];
         // Locked exactly when the list keeps the world's first level closed (the entries decide that).

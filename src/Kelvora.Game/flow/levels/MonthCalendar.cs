@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Boards.Daily;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -25,7 +26,7 @@ public sealed class MonthCalendar : Behaviour
     public void Show(DateOnly today, DateOnly selected, DailyProgress progress)
     {
         title ??= Ui.Label(gameObject, "Month", "", 0, 228, 560, 56, 40, Palette.Ink);
-        title.text = today.ToString("MMMM yyyy", CultureInfo.InvariantCulture);
+        title.text = Tr.Date("{month} {year}", today);
         if (grid != null) World.Destroy(grid);
         grid = Ui.Node(gameObject, "Grid");
         string[] names = { "Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun" };

@@ -51,15 +51,15 @@ public sealed class MyLevelsController : PuzzleWorkController
         if (inFolder > Entries.Count) buildNote(content, PartialList(Entries.Count, inFolder));
         foreach (var entry in Entries) buildRow(content, entry);
         content.GetComponent<GridLayout>()!.Rebuild();
-        emptyNote.text = folder == null ? "My levels are kept beside the saves, and " + MyLevelFiles.NoFolderProblem + "." : Entries.Count == 0 ? NoLevels : "";
+        emptyNote.text = folder == null ? Tr.Format("My levels are kept beside the saves, and {0}.", Tr.Text(MyLevelFiles.NoFolderProblem)) : Entries.Count == 0 ? NoLevels : "";
     }
 
     /// <summary>What the top of the list says when the folder holds more files than it shows.</summary>
-    public static string PartialList(int shown, int inFolder) => $"The list shows the first {shown} of the {inFolder} level files in the folder.";
+    public static string PartialList(int shown, int inFolder) => Tr.Format("The list shows the first {0} of the {1} level files in the folder.", shown, inFolder);
 
     /// <summary>"Classic · 4 × 4 · target 6 slides".</summary>
     public static string Summary(Level level) =>
-        $"{level.mode} · {level.size} × {level.size} · target {LevelVerdict.Slides(level.targetMove)}";
+        Tr.Format("{0} · {1} × {1} · target {2}", Tr.Text(level.mode.ToString()), level.size, LevelVerdict.Slides(level.targetMove));
 
     public override void Update()
     {
@@ -111,7 +111,7 @@ public sealed class MyLevelsController : PuzzleWorkController
         string dir = folder;
         TextEntryDialog.Ask("Rename level", entry.Name, name => NameProblem(dir, name, entry.Name), name =>
         {
-            if (!MyLevelFiles.TryRename(dir, entry.Name, name, out var problem)) Tell("Not renamed", $"\"{entry.Name}\" could not be renamed: {problem}.");
+            if (!MyLevelFiles.TryRename(dir, entry.Name, name, out var problem)) Tell("Not renamed", Tr.Format("\"{0}\" could not be renamed: {1}.", entry.Name, problem));
             else if (Editor().FileRenamed(entry.Name, name)) Editor().Keep(PlainStore.Current);
             Reload();
         });
@@ -122,9 +122,9 @@ public sealed class MyLevelsController : PuzzleWorkController
         Clicks.Sound();
         if (folder == null) return;
         string dir = folder;
-        DialogController.instance?.ShowYesNoDialog("Delete level?", $"\"{entry.Name}\" will be gone for good.", () =>
+        DialogController.instance?.ShowYesNoDialog("Delete level?", Tr.Format("\"{0}\" will be gone for good.", entry.Name), () =>
         {
-            if (!MyLevelFiles.TryDelete(dir, entry.Name, out var problem)) Tell("Not deleted", $"\"{entry.Name}\" could not be deleted: {problem}.");
+            if (!MyLevelFiles.TryDelete(dir, entry.Name, out var problem)) Tell("Not deleted", Tr.Format("\"{0}\" could not be deleted: {1}.", entry.Name, problem));
             // The editor's draft stays, as a level not saved yet: its only copy now.
             else if (Editor().FileDeleted(entry.Name)) Editor().Keep(PlainStore.Current);
             Reload();
@@ -135,7 +135,7 @@ public sealed class MyLevelsController : PuzzleWorkController
     public void OnPasteCode()
     {
         Clicks.Sound();
-        if (folder == null) { Tell("Code not imported", "Cannot import: " + MyLevelFiles.NoFolderProblem + "."); return; }
+        if (folder == null) { Tell("Code not imported", Tr.Format("Cannot import: {0}.", Tr.Text(MyLevelFiles.NoFolderProblem))); return; }
         string text = World.Clipboard.GetText();
         if (text.Trim().Length == 0) { Tell("Nothing to paste", NothingToPaste); return; }
         progress.Show("Checking the code…", () => { work.Cancel(); Toast.instance?.ShowMessage("Import cancelled", 2f); });
@@ -151,12 +151,12 @@ public sealed class MyLevelsController : PuzzleWorkController
         {
             progress.Hide();
             if (answer.level is not { } level) Tell("Code not imported", Sentence(answer.error));
-            else if (answer.same != null) Tell("Already here", $"This level is in My levels already, as \"{answer.same}\".");
+            else if (answer.same != null) Tell("Already here", Tr.Format("This level is in My levels already, as \"{0}\".", answer.same));
             else Keep(level);
         }, failed: message =>
         {
             progress.Hide();
-            Tell("Code not imported", "The code could not be checked: " + message);
+            Tell("Code not imported", Tr.Format("The code could not be checked: {0}", message));
         });
     }
 
@@ -164,11 +164,11 @@ public sealed class MyLevelsController : PuzzleWorkController
     {
         string dir = folder!;
         string name = MyLevelFiles.NextFreeName(dir, "Imported level");
-        if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", $"The level could not be saved: {problem}."); return; }
+        if (!MyLevelFiles.TrySave(dir, name, level, out var problem)) { Tell("Code not imported", Tr.Format("The level could not be saved: {0}.", problem)); return; }
         Log.Info($"My levels: imported a code as \"{name}\".");
         RecordCounts.Add(RecordCounts.CodesImported);
         Reload();
-        Tell("Level imported", $"\"{name}\" is in My levels: {Summary(level)}.");
+        Tell("Level imported", Tr.Format("\"{0}\" is in My levels: {1}.", name, Summary(level)));
     }
 
     void Tell(string title, string message) => DialogController.instance?.ShowOkDialog(title, message, null, DialogShow.REPLACE_CURRENT);
@@ -177,8 +177,8 @@ public sealed class MyLevelsController : PuzzleWorkController
     /// <summary>Why a level cannot be given this name in the folder (its own name aside, in any case), or null when it can.</summary>
     public static string? NameProblem(string folder, string name, string? ownName)
     {
-        if (!MyLevelFiles.IsValidName(name, out var why)) return Sentence(why);
-        if (!string.Equals(name, ownName, StringComparison.OrdinalIgnoreCase) && MyLevelFiles.Exists(folder, name)) return $"A level named \"{name}\" exists already.";
+        if (MyLevelFiles.NameProblem(name, sentence: true) is string why) return why;
+        if (!(ownName != null && LevelNames.Same(name, ownName)) && MyLevelFiles.Exists(folder, name)) return Tr.Format("A level named \"{0}\" exists already.", name);
         return null;
     }
 

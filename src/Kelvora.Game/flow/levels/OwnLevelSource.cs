@@ -1,4 +1,5 @@
 using Kelvora.Boards;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -10,7 +11,7 @@ namespace Kelvora.Flow;
 public sealed class OwnLevelSource(Level level, string title, int backScreen) : LevelSource(level)
 {
     public override string Kind => "MY LEVEL";
-    public override string Title => title;
+    public override string Title => Tr.Verbatim(title);
     public override int BackScreen => backScreen;
     public override string? NoCoinsLine => "Own levels pay no coins";
 

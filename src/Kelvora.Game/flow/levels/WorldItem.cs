@@ -30,7 +30,7 @@ public sealed class WorldItem : Behaviour
     }
 
     /// <summary>What opens a closed world, for the player who taps it.</summary>
-    public static string LockedMessage(int world) => $"Finish World {world} to open World {world + 1}";
+    public static string LockedMessage(int world) => Tr.Format("Finish World {0} to open World {1}", world, world + 1);
 
     public void OnClick()
     {

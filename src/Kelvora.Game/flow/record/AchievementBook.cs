@@ -28,11 +28,11 @@ public static class AchievementBook
 
     /// <summary>What the message bar says of achievements earned together: one by name, several at once as one line.</summary>
     public static string Line(IReadOnlyList<Achievement> earned) =>
-        earned.Count == 1 ? "Achievement: " + earned[0].Name : $"{earned.Count} new achievements";
+        earned.Count == 1 ? Tr.Format("Achievement: {0}", earned[0].Name) : Tr.Format("{0} new achievements", earned.Count);
 
     /// <summary>What it says when a save's first start earns what its progress already shows.</summary>
     public static string FirstStartLine(IReadOnlyList<Achievement> earned) =>
-        earned.Count == 1 ? Line(earned) : $"{earned.Count} achievements earned so far";
+        earned.Count == 1 ? Line(earned) : Tr.Format("{0} achievements earned so far", earned.Count);
 
     public static int EarnedCount() => Achievements.All.Count(a => RecordCounts.IsEarned(a.Id));
 }

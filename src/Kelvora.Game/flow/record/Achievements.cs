@@ -1,6 +1,7 @@
 using Kelvora.Art;
 using Kelvora.Boards;
 using Kelvora.Boards.Endless;
+using Kelvora.Util;
 
 namespace Kelvora.Flow;
 
@@ -36,15 +37,15 @@ public static class Achievements
         {
             int world = w;
             string name = FlowArt.WorldNames[w];
-            all.Add(new($"classic_world_{w + 1}", $"{name} in Classic", $"Pass all 60 levels of world {w + 1} in Classic.",
+            all.Add(new($"classic_world_{w + 1}", Tr.Format("{0} in Classic", Tr.Text(name)), Tr.Format("Pass all 60 levels of world {0} in Classic.", w + 1),
                 new(BadgeArt.Symbol.Flag, w), f => (f.World(Classic, world).Passed, WorldFigures.Levels)));
-            all.Add(new($"star_world_{w + 1}", $"{name} in Star", $"Pass all 60 levels of world {w + 1} in Star.",
+            all.Add(new($"star_world_{w + 1}", Tr.Format("{0} in Star", Tr.Text(name)), Tr.Format("Pass all 60 levels of world {0} in Star.", w + 1),
                 new(BadgeArt.Symbol.StarFlag, w), f => (f.World(Star, world).Passed, WorldFigures.Levels)));
         }
         for (int w = 0; w < Const.NUMWORLD; w++)
         {
             int world = w;
-            all.Add(new($"all_stars_{w + 1}", $"{FlowArt.WorldNames[w]} stars", $"Earn all 180 stars of world {w + 1} in one mode.",
+            all.Add(new($"all_stars_{w + 1}", Tr.Format("{0} stars", Tr.Text(FlowArt.WorldNames[w])), Tr.Format("Earn all 180 stars of world {0} in one mode.", w + 1),
                 new(BadgeArt.Symbol.Stars, w), f => (Math.Max(f.World(Classic, world).Stars, f.World(Star, world).Stars), WorldFigures.MostStars)));
         }
         all.Add(new("target_10", "On target", "Solve 10 Classic levels at the target.", new(BadgeArt.Symbol.Target, 0), f => (f.Top(Classic), 10)));
@@ -59,7 +60,7 @@ public static class Achievements
         foreach (var difficulty in Enum.GetValues<EndlessDifficulty>())
         {
             var d = difficulty;
-            all.Add(new($"endless_{d.ToString().ToLowerInvariant()}", $"Endless {d}", $"Solve 10 {d} endless levels.",
+            all.Add(new($"endless_{d.ToString().ToLowerInvariant()}", Tr.Format("Endless {0}", Tr.Text(EndlessController.NameOf(d))), Tr.Format("Solve 10 {0} endless levels.", Tr.Text(EndlessController.NameOf(d))),
                 new(BadgeArt.Symbol.Endless, tone++), f => (f.EndlessSolved[d], 10)));
         }
         all.Add(new("first_car", "New wheels", "Buy your first car in the garage.", new(BadgeArt.Symbol.Car, 0), f => (Math.Min(1, f.CarsBought), 1)));

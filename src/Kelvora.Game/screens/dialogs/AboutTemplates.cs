@@ -18,10 +18,10 @@ public static class AboutTemplates
         var (root, panel, dialog) = DialogShell.Build<Dialog>(w, "AboutDialog", width, height, enableEscape: true);
         Ui.Rect(panel, "Ribbon", 0, height / 2 - 10, 480, 103, Color.White, FlowArt.Ribbon);
         Ui.Title(panel, "Title", "About Kelvora", 0, height / 2 - 4, 440, 80, 48);
-        Ui.Label(panel, "Version", "Version " + GameVersion.Text, 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
+        Ui.Label(panel, "Version", Tr.Format("Version {0}", GameVersion.Text), 0, height / 2 - 120, width - 60, 50, 36, Palette.Ink);
         Paragraph(panel, "Credits", Credits, height / 2 - 265, 240, 28, Palette.Ink);
-        Paragraph(panel, "Saves", "Saves: " + GamePaths.DataDir, -20, 100, 26, Palette.InkSoft);
-        Paragraph(panel, "Log", "Log: " + GamePaths.LogDir, -130, 100, 26, Palette.InkSoft);
+        Paragraph(panel, "Saves", Tr.Format("Saves: {0}", GamePaths.DataDir), -20, 100, 26, Palette.InkSoft);
+        Paragraph(panel, "Log", Tr.Format("Log: {0}", GamePaths.LogDir), -130, 100, 26, Palette.InkSoft);
         var back = DialogShell.CloseButton(panel, dialog, "Back", "Back", 0, -height / 2 + 80, 300, 100, Palette.Green);
 
         // Landscape: the credits on the left, where the game keeps its files on the right.
@@ -41,7 +41,7 @@ public static class AboutTemplates
 
     public const string Credits =
         "Made by the Kelvora team. Every picture, sound and tune is drawn or played by the game's own code. " +
-        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Font: DejaVu Sans Bold, by the DejaVu fonts team. Runs on .NET (MIT licence).";
+        "Window, drawing and sound: raylib and Raylib-cs (zlib licence). Fonts: DejaVu Sans Bold, Noto Sans CJK (SIL OFL). Runs on .NET (MIT licence).";
 
     static void Paragraph(GameObject panel, string name, string text, float y, float height, float size, Color color)
     {

@@ -93,7 +93,7 @@ public static class DialogTemplates
         dialog.field.display = shown;
         dialog.field.selection = selection;
         dialog.field.maxLength = MyLevelFiles.MaxNameLength;
-        dialog.field.accepts = c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_';
+        dialog.field.accepts = LevelNames.IsNameCharacter;
         dialog.problem = Ui.Label(panel, "Problem", "", 0, 185, width - 60, 60, 28, Palette.Red);
         dialog.problem.wrap = true;
         string language = KeyboardLayouts.CurrentLanguage;

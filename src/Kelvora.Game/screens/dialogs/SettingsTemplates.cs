@@ -10,8 +10,8 @@ namespace Kelvora.Screens;
 /// The settings dialog (the About panel it opens is AboutTemplates'). The settings are rows
 /// of a label and its control: three volume sliders with their percent, the
 /// sound and music switches, full screen, the interface size, tile marks,
-/// reduced motion and pausing in the background, and the keys (their own
-/// dialog, opened from their row); then About, Reset progress and Done. Every
+/// reduced motion and pausing in the background, the keys (their own
+/// dialog, opened from their row) and the language; then About, Reset progress and Done. Every
 /// switch shows its state by the knob's side and a mark (a bar for on, a
 /// ring for off), not by colour alone.
 /// A tall window shows the rows in one column; a wide one the three volumes
@@ -21,8 +21,8 @@ namespace Kelvora.Screens;
 /// </summary>
 public static class SettingsTemplates
 {
-    /// <summary>The tall window's dialog: its rows a little closer than the wide one's, so eleven of them keep it clear of a banner's strip.</summary>
-    public const float Width = 640, Height = 1080, TallRowHeight = 68, RowHeight = 70;
+    /// <summary>The tall window's dialog: its rows a little closer than the wide one's, so twelve of them keep it clear of a banner's strip.</summary>
+    public const float Width = 640, Height = 1080, TallRowHeight = 64, RowHeight = 70;
     /// <summary>A volume in a wide window: its label above, its slider and percent under it.</summary>
     public const float StackedRowHeight = 110;
     /// <summary>A wide window's dialog: the volumes side by side across its top, the other rows beneath in two columns.</summary>
@@ -74,7 +74,8 @@ public static class SettingsTemplates
         Setting(panel, rows, "ReducedMotion", "Reduced motion", () => PlayerSettings.ReducedMotion, on => PlayerSettings.ReducedMotion = on);
         Setting(panel, rows, "PauseInBackground", "Pause in background", () => PlayerSettings.PauseInBackground, on => PlayerSettings.PauseInBackground = on);
         var keys = Row(panel, rows, "KeysRow", "Keyboard keys");
-        keys.Right.Add((Ui.Button(keys.Row, "Keys", "Keys…", 0, 0, 170, RowHeight - 10, Palette.Blue, dialog.OnKeys, 30).gameObject, -75));
+        keys.Right.Add((Ui.Button(keys.Row, "Keys", "Keys…", 0, 0, 170, TallRowHeight - 8, Palette.Blue, dialog.OnKeys, 30).gameObject, -75));
+        LanguageRow(panel, rows);
 
         var about = Ui.Button(panel, "About", "About", 0, 0, 270, 90, Palette.Blue, dialog.OnAbout, 36).gameObject;
         var reset = Ui.Button(panel, "ResetProgress", "Reset progress", 0, 0, 270, 90, Palette.Red, dialog.OnReset, 32).gameObject;
@@ -103,9 +104,9 @@ public static class SettingsTemplates
                     PlaceRow(row, 0, y, RowWidth, TallRowHeight, stacked: false);
                     y -= TallRowHeight;
                 }
-                Place(about, -150, -height / 2 + 185);
-                Place(reset, 150, -height / 2 + 185);
-                Place(done, 0, -height / 2 + 72);
+                Place(about, -150, -height / 2 + 180);
+                Place(reset, 150, -height / 2 + 180);
+                Place(done, 0, -height / 2 + 70);
             }
         });
         return root;
@@ -163,6 +164,16 @@ public static class SettingsTemplates
     }
 
     static void Place(GameObject g, float x, float y) => g.localPosition = new System.Numerics.Vector3(x, y, 0);
+
+    /// <summary>The language row: a button naming the language shown, in itself; a press goes on to the next.</summary>
+    static void LanguageRow(GameObject panel, List<SettingsRow> rows)
+    {
+        var row = Row(panel, rows, "LanguageRow", "Language");
+        var choice = row.Row.AddComponent<LanguageButton>();
+        var button = Ui.Button(row.Row, "Language", "", 0, 0, 170, TallRowHeight - 8, Palette.Blue, choice.OnPress, 30);
+        choice.label = Ui.Label(button.gameObject.Find("Face")!, "Text", "", 0, 0, 150, TallRowHeight - 8, 30, Color.White);
+        row.Right.Add((button.gameObject, -75));
+    }
 
     static SettingsRow Row(GameObject panel, List<SettingsRow> rows, string name, string label)
     {

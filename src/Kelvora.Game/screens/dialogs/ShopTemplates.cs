@@ -4,6 +4,7 @@ using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -49,7 +50,7 @@ public static class ShopTemplates
         dialog.DiaTxt = rubies.counter;
         dialog.DiaLock = rubies.lockCover;
 
-        Ui.Label(panel, "Limit", ShopDialog.DailyLimit + " videos of each kind a day", 0, -Height / 2 + 50, Width - 80, 44, 30, Palette.Locked);
+        Ui.Label(panel, "Limit", Tr.Format("{0} videos of each kind a day", ShopDialog.DailyLimit), 0, -Height / 2 + 50, Width - 80, 44, 30, Palette.Locked);
 
         var places = new DialogPlaces()
             .WidePanel(panel, WideWidth, WideHeight)

@@ -4,6 +4,7 @@ using Kelvora.Art;
 using Kelvora.Economy;
 using Kelvora.Engine;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -115,7 +116,7 @@ public static class WheelTemplates
         dialog.Lock = cover;
 
         Ui.Rect(panel, "CounterBack", 0, ButtonY - 112, 250, 62, new Color(0.12f, 0.11f, 0.2f, 0.55f), UiArt.Pill);
-        dialog.LuckCD = Ui.Label(panel, "LuckCD", "GO (0/" + LuckDraw.DailySpins + ")", 0, ButtonY - 112, 250, 62, 36, Color.White);
+        dialog.LuckCD = Ui.Label(panel, "LuckCD", Tr.Format("GO ({0}/{1})", 0, LuckDraw.DailySpins), 0, ButtonY - 112, 250, 62, 36, Color.White);
         // Two lines beside the wheel in a landscape window.
         Ui.Label(panel, "Hint", "Watch a video, spin, win!", 0, ButtonY - 172, Width - 80, 44, 30, Palette.InkSoft).wrap = true;
     }

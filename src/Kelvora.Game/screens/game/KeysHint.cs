@@ -58,15 +58,15 @@ public sealed class KeysHint : Behaviour
     {
         var (keys, later) = SlideKeys();
         string pick = KeyBindings.NameOf(KeyBindings.Of(GameAction.PickUp));
-        (keys, pick, later) = from switch
+        return (from, frame) switch
         {
-            PressSource.Pad => ("D-pad", "A", "the D-pad slides"),
-            PressSource.Keyboard => (keys, pick, later + " slide"),
-            _ => (keys + " or D-pad", pick + " or A", later + " slide"),
+            (PressSource.Pad, true) => "D-pad: move the frame. A: pick up the tile in it, then the D-pad slides it.",
+            (PressSource.Pad, false) => "D-pad: slide the tile next to the gap into it.",
+            (PressSource.Keyboard, true) => Tr.Format("{0}: move the frame. {1}: pick up the tile in it, then {2} slide it.", keys, pick, later),
+            (PressSource.Keyboard, false) => Tr.Format("{0}: slide the tile next to the gap into it.", keys),
+            (_, true) => Tr.Format("{0} or D-pad: move the frame. {1} or A: pick up the tile in it, then {2} slide it.", keys, pick, later),
+            (_, false) => Tr.Format("{0} or D-pad: slide the tile next to the gap into it.", keys),
         };
-        return frame
-            ? $"{keys}: move the frame. {pick}: pick up the tile in it, then {later} it."
-            : $"{keys}: slide the tile next to the gap into it.";
     }
 
     /// <summary>How the four slide keys are named: the arrows by that word, any others one by one.</summary>
@@ -74,8 +74,8 @@ public sealed class KeysHint : Behaviour
     {
         var (up, left, down, right) = (KeyBindings.Of(GameAction.SlideUp), KeyBindings.Of(GameAction.SlideLeft),
             KeyBindings.Of(GameAction.SlideDown), KeyBindings.Of(GameAction.SlideRight));
-        if ((up, left, down, right) == (Key.Up, Key.Left, Key.Down, Key.Right)) return ("Arrow keys", "the arrows");
-        string named = string.Join(", ", new[] { up, left, down, right }.Select(KeyBindings.NameOf));
+        if ((up, left, down, right) == (Key.Up, Key.Left, Key.Down, Key.Right)) return (Tr.Text("Arrow keys"), Tr.Text("the arrows"));
+        string named = Tr.Join(", ", new[] { up, left, down, right }.Select(KeyBindings.NameOf));
         return (named, named);
     }
 }

@@ -31,7 +31,7 @@ public static class EndlessScreen
             var difficulty = (EndlessDifficulty)i;
             var card = cards[i] = Ui.Panel(root, "Card_" + difficulty, 0, 230 - i * 230, 660, 200, Palette.Panel).gameObject;
             Ui.Rect(card, "Band", -300, 0, 24, 170, CardColors[i], UiArt.Pill);
-            Ui.Label(card, "Name", difficulty.ToString(), -90, 44, 340, 60, 50, Palette.Ink, TextAlign.Left);
+            Ui.Label(card, "Name", EndlessController.NameOf(difficulty), -90, 44, 340, 60, 50, Palette.Ink, TextAlign.Left);
             Ui.Label(card, "Like", EndlessController.Likeness[i], -100, -6, 320, 40, 24, Palette.InkSoft, TextAlign.Left);
             endless.played[i] = Ui.Label(card, "Played", "", -90, -50, 340, 40, 26, Palette.InkSoft, TextAlign.Left);
             Ui.Button(card, "Next_" + difficulty, "Next level", 190, 0, 230, 100, CardColors[i], () => endless.OnNext(difficulty), 36);

@@ -5,6 +5,7 @@ using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -62,8 +63,8 @@ public static class MyLevelsScreen
     {
         var row = Ui.Node(content, "Row_" + entry.Name);
         Ui.Panel(row, "Back", 0, 0, 0, 0, Palette.Panel);
-        Ui.Label(row, "Name", entry.Name, 0, 0, 0, 0, 38, Palette.Ink, TextAlign.Left);
-        var figures = Ui.Label(row, "Figures", entry.Level is { } l ? Summary(l) : "Cannot be read: " + entry.Problem, 0, 0, 0, 0, 24,
+        Ui.Label(row, "Name", Tr.Verbatim(entry.Name), 0, 0, 0, 0, 38, Palette.Ink, TextAlign.Left);
+        var figures = Ui.Label(row, "Figures", entry.Level is { } l ? Summary(l) : Tr.Format("Cannot be read: {0}", entry.Problem), 0, 0, 0, 0, 24,
             entry.Readable ? Palette.InkSoft : Palette.Red, TextAlign.Left);
         figures.wrap = !entry.Readable;
         if (entry.Readable)

@@ -4,6 +4,7 @@ using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -75,7 +76,7 @@ public static class WorldScreen
         var item = card.AddComponent<WorldItem>();
 
         var dark = world == 3;
-        Ui.Label(card, "Name", "World " + (world + 1), -110, 34, 360, 70, 54, dark ? Color.White : Palette.Ink, TextAlign.Left);
+        Ui.Label(card, "Name", Tr.Format("World {0}", world + 1), -110, 34, 360, 70, 54, dark ? Color.White : Palette.Ink, TextAlign.Left);
         Ui.Label(card, "Theme", FlowArt.WorldNames[world], -110, -22, 360, 44, 32, dark ? Color.Hex(0xD8CCFF) : Palette.InkSoft, TextAlign.Left);
 
         var pill = Ui.Node(card, "ProgressPill", 200, -40, 170, 64);

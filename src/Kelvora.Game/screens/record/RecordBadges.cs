@@ -4,6 +4,7 @@ using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
 using Kelvora.Persistence;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -29,7 +30,7 @@ public sealed class RecordBadges
     public static string StateLine(Achievement a, RecordFigures f)
     {
         if (RecordCounts.IsEarned(a.Id))
-            return RecordCounts.EarnedOn(a.Id) is DateOnly day ? "Earned " + day.ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "Earned";
+            return RecordCounts.EarnedOn(a.Id) is DateOnly day ? Tr.Date("Earned {day} {monthshort} {year}", day) : "Earned";
         var (have, need) = a.Progress(f);
         return a.IsCounted(f) ? $"{Math.Min(have, need)} / {need}" : "Not yet";
     }
@@ -37,7 +38,7 @@ public sealed class RecordBadges
     public RecordBadges(GameObject page, RecordController controller, RecordFigures f)
     {
         this.controller = controller;
-        count = Ui.Label(page, "Earned", $"{AchievementBook.EarnedCount()} of {Achievements.All.Count} earned", 0, 0, 0, 0, 26, Color.White);
+        count = Ui.Label(page, "Earned", Tr.Format("{0} of {1} earned", AchievementBook.EarnedCount(), Achievements.All.Count), 0, 0, 0, 0, 26, Color.White);
         cards = Achievements.All.Select(a =>
         {
             bool earned = RecordCounts.IsEarned(a.Id);

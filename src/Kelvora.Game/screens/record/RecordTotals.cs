@@ -3,6 +3,7 @@ using Kelvora.Art;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -26,7 +27,7 @@ public sealed class RecordTotals
     public static string PlayTime(int seconds)
     {
         int minutes = seconds / 60;
-        return minutes < 60 ? $"{minutes} min" : $"{minutes / 60} h {minutes % 60:D2} min";
+        return minutes < 60 ? Tr.Format("{0} min", minutes) : Tr.Format("{0} h {1:D2} min", minutes / 60, minutes % 60);
     }
 
     static string N(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
@@ -40,7 +41,7 @@ public sealed class RecordTotals
             ("Hints", "Hints used", N(f.Hints)),
             ("Skips", "Levels skipped", N(f.Skips)),
             ("PlayTime", "Play time", PlayTime(playSeconds)),
-            ("BestStreak", "Best daily streak", f.BestStreak == 1 ? "1 day" : N(f.BestStreak) + " days"),
+            ("BestStreak", "Best daily streak", Tr.Plural("{0:N0} day", "{0:N0} days", f.BestStreak)),
             ("OwnLevels", "Own levels made", N(f.LevelsMade)),
             ("Codes", "Codes imported", N(f.CodesImported)),
         };
@@ -58,7 +59,7 @@ public sealed class RecordTotals
         monthBody = Ui.Rect(month, "Body", 0, 0, 0, 0, Palette.Panel, UiArt.Panel);
         int solved = f.Month.Count(d => d.Solved);
         monthTitle = Ui.Label(month, "Title", "Daily puzzle, last 30 days", 0, 0, 0, 0, 30, Palette.Ink, TextAlign.Left);
-        monthLine = Ui.Label(month, "Line", $"{solved} of {RecordFigures.MonthDays} days solved · gold: 3 stars", 0, 0, 0, 0, LabelSize, Palette.InkSoft, TextAlign.Left);
+        monthLine = Ui.Label(month, "Line", Tr.Format("{0} of {1} days solved · gold: 3 stars", solved, RecordFigures.MonthDays), 0, 0, 0, 0, LabelSize, Palette.InkSoft, TextAlign.Left);
         days = f.Month.Select((d, i) =>
         {
             var color = d.Solved ? (d.Stars == 3 ? Palette.Gold : Palette.Green) : new Color(0.23f, 0.2f, 0.31f, 0.12f);
@@ -68,7 +69,7 @@ public sealed class RecordTotals
         }).ToArray();
         int[] labelled = { 0, RecordFigures.MonthDays / 2, RecordFigures.MonthDays - 1 };
         for (int k = 0; k < 3; k++)
-            dayLabels[k] = Ui.Label(month, "DayLabel" + (k + 1), f.Month[labelled[k]].Date.ToString("d MMM", CultureInfo.InvariantCulture), 0, 0, 0, 0, SmallSize, Palette.InkSoft);
+            dayLabels[k] = Ui.Label(month, "DayLabel" + (k + 1), Tr.Date("{day} {monthshort}", f.Month[labelled[k]].Date), 0, 0, 0, 0, SmallSize, Palette.InkSoft);
         note = Ui.Label(page, "Note", f.BegunOnOlderSave ? SinceNote : "", 0, 0, 0, 0, LabelSize, Palette.Ink);
         note.wrap = true;
     }

@@ -5,6 +5,7 @@ using Kelvora.Boards;
 using Kelvora.Engine;
 using Kelvora.Flow;
 using Kelvora.Flow.Controls;
+using Kelvora.Util;
 
 namespace Kelvora.Screens;
 
@@ -34,7 +35,8 @@ public sealed class RecordWorldChart
         body = Ui.Rect(card, "Body", 0, 0, 0, 0, Palette.Panel, UiArt.Panel);
         title = Ui.Label(card, "Title", mode, 0, 0, 0, 0, TitleSize, Palette.Ink, TextAlign.Left);
         string levels = (Const.NUMWORLD * Const.NUMLEVEL).ToString(CultureInfo.InvariantCulture);
-        line = Ui.Label(card, "Line", $"{f.Solved(mode)} of {levels} solved · {f.Stars(mode)} of {Const.NUMWORLD * WorldFigures.MostStars} stars · {f.Top(mode)} {TopWord(mode)}",
+        line = Ui.Label(card, "Line", Tr.Format(mode == nameof(Level.LevelMode.Classic) ? "{0} of {1} solved · {2} of {3} stars · {4} at the target" : "{0} of {1} solved · {2} of {3} stars · {4} with 3 stars",
+            f.Solved(mode), levels, f.Stars(mode), Const.NUMWORLD * WorldFigures.MostStars, f.Top(mode)),
             0, 0, 0, 0, LineSize, Palette.InkSoft, TextAlign.Left);
         line.wrap = true;
         Color[] colors = { SolvedColor, StarsColor, TopColor };
