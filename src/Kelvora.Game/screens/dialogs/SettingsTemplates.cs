@@ -229,9 +229,9 @@ public static class SettingsTemplates
     {
         var r = Row(panel, rows, UiScaleRowName, "Interface size");
         r.Note = Ui.Label(r.Row, "Note", WideWindowsNote, 0, 0, LabelWidth, 28, 22, Palette.InkSoft, TextAlign.Left);
-        var smaller = Ui.Button(r.Row, "Smaller", "–", 0, 0, 64, 56, Palette.Blue, () => dialog.StepUiScale(-1), 40).gameObject;
+        var smaller = Ui.Button(r.Row, "Smaller", "–", 0, 0, 64, 50, Palette.Blue, () => dialog.StepUiScale(-1), 40).gameObject;
         var value = Ui.Label(r.Row, "Value", "100%", 0, 0, 90, RowHeight, 30, Palette.Ink);
-        var larger = Ui.Button(r.Row, "Larger", "+", 0, 0, 64, 56, Palette.Blue, () => dialog.StepUiScale(+1), 40).gameObject;
+        var larger = Ui.Button(r.Row, "Larger", "+", 0, 0, 64, 50, Palette.Blue, () => dialog.StepUiScale(+1), 40).gameObject;
         // The two buttons side by side, so an arrow goes from one to the other.
         r.Right.Add((value.gameObject, -179));
         r.Right.Add((smaller, -94));
