@@ -35,6 +35,11 @@ sealed class DesktopFrameLoop
     readonly DrawList drawList = new();
     FrameRecording recording = new(), onScreen = new();
     readonly FramePacer pacer = new();
+    /// <summary>Whether the game stands (then its frames come slower); never in runs of a set frame count, which must go as scripted.</summary>
+    readonly RestPace rest = new();
+    readonly bool mayRest;
+    /// <summary>Wakes a standing game's sleep at the window's next event; null where there is none (it then sleeps at the full rate).</summary>
+    readonly InputWake? wake;
     readonly BackgroundArt background;
     readonly StandingFrame standing = new();
     /// <summary>Shows frames by copying from a back buffer that is never swapped away; null where the window system cannot.</summary>
@@ -79,6 +84,8 @@ sealed class DesktopFrameLoop
         background = new BackgroundArt(renderer);
         if (options.FrameStatsFile != null) stats = new FrameStats(Math.Min(frameLimit ?? 100_000, 1_000_000));
         subBuffer = SubBufferCopy.TryOpen();
+        wake = InputWake.TryOpen();
+        mayRest = frameLimit == null && wake != null;
         Log.Info(subBuffer != null ? "Window: frames are kept in the back buffer; a change redraws its own rectangle." : "Window: frames are kept in a texture; a change redraws its own rectangle.");
         exposure = ExposeEvents.TryOpen(out var why);
         if (exposure == null && why.Length > 0) Log.Info($"Window: {why}; a covered window is drawn again only when the game draws.");
@@ -108,13 +115,14 @@ sealed class DesktopFrameLoop
             TrackFocus();
             if (focus.Away) { WaitWhileAway(); continue; }
             // Uncovered: what is on screen is no longer the last frame drawn.
-            if (exposure?.TakeExposed() == true) mustDraw = true;
+            if (exposure?.TakeExposed() == true) { mustDraw = true; rest.Changed(); }
             box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.UiScale);
             input.Poll(world.Input, box);
             if (input.FullScreenKeyPressed) window.Toggle();
             gamepad.Poll(world.Input, (float)frameClock.Elapsed.TotalSeconds);
             // Frames run, not drawn: a standing screen draws none.
             script?.Feed(world.Input, framesRun);
+            if (world.Input.Busy || box != drawnBox) rest.Changed();
             ApplyFrameRate();
             eventsRead = false;
             stats?.Begin();
@@ -192,6 +200,8 @@ sealed class DesktopFrameLoop
         }
         finally
         {
+            // A change while standing is shown at once, not at the slow beat.
+            if (rest.Shown() && mayRest) pacer.Restart();
             Pace();
             if (how == Showing.FromBackBuffer) ShowFromBackBuffer(width, height);
             // Presenting also reads the window's events for the next frame.
@@ -314,6 +324,7 @@ sealed class DesktopFrameLoop
         wasMinimised = Raylib.IsWindowMinimized();
         // Whatever covered the window may have left its mark on it.
         mustDraw = true;
+        rest.Changed();
         // The time away is not game time.
         frameClock.Reset();
     }
@@ -327,7 +338,8 @@ sealed class DesktopFrameLoop
 
     void Pace()
     {
-        long slept = pacer.Wait(appliedFrameRate);
+        int rate = mayRest ? rest.Rate(appliedFrameRate, gamepad.Connected) : appliedFrameRate;
+        long slept = rate < appliedFrameRate ? pacer.Wait(rate, wake) : pacer.Wait(appliedFrameRate);
         stats?.Slept(slept);
     }
 

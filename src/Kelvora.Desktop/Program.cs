@@ -1,6 +1,8 @@
 using Kelvora.Desktop;
 
 WindowsConsole.UseTheTerminalItWasStartedFrom();
+// Before any thread of the game reads the environment.
+SoftwareRasterThreads.Choose();
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {

@@ -17,12 +17,14 @@ sealed class DesktopWindow : IWindowControl
     static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(1);
     /// <summary>A place the player gave the window is written once it has stood this long, not at every step of a drag.</summary>
     static readonly TimeSpan WriteDelay = TimeSpan.FromSeconds(0.5);
+    /// <summary>How often a frame asks where the window is: asking is a round trip to the window system.</summary>
+    static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(0.2);
 
     readonly WindowMemory? memory;
     ScreenRect windowed;
     /// <summary>A place asked of the window manager that the window does not show yet, and since when.</summary>
     ScreenRect? asked;
-    long askedAt, changedAt;
+    long askedAt, changedAt, followedAt;
     RememberedWindow? written;
     bool warned;
 
@@ -67,7 +69,7 @@ sealed class DesktopWindow : IWindowControl
     /// <summary>Each frame: notes where the window is, and writes it once it has stood still.</summary>
     public void Track()
     {
-        Follow();
+        if (Stopwatch.GetElapsedTime(followedAt) >= FollowEvery) Follow();
         if (asked == null && written != Current && Stopwatch.GetElapsedTime(changedAt) >= WriteDelay) Remember();
     }
 
@@ -97,6 +99,7 @@ sealed class DesktopWindow : IWindowControl
     /// <summary>Notes where the window is while it is a normal window (not full screen, minimised or maximised).</summary>
     void Follow()
     {
+        followedAt = Stopwatch.GetTimestamp();
         if (Mode != WindowMode.Windowed || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized()) return;
         var at = Raylib.GetWindowPosition();
         var (width, height) = InsideSize();

@@ -13,8 +13,12 @@ sealed class FramePacer
 {
     long nextDue;
 
-    /// <summary>Sleeps until the next frame is due at this many frames per second (0: no limit); returns the ticks slept.</summary>
-    public long Wait(int framesPerSecond)
+    /// <summary>
+    /// Sleeps until the next frame is due at this many frames per second (0:
+    /// no limit), or until the wake (if any) hears the window's next event;
+    /// returns the ticks slept.
+    /// </summary>
+    public long Wait(int framesPerSecond, InputWake? wake = null)
     {
         long now = Stopwatch.GetTimestamp();
         if (framesPerSecond <= 0) { nextDue = now; return 0; }
@@ -23,9 +27,22 @@ sealed class FramePacer
         else
         {
             long ahead = nextDue - now;
-            if (ahead > 0) Thread.Sleep(TimeSpan.FromTicks(ahead * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+            if (ahead > 0)
+            {
+                var span = TimeSpan.FromTicks(ahead * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
+                if (wake == null) Thread.Sleep(span);
+                else if (wake.Wait(span))
+                {
+                    // Input: this frame is due now, and the beat starts again from it.
+                    nextDue = Stopwatch.GetTimestamp();
+                    return nextDue - now;
+                }
+            }
         }
         nextDue += period;
         return Stopwatch.GetTimestamp() - now;
     }
+
+    /// <summary>The next frame is due at once (a change after standing must not wait for the slow beat).</summary>
+    public void Restart() => nextDue = 0;
 }

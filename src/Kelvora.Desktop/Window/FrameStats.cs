@@ -19,7 +19,9 @@ sealed class FrameStats(int capacity)
 {
     readonly long[] cpu = new long[capacity];
     readonly bool[] driving = new bool[capacity];
-    long startCpu;
+    /// <summary>When each frame began, in ticks since the first: shows the pace (a standing game's frames come slower).</summary>
+    readonly long[] began = new long[capacity];
+    long startCpu, firstBegan = -1;
 
     readonly long[] ticks = new long[capacity], bytes = new long[capacity];
     readonly bool[] drawn = new bool[capacity];
@@ -34,6 +36,7 @@ sealed class FrameStats(int capacity)
         startCpu = ProcessCpuMicros();
         startBytes = GC.GetAllocatedBytesForCurrentThread();
         startedAt = Stopwatch.GetTimestamp();
+        if (firstBegan < 0) firstBegan = startedAt;
     }
 
     public void Slept(long sleptTicks) => slept += sleptTicks;
@@ -52,14 +55,15 @@ sealed class FrameStats(int capacity)
         cover[count] = coverAlpha;
         cpu[count] = used;
         driving[count] = carDriving;
+        began[count] = startedAt - firstBegan;
         count++;
     }
 
     public void Write(string path)
     {
-        var csv = new StringBuilder("frame,micros,bytes,drawn,screen,level,cover,cpu,driving\n");
+        var csv = new StringBuilder("frame,micros,bytes,drawn,screen,level,cover,cpu,driving,at\n");
         for (int i = 0; i < count; i++)
-            csv.Append(CultureInfo.InvariantCulture, $"{i},{ticks[i] * 1_000_000 / Stopwatch.Frequency},{bytes[i]},{(drawn[i] ? 1 : 0)},{screen[i]},{level[i]},{cover[i]:0.###},{cpu[i]},{(driving[i] ? 1 : 0)}\n");
+            csv.Append(CultureInfo.InvariantCulture, $"{i},{ticks[i] * 1_000_000 / Stopwatch.Frequency},{bytes[i]},{(drawn[i] ? 1 : 0)},{screen[i]},{level[i]},{cover[i]:0.###},{cpu[i]},{(driving[i] ? 1 : 0)},{began[i] * 1_000_000 / Stopwatch.Frequency}\n");
         File.WriteAllText(path, csv.ToString());
     }
 

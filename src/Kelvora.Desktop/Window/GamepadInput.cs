@@ -22,6 +22,9 @@ sealed class GamepadInput
     int? connected;
     bool mappingsLoaded;
 
+    /// <summary>True while a game controller is connected.</summary>
+    public bool Connected => connected != null;
+
     public void Poll(InputState input, float dt)
     {
         // The library's table is ready once the window is open: the player's own mappings are added on the first poll.

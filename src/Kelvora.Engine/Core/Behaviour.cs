@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Kelvora.Engine;
 
@@ -7,6 +8,8 @@ namespace Kelvora.Engine;
 /// first Update), per-frame Update, destruction at the end of the frame, and
 /// pause/resume. Step-wise routines belong to it.
 /// </summary>
+// Public methods kept for every component type: the world asks each type once whether it has an Update of its own.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Behaviour
 {
     public GameObject gameObject = null!;

@@ -210,10 +210,15 @@ public sealed class GameObject
 
     // ---- placement ----
 
-    public Matrix3x2 LocalMatrix() =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    public Matrix3x2 LocalMatrix()
+    {
+        // Most objects are not turned: scale and place them without the sine and cosine (the scene walk asks every frame).
+        if (localRotation == 0)
+            return new Matrix3x2(localScale.X, 0, 0, localScale.Y, localPosition.X, localPosition.Y);
+        return Matrix3x2.CreateScale(localScale.X, localScale.Y)
+            * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    }
 
     /// <summary>Local frame to canvas frame.</summary>
     public Matrix3x2 LocalToScene()

@@ -165,6 +165,9 @@ public sealed class InputState
     /// <summary>The pointer went down this frame (the focus ring gives way to the mouse).</summary>
     public bool PointerPressedThisFrame { get; private set; }
 
+    /// <summary>True while anything of the player's is on its way or held: a pointer event or key press not yet taken, a key, button or pad held.</summary>
+    public bool Busy => pointerEvents.Count > 0 || pendingPress.Count > 0 || padPendingPress.Count > 0 || held.Count > 0 || padHeld.Count > 0 || PointerHeld;
+
     internal bool TryDequeuePointer(out PointerEvent e)
     {
         if (pointerEvents.TryDequeue(out e))

@@ -26,6 +26,8 @@ public sealed class World
 
     internal readonly List<GameObject> Roots = new();
     readonly List<Behaviour> behaviours = new();
+    /// <summary>The behaviours whose type has an Update of its own, in the order they woke: the only ones a frame steps.</summary>
+    readonly List<Behaviour> updaters = new();
     readonly List<Behaviour> pendingStart = new();
     /// <summary>Counts what may let a waiting behaviour start (an object made active or moved, a behaviour enabled or added).</summary>
     int activations;
@@ -121,6 +123,7 @@ public sealed class World
         if (b.awoken || b.destroyed) return;
         b.awoken = true;
         behaviours.Add(b);
+        if (OwnUpdate.Has(b)) updaters.Add(b);
         b.Awake();
         if (b.enabled && !b.destroyed) b.InvokeOnEnable();
         pendingStart.Add(b);
@@ -265,9 +268,9 @@ public sealed class World
     void RunUpdates()
     {
         // A copy, as updates may add or destroy behaviours; copied whole (an element-wise copy checks each store's type).
-        int n = behaviours.Count;
+        int n = updaters.Count;
         if (updating.Length < n) updating = new Behaviour[Math.Max(n, updating.Length * 2)];
-        behaviours.CopyTo(updating);
+        updaters.CopyTo(updating);
         if (updatingCount > n) Array.Clear(updating, n, updatingCount - n);
         updatingCount = n;
         for (int i = 0; i < n; i++)
@@ -302,6 +305,7 @@ public sealed class World
         g.IsDestroyed = true;
         if (g.Parent != null) g.Parent.RemoveChildInternal(g); else Roots.Remove(g);
         behaviours.RemoveAll(static b => b.destroyed);
+        updaters.RemoveAll(static b => b.destroyed);
         pendingStart.RemoveAll(static b => b.destroyed);
     }
 

@@ -41,8 +41,12 @@ public static class FlowUi
         return b;
     }
 
+    /// <summary>Where a header's title sits in the tall column: the middle of the room right of Back.</summary>
+    public const float TitleX = 40;
+
     /// <summary>A header strip with a back button (to a screen, also on the back key) and a title; returns the strip.</summary>
-    public static GameObject Header(GameObject root, string title, int backScreen, float titleX = 40, float titleWidth = 520)
+
+    public static GameObject Header(GameObject root, string title, int backScreen, float titleX = TitleX, float titleWidth = 520)
     {
         var bar = Ui.Node(root, "Header", 0, 560, Units.CanvasWidth, 140);
         var back = RoundButton(bar, "Back", FlowArt.Back, -280, 0, 96, Palette.Accent);

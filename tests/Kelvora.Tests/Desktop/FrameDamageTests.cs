@@ -81,7 +81,7 @@ public class FrameDamageTests
         s.Player.RunUntil(() => dialog.IsIdle() && dialog.anim!.StateTime > 0.5f, 240, "the pause dialog at rest");
         // The backdrop drawn at the window's size comes off another thread and may land late on a loaded machine.
         var backdrop = s.Player.Find("GameCanvas/Background").GetComponent<Kelvora.Art.ShownAtSize>()!;
-        s.Player.RunUntil(() => backdrop.IsAtSize, 600, "the backdrop drawn at its shown size");
+        s.Host.RunUntilReal(() => backdrop.IsAtSize, Patience.Limit, "the backdrop drawn at its shown size");
         watcher.Frames.Clear();
         var before = StarPictures(s);
         s.Host.StepSeconds(1);

@@ -55,7 +55,12 @@ public class LanguageSwitchTests
     [InlineData("de_DE.UTF-8", null, "de")]
     [InlineData("ja_JP.UTF-8", null, "ja")]
     [InlineData("C.UTF-8", null, "en")]
-    [InlineData("fr_FR.UTF-8", null, "en")]
+    [InlineData("fr_FR.UTF-8", null, "fr")]
+    [InlineData("sv_SE.UTF-8", null, "en")]
+    [InlineData("zh_CN.UTF-8", null, "zh-Hans")]
+    [InlineData("zh_TW.UTF-8", null, "en")]
+    [InlineData("pt_PT.UTF-8", null, "pt-BR")]
+    [InlineData("ru_RU.UTF-8", null, "ru")]
     [InlineData("de_DE.UTF-8", "ja", "ja")]
     [InlineData("de_DE.UTF-8", "xx", "de")]
     public void The_first_start_follows_the_system_and_a_choice_stays(string system, string? stored, string shown)
@@ -104,5 +109,11 @@ public class LanguageSwitchTests
         lang.Use("ja", remember: false);
         Assert.Equal("今日 1月3日（日）", lang.Show(Tr.Date("Today, {weekday} {day} {month}", new DateOnly(2027, 1, 3))));
         Assert.Equal("ja", ja.Code);
+        // Russian bends a month inside a date and counts in three forms.
+        lang.Use("ru", remember: false);
+        Assert.Equal("Сегодня, воскресенье, 3 января", lang.Show(Tr.Date("Today, {weekday} {day} {month}", new DateOnly(2027, 1, 3))));
+        Assert.Equal("Январь 2027".ToLowerInvariant(), lang.Show(Tr.Date("{month} {year}", new DateOnly(2027, 1, 3))));
+        Assert.Equal(["1 ход", "3 хода", "5 ходов", "21 ход"], new[] { 1, 3, 5, 21 }.Select(n => lang.Show(Tr.Plural("{0} slide", "{0} slides", n))).ToArray());
+        Assert.Equal("1\u00A0234\u00A0567", Kelvora.Util.Languages.Table("ru").Number(1_234_567, grouped: true));
     }
 }

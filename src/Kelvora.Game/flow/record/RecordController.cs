@@ -7,7 +7,8 @@ namespace Kelvora.Flow;
 /// <summary>
 /// The record screen: three tabs (the levels per mode and world, the totals
 /// with the daily month, the achievements) and the achievements' pages,
-/// as many cards a page as the layout shown holds.
+/// as many cards a page as the layout shown holds, the pager only while
+/// there is more than one.
 /// </summary>
 public sealed class RecordController : BaseController
 {
@@ -70,6 +71,8 @@ public sealed class RecordController : BaseController
         previous.interactable = Page > 0;
         next.interactable = Page < PageCount - 1;
         pageText.text = $"{Page + 1} / {PageCount}";
+        // A layout that holds every card shows no pager: two dead buttons and "1 / 1" would be all of it.
+        foreach (var part in new[] { previous.gameObject, next.gameObject, pageText.gameObject }) part.SetActive(PageCount > 1);
         for (int i = 0; i < cards.Length; i++) cards[i].SetActive(i / PerPage == Page);
         placeCards();
     }

@@ -41,7 +41,7 @@ public static class DailyScreen
 
     static void Place(ScreenShape shape, GameObject header, GameObject streak, GameObject month, GameObject day)
     {
-        ScreenLayout.PlaceHeader(header, shape);
+        ScreenLayout.PlaceHeaderCentred(header, shape);
         if (!shape.IsLandscape)
         {
             ScreenLayout.Put(streak, 0, 420, 1);

@@ -48,7 +48,7 @@ public static class EndlessScreen
 
     static void Place(ScreenShape shape, GameObject header, GameObject modes, GameObject[] cards, GameObject note)
     {
-        ScreenLayout.PlaceHeader(header, shape);
+        ScreenLayout.PlaceHeaderCentred(header, shape);
         note.size = note.size with { X = NoteWidth };
         if (!shape.IsLandscape)
         {

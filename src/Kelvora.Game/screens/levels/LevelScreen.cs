@@ -20,8 +20,11 @@ public static class LevelScreen
     public const float HeadingY = 438, HeadingHeight = 92, HeadingWidth = 640;
     public const float ViewportHeight = 914, ViewportY = -73, IntoFreeStrip = 90;
     public const float CellWidth = 210, TileSize = 160;
-    /// <summary>A landscape row's cells: never narrower than this, never wider than the other.</summary>
-    public const float WideCellMin = 190, WideCellMax = 280;
+    /// <summary>
+    /// A landscape row's cells: never narrower than this, never wider than the other, so the gaps across
+    /// stay near those down (a 21:9 window keeps room at the sides rather than spreading the levels apart).
+    /// </summary>
+    public const float WideCellMin = 190, WideCellMax = 235;
     /// <summary>Counts of columns that divide a world's 60 levels, so each world starts a row of its own (ten at most: a world a view).</summary>
     static readonly int[] ColumnChoices = { 10, 6, 5, 4, 3 };
 

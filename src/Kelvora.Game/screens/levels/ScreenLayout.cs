@@ -51,6 +51,18 @@ public sealed class ScreenLayout : Behaviour
         back.localPosition = new Vector3(-shape.HalfWidth + Margin(shape) + 48, 0, 0);
     }
 
+    /// <summary>
+    /// The header of a screen whose content stands in the middle of the window: in landscape its title
+    /// over the middle too, where the tall column's offset from Back would look misplaced.
+    /// </summary>
+    public static void PlaceHeaderCentred(GameObject header, ScreenShape shape)
+    {
+        PlaceHeader(header, shape);
+        float x = shape.IsLandscape ? 0 : FlowUi.TitleX;
+        Move(header.Find("Title")!, x, 0);
+        Move(header.Find("TitleShadow")!, x + 3, -5);
+    }
+
     /// <summary>The header's centre in landscape: its Back button a margin below the top edge.</summary>
     public static float HeaderY(ScreenShape shape) => shape.HalfHeight - Margin(shape) - 52;
 

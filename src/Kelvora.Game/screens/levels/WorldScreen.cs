@@ -36,7 +36,7 @@ public static class WorldScreen
     /// <summary>The cards' places for the shape; a card still sliding in keeps sliding, to its new place.</summary>
     static void Place(ScreenShape shape, GameObject header, WorldController controller)
     {
-        ScreenLayout.PlaceHeader(header, shape);
+        ScreenLayout.PlaceHeaderCentred(header, shape);
         var cards = controller.scrollContent.Children.ToArray();
         if (!shape.IsLandscape)
         {

@@ -79,16 +79,15 @@ public static class RecordScreen
         float tabsWidth = TabWidths.Sum() + TabGap * (TabWidths.Length - 1);
         if (shape.IsLandscape)
         {
-            float y = shape.HalfHeight - 76, left = -shape.HalfWidth;
-            header.localPosition = new Vector3(0, y, 0);
-            Move(back, left + 24 + 48 + 6, 0);
-            Set(title, left + 150 + 120, 0, 240, 100);
-            Set(shadow, left + 150 + 120 + 3, -5, 240, 100);
-            PlaceTabs(tabs, shape.HalfWidth - 24 - tabsWidth, y);
+            // The title bar of the other wide screens: Back in the same corner, the title beside it, the tabs at the far end.
+            ScreenLayout.PlaceHeader(header, shape);
+            float y = ScreenLayout.HeaderY(shape), edge = ScreenLayout.Margin(shape), titleX = -shape.HalfWidth + edge + 96 + 16 + 120;
+            Set(title, titleX, 0, 240, 100);
+            Set(shadow, titleX + 3, -5, 240, 100);
+            PlaceTabs(tabs, shape.HalfWidth - edge - tabsWidth, y);
             return new CanvasRect(-shape.HalfWidth + Margin, -shape.HalfHeight + Margin, shape.HalfWidth - Margin, y - 70);
         }
-        header.localPosition = new Vector3(0, 560, 0);
-        Move(back, -280, 0);
+        ScreenLayout.PlaceHeader(header, shape);
         Set(title, 40, 0, 520, 100);
         Set(shadow, 43, -5, 520, 100);
         PlaceTabs(tabs, -tabsWidth / 2, 452);

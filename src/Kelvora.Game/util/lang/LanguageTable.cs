@@ -26,6 +26,9 @@ public sealed class LanguageTable
     public string[] Weekdays { get; private set; } = ["Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday"];
     public string[] WeekdaysShort { get; private set; } = ["Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun"];
     public string[] MonthsShort { get; private set; } = CultureInfo.InvariantCulture.DateTimeFormat.AbbreviatedMonthNames[..12];
+    /// <summary>The months as a date's part ("3 января"), where a language bends them; else the months.</summary>
+    public string[] MonthsOf => monthsOf ?? Months;
+    string[]? monthsOf;
 
     /// <summary>Every English text this table has a form for, with it.</summary>
     public IReadOnlyDictionary<string, string> Entries => entries;
@@ -72,6 +75,7 @@ public sealed class LanguageTable
             case "months": { var l = List(12, out problem); if (problem == null) Months = l; break; }
             case "weekdays": { var l = List(7, out problem); if (problem == null) Weekdays = l; break; }
             case "months-short": { var l = List(12, out problem); if (problem == null) MonthsShort = l; break; }
+            case "months-of": { var l = List(12, out problem); if (problem == null) monthsOf = l; break; }
             case "weekdays-short": { var l = List(7, out problem); if (problem == null) WeekdaysShort = l; break; }
             default: return $"unknown setting @{name}";
         }

@@ -13,7 +13,7 @@ namespace Kelvora.Util;
 public static class Languages
 {
     /// <summary>The codes of the tables shipped, in the order the settings list them; the pseudo-language is for tests only.</summary>
-    public static readonly string[] Codes = ["en", "de", "ja"];
+    public static readonly string[] Codes = ["en", "de", "fr", "es", "pt-BR", "it", "pl", "ru", "ja", "zh-Hans"];
     public const string English = "en";
     /// <summary>Accented and longer, for the tests that every text fits.</summary>
     public const string Pseudo = "qps";

@@ -162,7 +162,8 @@ public static class Tr
         {
             var sb = new StringBuilder(table.Find(pattern) ?? pattern);
             int weekday = ((int)date.DayOfWeek + 6) % 7;
-            sb.Replace("{weekday}", table.Weekdays[weekday]).Replace("{monthshort}", table.MonthsShort[date.Month - 1]).Replace("{month}", table.Months[date.Month - 1])
+            sb.Replace("{weekday}", table.Weekdays[weekday]).Replace("{monthshort}", table.MonthsShort[date.Month - 1])
+              .Replace("{monthof}", table.MonthsOf[date.Month - 1]).Replace("{month}", table.Months[date.Month - 1])
               .Replace("{day}", date.Day.ToString(CultureInfo.InvariantCulture))
               .Replace("{monthnumber}", date.Month.ToString(CultureInfo.InvariantCulture))
               .Replace("{year}", date.Year.ToString(CultureInfo.InvariantCulture));
