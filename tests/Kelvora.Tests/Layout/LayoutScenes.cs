@@ -307,7 +307,10 @@ sealed class SceneRun(WindowShape shape) : IDisposable
 
     public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
     {
-        var g = FlowGame.Boot(screen, prepare, store: folder.Open(), window: (shape.WindowWidth, shape.WindowHeight));
+        var store = folder.Open();
+        // The interface size as a player leaves it in Settings, read when the game starts.
+        if (shape.UiScale != Kelvora.Util.PlayerSettings.DefaultUiScale) store.SetInt(Kelvora.Util.PlayerSettings.UiScaleKey, shape.UiScale);
+        var g = FlowGame.Boot(screen, prepare, store: store, window: (shape.WindowWidth, shape.WindowHeight));
         if (Language != Kelvora.Util.Languages.English) Kelvora.Util.GameLanguage.Current.Use(Language, remember: false);
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row
