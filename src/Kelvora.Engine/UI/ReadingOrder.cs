@@ -5,7 +5,8 @@ namespace Kelvora.Engine;
 /// to right. Stops whose centres lie within half the height of a row's
 /// first stop share its row. The entries of one scroll view stay together,
 /// placed where the view is, and are ordered the same way inside it, so a
-/// long list never interleaves with the buttons around it.
+/// long list never interleaves with the buttons around it. Stops in a
+/// <see cref="FocusColumn"/> are then gathered column by column.
 /// </summary>
 public static class ReadingOrder
 {
@@ -31,7 +32,28 @@ public static class ReadingOrder
             SortRows(members, m => m.Bounds);
             stops.AddRange(members);
         }
+        GatherColumns(stops);
     }
+
+    /// <summary>Moves the stops of the enabled columns together, where the first of them is, in the columns' order.</summary>
+    static void GatherColumns(List<FocusFinder.Stop> stops)
+    {
+        int first = stops.FindIndex(s => ColumnOf(s) != null);
+        if (first < 0) return;
+        var columns = stops.Where(s => ColumnOf(s) != null).GroupBy(s => ColumnOf(s)!.index).OrderBy(c => c.Key).ToList();
+        stops.RemoveAll(s => ColumnOf(s) != null);
+        var inColumns = new List<FocusFinder.Stop>();
+        foreach (var column in columns)
+        {
+            var members = column.ToList();
+            SortRows(members, m => m.Bounds);
+            inColumns.AddRange(members);
+        }
+        stops.InsertRange(Math.Min(first, stops.Count), inColumns);
+    }
+
+    static FocusColumn? ColumnOf(FocusFinder.Stop stop) =>
+        stop.Focusable.FocusObject.GetComponent<FocusColumn>() is { enabled: true } column ? column : null;
 
     /// <summary>Sorts items by rows from the top, then left to right within each row.</summary>
     public static void SortRows<T>(List<T> items, Func<T, CanvasRect> rectOf)

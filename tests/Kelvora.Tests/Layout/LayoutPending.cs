@@ -36,7 +36,7 @@ static class LayoutPending
     sealed record Entry(string Scene, PendingShapes Shapes, string Reason, params LayoutCheckKind[] Checks);
 
     const LayoutCheckKind SameControls = LayoutCheckKind.SameControls;
-    const string EditorFocus = "the wide editor's Tab order goes back up the screen: the tall board's row takes in the buttons beside it";
+    const string EditorFocus = "the narrow wide editor reads its left column (settings, board) before the right one, whose palette starts higher";
     const string RecordNext = "the achievements' Next is not pressable in a wide window";
 
     static readonly Entry[] Entries =
@@ -45,10 +45,12 @@ static class LayoutPending
         // centre lies within half the height of the row's first stop, so the tall board takes the buttons beside
         // it into its row and orders them left to right (Play before Copy code above it at 4:3; the edit bar
         // before the palette above it at 150 %).
-        new("editor", PendingShapes.Landscape, EditorFocus, LayoutCheckKind.FocusOrder),
-        new("editor, a proven level and its code", PendingShapes.Landscape, EditorFocus, LayoutCheckKind.FocusOrder),
-        new("editor, a 5 × 5 level from My levels", PendingShapes.Landscape, EditorFocus, LayoutCheckKind.FocusOrder),
-        new("editor, just saved", PendingShapes.Landscape, EditorFocus, LayoutCheckKind.FocusOrder),
+        // At a large interface size the wide editor has two columns: Tab reads the settings and the board, then the
+        // palette at the top of the right column, which the check counts as going back up the screen.
+        new("editor", PendingShapes.Scaled, EditorFocus, LayoutCheckKind.FocusOrder),
+        new("editor, a proven level and its code", PendingShapes.Scaled, EditorFocus, LayoutCheckKind.FocusOrder),
+        new("editor, a 5 × 5 level from My levels", PendingShapes.Scaled, EditorFocus, LayoutCheckKind.FocusOrder),
+        new("editor, just saved", PendingShapes.Scaled, EditorFocus, LayoutCheckKind.FocusOrder),
         // Landed, but a wide window shows the achievements on fewer pages, so the tall layout's Next is not pressable there.
         new("record, achievements", PendingShapes.Landscape, RecordNext, SameControls),
         new("record, achievements' last page", PendingShapes.Landscape, RecordNext, SameControls),

@@ -82,13 +82,44 @@ public sealed class EditorLayout
             built.Restore();
             Editor.headline.wrap = false;
             PlaceBoard(0, EditorScreen.BoardY, builtBoardWidth);
+            InColumns(false);
             return;
         }
         // Every group's parts are placed in canvas units from the centre.
         foreach (var group in new[] { Settings, Palette, Bar }) Put(group, 0, 0, 0, 0);
         var (threeColumns, narrow) = BoardSides(shape);
-        if (threeColumns >= 0.85f * narrow) PlaceThreeColumns(shape, threeColumns);
+        bool three = threeColumns >= 0.85f * narrow;
+        if (three) PlaceThreeColumns(shape, threeColumns);
         else PlaceNarrow(shape, narrow);
+        InColumns(true, three);
+    }
+
+    /// <summary>
+    /// Tab reads the wide layouts column by column (the board beside the side
+    /// columns would take their controls into its row); the tall one row by row.
+    /// </summary>
+    void InColumns(bool wide, bool three = false)
+    {
+        var settings = new GameObject[] { Smaller.gameObject, Larger.gameObject, Editor.classic.gameObject, Editor.star.gameObject };
+        var tools = new GameObject[] { Editor.undo.gameObject, Editor.redo.gameObject, Rotate.gameObject, New.gameObject };
+        var brushes = Editor.brushes.Select(b => b.gameObject);
+        var code = new GameObject[] { Editor.copyCode.gameObject, Editor.save.gameObject, Editor.play.gameObject };
+        // Three columns: settings, palette and tools; the board; the code, Save and Play. Narrow: settings and the board; the rest.
+        Mark(settings, wide, 0);
+        Mark(brushes, wide, three ? 0 : 1);
+        Mark(tools, wide, three ? 0 : 1);
+        Mark([Board.gameObject], wide, three ? 1 : 0);
+        Mark(code, wide, three ? 2 : 1);
+    }
+
+    static void Mark(IEnumerable<GameObject> stops, bool enabled, int column)
+    {
+        foreach (var stop in stops)
+        {
+            var mark = stop.GetComponent<FocusColumn>() ?? stop.AddComponent<FocusColumn>();
+            mark.enabled = enabled;
+            mark.index = column;
+        }
     }
 
     void PlaceBoard(float x, float y, float side)
