@@ -54,11 +54,6 @@ static class LayoutPending
         // Landed, but a wide window shows the achievements on fewer pages, so the tall layout's Next is not pressable there.
         new("record, achievements", PendingShapes.Landscape, RecordNext, SameControls),
         new("record, achievements' last page", PendingShapes.Landscape, RecordNext, SameControls),
-        // Texts not yet raised: at 1280 × 800 less than 80 % of the editor's texts are 12 px (19.2 units) or more.
-        new("editor", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
-        new("editor, a proven level and its code", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
-        new("editor, a 5 × 5 level from My levels", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
-        new("editor, just saved", PendingShapes.Landscape, "the editor's small texts are not raised yet", LayoutCheckKind.Letters),
     ];
 
     /// <summary>Why this case may fail today, or null when it must pass.</summary>

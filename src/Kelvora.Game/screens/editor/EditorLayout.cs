@@ -21,12 +21,14 @@ public sealed class EditorLayout
     /// <summary>Room kept from the canvas's edges, and between the columns and the board.</summary>
     public const float Margin = 28, Gap = 36;
     /// <summary>The side columns of the three-column layout at their smallest, and the right column of the narrow one.</summary>
-    public const float LeftWidth = 380, RightWidth = 400, SideWidth = 500;
+    public const float LeftWidth = 412, RightWidth = 400, SideWidth = 500;
     /// <summary>How much larger the side columns may grow where the width has room.</summary>
     public const float MostGrowth = 1.3f;
     const float TrayBorder = 40, BrushWidth = 80, BrushHeight = 106, BrushGap = 12;
     /// <summary>Size and mode side by side, when the narrow layout's board column is this wide.</summary>
     const float SettingsInOneRow = 560;
+    /// <summary>The brushes' names in a wide window.</summary>
+    const float NameSize = 20;
 
     public GameObject Header = null!, Settings = null!, Tray = null!, Verdict = null!, CodeRow = null!, Palette = null!, Bar = null!, Toast = null!;
     public Button MyLevels = null!, Smaller = null!, Larger = null!, Rotate = null!, New = null!;
@@ -201,7 +203,7 @@ public sealed class EditorLayout
         const float rest = 80 + 210 + 134 + 88;
         float brushes = Math.Clamp((top - bottom - rest - 4 * 24 - BrushGap) / (2 * BrushHeight), 1, (SideWidth - 3 * BrushGap) / (4 * BrushWidth));
         var ys = Stack(top, bottom, 12, 48, false, PaletteHeightAt(brushes), 80, 210, 134, 88);
-        PlacePalette(xs, ys[0], brushes);
+        PlacePalette(xs, ys[0], brushes, SideWidth);
         PlaceToolsInARow(xs, ys[1]);
         PlaceVerdict(xs, ys[2], SideWidth, 210);
         PlaceCode(xs, ys[3], SideWidth, 134);
@@ -236,13 +238,13 @@ public sealed class EditorLayout
         Put(Editor.star, x + width / 2 + 6, y);
     }
 
-    /// <summary>The brushes in two rows of four.</summary>
-    void PlacePalette(float x, float y) => PlacePalette(x, y, k);
+    /// <summary>The brushes in two rows of four, as wide as the column.</summary>
+    void PlacePalette(float x, float y) => PlacePalette(x, y, k, LeftWidth * k);
 
-    void PlacePalette(float x, float y, float scale)
+    void PlacePalette(float x, float y, float scale, float columnWidth)
     {
         const int across = 4;
-        float w = BrushWidth * scale, h = BrushHeight * scale, pitch = w + BrushGap;
+        float w = (columnWidth - (across - 1) * BrushGap) / across, h = BrushHeight * scale, pitch = w + BrushGap;
         for (int i = 0; i < Editor.brushes.Length; i++)
         {
             var brush = Editor.brushes[i];
@@ -250,8 +252,10 @@ public sealed class EditorLayout
             var face = brush.gameObject.Find("Face")!;
             Put(face.Find("Piece")!, 0, 12 * scale, 64 * scale, 64 * scale);
             var name = face.Find("Name")!;
-            Put(name, 0, -38 * scale, w - 16, 26 * scale);
-            name.GetComponent<Text>()!.fontSize = 15 * scale;
+            // A wide window's names are read from further away: never under 20 units there.
+            float nameSize = Math.Max(NameSize, 15 * scale);
+            Put(name, 0, -38 * scale - (nameSize - 15 * scale) / 2, w - 16, Math.Max(26 * scale, nameSize * 1.3f));
+            name.GetComponent<Text>()!.fontSize = nameSize;
             int row = i / across, column = i % across;
             Put(brush, x + (column - (across - 1) / 2f) * pitch, y + (row == 0 ? 1 : -1) * (h + BrushGap) / 2);
         }
