@@ -119,6 +119,26 @@ public class EditorLandscapeTests
         g.Arrive(GameBoot.EditorScreen);
     }
 
+    /// <summary>Tab reads the three columns one after the other: the board beside them must not take their buttons into its row.</summary>
+    [Theory]
+    [InlineData("16:10 full screen 1280 × 800")]
+    [InlineData("16:9 full screen 1920 × 1080")]
+    public void In_three_columns_Tab_reads_the_left_column_then_the_board_then_the_right_column(string window)
+    {
+        using var run = new SceneRun(WindowShape.Named(window));
+        using var g = run.BootWithLevels(GameBoot.EditorScreen, 0);
+        g.BuildThreeSlideLevel();
+        g.AwaitEditorReady();
+        g.Player.StepFrames(2);
+        var cycle = KeyPlayer.TabCycle(g.Player);
+        string[] columns = ["Smaller", "Larger", "Classic", "Star", .. Enumerable.Range(1, 8).Select(i => "Brush" + i), "Undo", "Redo", "Rotate", "New", "EditorBoard", "CopyCode", "Save", "PlayLevel"];
+        var visited = cycle.Select(n => n.Split('/')[^1]).Where(columns.Contains).ToList();
+        int start = visited.IndexOf(columns[0]);
+        // Redo has nothing to redo yet, so Tab passes it by.
+        Assert.Equal(columns.Where(visited.Contains), visited.Skip(start).Concat(visited.Take(start)));
+        Assert.Equal(columns.Length - 1, visited.Count);
+    }
+
     /// <summary>The three columns (16:9), and the narrower layout with everything but the title bar right of the board (4:3).</summary>
     [Theory]
     [InlineData("16:9 full screen 1920 × 1080", true)]
