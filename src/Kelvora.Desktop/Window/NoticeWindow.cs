@@ -37,8 +37,7 @@ static class NoticeWindow
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
                 bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), ok);
-                if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
-                    || Raylib.IsKeyPressed(KeyboardKey.Escape) || (hover && Raylib.IsMouseButtonReleased(MouseButton.Left)))
+                if (ClosingKeyPressed() || (hover && Raylib.IsMouseButtonReleased(MouseButton.Left)))
                     break;
                 bool last = options.FrameLimit is int limit && frame >= limit;
                 Raylib.BeginDrawing();
@@ -52,6 +51,15 @@ static class NoticeWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Enter or Escape from the key queue: a quick tap, pressed and let go within one wait, still counts.</summary>
+    static bool ClosingKeyPressed()
+    {
+        bool closing = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            closing |= key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape;
+        return closing;
     }
 
     static void Draw(string title, List<string> lines, Rectangle ok, bool hover)

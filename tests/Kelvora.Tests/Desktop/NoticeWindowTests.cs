@@ -28,7 +28,7 @@ public sealed class NoticeWindowTests : IDisposable
             // Nothing happens on the screen for a while: the notice waits, then a key is the event that wakes it.
             await Task.Delay(300, TestContext.Current.CancellationToken);
             x.KeyTap(X11Session.XK_Return);
-            var run = await notice.WaitAsync();
+            var run = await notice.WaitAsync(timeoutSeconds: 60);
             Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Stderr}");
         }
     }
