@@ -46,7 +46,8 @@ public static class GameScreen
         // The mode played, as a tag before the world's name.
         bool classic = source.Mode == Level.LevelMode.Classic;
         var modeTag = Ui.Rect(names, "Mode", -55, 26, 120, 34, classic ? Palette.Blue : Palette.Accent, UiArt.Pill).gameObject;
-        Ui.Label(modeTag, "Text", classic ? "CLASSIC" : "STAR", 0, 0, 120, 34, 22, Color.White);
+        // The text keeps clear of the pill's round ends, so a longer name takes a smaller size inside them.
+        Ui.Label(modeTag, "Text", classic ? "CLASSIC" : "STAR", 0, 0, 104, 34, 22, Color.White);
         var worldName = Ui.Label(names, "WorldName", "", 115, 26, 200, 34, 28, Palette.InkSoft, TextAlign.Left);
         var levelName = Ui.Label(names, "LevelName", "", 0, -16, 340, 56, 48, Palette.Ink);
         var back = RoundButton(topBar, "Back", GameScreenArt.Back, -290, 0, 96, Palette.Blue, null).gameObject.AddComponent<ButtonGotoScene>();
@@ -188,7 +189,8 @@ public static class GameScreen
         face.color = color;
         Ui.Rect(go, "Icon", 0, 0, size * 0.8f, size * 0.8f, Color.White, icon);
         if (caption != null)
-            Ui.Label(go, "Caption", caption, 0, -size / 2 - 22, size + 60, 34, 28, Color.White);
+            // As wide as the buttons are apart, less a gap, so two long captions never run into each other.
+            Ui.Label(go, "Caption", caption, 0, -size / 2 - 22, size + 36, 34, 28, Color.White);
         var button = go.AddComponent<Button>();
         button.targetGraphic = face;
         if (onClick != null) button.onClick.AddListener(onClick);
