@@ -1,5 +1,7 @@
 using Kelvora.Desktop;
 
+// First, before any thread of the game's own starts.
+ProcessLocale.AdoptCharacterTypes();
 WindowsConsole.UseTheTerminalItWasStartedFrom();
 // Before any thread of the game reads the environment.
 SoftwareRasterThreads.Choose();

@@ -48,7 +48,11 @@ static class WindowPlacement
 {
     /// <summary>The window when no monitor is known, and the shape of a first window on a portrait monitor.</summary>
     public const int DefaultWidth = 540, DefaultHeight = 960;
-    public const int MinWidth = DefaultWidth / 3, MinHeight = DefaultHeight / 3;
+    /// <summary>
+    /// The smallest window: two thirds of the default, so the canvas is never
+    /// drawn at less than half a pixel per unit and the smallest letters stay 6 px or more.
+    /// </summary>
+    public const int MinWidth = DefaultWidth * 2 / 3, MinHeight = DefaultHeight * 2 / 3;
 
     public static Placement Choose(IReadOnlyList<MonitorArea> monitors, RememberedWindow? remembered, FrameAllowance frame)
     {
@@ -112,10 +116,11 @@ static class WindowPlacement
         return Centre(Largest(usable, w, h, (long)(usable.Area * FirstWindowShare)), usable);
     }
 
-    /// <summary>A window of shape w:h covering about this many pixels, no larger than the area holds.</summary>
+    /// <summary>A window of shape w:h covering about this many pixels, no smaller than the least window (keeping its shape) and no larger than the area holds.</summary>
     static ScreenRect Largest(ScreenRect area, int w, int h, long pixels)
     {
-        double scale = Math.Min(Math.Sqrt(pixels / ((double)w * h)), Math.Min((double)area.Width / w, (double)area.Height / h));
+        double least = Math.Max((double)MinWidth / w, (double)MinHeight / h);
+        double scale = Math.Min(Math.Max(Math.Sqrt(pixels / ((double)w * h)), least), Math.Min((double)area.Width / w, (double)area.Height / h));
         int width = Math.Clamp((int)Math.Floor(w * scale), Math.Min(MinWidth, area.Width), area.Width);
         int height = Math.Clamp((int)Math.Floor(h * scale), Math.Min(MinHeight, area.Height), area.Height);
         return new ScreenRect(0, 0, width, height);

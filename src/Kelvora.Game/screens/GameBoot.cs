@@ -31,6 +31,8 @@ public static class GameBoot
         world.MakeCurrent();
         GameContext.Of(world);
         world.Language = GameLanguage.Current;
+        // The first screen is laid out at the player's interface size already (the store is loaded by now).
+        PlayerSettings.ApplyUiScale(world);
         UiArt.Make(world.Resources);
         SoundIcons.Make(world.Resources);
         GameSounds.Make(world.Resources);

@@ -5,7 +5,7 @@ namespace Kelvora.Util;
 /// <summary>The game's version, as the build stamped it (Directory.Build.props).</summary>
 public static class GameVersion
 {
-    /// <summary>"0.9.0": the informational version without the build's source revision.</summary>
+    /// <summary>"0.10.0": the informational version without the build's source revision.</summary>
     public static string Text { get; } = Read();
 
     static string Read()

@@ -17,6 +17,7 @@ namespace Kelvora.Util;
 /// | "settings_tile_patterns"       | int 0/1   | 0       |
 /// | "settings_reduced_motion"      | int 0/1   | 0       |
 /// | "settings_pause_in_background" | int 0/1   | 1       |
+/// | "settings_ui_scale"            | int 100, 125 or 150 (percent) | 100 |
 ///
 /// The player's keys sit beside them, under "settings_key_…" (<see cref="KeyBindings"/>).
 /// </summary>
@@ -28,6 +29,11 @@ public static class PlayerSettings
     public const string TilePatternsKey = "settings_tile_patterns";
     public const string ReducedMotionKey = "settings_reduced_motion";
     public const string PauseInBackgroundKey = "settings_pause_in_background";
+    public const string UiScaleKey = "settings_ui_scale";
+
+    /// <summary>The interface sizes a player may choose, in percent; a wide window's canvas shrinks by them.</summary>
+    public static readonly IReadOnlyList<int> UiScales = [100, 125, 150];
+    public const int DefaultUiScale = 100;
 
     static readonly (string key, int max, int fallback)[] ranges =
     {
@@ -84,10 +90,34 @@ public static class PlayerSettings
         }
     }
 
+    /// <summary>How large the interface is drawn in a wide window, in percent (one of <see cref="UiScales"/>); shown at once.</summary>
+    public static int UiScale
+    {
+        get => Store.TryGet(UiScaleKey, out var e) && e.Kind == KeyValueStore.Kind.Int && UiScales.Contains(e.Int) ? e.Int : DefaultUiScale;
+        set
+        {
+            if (!UiScales.Contains(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "not an interface size the game offers");
+            Store.SetInt(UiScaleKey, value);
+            ApplyUiScale(World.Current);
+        }
+    }
+
+    /// <summary>The size offered <paramref name="step"/> places from <paramref name="size"/>, kept to the first and last.</summary>
+    public static int UiScaleBeside(int size, int step)
+    {
+        int at = 0;
+        for (int i = 0; i < UiScales.Count; i++) if (UiScales[i] == size) at = i;
+        return UiScales[Math.Clamp(at + step, 0, UiScales.Count - 1)];
+    }
+
+    /// <summary>Sets the world's interface scale from the stored setting; the screens follow on their next frame.</summary>
+    public static void ApplyUiScale(World world) => world.UiScale = UiScale / 100f;
+
     /// <summary>Hands the stored settings to the sound and the window: at start, and after the progress is reset.</summary>
     public static void ApplyAll(World world)
     {
         ApplyVolumes(world.Audio);
+        ApplyUiScale(world);
         world.Window.PauseInBackground = PauseInBackground;
         KeyBindings.Changed();
     }
@@ -107,7 +137,12 @@ public static class PlayerSettings
             if (e.Kind != KeyValueStore.Kind.Int || e.Int < 0 || e.Int > max)
                 Log.Warning($"The stored setting \"{key}\" is not a whole number from 0 to {max}; using {fallback}.");
         }
+        if (Store.TryGet(UiScaleKey, out var scale) && (scale.Kind != KeyValueStore.Kind.Int || !UiScales.Contains(scale.Int)))
+            Log.Warning(DamagedUiScaleLine);
     }
+
+    public static readonly string DamagedUiScaleLine =
+        $"The stored setting \"{UiScaleKey}\" is not {string.Join(", ", UiScales.SkipLast(1))} or {UiScales[^1]}; using {DefaultUiScale} %.";
 
     static int Read(string key)
     {

@@ -66,7 +66,7 @@ public class FocusNavigationTests
     {
         { DialogType.Pause, ["Panel/Continue", "Panel/Replay", "Panel/Settings", "Panel/Home"] },
         { DialogType.Settings, ["MasterVolume/Slider", "MusicVolume/Slider", "EffectsVolume/Slider", "SoundSwitch/Switch", "MusicSwitch/Switch",
-            "FullScreen/Switch", "TilePatterns/Switch", "ReducedMotion/Switch", "PauseInBackground/Switch", "KeysRow/Keys", "LanguageRow/Language", "Panel/About", "Panel/ResetProgress", "Panel/Done"] },
+            "FullScreen/Switch", "UiScale/Smaller", "UiScale/Larger", "TilePatterns/Switch", "ReducedMotion/Switch", "PauseInBackground/Switch", "KeysRow/Keys", "LanguageRow/Language", "Panel/About", "Panel/ResetProgress", "Panel/Done"] },
         { DialogType.About, ["Panel/Back"] },
         { DialogType.Keys, [.. Enum.GetValues<Kelvora.Util.GameAction>().Select(a => KeysTemplates.RowName(a) + "/Key"), "Panel/ResetKeys", "Panel/Done"] },
         { DialogType.SkipLevel, null },

@@ -26,7 +26,8 @@ public class CommandLineTests
     [InlineData("--window 1366", "--window needs a size as WxH, e.g. 1366x768, not \"1366\"")]
     [InlineData("--window 1366x768x2", "--window needs a size as WxH")]
     [InlineData("--window wide", "--window needs a size as WxH")]
-    [InlineData("--window 100x768", "--window W must be between 180 and 16384, not 100")]
+    [InlineData("--window 100x768", "--window W must be between 360 and 16384, not 100")]
+    [InlineData("--window 1280x600", "--window H must be between 640 and 16384, not 600")]
     [InlineData("--window 1366x-768", "--window H needs a whole number")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string reason)
     {

@@ -18,7 +18,8 @@ public class WindowPlacementTests
     public static TheoryData<string, MonitorArea[], RememberedWindow?, ScreenRect, int> Cases() => new()
     {
         // First start on a landscape monitor: its shape over three quarters of the usable area (the frame and panel left out), centred.
-        { "1366x768 laptop", [Monitor(0, 0, 1366, 768, panel: 40)], null, new ScreenRect(130, 69, 1106, 622), 0 },
+        // (A laptop's three quarters would be lower than the least window: it takes that height, in the monitor's shape.)
+        { "1366x768 laptop", [Monitor(0, 0, 1366, 768, panel: 40)], null, new ScreenRect(114, 60, 1138, 640), 0 },
         { "1920x1080", [Monitor(0, 0, 1920, 1080, panel: 40)], null, new ScreenRect(167, 90, 1586, 892), 0 },
         { "3840x2160", [Monitor(0, 0, 3840, 2160, panel: 80)], null, new ScreenRect(311, 151, 3218, 1810), 0 },
         { "1280x800 handheld, 16:10", [Monitor(0, 0, 1280, 800)], null, new ScreenRect(106, 82, 1068, 667), 0 },
@@ -43,8 +44,10 @@ public class WindowPlacementTests
         { "remembered larger than the screen", [Monitor(0, 0, 1366, 768, panel: 40)], Windowed(0, 0, 1500, 2600), new ScreenRect(8, 40, 392, 680), 0 },
         { "remembered half over the right edge", [Monitor(0, 0, 1920, 1080)], Windowed(1700, 100, 540, 960), new ScreenRect(1372, 100, 540, 960), 0 },
         { "remembered with its title bar above the screen", [Monitor(0, 0, 1920, 1080)], Windowed(300, 10, 540, 960), new ScreenRect(300, 40, 540, 960), 0 },
-        { "remembered below the smallest size", [Monitor(0, 0, 1920, 1080)], Windowed(300, 300, 20, 30), new ScreenRect(300, 300, 180, 320), 0 },
-        { "an empty remembered size", [Monitor(0, 0, 1366, 768, panel: 40)], Windowed(10, 10, 0, 0), new ScreenRect(130, 69, 1106, 622), 0 },
+        { "remembered below the smallest size", [Monitor(0, 0, 1920, 1080)], Windowed(300, 300, 20, 30), new ScreenRect(300, 300, 360, 640), 0 },
+        // An earlier version allowed windows down to 180 × 320: one left that small grows to today's least size.
+        { "remembered wide but lower than the smallest size", [Monitor(0, 0, 1920, 1080)], Windowed(300, 300, 800, 400), new ScreenRect(300, 300, 800, 640), 0 },
+        { "an empty remembered size", [Monitor(0, 0, 1366, 768, panel: 40)], Windowed(10, 10, 0, 0), new ScreenRect(114, 60, 1138, 640), 0 },
     };
 
     [Theory]

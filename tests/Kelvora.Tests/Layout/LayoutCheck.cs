@@ -93,6 +93,44 @@ static class LayoutCheck
         return faults;
     }
 
+    /// <summary>A text as drawn on top now: its letters' height in canvas units (its font size as its parents scale it).</summary>
+    public sealed record ShownText(GameObject Object, string Text, float Units);
+
+    /// <summary>Every text drawn on top now, on the screen and not see-through (a title's drop shadow counts with its title).</summary>
+    public static List<ShownText> ShownTexts(World world, CanvasRect screen)
+    {
+        var list = new DrawList();
+        list.Build(world);
+        var shown = new List<ShownText>();
+        for (int i = BaseIndex(list, screen); i < list.Count; i++)
+        {
+            ref var it = ref list.At(i);
+            if (it.Graphic is not Text t || t.text.Trim().Length == 0 || t.gameObject.name.EndsWith("Shadow", StringComparison.Ordinal)) continue;
+            if (Drawn(it, world, out float alpha) is not CanvasRect r || alpha <= 0.01f || Area(r.Intersect(screen)) <= 0) continue;
+            float scale = new Vector2(it.Transform.M21, it.Transform.M22).Length();
+            shown.Add(new ShownText(t.gameObject, t.text, t.fontSize * scale));
+        }
+        return shown;
+    }
+
+    /// <summary>A control the player could press now: its stop, the rectangle its pictures are drawn over (cut to its scroll view), and that view.</summary>
+    public sealed record ShownControl(IFocusable Stop, CanvasRect Drawn, ScrollView? Scroll)
+    {
+        public string Path => Stop.FocusObject.Path;
+    }
+
+    /// <summary>Every control the player could press now, as drawn.</summary>
+    public static List<ShownControl> ShownControls(World world, CanvasRect screen)
+    {
+        var list = new DrawList();
+        list.Build(world);
+        var stops = new FocusFinder().Gather(world).ToDictionary(s => s.Focusable.FocusObject);
+        return Controls(world, list, BaseIndex(list, screen))
+            .Where(e => stops.ContainsKey(e.Object))
+            .Select(e => new ShownControl(stops[e.Object].Focusable, e.Rect, stops[e.Object].Scroll))
+            .ToList();
+    }
+
     /// <summary>The last thing that takes the pointer over the whole screen (a dialog's blocker, a card's cover): what is drawn before it is hidden.</summary>
     static int BaseIndex(DrawList list, CanvasRect screen)
     {

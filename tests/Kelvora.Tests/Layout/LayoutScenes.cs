@@ -157,7 +157,7 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
             g.Player.Click("Row_My level 1/Rename");
             g.Player.StepSeconds(0.5f);
             foreach (var key in new[] { "Shift", "Shift", "m", "y", "Space", "l", "e", "v", "e", "l", "Space", "2", "Done" })
-                g.Player.Click("Keyboard/Key_" + key);
+                PressOnScreen(g, key);
             g.Player.StepSeconds(1);
             return g;
         }),
@@ -168,7 +168,7 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
             g.Player.StepSeconds(0.5f);
             g.Player.Click("Keyboard/Key_Shift");
             g.Player.Click("Keyboard/Key_Shift");
-            for (int i = 0; i < MyLevelFiles.MaxNameLength; i++) g.Player.Click("Keyboard/Key_w");
+            for (int i = 0; i < MyLevelFiles.MaxNameLength; i++) PressOnScreen(g, "w");
             g.Player.StepSeconds(1);
             return g;
         }),
@@ -211,6 +211,13 @@ sealed record LayoutScene(string Name, Func<SceneRun, FlowGame> Open)
     });
 
     static LayoutScene Screen(string name, int screen) => new(name, run => run.Boot(screen));
+
+    // A key the language's on-screen rows lack (Latin letters on the Cyrillic keyboard) comes from the physical keyboard.
+    static void PressOnScreen(FlowGame g, string key)
+    {
+        if (g.Player.IsShown("Keyboard/Key_" + key)) g.Player.Click("Keyboard/Key_" + key);
+        else g.Player.TypeText(key);
+    }
 
     /// <summary>
     /// A Star level of a long road solved two slides over its best: the dialog offering the best road, or
@@ -300,7 +307,10 @@ sealed class SceneRun(WindowShape shape) : IDisposable
 
     public FlowGame Boot(int screen, Action<KeyValueStore>? prepare = null)
     {
-        var g = FlowGame.Boot(screen, prepare, store: folder.Open(), window: (shape.WindowWidth, shape.WindowHeight));
+        var store = folder.Open();
+        // The interface size as a player leaves it in Settings, read when the game starts.
+        if (shape.UiScale != Kelvora.Util.PlayerSettings.DefaultUiScale) store.SetInt(Kelvora.Util.PlayerSettings.UiScaleKey, shape.UiScale);
+        var g = FlowGame.Boot(screen, prepare, store: store, window: (shape.WindowWidth, shape.WindowHeight));
         if (Language != Kelvora.Util.Languages.English) Kelvora.Util.GameLanguage.Current.Use(Language, remember: false);
         g.Arrive(screen);
         g.Player.StepSeconds(1.5f); // slide-ins, the list's scroll to the player's row

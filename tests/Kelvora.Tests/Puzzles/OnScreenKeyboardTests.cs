@@ -158,4 +158,25 @@ public class OnScreenKeyboardTests
             Assert.Single(keys, k => k == named);
         Assert.Equal(KeyboardLayouts.For(KeyboardLayouts.English), KeyboardLayouts.For("xx"));
     }
+
+    // Each language's own rows: its alphabet and the digits once, the named keys once, no row wider than twelve keys.
+    [Theory]
+    [InlineData("de", "abcdefghijklmnopqrstuvwxyzäöüß")]
+    [InlineData("fr", "abcdefghijklmnopqrstuvwxyzéèêàùç")]
+    [InlineData("es", "abcdefghijklmnopqrstuvwxyzñáéíóúü")]
+    [InlineData("pt-BR", "abcdefghijklmnopqrstuvwxyzçãõáéíóú")]
+    [InlineData("it", "abcdefghijklmnopqrstuvwxyzàèéìòù")]
+    [InlineData("pl", "abcdefghijklmnopqrstuvwxyząćęłńóśźż")]
+    [InlineData("ru", "абвгдеёжзийклмнопрстуфхцчшщъыьэюя")]
+    public void A_language_s_rows_hold_its_letters_and_the_digits_once(string language, string letters)
+    {
+        var rows = KeyboardLayouts.For(language);
+        Assert.NotEqual(KeyboardLayouts.For(KeyboardLayouts.English), rows);
+        var keys = rows.SelectMany(r => r).ToList();
+        foreach (char c in letters + "0123456789-_")
+            Assert.Single(keys, k => k == c.ToString());
+        foreach (var named in new[] { KeyboardLayouts.Shift, KeyboardLayouts.Space, KeyboardLayouts.Erase, KeyboardLayouts.Done })
+            Assert.Single(keys, k => k == named);
+        Assert.All(rows, r => Assert.InRange(r.Sum(KeyboardLayouts.WidthOf), 1, 12));
+    }
 }

@@ -35,6 +35,55 @@ public static class KeyboardLayouts
             "{shift} y x c v b n m - _",
             "{space} {erase} {done}",
         ],
+        ["fr"] =
+        [
+            "1 2 3 4 5 6 7 8 9 0 é è",
+            "a z e r t y u i o p ê à",
+            "q s d f g h j k l m ù ç",
+            "{shift} w x c v b n - _",
+            "{space} {erase} {done}",
+        ],
+        ["es"] =
+        [
+            "1 2 3 4 5 6 7 8 9 0 ü",
+            "q w e r t y u i o p á é",
+            "a s d f g h j k l ñ í ó",
+            "{shift} z x c v b n m ú - _",
+            "{space} {erase} {done}",
+        ],
+        // Twelve keys a row hold the accents a name needs most; the rest come from a physical keyboard.
+        ["pt-BR"] =
+        [
+            "1 2 3 4 5 6 7 8 9 0 - _",
+            "q w e r t y u i o p á í",
+            "a s d f g h j k l ç ã é",
+            "{shift} z x c v b n m ó õ ú",
+            "{space} {erase} {done}",
+        ],
+        ["it"] =
+        [
+            "1 2 3 4 5 6 7 8 9 0 - _",
+            "q w e r t y u i o p è é",
+            "a s d f g h j k l ò à ù",
+            "{shift} z x c v b n m ì",
+            "{space} {erase} {done}",
+        ],
+        ["pl"] =
+        [
+            "1 2 3 4 5 6 7 8 9 0 - _",
+            "q w e r t y u i o p ą ę",
+            "a s d f g h j k l ł ó ś",
+            "{shift} z x c v b n m ć ń",
+            "ź ż {space} {erase} {done}",
+        ],
+        ["ru"] =
+        [
+            "1 2 3 4 5 6 7 8 9 0 - _",
+            "й ц у к е н г ш щ з х ъ",
+            "ф ы в а п р о л д ж э ё",
+            "{shift} я ч с м и т ь б ю",
+            "{space} {erase} {done}",
+        ],
     };
 
     /// <summary>How many letter widths a named key takes; a character key takes one.</summary>

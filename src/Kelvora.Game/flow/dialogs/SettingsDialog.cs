@@ -11,6 +11,8 @@ namespace Kelvora.Flow;
 /// pause dialog (stacked over it, so closing goes back to the pause). The
 /// volumes change as the sliders move and are heard at once: the music
 /// plays on, and the master and effects sliders click while they move.
+/// The interface size steps through the sizes offered and shows at once
+/// (the dialog itself is laid out again for the new canvas).
 /// Every change is stored at once.
 /// </summary>
 public sealed class SettingsDialog : Dialog
@@ -19,6 +21,8 @@ public sealed class SettingsDialog : Dialog
     public const float ClickEvery = 0.08f;
 
     public readonly Dictionary<AudioBus, (Slider slider, Text value)> volumes = new();
+    /// <summary>The interface size shown between its smaller and larger buttons.</summary>
+    public Text? uiScaleValue;
     float lastClick = float.NegativeInfinity;
 
     public override void Start()
@@ -32,6 +36,25 @@ public sealed class SettingsDialog : Dialog
             var b = bus;
             slider.onValueChanged.AddListener(v => OnVolume(b, v));
         }
+        ShowUiScale();
+    }
+
+    /// <summary>One size smaller (-1) or larger (+1); at either end it stays.</summary>
+    public void StepUiScale(int step)
+    {
+        Clicks.Sound();
+        int next = PlayerSettings.UiScaleBeside(PlayerSettings.UiScale, step);
+        if (next != PlayerSettings.UiScale)
+        {
+            PlayerSettings.UiScale = next;
+            Log.Info($"Interface size: {next} %.");
+        }
+        ShowUiScale();
+    }
+
+    void ShowUiScale()
+    {
+        if (uiScaleValue != null) uiScaleValue.text = Percent(PlayerSettings.UiScale);
     }
 
     void OnVolume(AudioBus bus, float value)
