@@ -47,17 +47,19 @@ static class MemoryBench
             }
 
             using var play = new Child(build, ["--demo", "--level", "Classic", "0", "0", "--data-dir", Path.Combine(dir, "tour"), "--seed", "12345"], env);
-            var samples = new List<double>();
+            var samples = new List<Resident>();
             var clock = Stopwatch.StartNew();
             for (int level = 1; level <= levels; level++)
             {
                 play.WaitFor("Demo: progress shown:", TimeSpan.FromSeconds(120), level);
-                samples.Add(play.ResidentMegabytes());
-                if (level % 25 == 0) Console.WriteLine($"    level {level}: {samples[^1]:0.0} MB resident ({clock.Elapsed.TotalSeconds:0} s)");
+                samples.Add(play.ResidentNow());
+                if (level % 25 == 0) Console.WriteLine($"    level {level}: {samples[^1]} ({clock.Elapsed.TotalSeconds:0} s)");
             }
-            var after = samples.Skip(WarmLevels - 1).ToArray();
-            double slope = Slope(after);
-            Console.WriteLine($"memory: playing {levels} levels: {samples[WarmLevels - 1]:0.0} MB resident after level {WarmLevels}, {samples[^1]:0.0} MB after level {levels}, lowest {samples.Min():0.0}, highest {samples.Max():0.0}; growth {slope * 1000:0.0} kB per level over levels {WarmLevels} to {levels} (goal <= {GrowthGoalMegabytesPerLevel * 1000:0} kB: {GameBuild.Verdict(slope <= GrowthGoalMegabytesPerLevel)})");
+            var totals = samples.Select(r => r.Total).ToArray();
+            double slope = Slope(totals[(WarmLevels - 1)..]);
+            Console.WriteLine($"memory: playing {levels} levels: {totals[WarmLevels - 1]:0.0} MB resident after level {WarmLevels}, {totals[^1]:0.0} MB after level {levels}, lowest {totals.Min():0.0}, highest {totals.Max():0.0}; growth {slope * 1000:0.0} kB per level over levels {WarmLevels} to {levels} (goal <= {GrowthGoalMegabytesPerLevel * 1000:0} kB: {GameBuild.Verdict(slope <= GrowthGoalMegabytesPerLevel)})");
+            // Which kind of memory grows: the process's own (heaps, textures in software GL), files mapped, or shared memory.
+            Console.WriteLine($"memory: growth per level by kind: {PerLevel(samples, r => r.Anonymous)} own, {PerLevel(samples, r => r.Files)} mapped files, {PerLevel(samples, r => r.Shared)} shared");
             Console.WriteLine($"memory: load after the runs: {GameBuild.LoadAverage()}");
             return 0;
         }
@@ -65,6 +67,16 @@ static class MemoryBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    static string PerLevel(List<Resident> samples, Func<Resident, double> kind) =>
+        $"{Slope(samples.Skip(WarmLevels - 1).Select(kind).ToArray()) * 1000:0.0} kB";
+
+    /// <summary>Resident memory in MB: the process's own pages, files mapped, shared memory.</summary>
+    readonly record struct Resident(double Anonymous, double Files, double Shared)
+    {
+        public double Total => Anonymous + Files + Shared;
+        public override string ToString() => $"{Total:0.0} MB resident ({Anonymous:0.0} own, {Files:0.0} files, {Shared:0.0} shared)";
     }
 
     /// <summary>The least-squares slope of the samples against their index.</summary>
@@ -109,11 +121,16 @@ static class MemoryBench
         }
 
         /// <summary>VmRSS now, in MB.</summary>
-        public double ResidentMegabytes()
+        public double ResidentMegabytes() => Field("VmRSS:");
+
+        /// <summary>VmRSS now by kind.</summary>
+        public Resident ResidentNow() => new(Field("RssAnon:"), Field("RssFile:"), Field("RssShmem:"));
+
+        double Field(string name)
         {
             foreach (var line in File.ReadLines($"/proc/{p.Id}/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+                if (line.StartsWith(name, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(name.Length).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
             return double.NaN;
         }
 

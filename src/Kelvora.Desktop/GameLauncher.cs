@@ -14,12 +14,16 @@ namespace Kelvora.Desktop;
 public static class GameLauncher
 {
     public const string LogFileName = "kelvora.log";
+    /// <summary>Log lines a running game keeps in memory.</summary>
+    const int KeptLogLines = 64;
 
     /// <summary>Points the game at its folders, opens the log, loads settings and opens the store.</summary>
     public static KeyValueStore PrepareRun(LaunchOptions options)
     {
         if (options.DataDir != null) GamePaths.OverrideDataDir(options.DataDir);
         Log.OpenFile(Path.Combine(GamePaths.LogDir, LogFileName));
+        // The game reads no line back from memory (the file has them all): a long book there only grows with play.
+        Log.KeepRecent = KeptLogLines;
         Log.Info($"Kelvora starting (process {Environment.ProcessId}); saves in {GamePaths.DataDir}, log in {GamePaths.LogDir}.");
         // The clips are made after the first frame, which they would hold up (their synthesis on a first start
         // takes the cores the window needs); what plays them meanwhile waits in silence.
