@@ -16,7 +16,7 @@ namespace Kelvora.Bench;
 static class IdleBench
 {
     const int IdleSeconds = 20, PausedSeconds = 10, SceneSeconds = 10;
-    const double IdleGoal = 0.5, PausedGoal = 2, MemoryGoal = 1.6;
+    const double IdleGoal = 0.5, PausedGoal = 2, MemoryGoal = 1.6, NoticeGoal = 0.5;
 
     /// <summary>A standing screen to measure: how the game is started on it, and the most of a core it may use.</summary>
     sealed record Scene(string Name, string[] Args, double Goal);
@@ -89,6 +89,10 @@ static class IdleBench
                 Console.WriteLine($"idle: {scene.Name} {cpu:0.00} % of a core over {SceneSeconds} s, the yardstick beside it {beside:0.00} % " +
                                   $"(goal <= {scene.Goal} %: {GameBuild.Verdict(cpu <= scene.Goal)}; load {Load()})");
             }
+            double notice = NoticePercent(build, dir, env);
+            double besideNotice = YardstickPercent(env);
+            Console.WriteLine($"idle: the \"already running\" notice {notice:0.00} % of a core over {SceneSeconds} s, the yardstick beside it {besideNotice:0.00} % " +
+                              $"(goal <= {NoticeGoal} %: {GameBuild.Verdict(notice <= NoticeGoal)}; load {Load()})");
             return 0;
         }
         finally
@@ -118,6 +122,46 @@ static class IdleBench
             kill(game.Id, 15);
             if (!game.WaitForExit(30_000)) game.Kill(true);
         }
+    }
+
+    /// <summary>The notice a second copy shows while the first holds the saves: its CPU while nobody reads it.</summary>
+    static double NoticePercent(GameBuild build, string dir, Dictionary<string, string> env)
+    {
+        using var first = new Process { StartInfo = build.StartInfo(["--data-dir", dir, "--seed", "12345"], env) };
+        using var second = new Process { StartInfo = build.StartInfo(["--data-dir", dir, "--seed", "12345"], env) };
+        var firstLog = new System.Text.StringBuilder();
+        var secondLog = new System.Text.StringBuilder();
+        Start(first, firstLog);
+        try
+        {
+            WaitFor(firstLog, "Memory: start-up garbage compacted", first);
+            Start(second, secondLog);
+            try
+            {
+                WaitFor(secondLog, "Kelvora is already running", second);
+                Thread.Sleep(2000); // the notice's window is up
+                return CpuPercent(second.Id, SceneSeconds);
+            }
+            finally
+            {
+                if (!second.HasExited) second.Kill(true);
+                second.WaitForExit();
+            }
+        }
+        finally
+        {
+            kill(first.Id, 15);
+            if (!first.WaitForExit(30_000)) first.Kill(true);
+        }
+    }
+
+    static void Start(Process p, System.Text.StringBuilder log)
+    {
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+        p.OutputDataReceived += (_, _) => { };
+        p.Start();
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
     }
 
     /// <summary>The independent bare window's CPU while it only polls its events, over as long as a scene is measured.</summary>

@@ -8,6 +8,7 @@ namespace Kelvora.Desktop;
 /// only the window library's built-in font, so it needs nothing the game
 /// makes. It closes on OK, Enter, Escape or the window's close button, or
 /// after --frames frames (saving --screenshot, as the game window does).
+/// Between events it draws nothing and sleeps.
 /// </summary>
 static class NoticeWindow
 {
@@ -27,14 +28,16 @@ static class NoticeWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(30);
+            // The library's frame pacing spins, so the notice waits for the window's events instead: it costs nothing while read.
+            // A counted run (--frames) must not wait for events nobody sends.
+            if (options.FrameLimit == null) Raylib.EnableEventWaiting();
+            else Raylib.SetTargetFPS(30);
             var lines = Wrap(message, TextSize, Width - 2 * Margin);
             var ok = new Rectangle(Width / 2f - 70, Height - 66, 140, 46);
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
                 bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), ok);
-                if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
-                    || Raylib.IsKeyPressed(KeyboardKey.Escape) || (hover && Raylib.IsMouseButtonReleased(MouseButton.Left)))
+                if (ClosingKeyPressed() || (hover && Raylib.IsMouseButtonReleased(MouseButton.Left)))
                     break;
                 bool last = options.FrameLimit is int limit && frame >= limit;
                 Raylib.BeginDrawing();
@@ -48,6 +51,15 @@ static class NoticeWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Enter or Escape from the key queue: a quick tap, pressed and let go within one wait, still counts.</summary>
+    static bool ClosingKeyPressed()
+    {
+        bool closing = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            closing |= key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape;
+        return closing;
     }
 
     static void Draw(string title, List<string> lines, Rectangle ok, bool hover)

@@ -196,8 +196,12 @@ public sealed class InputState
 
     bool keysBlocked;
 
-    internal void BeginFrame()
+    /// <summary>The world time of the last frame begun with the player at something (see <see cref="Busy"/>, typing too): ambient motion slows on a game left alone.</summary>
+    public double LastActiveTime { get; private set; }
+
+    internal void BeginFrame(double now)
     {
+        if (Busy || pendingText.Length > 0) LastActiveTime = now;
         pressedThisFrame.Clear();
         padPressedThisFrame.Clear();
         PointerPressedThisFrame = false;

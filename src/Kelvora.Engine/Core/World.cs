@@ -231,7 +231,7 @@ public sealed class World
 
         // First, so a frame that fails further on still lets earlier changes reach the disk.
         Store.SaveIfDue(StoreClock());
-        Input.BeginFrame();
+        Input.BeginFrame(Time.timeAsDouble);
         MainThread.Drain();
         Events.Process();
         RunStarts();

@@ -243,7 +243,7 @@ public sealed class CarRun : Behaviour
         }
         flyingStars.Enqueue(star);
         var twinkle = star.GetComponent<PlaybackImageSequence>();
-        if (twinkle != null) twinkle.fps = 50;
+        if (twinkle != null) { twinkle.fps = 50; twinkle.ambient = false; }
 
         Span<Vector3> curve = stackalloc Vector3[2];
         curve[0] = m * Units.CanvasPerScene;

@@ -16,6 +16,8 @@ public sealed class PlaybackImageSequence : Behaviour
     public float fps = 12f;
     public bool loop = true;
     public bool playOnStart;
+    /// <summary>Ambient motion: runs at <see cref="AmbientPace"/>'s speed (still under a dialog, slower on a board left alone).</summary>
+    public bool ambient;
     public float startDelay;
     public Image? image;
     public Picture[] sprites = Array.Empty<Picture>();
@@ -53,18 +55,26 @@ public sealed class PlaybackImageSequence : Behaviour
     // A beat just reached must count as reached, whatever the rounding of the clock.
     const double BeatSlack = 1e-6;
 
-    long Beat => (long)Math.Floor(Time.timeAsDouble * fps + BeatSlack);
+    static long Beat(float speed) => (long)Math.Floor(Time.timeAsDouble * speed + BeatSlack);
+
+    /// <summary>True while an ambient sequence stands still; it goes on from the frame on show.</summary>
+    bool held;
 
     public override void Update()
     {
-        if (!playing || image == null || sprites.Length == 0 || fps <= 0) return;
-        // A change of speed (a flying star's 50) takes effect at once, from the frame on show.
-        if (fps != beatFps)
+        if (!playing || image == null || sprites.Length == 0) return;
+        float speed = ambient ? AmbientPace.Speed(fps) : fps;
+        if (speed <= 0) { held = shown >= 0; return; }
+        // A change of speed (a flying star's 50, a quiet board's slower beat) takes effect at once, from the frame on show.
+        if (speed != beatFps || held)
         {
-            beatFps = fps;
-            firstBeat = Beat - Math.Max(shown, 0);
+            firstBeat = shown >= 0 || beatFps <= 0
+                ? Beat(speed) - Math.Max(shown, 0)
+                : (long)Math.Ceiling(firstBeat / (double)beatFps * speed - BeatSlack); // not begun: the same start, counted at the new speed
+            beatFps = speed;
+            held = false;
         }
-        long frame = Beat - firstBeat;
+        long frame = Beat(speed) - firstBeat;
         if (frame < 0) return;
         if (frame >= sprites.Length)
         {

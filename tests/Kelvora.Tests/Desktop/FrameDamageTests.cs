@@ -24,7 +24,7 @@ public class FrameDamageTests
         FrameRecording last = new(), current = new();
         public readonly List<(FrameDamage.Kind Kind, PixelRect[] Parts)> Frames = new();
 
-        public DamageWatcher(World world) => world.RenderHook = w =>
+        public DamageWatcher(World world, Func<Letterbox>? window = null) => world.RenderHook = w =>
         {
             list.Build(w);
             current.Clear();
@@ -32,7 +32,7 @@ public class FrameDamageTests
             // The window learns what each picture hides when it makes its texture, before its first drawing.
             for (int i = 0; i < current.Count; i++)
                 if (current.PictureAt(i) is Picture p) PictureOpacity.Note(p, p.Pixels, p.Width, p.Height);
-            var kind = FrameDamage.Between(current, last, Window, parts);
+            var kind = FrameDamage.Between(current, last, window?.Invoke() ?? Window, parts);
             Frames.Add((kind, parts.ToArray()));
             (last, current) = (current, last);
         };
@@ -69,11 +69,14 @@ public class FrameDamageTests
         });
     }
 
-    [Fact]
-    public void The_pause_dialog_hides_the_twinkling_board_so_nothing_is_drawn()
+    [Theory]
+    [InlineData(540, 960)]   // the panel covers the board
+    [InlineData(1920, 1080)] // stars show beside the panel
+    public void A_dialog_over_the_board_stills_the_twinkle_so_nothing_is_drawn_until_it_closes(int width, int height)
     {
         using var s = GameSession.OpenShipped("Classic", 0, 5);
-        var watcher = new DamageWatcher(s.World);
+        s.Player.ResizeWindow(width, height);
+        var watcher = new DamageWatcher(s.World, () => s.Host.Letterbox);
         s.Host.StepSeconds(1);
         s.Player.Click("Pause");
         var dialog = DialogController.instance!.current!;
@@ -84,10 +87,41 @@ public class FrameDamageTests
         s.Host.RunUntilReal(() => backdrop.IsAtSize, Patience.Limit, "the backdrop drawn at its shown size");
         watcher.Frames.Clear();
         var before = StarPictures(s);
-        s.Host.StepSeconds(1);
+        s.Host.StepSeconds(2);
 
-        Assert.NotEqual(before, StarPictures(s)); // the stars twinkle on under the panel
+        Assert.Equal(before, StarPictures(s));
         Assert.All(watcher.Frames, f => Assert.Equal(FrameDamage.Kind.None, f.Kind));
+
+        // Closed, the board twinkles on at its beat.
+        s.Player.PressKey(Key.Escape);
+        s.Player.RunUntil(() => DialogController.instance!.current == null, 240, "the pause dialog closed");
+        var seen = new HashSet<Picture?>();
+        for (int i = 0; i < 60; i++)
+        {
+            s.Host.Step();
+            foreach (var p in StarPictures(s)) seen.Add(p);
+        }
+        Assert.True(seen.Count >= 6, $"the stars showed {seen.Count} pictures in 1 s after the dialog closed");
+    }
+
+    [Fact]
+    public void A_level_left_alone_twinkles_slower_until_the_player_moves()
+    {
+        using var s = GameSession.OpenShipped("Classic", 0, 5);
+        var watcher = new DamageWatcher(s.World);
+        s.Host.StepSeconds((float)Kelvora.Boards.AmbientPace.QuietAfter + 1);
+        int Redraws(float seconds)
+        {
+            watcher.Frames.Clear();
+            s.Host.StepSeconds(seconds);
+            return watcher.Frames.Count(f => f.Kind != FrameDamage.Kind.None);
+        }
+
+        // Left alone: a quarter of the 10 beats a second, still on one beat for every star.
+        Assert.InRange(Redraws(4), 8, 12);
+        // The pointer moves over the window: the full beat at once.
+        s.Player.HoverOver(s.Player.Find("GameCanvas/Tray"));
+        Assert.InRange(Redraws(1), 9, 12);
     }
 
     static FrameRecording Record(Action<FrameRecording> draw)

@@ -61,6 +61,7 @@ public static class BoardTemplates
         seq.sprites = frames;
         seq.fps = 10;
         seq.loop = true;
+        seq.ambient = true;
         seq.playOnStart = true;
         // Stars on one board should not twinkle in step.
         seq.startDelay = w.Random.Range(0f, 0.8f);
