@@ -162,7 +162,7 @@ public sealed class WindowManagerTests : IDisposable
         await app.WaitForLogAsync(WindowSetup.FirstFrameMarker);
         var window = await x.WindowOfAsync(app.Pid);
         await Until(() => x.Bounds(window).Height < monitor.Height, "the window shrunk", () => x.Bounds(window).ToString());
-        uint bar = (uint)(RaylibRenderer.BarColour.R << 16 | RaylibRenderer.BarColour.G << 8 | RaylibRenderer.BarColour.B);
+        const uint bar = 0x12101C; // the renderer's bar colour, 18, 16, 28
 
         // The home screen's scenery reaches every edge: no bar shows along the bottom.
         ScreenRect BottomOf(ScreenRect r) => new(r.X, r.Y + r.Height - 24, r.Width, 20);
