@@ -192,6 +192,7 @@ sealed class DesktopFrameLoop
         else standing.Forget();
         keptWidth = keptHeight = 0;
         Raylib.BeginDrawing();
+        ScreenScale.MendFrame();
         try
         {
             if (how == Showing.FromTexture) standing.Show();
@@ -301,6 +302,7 @@ sealed class DesktopFrameLoop
         if (minimised || !(restored || exposed || Raylib.IsWindowResized())) return;
         box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.UiScale);
         Raylib.BeginDrawing();
+        ScreenScale.MendFrame();
         try { Render(world); }
         catch (Exception e) { Log.Error($"Drawing the paused window failed: {e.Message}"); }
         finally { Raylib.EndDrawing(); }

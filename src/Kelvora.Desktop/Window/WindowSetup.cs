@@ -54,6 +54,7 @@ static class WindowSetup
         Raylib.InitWindow(width, height, Title);
         placement = new Placement(new ScreenRect(0, 0, width, height), WindowMode.Windowed, 0, "fixed size");
         if (!Raylib.IsWindowReady()) return false;
+        ScreenScale.MendMouse();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

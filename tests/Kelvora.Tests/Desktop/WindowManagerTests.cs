@@ -146,4 +146,32 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Contains("Frames: 600 run", run.Stderr);
         Assert.DoesNotContain("pausing", run.Stderr);
     }
+
+    [Fact]
+    public async Task A_window_the_window_manager_shrinks_as_it_maps_it_is_drawn_to_its_bottom_windowed_and_full_screen()
+    {
+        X11Session.RequireXTest();
+        using var screen = VirtualDisplay.OwnServer();
+        screen.Require();
+        using var wm = await WindowManager.StartAsync(screen);
+        using var x = new X11Session(screen.Name!);
+        var monitor = x.Screen;
+        // Asked for the whole screen: the window manager keeps its task bar free and shrinks it.
+        using var app = AppRun.Running.Start(["--data-dir", Path.Combine(root, "shrunk"), "--window", $"{monitor.Width}x{monitor.Height}"],
+            environment: screen.ChildEnvironment());
+        await app.WaitForLogAsync(WindowSetup.FirstFrameMarker);
+        var window = await x.WindowOfAsync(app.Pid);
+        await Until(() => x.Bounds(window).Height < monitor.Height, "the window shrunk", () => x.Bounds(window).ToString());
+        const uint bar = 0x12101C; // the renderer's bar colour, 18, 16, 28
+
+        // The home screen's scenery reaches every edge: no bar shows along the bottom.
+        ScreenRect BottomOf(ScreenRect r) => new(r.X, r.Y + r.Height - 24, r.Width, 20);
+        await Until(() => x.ShareOfColour(BottomOf(x.Bounds(window)), bar) < 0.05, "the windowed frame drawn to its bottom",
+            () => $"{x.ShareOfColour(BottomOf(x.Bounds(window)), bar):P0} of the window's bottom is bar, window {x.Bounds(window)}");
+
+        x.KeyTap(X11Session.XK_F11);
+        await app.WaitForLogAsync("Window: full screen.");
+        await Until(() => x.Bounds(window) == monitor && x.ShareOfColour(BottomOf(monitor), bar) < 0.05, "the full-screen frame drawn to its bottom",
+            () => $"{x.ShareOfColour(BottomOf(monitor), bar):P0} of the screen's bottom is bar, window {x.Bounds(window)}");
+    }
 }
