@@ -20,13 +20,18 @@ public sealed class ShownAtSize : Behaviour
 
     /// <summary>Whether the picture shown is the one drawn at the size shown (no redrawn backdrop is still to come).</summary>
     public bool IsAtSize => image?.sprite is { } sprite && ShownSizeArt.SmallOf(sprite) is { } small && !ReferenceEquals(sprite, small)
-        && shown == (small, Pixels(gameObject.size.X * World.Shape.PixelsPerUnit), Pixels(gameObject.size.Y * World.Shape.PixelsPerUnit));
+        && shown == KeyFor(small);
+
+    (Picture? small, int w, int h) KeyFor(Picture small)
+    {
+        float ppu = World.Shape.PixelsPerUnit;
+        return (small, Pixels(gameObject.size.X * ppu), Pixels(gameObject.size.Y * ppu));
+    }
 
     public override void Update()
     {
         if (image?.sprite is not { } sprite || ShownSizeArt.SmallOf(sprite) is not { } small) return;
-        float ppu = World.Shape.PixelsPerUnit;
-        var key = (small, Pixels(gameObject.size.X * ppu), Pixels(gameObject.size.Y * ppu));
+        var key = KeyFor(small);
         if (key == shown && !ReferenceEquals(sprite, small)) return;
         if (key != wanted)
         {

@@ -72,24 +72,47 @@ public static class Ui
         Color color, Action? onClick = null, float fontSize = 38, Color? textColor = null)
     {
         var g = Node(parent, name, x, y, w, h);
-        var shadow = Node(g, "Shadow", 0, -6, w, h);
+        var shadow = Node(g, "Shadow");
         var sImg = shadow.AddComponent<Image>();
         sImg.sprite = UiArt.Panel; sImg.color = ShadowOf(color); sImg.raycastTarget = false;
         var img = g.AddComponent<Image>();
         img.sprite = UiArt.Panel;
         img.color = color;
-        var face = Node(g, "Face", 0, 0, w, h);
+        var face = Node(g, "Face");
         var fImg = face.AddComponent<Image>();
         fImg.sprite = UiArt.Panel; fImg.color = color; fImg.raycastTarget = false;
-        var hl = Node(face, "Shine", 0, h * 0.22f, w - 16, h * 0.36f);
+        var hl = Node(face, "Shine");
         var hImg = hl.AddComponent<Image>();
         hImg.sprite = UiArt.Pill; hImg.color = new Color(1, 1, 1, 0.18f); hImg.raycastTarget = false;
-        if (label.Length > 0) Label(face, "Text", label, 0, 0, w - 20, h, fontSize, textColor ?? Color.White);
+        if (label.Length > 0) Label(face, "Text", label, 0, 0, 0, 0, fontSize, textColor ?? Color.White);
         img.color = Color.Clear; // the face draws the colour; the object's own image only takes clicks
         var b = g.AddComponent<Button>();
         b.targetGraphic = fImg;
         if (onClick != null) b.onClick.AddListener(onClick);
+        ResizeButton(b, w, h);
         return b;
+    }
+
+    /// <summary>Where the parts of a button made by <see cref="Button"/> sit for its size: each part's path under the button, its place and size.</summary>
+    public static (string path, float x, float y, float w, float h)[] ButtonParts(float w, float h) =>
+    [
+        ("Shadow", 0, -6, w, h),
+        ("Face", 0, 0, w, h),
+        ("Face/Shine", 0, h * 0.22f, w - 16, h * 0.36f),
+        ("Face/Text", 0, 0, w - 20, h),
+    ];
+
+    /// <summary>Gives a button made by <see cref="Button"/> another size, its shadow, face, shine and label with it.</summary>
+    public static void ResizeButton(Button button, float w, float h)
+    {
+        var g = button.gameObject;
+        g.size = new Vector2(w, h);
+        foreach (var (path, x, y, pw, ph) in ButtonParts(w, h))
+            if (g.Find(path) is GameObject part)
+            {
+                part.localPosition = new Vector3(x, y, part.localPosition.Z);
+                part.size = new Vector2(pw, ph);
+            }
     }
 
     /// <summary>Gives a button made by <see cref="Button"/> another colour, its shadow with it.</summary>

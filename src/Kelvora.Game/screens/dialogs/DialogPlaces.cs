@@ -41,8 +41,10 @@ public sealed class DialogPlaces
     public DialogPlaces WideButton(Button button, float x, float y, float w, float h)
     {
         var g = button.gameObject;
-        Wide(g, x, y, w, h).Wide(g, "Shadow", 0, -6, w, h).Wide(g, "Face", 0, 0, w, h).Wide(g, "Face/Shine", 0, h * 0.22f, w - 16, h * 0.36f);
-        return g.Find("Face/Text") is GameObject label ? Wide(label, 0, 0, w - 20, h) : this;
+        Wide(g, x, y, w, h);
+        foreach (var (path, px, py, pw, ph) in Ui.ButtonParts(w, h))
+            if (g.Find(path) is GameObject part) Wide(part, px, py, pw, ph);
+        return this;
     }
 
     /// <summary>A panel made by <c>FlowUi.DialogPanel</c> at another size: its shadow, edge and body with it.</summary>

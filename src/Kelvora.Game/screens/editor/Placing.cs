@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvora.Engine;
+using Kelvora.Flow.Controls;
 
 namespace Kelvora.Screens;
 
@@ -21,17 +22,8 @@ public static class Placing
     /// <summary>Resizes a button made by <c>Ui.Button</c>: its shadow, face, shine and label with it.</summary>
     public static void Size(Button button, float w, float h, float? fontSize = null)
     {
-        var g = button.gameObject;
-        g.size = new Vector2(w, h);
-        if (g.Find("Shadow") is GameObject shadow) Put(shadow, 0, -6, w, h);
-        if (g.Find("Face") is not GameObject face) return;
-        face.size = new Vector2(w, h);
-        if (face.Find("Shine") is GameObject shine) Put(shine, 0, h * 0.22f, w - 16, h * 0.36f);
-        if (face.Find("Text") is GameObject label)
-        {
-            label.size = new Vector2(w - 20, h);
-            if (fontSize is float size && label.GetComponent<Text>() is Text text) text.fontSize = size;
-        }
+        Ui.ResizeButton(button, w, h);
+        if (fontSize is float size && button.gameObject.Find("Face/Text")?.GetComponent<Text>() is Text text) text.fontSize = size;
     }
 
     /// <summary>A title and its drop shadow, moved together.</summary>

@@ -83,10 +83,6 @@ public static class ReplayBarTemplate
     {
         var g = button.gameObject;
         g.localPosition = new Vector3(x, y, 0);
-        g.size = g.size with { X = width };
-        foreach (var part in new[] { "Shadow", "Face" })
-            if (g.Find(part) is GameObject p) p.size = p.size with { X = width };
-        if (g.Find("Face/Shine") is GameObject shine) shine.size = shine.size with { X = width - 16 };
-        if (g.Find("Face/Text") is GameObject text) text.size = text.size with { X = width - 20 };
+        Ui.ResizeButton(button, width, g.size.Y);
     }
 }
